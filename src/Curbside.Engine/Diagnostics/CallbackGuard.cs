@@ -1,0 +1,44 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// Runs component callbacks so that one faulty component cannot stop the frame. A fault that
+/// repeats every frame would flood the log, so the same fault is reported at most once per
+/// real second, with the number of repeats swallowed in between.
+/// </summary>
+public static class CallbackGuard
+{
+    sealed class Repeat
+    {
+        public double LastLogged;
+        public int Suppressed;
+    }
+
+    static readonly Dictionary<string, Repeat> repeats = new();
+
+    /// <summary>Real seconds since start, fed by the runtime.</summary>
+    internal static Func<double> Clock = () => 0;
+
+    public static void Report(Exception exception, object? source)
+    {
+        string where = source is Component c ? $"{c.GetType().Name} on '{c.SafeName}'" : source?.GetType().Name ?? "engine";
+        string key = where + "|" + exception.GetType().FullName + "|" + exception.Message + "|" + exception.TargetSite;
+        double now = Clock();
+        if (repeats.TryGetValue(key, out var repeat))
+        {
+            if (now - repeat.LastLogged < 1.0)
+            {
+                repeat.Suppressed++;
+                return;
+            }
+            string again = repeat.Suppressed > 0 ? $" (repeated {repeat.Suppressed} times)" : "";
+            repeat.LastLogged = now;
+            repeat.Suppressed = 0;
+            Log.Error($"{exception.GetType().Name} in {where}: {exception.Message}{again}\n{exception.StackTrace}");
+            return;
+        }
+        repeats[key] = new Repeat { LastLogged = now };
+        Log.Error($"{exception.GetType().Name} in {where}: {exception.Message}\n{exception.StackTrace}");
+    }
+
+    internal static void Reset() => repeats.Clear();
+}

@@ -1,0 +1,7 @@
+namespace Curbside.Engine.Physics;
+
+/// <summary>A collision shape on a scene object.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}

@@ -1,0 +1,150 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// One loaded scene: its root objects, the lists the frame loop dispatches over, its
+/// physics world and its look (light, ambient, fog). A scene is built while not live;
+/// going live wakes every active component in hierarchy order.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = new();
+    internal readonly DispatchList all = new();
+    internal readonly DispatchList updaters = new();
+    internal readonly DispatchList lateUpdaters = new();
+    internal readonly DispatchList physicsSteppers = new();
+    internal readonly DispatchList inverseKinematics = new();
+    internal readonly DispatchList overlayGui = new();
+    internal readonly List<Component> startQueue = new();
+
+    public Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        Physics = new Physics.PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public bool IsLive { get; private set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public SceneEnvironment Environment { get; } = new();
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    /// <summary>Creates a root object in this scene.</summary>
+    public SceneObject CreateObject(string name)
+    {
+        var obj = new SceneObject(name);
+        Add(obj);
+        return obj;
+    }
+
+    /// <summary>Adds a detached object tree as a root of this scene.</summary>
+    public SceneObject Add(SceneObject obj)
+    {
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null);
+        if (obj.Scene == this && roots.Contains(obj)) return obj;
+        obj.Scene?.RemoveRootIfPresent(obj);
+        roots.Add(obj);
+        obj.AssignScene(this);
+        obj.RefreshActivation();
+        return obj;
+    }
+
+    internal void AddRootInternal(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRootIfPresent(SceneObject obj) => roots.Remove(obj);
+
+    /// <summary>Every object of the scene, depth first in child order.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            yield return obj;
+            var children = obj.Transform.children;
+            for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i].SceneObject);
+        }
+    }
+
+    internal void GoLive()
+    {
+        IsLive = true;
+        foreach (var root in roots.ToArray()) root.RefreshActivation();
+    }
+
+    internal void Unload()
+    {
+        foreach (var root in roots.ToArray()) Lifecycle.DestroyNow(root);
+        roots.Clear();
+        IsLive = false;
+        IsUnloaded = true;
+        Physics.Dispose();
+    }
+
+    internal void Register(Component c)
+    {
+        var info = c.typeInfo!;
+        all.Add(c);
+        if (info.HasUpdate) updaters.Add(c);
+        if (info.HasLateUpdate) lateUpdaters.Add(c);
+        if (info.HasPhysicsStep) physicsSteppers.Add(c);
+        if (info.HasInverseKinematics) inverseKinematics.Add(c);
+        if (info.HasOverlayGui) overlayGui.Add(c);
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    internal void Compact()
+    {
+        all.Compact();
+        updaters.Compact();
+        lateUpdaters.Compact();
+        physicsSteppers.Compact();
+        inverseKinematics.Compact();
+        overlayGui.Compact();
+    }
+
+    /// <summary>Live components of a type, in creation order.</summary>
+    public IEnumerable<T> ComponentsOf<T>() where T : class
+    {
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T match && !all[i].destroyed) yield return match;
+    }
+}
+
+/// <summary>A list that tolerates additions during iteration and drops destroyed entries lazily.</summary>
+internal sealed class DispatchList
+{
+    Component[] items = new Component[16];
+
+    public int Count { get; private set; }
+
+    public Component this[int index] => items[index];
+
+    public void Add(Component c)
+    {
+        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[Count++] = c;
+    }
+
+    public void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < Count; r++)
+            if (!items[r].destroyed) items[w++] = items[r];
+        Array.Clear(items, w, Count - w);
+        Count = w;
+    }
+}
