@@ -1,8 +1,22 @@
+using System.Numerics;
+
 namespace Curbside.Engine.Physics;
 
-/// <summary>A contact report: the other party and where they touched.</summary>
+/// <summary>One point of a contact.</summary>
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collider ThisCollider, Collider OtherCollider, float Separation);
+
+/// <summary>
+/// A contact report as a component receives it. <see cref="Other"/> is the other body's
+/// rigid-body object when it has one, otherwise its collider's object.
+/// </summary>
 public sealed class Collision
 {
     public required SceneObject Other { get; init; }
     public required Collider OtherCollider { get; init; }
+    public required Collider ThisCollider { get; init; }
+    public Rigidbody? OtherRigidbody { get; init; }
+    /// <summary>Velocity of this body relative to the other at the moment of contact.</summary>
+    public Vector3 RelativeVelocity { get; init; }
+    public ContactPoint[] Contacts { get; init; } = Array.Empty<ContactPoint>();
+    public Transform Transform => Other.Transform;
 }

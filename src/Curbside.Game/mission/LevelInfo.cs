@@ -1,0 +1,25 @@
+/// <summary>One mission's set-up, as the level designer authors it.</summary>
+public sealed class LevelInfo
+{
+    public Transform? vehiclePosition;
+    public float levelTime;
+    public SceneObject? parentLevelObject;
+    public ObjectiveInfo objectiveInfo = new();
+    public SceneObject[] objectsToEnable = Array.Empty<SceneObject>();
+    public SceneObject[] objectsToDisable = Array.Empty<SceneObject>();
+}
+
+/// <summary>Free mode's set-up: no time and no objective of its own.</summary>
+public sealed class FreeModeInfo
+{
+    public Transform? vehiclePosition;
+    public SceneObject? parentLevelObject;
+    public SceneObject[] objectsToEnable = Array.Empty<SceneObject>();
+    public SceneObject[] objectsToDisable = Array.Empty<SceneObject>();
+}
+
+public sealed class ObjectiveInfo
+{
+    public string objectiveText = "";
+    public SceneEvent objectiveOkEvent = new();
+}

@@ -1,0 +1,18 @@
+namespace Curbside.Scenes.GamePlay;
+
+/// <summary>
+/// The driving scene, assembled from its parts: the district, the fleet, the HUD and
+/// screens, the missions, and the mission controller that ties them together.
+/// </summary>
+public static class GamePlayScene
+{
+    public static void Build(Scene scene)
+    {
+        var district = City.District.Build(scene);
+        var fleet = Vehicles.Fleet.Build(scene, district);
+        var hud = GamePlayHud.Build(scene);
+        GamePlayScreens.Build(scene, hud);
+        var controller = GamePlayController.Build(scene, fleet, hud);
+        Missions.MissionBook.Build(scene, district, controller, hud);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Curbside.Scenes;
+
+/// <summary>Registers the named resources: the settings assets and their sounds.</summary>
+public static class GameResources
+{
+    public static void Register()
+    {
+        Resources.Register(GameSettings.gameSettingsAssetName, () => new GameSettings
+        {
+            Name = GameSettings.gameSettingsAssetName,
+            buttonClickSound = Content.Sounds.Click,
+        });
+    }
+}

@@ -1,0 +1,103 @@
+namespace Curbside.Scenes.Ui;
+
+/// <summary>
+/// The game's one visual language: palette, type scale and the factories every screen is
+/// built from, so menus, HUD and dialogs look like parts of one game.
+/// </summary>
+public static class Theme
+{
+    // Palette: municipal green and safety orange on deep slate.
+    public static readonly Vector4 Primary = Rgb(0x2E, 0x9E, 0x5B);
+    public static readonly Vector4 PrimaryDark = Rgb(0x1E, 0x6E, 0x3F);
+    public static readonly Vector4 Accent = Rgb(0xFF, 0x8A, 0x1F);
+    public static readonly Vector4 PanelColor = Rgb(0x1C, 0x26, 0x33, 0.94f);
+    public static readonly Vector4 PanelLight = Rgb(0x2A, 0x38, 0x4A, 0.96f);
+        public static readonly Vector4 TextColor = Rgb(0xF4, 0xF7, 0xFA);
+    public static readonly Vector4 TextDim = Rgb(0xA9, 0xB6, 0xC4);
+    public static readonly Vector4 Success = Rgb(0x3C, 0xC8, 0x6E);
+    public static readonly Vector4 Danger = Rgb(0xE5, 0x48, 0x4D);
+    public static readonly Vector4 Warning = Rgb(0xFF, 0xC8, 0x3A);
+    public static readonly Vector4 Coin = Rgb(0xFF, 0xD0, 0x4A);
+    public static readonly Vector4 Disabled = Rgb(0x55, 0x60, 0x6C);
+
+    public const float TitleSize = 64;
+    public const float HeadingSize = 42;
+    public const float BodySize = 28;
+    public const float SmallSize = 20;
+    public const float Radius = 18;
+
+    public static Vector4 Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+
+    /// <summary>A canvas root for a scene.</summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var obj = scene.CreateObject(name);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        obj.AddComponent<UiRect>().Stretch();
+        return obj;
+    }
+
+    /// <summary>An empty rect to group elements.</summary>
+    public static SceneObject Group(Transform parent, string name)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<UiRect>().Stretch();
+        return obj;
+    }
+
+    /// <summary>A rounded panel at a point anchor (anchorX/anchorY in 0..1 of the parent).</summary>
+    public static Image Panel(Transform parent, string name, float anchorX, float anchorY, float x, float y, float width, float height, Vector4? color = null, float radius = Radius)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<UiRect>().At(anchorX, anchorY, x, y, width, height);
+        var image = obj.AddComponent<Image>();
+        image.Color = color ?? PanelColor;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    /// <summary>A full-screen darkening layer that also blocks clicks to what lies beneath.</summary>
+    public static Image Scrim(Transform parent, string name = "Scrim")
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<UiRect>().Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Color = ScrimColor;
+        return image;
+    }
+
+    static readonly Vector4 ScrimColor = Rgb(0x05, 0x0A, 0x12, 0.55f);
+
+    public static Text Label(Transform parent, string name, string text, float anchorX, float anchorY, float x, float y, float width, float height, float size = BodySize, TextAlign align = TextAlign.MiddleCenter, Vector4? color = null, bool bold = false)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<UiRect>().At(anchorX, anchorY, x, y, width, height);
+        var label = obj.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Align = align;
+        label.Color = color ?? TextColor;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A rounded button with a centred label (child "Text"), wired to <paramref name="onClick"/>.</summary>
+    public static Button Button(Transform parent, string name, string label, Action? onClick, float anchorX, float anchorY, float x, float y, float width = 260, float height = 72, Vector4? color = null, float size = BodySize)
+    {
+        var image = Panel(parent, name, anchorX, anchorY, x, y, width, height, color ?? Primary, height * 0.3f);
+        var button = image.SceneObject.AddComponent<Button>();
+        if (onClick is not null) button.OnClick.AddListener(onClick);
+        var text = Label(image.Transform, "Text", label, 0.5f, 0.5f, 0, 0, width - 16, height - 8, size, TextAlign.MiddleCenter, TextColor, bold: true);
+        text.Rect.Stretch(8);
+        return button;
+    }
+
+    /// <summary>An icon drawn in code ("lock", "star", "coin", "pause", "home", "restart", "next", "arrow-left", "arrow-right", ...).</summary>
+    public static Image Icon(Transform parent, string name, string icon, float anchorX, float anchorY, float x, float y, float size, Vector4? color = null)
+    {
+        var image = Panel(parent, name, anchorX, anchorY, x, y, size, size, color ?? TextColor, 0);
+        image.Icon = icon;
+        image.RaycastTarget = false;
+        return image;
+    }
+}
