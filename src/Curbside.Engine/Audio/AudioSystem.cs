@@ -7,15 +7,24 @@ public static class AudioSystem
 
     internal static IAudioBackend? Backend => GameRuntime.Current?.Services.Audio;
 
-    internal static void Advance(Scene scene, float realSeconds)
+    internal static void Advance(Scene? scene, Scene overlay, float realSeconds)
     {
         playing.Clear();
-        foreach (var source in scene.ComponentsOf<AudioSource>())
+        if (scene is not null) Advance(scene.audioSources, realSeconds);
+        Advance(overlay.audioSources, realSeconds);
+        Backend?.Update(playing, AudioListener.Volume);
+    }
+
+    static void Advance(DispatchList sources, float realSeconds)
+    {
+        int count = sources.Count;
+        for (int i = 0; i < count; i++)
         {
+            var source = (AudioSource)sources[i];
+            if (source.destroyed) continue;
             source.Advance(realSeconds);
             if (source.IsPlaying) playing.Add(source);
         }
-        Backend?.Update(playing, AudioListener.Volume);
     }
 }
 

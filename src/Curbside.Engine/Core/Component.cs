@@ -18,6 +18,7 @@ public abstract class Component
     internal bool destroyed;
     internal bool pendingStart;
     internal ComponentTypeInfo? typeInfo;
+    internal Scene? registeredIn;
     SceneObject? sceneObject;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

@@ -14,6 +14,10 @@ public sealed class RecordingOverlayGui : IOverlayGui
 {
     public readonly List<(Vector4 Rect, string Text, bool IsBox)> Items = new();
 
+    public void Clear() => Items.Clear();
+
+    public bool Contains(string text) => Items.Exists(i => i.Text == text);
+
     public void Box(float x, float y, float width, float height, string text) => Items.Add((new Vector4(x, y, width, height), text, true));
 
     public void Label(float x, float y, float width, float height, string text) => Items.Add((new Vector4(x, y, width, height), text, false));

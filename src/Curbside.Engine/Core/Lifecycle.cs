@@ -67,6 +67,7 @@ internal static class Lifecycle
         if (c.activeAndEnabled) Disable(c);
         bool wasCreated = c.created;
         c.destroyed = true;
+        c.registeredIn?.MarkForCompaction();
         if (wasCreated) Guard(c, static x => x.OnDestroyed());
         var runtime = GameRuntime.Current;
         runtime?.Scheduler.CancelAll(c);

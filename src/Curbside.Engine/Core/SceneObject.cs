@@ -159,7 +159,20 @@ public sealed class SceneObject
 
     internal void AssignScene(Scene? scene)
     {
-        Scene = scene;
+        if (Scene != scene)
+        {
+            Scene = scene;
+            // Components that already woke up in another scene follow their object, so the
+            // new scene's frame loop calls them and the old one forgets them.
+            foreach (var c in components)
+            {
+                if (!c.created || c.destroyed || c.registeredIn == scene) continue;
+                c.registeredIn?.MarkForCompaction();
+                if (scene is null) { c.registeredIn = null; continue; }
+                scene.Register(c);
+                if (c.pendingStart) scene.QueueStart(c);
+            }
+        }
         foreach (var child in Transform.children) child.SceneObject.AssignScene(scene);
     }
 

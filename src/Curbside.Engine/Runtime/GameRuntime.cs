@@ -16,6 +16,7 @@ public sealed partial class GameRuntime : IDisposable
     string? pendingSceneName;
     SceneLoadOperation? pendingBackground;
     int backgroundReadyFrame;
+    bool disposed;
 
     public GameRuntime(SceneRegistry scenes, RuntimeServices? services = null)
     {
@@ -31,6 +32,8 @@ public sealed partial class GameRuntime : IDisposable
         Current = this;
         CallbackGuard.Reset();
         CallbackGuard.Clock = () => Clock.RealTime;
+        Overlay = new Scene("Overlay", -1);
+        Overlay.GoLive();
     }
 
     /// <summary>The running game; game code reaches it through the static facades.</summary>
@@ -51,6 +54,13 @@ public sealed partial class GameRuntime : IDisposable
     public PreferencesStore Preferences { get; }
 
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>
+    /// A scene that lives as long as the runtime: scene changes never unload it. Whatever
+    /// must survive a change of scene and draw above it (ad cards) lives here; its components
+    /// get every callback right after the active scene's, and its canvases draw on top.
+    /// </summary>
+    public Scene Overlay { get; }
 
     /// <summary>Raised after late updates and the IK pass, where the host draws the frame.</summary>
     public event Action<GameRuntime>? Render;
@@ -115,72 +125,79 @@ public sealed partial class GameRuntime : IDisposable
     {
         Clock.BeginFrame(realSeconds);
         var scene = ActiveScene;
-        if (scene is not null)
+        var overlay = Overlay;
+        if (scene is not null) RunStarts(scene);
+        RunStarts(overlay);
+        while (Clock.TryTakePhysicsStep())
         {
-            RunStarts(scene);
-            while (Clock.TryTakePhysicsStep())
-            {
-                Clock.InPhysicsStep = true;
-                Dispatch(scene.physicsSteppers, static c => c.PhysicsStep());
-                scene.Physics.Simulate(GameClock.PhysicsStepSeconds);
-                Clock.InPhysicsStep = false;
-                AfterPhysicsStep?.Invoke(this);
-            }
-            Input.BeginFrame(Clock.RealDeltaTime);
-            RunStarts(scene);
-            Dispatch(scene.updaters, static c => c.Update());
-            Scheduler.RunDue();
-            Routines.RunDue();
-            Dispatch(scene.lateUpdaters, static c => c.LateUpdate());
-            Animation.AnimatorSystem.Run(scene);
-            DispatchIk(scene.inverseKinematics, 0);
-            if (OverlayGui is RecordingOverlayGui recording) recording.Items.Clear();
-            Render?.Invoke(this);
-            if (Render is null) DrawOverlayGui(OverlayGui);
-            Audio.AudioSystem.Advance(scene, Clock.RealDeltaTime);
+            Clock.InPhysicsStep = true;
+            if (scene is not null) Dispatch(scene.physicsSteppers, Callback.PhysicsStep);
+            Dispatch(overlay.physicsSteppers, Callback.PhysicsStep);
+            scene?.Physics.Simulate(GameClock.PhysicsStepSeconds);
+            Clock.InPhysicsStep = false;
+            AfterPhysicsStep?.Invoke(this);
         }
-        else
-        {
-            Input.BeginFrame(Clock.RealDeltaTime);
-        }
+        Input.BeginFrame(Clock.RealDeltaTime);
+        if (scene is not null) RunStarts(scene);
+        RunStarts(overlay);
+        if (scene is not null) Dispatch(scene.updaters, Callback.Update);
+        Dispatch(overlay.updaters, Callback.Update);
+        Scheduler.RunDue();
+        Routines.RunDue();
+        if (scene is not null) Dispatch(scene.lateUpdaters, Callback.LateUpdate);
+        Dispatch(overlay.lateUpdaters, Callback.LateUpdate);
+        if (scene is not null) Animation.AnimatorSystem.Run(scene);
+        Animation.AnimatorSystem.Run(overlay);
+        if (scene is not null) Dispatch(scene.inverseKinematics, Callback.InverseKinematics);
+        Dispatch(overlay.inverseKinematics, Callback.InverseKinematics);
+        if (OverlayGui is RecordingOverlayGui recording) recording.Clear();
+        var render = Render;
+        if (render is not null) render(this);
+        else DrawOverlayGui(OverlayGui);
+        Audio.AudioSystem.Advance(scene, overlay, Clock.RealDeltaTime);
         EndOfFrame();
     }
 
-    /// <summary>Called by the host while drawing: every overlay GUI callback of the active scene.</summary>
+    /// <summary>Called by the host while drawing: every overlay GUI callback of the active scene, then of the overlay.</summary>
     public void DrawOverlayGui(IOverlayGui gui)
     {
-        if (ActiveScene is null) return;
-        var list = ActiveScene.overlayGui;
+        if (ActiveScene is not null) DrawOverlayGui(ActiveScene.overlayGui, gui);
+        DrawOverlayGui(Overlay.overlayGui, gui);
+    }
+
+    static void DrawOverlayGui(DispatchList list, IOverlayGui gui)
+    {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.activeAndEnabled) continue;
+            if (!c.activeAndEnabled || !c.started) continue;
             try { c.OverlayGui(gui); }
             catch (Exception e) { CallbackGuard.Report(e, c); }
         }
     }
 
-    static void Dispatch(DispatchList list, Action<Component> callback)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.activeAndEnabled || !c.started) continue;
-            try { callback(c); }
-            catch (Exception e) { CallbackGuard.Report(e, c); }
-        }
-    }
+    enum Callback { PhysicsStep, Update, LateUpdate, InverseKinematics }
 
-    static void DispatchIk(DispatchList list, int layer)
+    // A switch on the callback rather than a delegate per list: one virtual call per
+    // component and nothing allocated, which keeps thousands of behaviours cheap.
+    static void Dispatch(DispatchList list, Callback callback)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.activeAndEnabled || !c.started) continue;
-            try { c.InverseKinematicsPass(layer); }
+            try
+            {
+                switch (callback)
+                {
+                    case Callback.Update: c.Update(); break;
+                    case Callback.LateUpdate: c.LateUpdate(); break;
+                    case Callback.PhysicsStep: c.PhysicsStep(); break;
+                    case Callback.InverseKinematics: c.InverseKinematicsPass(0); break;
+                }
+            }
             catch (Exception e) { CallbackGuard.Report(e, c); }
         }
     }
@@ -198,23 +215,33 @@ public sealed partial class GameRuntime : IDisposable
         if (destroyQueue.Count > 0)
         {
             double now = Clock.Time + 1e-9;
-            for (int i = 0; i < destroyQueue.Count; i++)
+            // Destroy callbacks may queue further destroys; those wait for the next pass.
+            int count = destroyQueue.Count;
+            int kept = 0;
+            for (int i = 0; i < count; i++)
             {
-                var (due, target, component) = destroyQueue[i];
-                if (due > now) continue;
-                if (target is not null) Lifecycle.DestroyNow(target);
-                if (component is not null) Lifecycle.DestroyComponentNow(component);
-                destroyQueue.RemoveAt(i--);
+                var entry = destroyQueue[i];
+                if (entry.Due > now) { destroyQueue[kept++] = entry; continue; }
+                if (entry.Target is not null) Lifecycle.DestroyNow(entry.Target);
+                if (entry.Component is not null) Lifecycle.DestroyComponentNow(entry.Component);
             }
+            int added = destroyQueue.Count - count;
+            for (int i = 0; i < added; i++) destroyQueue[kept++] = destroyQueue[count + i];
+            destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
         }
         ActiveScene?.Compact();
+        Overlay.Compact();
 
         if (pendingSceneName is not null)
         {
             string name = pendingSceneName;
             pendingSceneName = null;
+            var background = pendingBackground;
             pendingBackground = null;
             SwapScene(name);
+            // A synchronous load asked for after a background one wins; the background
+            // operation still reports done so nobody waits on it for ever.
+            if (background is not null) background.IsDone = true;
         }
         else if (pendingBackground is not null && Clock.FrameCount >= backgroundReadyFrame)
         {
@@ -233,10 +260,17 @@ public sealed partial class GameRuntime : IDisposable
         if (old is not null)
         {
             old.Unload();
-            Routines.Clear();
-            destroyQueue.Clear();
+            // Pending destroys of the old scene have happened by unloading it.
+            destroyQueue.RemoveAll(static e => e.Target is { IsAlive: false } || e.Component is { IsAlive: false });
         }
-        var scene = Scenes.Build(name);
+        Scene scene;
+        try { scene = Scenes.Build(name); }
+        catch (Exception e)
+        {
+            // A builder that throws must not leave the game without a scene.
+            CallbackGuard.Report(e, null);
+            scene = new Scene(name, Scenes.IndexOf(name));
+        }
         ActiveScene = scene;
         scene.GoLive();
         SceneLoaded?.Invoke(scene);
@@ -244,14 +278,17 @@ public sealed partial class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         if (ActiveScene is not null)
         {
             ActiveScene.Unload();
             ActiveScene = null;
         }
+        Overlay.Unload();
         Routines.Clear();
         Scheduler.Clear();
-        Preferences.FlushIfChanged();
+        Preferences.Flush();
         if (Current == this) Current = null;
     }
 }

@@ -14,6 +14,8 @@ public sealed class Scene
     internal readonly DispatchList physicsSteppers = new();
     internal readonly DispatchList inverseKinematics = new();
     internal readonly DispatchList overlayGui = new();
+    internal readonly DispatchList audioSources = new();
+    bool needsCompact;
     internal readonly List<Component> startQueue = new();
 
     public Scene(string name, int buildIndex)
@@ -96,24 +98,32 @@ public sealed class Scene
     internal void Register(Component c)
     {
         var info = c.typeInfo!;
+        c.registeredIn = this;
         all.Add(c);
         if (info.HasUpdate) updaters.Add(c);
         if (info.HasLateUpdate) lateUpdaters.Add(c);
         if (info.HasPhysicsStep) physicsSteppers.Add(c);
         if (info.HasInverseKinematics) inverseKinematics.Add(c);
         if (info.HasOverlayGui) overlayGui.Add(c);
+        if (c is Audio.AudioSource) audioSources.Add(c);
     }
+
+    /// <summary>A component left this scene (destroyed, or moved to another); its entries go at the next compaction.</summary>
+    internal void MarkForCompaction() => needsCompact = true;
 
     internal void QueueStart(Component c) => startQueue.Add(c);
 
     internal void Compact()
     {
-        all.Compact();
-        updaters.Compact();
-        lateUpdaters.Compact();
-        physicsSteppers.Compact();
-        inverseKinematics.Compact();
-        overlayGui.Compact();
+        if (!needsCompact) return;
+        needsCompact = false;
+        all.Compact(this);
+        updaters.Compact(this);
+        lateUpdaters.Compact(this);
+        physicsSteppers.Compact(this);
+        inverseKinematics.Compact(this);
+        overlayGui.Compact(this);
+        audioSources.Compact(this);
     }
 
     /// <summary>Live components of a type, in creation order.</summary>
@@ -139,11 +149,11 @@ internal sealed class DispatchList
         items[Count++] = c;
     }
 
-    public void Compact()
+    public void Compact(Scene owner)
     {
         int w = 0;
         for (int r = 0; r < Count; r++)
-            if (!items[r].destroyed) items[w++] = items[r];
+            if (!items[r].destroyed && items[r].registeredIn == owner) items[w++] = items[r];
         Array.Clear(items, w, Count - w);
         Count = w;
     }
