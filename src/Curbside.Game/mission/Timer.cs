@@ -1,13 +1,129 @@
-/// <summary>The mission countdown, in whole seconds of game time.</summary>
+/// <summary>
+/// The mission countdown, in whole steps of game time. It does no per-frame work: ticks are
+/// scheduled, so it follows the time scale and crawls at a hundredth of its speed behind the
+/// pause and objective screens, as the rest of the world does.
+/// </summary>
 public sealed class Timer : Component
 {
+    float CurrentTime;
+    readonly float Interval = 1.0f;
+    // Never assigned: a reset empties the clock. Nothing in the game resets the countdown.
+    readonly float MaxTime = 0;
+
     public static Timer? Instance;
+
     public Text? TimerText;
+    /// <summary>Shown during the last ten seconds; optional.</summary>
     public SceneObject? HurryText;
     public bool isHurry;
+    bool isRunning;
 
-    public void StartTimer(float startTime) { }
-    public void StopTimer() { }
-    public void PauseTimer() { }
-    public void ResumeTimer() { }
+    /// <summary>Remaining seconds.</summary>
+    public float RemainingTime => CurrentTime;
+
+    public bool IsRunning => isRunning;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void Start()
+    {
+        HurryText?.SetActive(false);
+        // Held on for the first seconds, so a short mission does not open with a flashing badge
+        // behind its objective screen.
+        isHurry = true;
+        Schedule(InitHuury, 5f);
+    }
+
+    public void StartTimer(float startTime)
+    {
+        if (isRunning) CancelScheduled(TimerTickMS);
+        ScheduleRepeating(TimerTickMS, Interval, Interval);
+        CurrentTime = startTime;
+        isRunning = true;
+        ShowTime();
+    }
+
+    public void StopTimer()
+    {
+        if (!isRunning) return;
+        isRunning = false;
+        CancelScheduled(TimerTickMS);
+    }
+
+    public void PauseTimer() => StopTimer();
+
+    public void ResumeTimer()
+    {
+        if (isRunning) return;
+        ScheduleRepeating(TimerTickMS, Interval, Interval);
+        isRunning = true;
+    }
+
+    public void ResetTimer() => CurrentTime = MaxTime;
+
+    public void TimerTickMS()
+    {
+        CurrentTime -= Interval;
+        ShowTime();
+        TimeOver();
+    }
+
+    void ShowTime()
+    {
+        string text = GetTImeValueFormated();
+        if (TimerText is not null) TimerText.Value = text;
+        else Log.Error("Timer Text Missing!!!");
+    }
+
+    public void TimeOver()
+    {
+        if (CurrentTime > 0) return;
+        Log.Info("Time's Up . . . . .. . . . .  .");
+        // Ticks stop but the timer still counts as running: only a new start revives it.
+        CancelScheduled(TimerTickMS);
+        GameController.Instance.Live()?.levelFailed();
+    }
+
+    public void InitHuury() => isHurry = false;
+
+    public void HideHurry()
+    {
+        HurryText?.SetActive(false);
+        isHurry = false;
+    }
+
+    /// <summary>The remaining time as "mm:ss"; also shows or hides the hurry element.</summary>
+    public string GetTImeValueFormated()
+    {
+        string text = Format(CurrentTime);
+        float t = CurrentTime;
+        if (t <= 1 && isHurry)
+        {
+            Log.Info("Hide Hurry" + isHurry);
+            HideHurry();
+        }
+        else if (t > 1 && t <= 10 && !isHurry)
+        {
+            isHurry = true;
+            HurryText?.SetActive(true);
+        }
+        else if (t > 10 && isHurry)
+        {
+            HideHurry();
+        }
+        return text;
+    }
+
+    /// <summary>
+    /// Minutes and seconds of the time rounded to the millisecond; hours are not shown (an hour
+    /// starts again from 00:00). The last tick overshoots below zero and reads 00:00, never a
+    /// negative time.
+    /// </summary>
+    static string Format(float seconds)
+    {
+        double ms = float.IsFinite(seconds) ? Math.Round(Math.Max(0.0, seconds) * 1000.0, MidpointRounding.AwayFromZero) : 0;
+        long withinHour = (long)(ms % 3_600_000.0);
+        var span = TimeSpan.FromMilliseconds(withinHour);
+        return string.Format("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+    }
 }
