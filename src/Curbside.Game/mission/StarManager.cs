@@ -1,0 +1,27 @@
+/// <summary>Colours the earned stars of five star groups from the stored "Star" counts.</summary>
+public sealed class StarManager : Component
+{
+    const int Groups = 5;
+    static readonly Vector4 Earned = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    /// <summary>Five groups; the children of each are its star images, in order.</summary>
+    public SceneObject[] LevelStars = Array.Empty<SceneObject>();
+
+    protected override void Start()
+    {
+        if (LevelStars.Length != Groups)
+            Log.Error($"StarManager on '{Name}' needs {Groups} star groups but has {LevelStars.Length}.");
+        for (int i = 0; i < Math.Min(Groups, LevelStars.Length); i++)
+        {
+            var group = LevelStars[i];
+            if (group is null) continue;
+            int earned = Prefs.GetInt("Star" + i, 0);
+            int stars = Math.Min(earned, group.Transform.ChildCount);
+            if (stars < earned)
+                Log.Error($"Star group {i} shows {group.Transform.ChildCount} stars but \"Star{i}\" holds {earned}.");
+            for (int s = 0; s < stars; s++)
+                if (group.Transform.GetChild(s).SceneObject.GetComponent<Image>() is { } image)
+                    image.Color = Earned;
+        }
+    }
+}
