@@ -4,31 +4,37 @@ namespace Curbside.Engine;
 public sealed class SceneEvent
 {
     readonly List<Action> listeners = new();
+    // What Invoke walks: a copy made once per change of listeners, so a listener may add or
+    // remove listeners mid-raise and a raise in steady state allocates nothing.
+    Action[]? snapshot;
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener);
+        snapshot = null;
+    }
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        if (listeners.Remove(listener)) snapshot = null;
+    }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
     public int ListenerCount => listeners.Count;
 
     /// <summary>Calls every listener in order; one that throws is reported and the rest still run.</summary>
     public void Invoke()
     {
-        // A listener may add or remove listeners; iterate over the list as it was.
-        var snapshot = listeners.Count == 1 ? null : listeners.ToArray();
-        if (snapshot is null)
+        var current = snapshot ??= listeners.ToArray();
+        for (int i = 0; i < current.Length; i++)
         {
-            if (listeners.Count == 1) Run(listeners[0]);
-            return;
+            try { current[i](); }
+            catch (Exception e) { CallbackGuard.Report(e, current[i].Target); }
         }
-        foreach (var listener in snapshot) Run(listener);
-    }
-
-    static void Run(Action listener)
-    {
-        try { listener(); }
-        catch (Exception e) { CallbackGuard.Report(e, listener.Target); }
     }
 }

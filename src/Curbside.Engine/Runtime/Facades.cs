@@ -96,53 +96,106 @@ public static class Application
     public static void CaptureScreenshot(string path, int superSize = 1) => Services.CaptureScreenshot(path, superSize);
 }
 
-/// <summary>Lookups over the active scene.</summary>
+/// <summary>
+/// Lookups over the active scene, then the overlay. They walk the tree without allocating,
+/// so game code may call them every frame.
+/// </summary>
 public static class Find
 {
     /// <summary>The first active object with the tag, in hierarchy order.</summary>
     public static SceneObject? WithTag(string tag)
     {
-        var scene = Scenes.Active;
+        var runtime = GameRuntime.Current;
+        if (runtime is null) return null;
+        return WithTag(runtime.ActiveScene, tag) ?? WithTag(runtime.Overlay, tag);
+    }
+
+    static SceneObject? WithTag(Scene? scene, string tag)
+    {
         if (scene is null) return null;
-        foreach (var obj in scene.AllObjects())
-            if (obj.ActiveInHierarchy && obj.Tag == tag) return obj;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (WithTag(roots[i], tag) is { } found) return found;
+        return null;
+    }
+
+    static SceneObject? WithTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Tag == tag) return obj;
+        var children = obj.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (WithTag(children[i].SceneObject, tag) is { } found) return found;
         return null;
     }
 
     public static List<SceneObject> AllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        var scene = Scenes.Active;
-        if (scene is null) return list;
-        foreach (var obj in scene.AllObjects())
-            if (obj.ActiveInHierarchy && obj.Tag == tag) list.Add(obj);
+        foreach (var scene in Scenes())
+            foreach (var obj in scene.AllObjects())
+                if (obj.ActiveInHierarchy && obj.Tag == tag) list.Add(obj);
         return list;
     }
 
     /// <summary>The first object with the name, active or not.</summary>
     public static SceneObject? ByName(string name)
     {
-        var scene = Scenes.Active;
+        var runtime = GameRuntime.Current;
+        if (runtime is null) return null;
+        return ByName(runtime.ActiveScene, name) ?? ByName(runtime.Overlay, name);
+    }
+
+    static SceneObject? ByName(Scene? scene, string name)
+    {
         if (scene is null) return null;
-        foreach (var obj in scene.AllObjects())
-            if (obj.Name == name) return obj;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (ByName(roots[i], name) is { } found) return found;
         return null;
     }
 
-    /// <summary>The first live, active component of a type.</summary>
+    static SceneObject? ByName(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        var children = obj.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (ByName(children[i].SceneObject, name) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first live component of a type on an active object, in creation order.</summary>
     public static T? First<T>() where T : Component
     {
-        var scene = Scenes.Active;
+        var runtime = GameRuntime.Current;
+        if (runtime is null) return null;
+        return First<T>(runtime.ActiveScene) ?? First<T>(runtime.Overlay);
+    }
+
+    static T? First<T>(Scene? scene) where T : Component
+    {
         if (scene is null) return null;
-        foreach (var c in scene.ComponentsOf<T>())
-            if (c.SceneObject.ActiveInHierarchy) return c;
+        var all = scene.all;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T match && !match.destroyed && match.registeredIn == scene && match.SceneObject.ActiveInHierarchy) return match;
         return null;
     }
 
     public static List<T> All<T>() where T : Component
     {
-        var scene = Scenes.Active;
-        return scene is null ? new List<T>() : scene.ComponentsOf<T>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        var list = new List<T>();
+        foreach (var scene in Scenes())
+            foreach (var c in scene.ComponentsOf<T>())
+                if (c.SceneObject.ActiveInHierarchy) list.Add(c);
+        return list;
+    }
+
+    static IEnumerable<Scene> Scenes()
+    {
+        var runtime = GameRuntime.Current;
+        if (runtime is null) yield break;
+        if (runtime.ActiveScene is not null) yield return runtime.ActiveScene;
+        yield return runtime.Overlay;
     }
 
     public static Vector3 PositionOf(SceneObject obj) => obj.Transform.Position;

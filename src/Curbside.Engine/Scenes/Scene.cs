@@ -130,7 +130,7 @@ public sealed class Scene
     public IEnumerable<T> ComponentsOf<T>() where T : class
     {
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is T match && !all[i].destroyed) yield return match;
+            if (all[i] is T match && !all[i].destroyed && all[i].registeredIn == this) yield return match;
     }
 }
 

@@ -14,8 +14,9 @@ public sealed class Routine
     internal Component Owner { get; }
     internal IEnumerator Body { get; }
     internal Wait? Waiting;
-    internal bool WaitingFrame;
-    internal int StartedFrame;
+    internal double Deadline;
+    internal int YieldedFrame;
+    internal Routine? Inner;
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -33,10 +34,10 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body) { StartedFrame = clock.FrameCount };
+        var routine = new Routine(owner, body);
         if (owner.destroyed || !owner.SceneObject.IsLiveInternal)
         {
-            // A routine cannot start on an inactive object; the game logs nothing, it just never runs.
+            // A routine needs a live object to run on; on an inactive one it simply never runs.
             routine.IsRunning = false;
             return routine;
         }
@@ -47,32 +48,47 @@ internal sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
-        foreach (var r in running)
-            if (r.Owner == owner) r.IsRunning = false;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Owner == owner) running[i].IsRunning = false;
     }
 
     public void StopAllOn(SceneObject obj)
     {
-        foreach (var r in running)
-            if (r.Owner.SceneObject == obj) r.IsRunning = false;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Owner.SceneObject == obj) running[i].IsRunning = false;
     }
 
-    /// <summary>Resumes every routine whose wait has ended; routines started this frame wait for the next.</summary>
+    /// <summary>
+    /// Resumes every routine whose wait has ended. A routine never resumes in the frame in
+    /// which it yielded, so even a zero wait lets a frame pass.
+    /// </summary>
     public void RunDue()
     {
         int count = running.Count;
+        bool anyStopped = false;
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning) continue;
-            if (r.WaitingFrame)
+            if (!r.IsRunning) { anyStopped = true; continue; }
+            if (r.YieldedFrame == clock.FrameCount) continue;
+            if (r.Inner is { IsRunning: true }) continue;
+            if (r.Waiting is not null)
             {
-                if (r.StartedFrame == clock.FrameCount) continue;
+                bool over;
+                try { over = r.Waiting.IsOver(clock, r.Deadline); }
+                catch (Exception e)
+                {
+                    CallbackGuard.Report(e, r.Owner);
+                    r.IsRunning = false;
+                    anyStopped = true;
+                    continue;
+                }
+                if (!over) continue;
             }
-            else if (r.Waiting is not null && !r.Waiting.IsOver(clock)) continue;
             Advance(r);
+            if (!r.IsRunning) anyStopped = true;
         }
-        running.RemoveAll(r => !r.IsRunning);
+        if (anyStopped) running.RemoveAll(static r => !r.IsRunning);
     }
 
     void Advance(Routine r)
@@ -89,17 +105,18 @@ internal sealed class RoutineRunner
             r.IsRunning = false;
             return;
         }
-        r.StartedFrame = clock.FrameCount;
+        r.YieldedFrame = clock.FrameCount;
+        r.Waiting = null;
+        r.Inner = null;
         switch (r.Body.Current)
         {
             case Wait wait:
-                r.WaitingFrame = false;
                 r.Waiting = wait;
-                wait.Begin(clock);
+                r.Deadline = wait.Deadline(clock);
                 break;
-            default:
-                r.WaitingFrame = true;
-                r.Waiting = null;
+            case Routine inner:
+                // Yielding a started routine waits for it to finish.
+                r.Inner = inner;
                 break;
         }
     }
