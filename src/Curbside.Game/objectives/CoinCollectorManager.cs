@@ -1,0 +1,53 @@
+using Tamber;
+
+/// <summary>
+/// The scene's coin bank and coin target. Every pickup is banked in the player's total at
+/// once; the target is only checked when the checkpoint route reaches its last marker.
+/// </summary>
+public sealed class CoinCollectorManager : Component
+{
+    public static CoinCollectorManager? Instance;
+
+    AudioSource? clickAudioSource;
+    public Text? currentCollectedCoinsText;
+    public int totalCoinsToGet = 10;
+    int currentCollectedCoinsCount;
+
+    public int CollectedCoins => currentCollectedCoinsCount;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void Start()
+    {
+        clickAudioSource = GetComponent<AudioSource>();
+        WriteCounter();
+    }
+
+    public void playClickSound() => clickAudioSource?.Play();
+
+    public void addCoinPrice(int price)
+    {
+        Prefs.SetInt(PrefsConstants.TOTAL_COINS, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0) + price);
+        currentCollectedCoinsCount++;
+        WriteCounter();
+    }
+
+    /// <summary>Completes the mission when the target is met; otherwise shows the objective again and says no.</summary>
+    public bool coinsCompletionLevel()
+    {
+        var controller = GameController.Instance.Live();
+        if (currentCollectedCoinsCount < totalCoinsToGet)
+        {
+            controller?.objectiveScreen?.SetActive(true);
+            return false;
+        }
+        controller?.LevelCompleted();
+        return true;
+    }
+
+    void WriteCounter()
+    {
+        if (currentCollectedCoinsText is not null)
+            currentCollectedCoinsText.Value = string.Format("{0}/{1}", currentCollectedCoinsCount, totalCoinsToGet);
+    }
+}

@@ -1,0 +1,27 @@
+using Tamber.Utilities;
+
+/// <summary>A coin on the road: taken by a tagged collider, banked, hidden, and back after a while.</summary>
+public sealed class CoinsCollector : Component
+{
+    public int coinPrice = 1;
+    public int coinResetTime = 30;
+    [TagSelector] public string comparingTag = "Player";
+
+    protected override void TriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(comparingTag)) return;
+        var manager = CoinCollectorManager.Instance.Live();
+        manager?.playClickSound();
+        manager?.addCoinPrice(coinPrice);
+        hideCoin();
+    }
+
+    void hideCoin()
+    {
+        SceneObject.SetActive(false);
+        // Scheduled calls outlive the inactive object, so the coin brings itself back.
+        Schedule(showCoin, coinResetTime);
+    }
+
+    void showCoin() => SceneObject.SetActive(true);
+}

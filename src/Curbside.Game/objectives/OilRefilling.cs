@@ -1,0 +1,64 @@
+using Tamber;
+
+/// <summary>
+/// The fuel tank: drains a fixed amount every physics step while the game runs, refills for
+/// a few seconds at a time at a pump, and on running dry stops the engine and raises its
+/// event once.
+/// </summary>
+public sealed class OilRefilling : Component
+{
+    public SceneObject? fuelMeter;
+    public float decreasingSpeed = 0.001f;
+    public float addingFuelTime = 3f;
+    public Text? fuelPercentage;
+    AudioSource? clickAudioSource;
+    float fuelValue = 1f;
+    bool isAddingFuel;
+    bool isFuelEnd;
+    public SceneEvent fuelEndEvent = new();
+
+    public float FuelLevel => fuelValue;
+    public bool IsRefuelling => isAddingFuel;
+    public bool IsEmpty => isFuelEnd;
+
+    protected override void Start() => clickAudioSource = GetComponent<AudioSource>();
+
+    protected override void PhysicsStep()
+    {
+        if (GameTime.TimeScale == GameSettings.getPausedTimeScale() || isFuelEnd) return;
+        if (fuelValue <= 0f)
+        {
+            isFuelEnd = true;
+            // Switch the engine off outright: toggling would start an engine the player had stopped.
+            Find.First<VehicleController>()?.SetEngine(false);
+            fuelEndEvent.Invoke();
+            return;
+        }
+        if (isAddingFuel)
+        {
+            fuelValue += decreasingSpeed;
+            if (fuelValue > 1f)
+            {
+                fuelValue = 1f;
+                CancelScheduled(stopRefilling);
+                isAddingFuel = false;
+            }
+        }
+        else
+        {
+            fuelValue -= decreasingSpeed;
+        }
+        GaugeBar.SetFraction(fuelMeter, fuelValue);
+        if (fuelPercentage is not null) fuelPercentage.Value = (int)(fuelValue * 100f) + "%";
+    }
+
+    public void addFuel()
+    {
+        isAddingFuel = true;
+        CancelScheduled(stopRefilling);
+        clickAudioSource?.Play();
+        Schedule(stopRefilling, addingFuelTime);
+    }
+
+    void stopRefilling() => isAddingFuel = false;
+}
