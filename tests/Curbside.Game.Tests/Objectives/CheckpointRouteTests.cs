@@ -1,0 +1,95 @@
+using Curbside.Engine;
+using Curbside.Engine.UI;
+
+namespace Curbside.Game.Tests.Objectives;
+
+public class CheckpointRouteTests
+{
+    sealed record Route(PropRig Rig, Text Counter, List<SceneObject> Markers, List<int> Events);
+
+    static Route Build(int markers, bool withCoins = false, int coinTarget = 2, bool templateVariant = false)
+    {
+        Text counter = null!;
+        var list = new List<SceneObject>();
+        var events = new List<int>();
+        var rig = new PropRig(scene =>
+        {
+            counter = PropRig.Label(scene, "Counter", templateVariant ? "RouteCounter" : "CheckpointText");
+            if (withCoins)
+            {
+                PropRig.Controller(scene);
+                var coins = scene.CreateObject("Coins").AddComponent<CoinCollectorManager>();
+                coins.totalCoinsToGet = coinTarget;
+                coins.currentCollectedCoinsText = PropRig.Label(scene, "CoinText");
+            }
+            var route = scene.CreateObject("Route");
+            for (int i = 0; i < markers; i++) list.Add(new SceneObject($"Marker{i}", route.Transform));
+            if (templateVariant)
+            {
+                var plain = route.AddComponent<Tamber.Utilities.CheckPointCollectorManager>();
+                plain.checkPointCountTextTag = "RouteCounter";
+                plain.lastCheckPointCompletionEvent.AddListener(() => events.Add(1));
+            }
+            else
+            {
+                route.AddComponent<Engine.Audio.AudioSource>();
+                route.AddComponent<CheckPointCollectorManager>().lastCheckPointCompletionEvent.AddListener(() => events.Add(1));
+            }
+        });
+        return new Route(rig, counter, list, events);
+    }
+
+    static void Cover(Route route, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            if (route.Rig.Scene.ComponentsOf<CheckPointCollectorManager>().FirstOrDefault() is { } game) game.CheckpointCovered();
+            else route.Rig.Scene.ComponentsOf<Tamber.Utilities.CheckPointCollectorManager>().First().CheckpointCovered();
+        }
+    }
+
+    static int VisibleIndex(Route route) => route.Markers.FindIndex(m => m.ActiveSelf);
+
+    [Theory]
+    [InlineData(5, 0, "0 / 5", 0, 0)]
+    [InlineData(5, 3, "3 / 5", 3, 0)]
+    [InlineData(5, 5, "5 / 5", -1, 1)]
+    [InlineData(1, 0, "0 / 1", 0, 0)]
+    [InlineData(1, 1, "1 / 1", -1, 1)]
+    // Calls after the end have no marker to act on and change nothing.
+    [InlineData(3, 5, "3 / 3", -1, 1)]
+    public void Game_route_counts_markers_and_raises_its_event_at_the_end(int markers, int arrivals, string text, int visible, int events)
+    {
+        var route = Build(markers);
+        using var rig = route.Rig;
+        Cover(route, arrivals);
+        Assert.Equal(text, route.Counter.Value);
+        Assert.Equal(visible, VisibleIndex(route));
+        Assert.Equal(events, route.Events.Count);
+        Assert.True(route.Markers.Count(m => m.ActiveSelf) <= 1);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Start_shows_only_the_first_marker_even_if_the_scene_left_several_on()
+    {
+        var route = Build(4);
+        using var rig = route.Rig;
+        Assert.Equal(new[] { true, false, false, false }, route.Markers.Select(m => m.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(5, 4, "4 / 5", 0)]
+    [InlineData(5, 5, "4 / 5", 1)]
+    [InlineData(5, 7, "4 / 5", 3)]
+    [InlineData(1, 2, "0 / 1", 2)]
+    public void Template_route_stays_on_its_last_marker_and_fires_every_time(int markers, int arrivals, string text, int events)
+    {
+        var route = Build(markers, templateVariant: true);
+        using var rig = route.Rig;
+        Cover(route, arrivals);
+        Assert.Equal(text, route.Counter.Value);
+        Assert.Equal(events, route.Events.Count);
+        Assert.Empty(rig.Errors);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Physics;
+using Curbside.Engine.UI;
+
+namespace Curbside.Game.Tests.Objectives;
+
+public class DamageTests
+{
+    sealed record Gauge(PropRig Rig, SceneObject Bar, Text Percent, List<SceneObject> Props);
+
+    /// <summary>A gauge and a prop per joint set: "h" a hinge, "f" a fixed joint, "hf" both.</summary>
+    static Gauge Build(params string[] joints)
+    {
+        SceneObject bar = null!;
+        Text percent = null!;
+        var props = new List<SceneObject>();
+        var rig = new PropRig(scene =>
+        {
+            bar = scene.CreateObject("DamageBar");
+            percent = PropRig.Label(scene, "DamagePercent");
+            var gauge = scene.CreateObject("Gauge").AddComponent<DamageManager>();
+            gauge.innerHealthImage = bar;
+            gauge.healthPercentage = percent;
+            foreach (var set in joints)
+            {
+                var prop = scene.CreateObject("Barrier " + set);
+                prop.AddComponent<Rigidbody>();
+                if (set.Contains('h')) prop.AddComponent<HingeJoint>();
+                if (set.Contains('f')) prop.AddComponent<FixedJoint>();
+                prop.AddComponent<JointsManager>();
+                props.Add(prop);
+            }
+        });
+        return new Gauge(rig, bar, percent, props);
+    }
+
+    static void Break<T>(SceneObject prop) where T : Joint => SceneObject.Destroy(prop.GetComponent<T>());
+
+    [Fact]
+    public void Broken_joints_add_their_points_once_each_and_carry_into_the_next_mission()
+    {
+        DamageManager.damageScore = 0;
+        var g = Build("hf", "h");
+        using (var rig = g.Rig)
+        {
+            rig.Steps(3);
+            Assert.Equal(0, DamageManager.damageScore);
+
+            Break<HingeJoint>(g.Props[0]);
+            rig.Steps(3);
+            Assert.Equal("5%", g.Percent.Value);
+            Assert.Equal(0.05f, g.Bar.Transform.LocalScale.X, 4);
+
+            Break<FixedJoint>(g.Props[0]);
+            rig.Steps(3);
+            Assert.Equal("7%", g.Percent.Value);
+            Assert.Equal(7.5f, DamageManager.damageScore, 4);
+        }
+
+        // The score belongs to the run: the next mission's gauge starts where this one ended.
+        var next = Build("h");
+        using (var rig = next.Rig)
+        {
+            rig.Steps(1);
+            Assert.Equal("7%", next.Percent.Value);
+            Break<HingeJoint>(next.Props[0]);
+            rig.Steps(2);
+            Assert.Equal("12%", next.Percent.Value);
+        }
+    }
+
+    [Fact]
+    public void Damage_caps_at_one_hundred_percent()
+    {
+        DamageManager.damageScore = 0;
+        var g = Build();
+        using var rig = g.Rig;
+        var gauge = DamageManager.Instance!;
+        gauge.increaseDamageScore(150);
+        Assert.Equal("100%", g.Percent.Value);
+        Assert.Equal(1f, g.Bar.Transform.LocalScale.X);
+        gauge.increaseDamageScore(5);
+        Assert.Equal("100%", g.Percent.Value);
+        Assert.Equal(100f, DamageManager.damageScore);
+    }
+
+    [Fact]
+    public void Joint_watch_reports_only_what_it_watches()
+    {
+        DamageManager.damageScore = 0;
+        JointsManager flagged = null!;
+        using var rig = new PropRig(scene =>
+        {
+            scene.CreateObject("Gauge").AddComponent<DamageManager>();
+            scene.CreateObject("Plain").AddComponent<JointsManager>();
+            // A designer's flag set on an object without that joint counts as already broken.
+            flagged = scene.CreateObject("Flagged").AddComponent<JointsManager>();
+            flagged.hasFixedJoint = true;
+        });
+        rig.Steps(5);
+        Assert.Equal(2.5f, DamageManager.damageScore);
+    }
+
+    [Fact]
+    public void One_report_per_step_when_both_joints_break_together()
+    {
+        DamageManager.damageScore = 0;
+        var g = Build("hf");
+        using var rig = g.Rig;
+        rig.Steps(1);
+        Break<HingeJoint>(g.Props[0]);
+        Break<FixedJoint>(g.Props[0]);
+        // The joints go at the end of this frame; the watch sees them gone in the next steps.
+        rig.Steps(2);
+        Assert.Equal(5f, DamageManager.damageScore);
+        rig.Steps(1);
+        Assert.Equal(7.5f, DamageManager.damageScore, 4);
+    }
+}
