@@ -1,14 +1,179 @@
+using Curbside.Scenes.Ui;
+
 namespace Curbside.Scenes.GamePlay;
 
-/// <summary>The game-play canvas and the elements other parts of the scene wire to.</summary>
+/// <summary>
+/// The game-play canvas: countdown, hurry badge, speedometer, the objective screen and the
+/// two outcome dialogs, and the anchored corner groups the rest of the scene fills (counters
+/// top left, pause top right, steering and pedals at the bottom, fuel and damage gauges).
+/// </summary>
 public sealed class GamePlayHud
 {
     public required SceneObject Canvas { get; init; }
 
+    /// <summary>Coin and checkpoint counters.</summary>
+    public required SceneObject TopLeft { get; init; }
+    /// <summary>The pause button.</summary>
+    public required SceneObject TopRight { get; init; }
+    /// <summary>On-screen steering.</summary>
+    public required SceneObject BottomLeft { get; init; }
+    /// <summary>On-screen pedals.</summary>
+    public required SceneObject BottomRight { get; init; }
+    /// <summary>Fuel and damage bars.</summary>
+    public required SceneObject Gauges { get; init; }
+
+    public required Text TimerText { get; init; }
+    public required SceneObject Hurry { get; init; }
+    public required Speedometer Speedometer { get; init; }
+
+    public required SceneObject ObjectiveScreen { get; init; }
+    public required Text ObjectiveText { get; init; }
+    public required Button ObjectiveOk { get; init; }
+
+    public required SceneObject CompleteDialog { get; init; }
+    /// <summary>Counts the mission's coin reward up while the completion dialog shows.</summary>
+    public required CoinCounter CompleteReward { get; init; }
+    public required SceneObject FailedDialog { get; init; }
+
+    public const float Margin = 24;
+
     public static GamePlayHud Build(Scene scene)
     {
-        var canvas = scene.CreateObject("HUD Canvas");
-        canvas.AddComponent<Canvas>();
-        return new GamePlayHud { Canvas = canvas };
+        var canvas = Theme.Canvas(scene, "HUD Canvas");
+        var root = canvas.Transform;
+
+        // Corner groups come first so that the screens built later draw over whatever fills them.
+        var topLeft = Corner(root, "TopLeft", 0, 0, 420, 150);
+        var gauges = Corner(root, "Gauges", 0, 0, 320, 110);
+        gauges.GetComponent<UiRect>()!.Position = new Vector2(Margin, Margin + 160);
+        var topRight = Corner(root, "TopRight", 1, 0, 300, 110);
+        var bottomLeft = Corner(root, "BottomLeft", 0, 1, 420, 300);
+        var bottomRight = Corner(root, "BottomRight", 1, 1, 420, 300);
+
+        var (timerText, hurry) = Countdown(root);
+        var speedometer = BuildSpeedometer(root);
+        var (objectiveScreen, objectiveText, ok) = Objective(root);
+        var (complete, reward) = CompletionDialog(root);
+        var failed = FailureDialog(root);
+
+        return new GamePlayHud
+        {
+            Canvas = canvas,
+            TopLeft = topLeft,
+            TopRight = topRight,
+            BottomLeft = bottomLeft,
+            BottomRight = bottomRight,
+            Gauges = gauges,
+            TimerText = timerText,
+            Hurry = hurry,
+            Speedometer = speedometer,
+            ObjectiveScreen = objectiveScreen,
+            ObjectiveText = objectiveText,
+            ObjectiveOk = ok,
+            CompleteDialog = complete,
+            CompleteReward = reward,
+            FailedDialog = failed,
+        };
+    }
+
+    /// <summary>An empty group pinned to a corner, its pivot in that corner, inset by the margin.</summary>
+    static SceneObject Corner(Transform parent, string name, float anchorX, float anchorY, float width, float height)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(anchorX, anchorY);
+        rect.Position = new Vector2(anchorX == 0 ? Margin : -Margin, anchorY == 0 ? Margin : -Margin);
+        rect.Size = new Vector2(width, height);
+        return obj;
+    }
+
+    static (Text, SceneObject) Countdown(Transform root)
+    {
+        var pill = Theme.Panel(root, "TimerPill", 0.5f, 0, 0, Margin + 34, 210, 68, Theme.PanelColor, 34);
+        pill.Outline = 2;
+        pill.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.18f);
+        pill.RaycastTarget = false;
+        var text = Theme.Label(pill.Transform, "TimerText", "00:00", 0.5f, 0.5f, 0, 0, 190, 60, 44, bold: true);
+        text.Shadow = true;
+
+        var badge = Theme.Panel(root, "HurryText", 0.5f, 0, 0, Margin + 108, 230, 46, Theme.Danger, 23);
+        badge.RaycastTarget = false;
+        var label = Theme.Label(badge.Transform, "Label", "HURRY UP!", 0.5f, 0.5f, 0, 0, 220, 40, Theme.BodySize, bold: true);
+        label.Shadow = true;
+        badge.SceneObject.AddComponent<HurryPulse>();
+        badge.SceneObject.SetActive(false);
+        return (text, badge.SceneObject);
+    }
+
+    static Speedometer BuildSpeedometer(Transform root)
+    {
+        var face = Theme.Panel(root, "Speedometer", 0.5f, 1, 0, -Margin - 70, 140, 140, Theme.PanelColor, 70);
+        face.RaycastTarget = false;
+        var arc = Theme.Panel(face.Transform, "Dial", 0.5f, 0.5f, 0, 0, 128, 128, Theme.Accent, 64);
+        arc.Kind = ImageKind.Filled;
+        arc.FillMethod = FillMethod.Radial360;
+        arc.FillAmount = 0;
+        arc.RaycastTarget = false;
+        var hub = Theme.Panel(face.Transform, "Hub", 0.5f, 0.5f, 0, 0, 104, 104, Theme.PanelLight, 52);
+        hub.RaycastTarget = false;
+        var number = Theme.Label(face.Transform, "Speed", "0", 0.5f, 0.5f, 0, -8, 100, 50, Theme.HeadingSize, bold: true);
+        Theme.Label(face.Transform, "Unit", "km/h", 0.5f, 0.5f, 0, 26, 100, 24, Theme.SmallSize, color: Theme.TextDim);
+
+        var speedometer = face.SceneObject.AddComponent<Speedometer>();
+        speedometer.speedText = number;
+        speedometer.dial = arc;
+        return speedometer;
+    }
+
+    static (SceneObject, Text, Button) Objective(Transform root)
+    {
+        var screen = new SceneObject("ObjectiveScreen", root);
+        screen.AddComponent<UiRect>().Stretch();
+        Theme.Scrim(screen.Transform);
+        var panel = Theme.Panel(screen.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 420);
+        panel.Outline = 3;
+        panel.OutlineColor = Theme.Primary;
+        Theme.Label(panel.Transform, "Title", "OBJECTIVE", 0.5f, 0, 0, 64, 700, 60, Theme.HeadingSize, color: Theme.Accent, bold: true);
+        var text = Theme.Label(panel.Transform, "ObjectiveText", "Drive to the marked spot before the time runs out.", 0.5f, 0.5f, 0, -6, 680, 170, Theme.BodySize);
+        var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, 0.5f, 1, 0, -64, 240, 76);
+        screen.SetActive(false);
+        return (screen, text, ok);
+    }
+
+    static (SceneObject, CoinCounter) CompletionDialog(Transform root)
+    {
+        var (dialog, panel) = OutcomePanel(root, "GameCompleteDialog", "MISSION COMPLETE", Theme.Success);
+        Theme.Icon(panel, "CoinIcon", "coin", 0.5f, 0.5f, -110, 40, 56, Theme.Coin);
+        var amount = Theme.Label(panel, "Reward", "0", 0.5f, 0.5f, 40, 40, 220, 64, Theme.HeadingSize, TextAlign.MiddleLeft, Theme.Coin, bold: true);
+        amount.Shadow = true;
+        var sound = amount.SceneObject.AddComponent<AudioSource>();
+        sound.Clip = Content.Sounds.Click;
+        sound.Loop = true;
+        var counter = amount.SceneObject.AddComponent<CoinCounter>();
+        dialog.SetActive(false);
+        return (dialog, counter);
+    }
+
+    static SceneObject FailureDialog(Transform root)
+    {
+        var (dialog, panel) = OutcomePanel(root, "GameFailedDialog", "MISSION FAILED", Theme.Danger);
+        Theme.Label(panel, "Reward", "No coins this time", 0.5f, 0.5f, 0, 40, 600, 56, Theme.BodySize, color: Theme.TextDim);
+        dialog.SetActive(false);
+        return dialog;
+    }
+
+    static (SceneObject, Transform) OutcomePanel(Transform root, string name, string title, Vector4 colour)
+    {
+        var dialog = new SceneObject(name, root);
+        dialog.AddComponent<UiRect>().Stretch();
+        Theme.Scrim(dialog.Transform);
+        var banner = Theme.Panel(dialog.Transform, "Banner", 0.5f, 0.5f, 0, 0, 900, 300);
+        banner.Outline = 4;
+        banner.OutlineColor = colour;
+        var stripe = Theme.Panel(banner.Transform, "Stripe", 0.5f, 0, 0, 70, 900, 110, colour, Theme.Radius);
+        stripe.RaycastTarget = false;
+        var heading = Theme.Label(stripe.Transform, "Title", title, 0.5f, 0.5f, 0, 0, 860, 100, Theme.TitleSize, bold: true);
+        heading.Shadow = true;
+        return (dialog, banner.Transform);
     }
 }

@@ -14,5 +14,7 @@ public static class GamePlayScene
         GamePlayScreens.Build(scene, hud);
         var controller = GamePlayController.Build(scene, fleet, hud);
         Missions.MissionBook.Build(scene, district, controller, hud);
+        // The missions may set their own reward; the dialog counts up to what will be paid.
+        hud.CompleteReward.maxValue = controller.coinsReward;
     }
 }

@@ -1,0 +1,41 @@
+/// <summary>
+/// The HUD speed readout: the player vehicle's rigid-body speed in km/h as a number and as
+/// a filled dial. It follows whichever vehicle the mission enabled.
+/// </summary>
+public sealed class Speedometer : Component
+{
+    public Text? speedText;
+    public Image? dial;
+    /// <summary>Speed at which the dial is full.</summary>
+    public float maxSpeedKmh = 160;
+    public Rigidbody? target;
+
+    // Looking the vehicle up walks the scene, so a HUD without one asks only now and then.
+    const float LookupInterval = 0.5f;
+    float nextLookup;
+    int shown = -1;
+
+    public float SpeedKmh => Tracked()?.SpeedKmh ?? 0;
+
+    protected override void Update()
+    {
+        float speed = SpeedKmh;
+        int rounded = (int)MathF.Round(speed);
+        if (rounded != shown && speedText is not null)
+        {
+            shown = rounded;
+            speedText.Value = rounded.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (dial is not null) dial.FillAmount = maxSpeedKmh > 0 ? speed / maxSpeedKmh : 0;
+    }
+
+    Rigidbody? Tracked()
+    {
+        if (target is not null && target.IsAlive && target.SceneObject.ActiveInHierarchy) return target;
+        if (GameTime.RealTime < nextLookup) return null;
+        nextLookup = GameTime.RealTime + LookupInterval;
+        var vehicle = GameController.Instance.Live()?.CurrentVehicle ?? Find.WithTag("Player");
+        target = vehicle?.GetComponent<Rigidbody>() ?? vehicle?.GetComponentInChildren<Rigidbody>();
+        return target is not null && target.SceneObject.ActiveInHierarchy ? target : null;
+    }
+}
