@@ -22,6 +22,8 @@ public sealed class GamePlayHud
     /// <summary>Fuel and damage bars.</summary>
     public required SceneObject Gauges { get; init; }
 
+    /// <summary>The countdown's pill; free mode has no countdown and switches it off.</summary>
+    public required SceneObject TimerPill { get; init; }
     public required Text TimerText { get; init; }
     public required SceneObject Hurry { get; init; }
     public required Speedometer Speedometer { get; init; }
@@ -64,6 +66,7 @@ public sealed class GamePlayHud
             BottomLeft = bottomLeft,
             BottomRight = bottomRight,
             Gauges = gauges,
+            TimerPill = timerText.Transform.Parent!.SceneObject,
             TimerText = timerText,
             Hurry = hurry,
             Speedometer = speedometer,
@@ -134,7 +137,7 @@ public sealed class GamePlayHud
         panel.Outline = 3;
         panel.OutlineColor = Theme.Primary;
         Theme.Label(panel.Transform, "Title", "OBJECTIVE", 0.5f, 0, 0, 64, 700, 60, Theme.HeadingSize, color: Theme.Accent, bold: true);
-        var text = Theme.Label(panel.Transform, "ObjectiveText", "Drive to the marked spot before the time runs out.", 0.5f, 0.5f, 0, -6, 680, 170, Theme.BodySize);
+        var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", 0.5f, 0.5f, 0, -6, 680, 170, Theme.BodySize);
         var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, 0.5f, 1, 0, -64, 240, 76);
         screen.SetActive(false);
         return (screen, text, ok);

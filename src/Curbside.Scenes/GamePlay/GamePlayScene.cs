@@ -16,5 +16,7 @@ public static class GamePlayScene
         Missions.MissionBook.Build(scene, district, controller, hud);
         // The missions may set their own reward; the dialog counts up to what will be paid.
         hud.CompleteReward.maxValue = controller.coinsReward;
+        // Free driving has no clock, so its HUD shows none.
+        controller.freeMode.objectsToDisable = [.. controller.freeMode.objectsToDisable, hud.TimerPill];
     }
 }

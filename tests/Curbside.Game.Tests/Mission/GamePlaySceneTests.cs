@@ -47,6 +47,20 @@ public class GamePlaySceneTests
         Assert.Equal(SceneCatalog.GameComplete, runtime.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Free_mode_hides_the_countdown(int freeMode, bool clockShown)
+    {
+        using var log = new LogCapture();
+        using var runtime = new GameRuntime(SceneCatalog.Create());
+        runtime.Preferences.SetInt("FreeMode", freeMode);
+        runtime.LoadSceneNow(SceneCatalog.GamePlay);
+        runtime.Frame(0);
+
+        Assert.Equal(clockShown, Shown(Find.ByName("TimerPill")));
+    }
+
     [Fact]
     public void The_speedometer_reads_the_player_vehicle_in_kmh()
     {
