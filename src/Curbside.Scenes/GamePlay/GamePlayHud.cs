@@ -173,7 +173,7 @@ public sealed class GamePlayHud
         var banner = Theme.Panel(dialog.Transform, "Banner", 0.5f, 0.5f, 0, 0, 900, 300);
         banner.Outline = 4;
         banner.OutlineColor = colour;
-        var stripe = Theme.Panel(banner.Transform, "Stripe", 0.5f, 0, 0, 70, 900, 110, colour, Theme.Radius);
+        var stripe = Theme.Panel(banner.Transform, "Stripe", 0.5f, 0, 0, 55, 900, 110, colour, Theme.Radius);
         stripe.RaycastTarget = false;
         var heading = Theme.Label(stripe.Transform, "Title", title, 0.5f, 0.5f, 0, 0, 860, 100, Theme.TitleSize, bold: true);
         heading.Shadow = true;
