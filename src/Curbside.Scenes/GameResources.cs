@@ -10,5 +10,6 @@ public static class GameResources
             Name = GameSettings.gameSettingsAssetName,
             buttonClickSound = Content.Sounds.Click,
         });
+        Resources.Register(AdsSettings.adsSettingsAssetName, () => new AdsSettings { Name = AdsSettings.adsSettingsAssetName });
     }
 }

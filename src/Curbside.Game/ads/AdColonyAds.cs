@@ -1,0 +1,127 @@
+using Curbside.Engine.Ads;
+
+/// <summary>
+/// The zone-interstitial network: one zone, configured when the component starts, kept
+/// loaded, and loaded again after every close.
+/// </summary>
+public sealed class AdColonyAds : Component
+{
+    sealed class RunState
+    {
+        public AdColonyInterstitial? ad;
+        public string appId = "";
+        public string zoneId = "";
+    }
+
+    static readonly PerRun<RunState> run = new(() => new RunState());
+
+    /// <summary>The interstitial loaded now, if any.</summary>
+    public static AdColonyInterstitial? Ad
+    {
+        get => run.Value.ad;
+        set => run.Value.ad = value;
+    }
+
+    public static string appId
+    {
+        get => run.Value.appId;
+        set => run.Value.appId = value;
+    }
+
+    public static string zoneId
+    {
+        get => run.Value.zoneId;
+        set => run.Value.zoneId = value;
+    }
+
+    // The handlers are made once and added again at each start, so every start hears every event.
+    static readonly Action<List<AdColonyZone>> configurationCompleted = OnConfigurationCompleted;
+    static readonly Action<AdColonyInterstitial> interstitialLoaded = OnRequestInterstitial;
+    static readonly Action<string> loadFailed = OnRequestInterstitialFailedWithZone;
+    static readonly Action<AdColonyInterstitial> opened = OnOpened;
+    static readonly Action<AdColonyInterstitial> closed = OnClosed;
+    static readonly Action<AdColonyInterstitial> expiring = OnExpiring;
+    static readonly Action<AdColonyInterstitial, string, AdColonyIAPEngagement> purchaseOffer = OnIAPOpportunity;
+    static readonly Action<string, bool, string, int> rewardGranted = OnRewardGranted;
+    static readonly Action<string, string> customMessage = OnCustomMessageReceived;
+
+    protected override void Start()
+    {
+        appId = Tamber.AdsSettings.getAdColonyAppId();
+        zoneId = Tamber.AdsSettings.getAdColonyZoneId();
+        InitializeAdColony();
+        ConfigureAds();
+    }
+
+    public static void InitializeAdColony()
+    {
+        var sdk = AdColonySdk.Instance;
+        sdk.OnConfigurationCompleted += configurationCompleted;
+        sdk.OnRequestInterstitial += interstitialLoaded;
+        sdk.OnRequestInterstitialFailedWithZone += loadFailed;
+        sdk.OnOpened += opened;
+        sdk.OnClosed += closed;
+        sdk.OnExpiring += expiring;
+        sdk.OnIAPOpportunity += purchaseOffer;
+        sdk.OnRewardGranted += rewardGranted;
+        sdk.OnCustomMessageReceived += customMessage;
+    }
+
+    public static void ConfigureAds() => AdColonySdk.Instance.Configure(appId, null, zoneId);
+
+    public static void RequestAdInter()
+    {
+        Log.Info("**** Request Ad  Interstetial Zone****");
+        AdColonySdk.Instance.RequestInterstitialAd(zoneId, new AdColonyAdOptions { ShowPrePopup = true, ShowPostPopup = true });
+    }
+
+    public static bool HasPreloadedInter() => Ad is not null;
+
+    public static void PlayAd()
+    {
+        if (Ad is not null) AdColonySdk.Instance.ShowAd(Ad);
+        else RequestAdInter();
+    }
+
+    static void OnConfigurationCompleted(List<AdColonyZone> zones)
+    {
+        Log.Info("AdColony.Ads.OnConfigurationCompleted called");
+        if (zones is { Count: > 0 }) RequestAdInter();
+        else Log.Info("No Zone Added");
+    }
+
+    static void OnRequestInterstitial(AdColonyInterstitial ad)
+    {
+        Log.Info("AdColony.Ads.OnRequestInterstitial called");
+        Ad = ad;
+    }
+
+    static void OnRequestInterstitialFailedWithZone(string zone) =>
+        Log.Info("AdColony.Ads.OnRequestInterstitialFailedWithZone called, zone: " + zone);
+
+    static void OnOpened(AdColonyInterstitial ad) => Log.Info("AdColony.Ads.OnOpened called");
+
+    static void OnClosed(AdColonyInterstitial ad)
+    {
+        Log.Info("AdColony.Ads.OnClosed called, expired: " + (ad.Expired ? "True" : "False"));
+        RequestAdInter();
+    }
+
+    static void OnExpiring(AdColonyInterstitial ad)
+    {
+        Log.Info("AdColony.Ads.OnExpiring called");
+        Ad = null;
+    }
+
+    static void OnIAPOpportunity(AdColonyInterstitial ad, string productId, AdColonyIAPEngagement engagement) =>
+        Log.Info("AdColony.Ads.OnIAPOpportunity called");
+
+    static void OnRewardGranted(string zone, bool success, string name, int amount) =>
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "AdColony.Ads.OnRewardGranted called\n\tzoneId: {0}\n\tsuccess: {1}\n\tname: {2}\n\tamount: {3}",
+            zone, success ? "True" : "False", name, amount));
+
+    static void OnCustomMessageReceived(string type, string message) =>
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "AdColony.Ads.OnCustomMessageReceived called\n\ttype: {0}\n\tmessage: {1}", type, message));
+}

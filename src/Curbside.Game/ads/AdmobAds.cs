@@ -1,0 +1,90 @@
+using Curbside.Engine.Ads;
+
+namespace Tamber;
+
+/// <summary>
+/// The banner-and-interstitial network: a top banner in scenes that want one, and an
+/// interstitial that is shown at once when loaded, or loaded first and shown when it
+/// arrives, provided the player is still in the scene that asked.
+/// </summary>
+public sealed class AdmobAds : Component
+{
+    const string BannerName = "defaultBanner";
+
+    static readonly PerRun<AdMobPlugin?> plugin = new(() => null);
+    static readonly PerRun<int> requestScene = new(() => 0);
+
+    string bannerId = "";
+    string insterstitialId = "";
+
+    /// <summary>Shows the banner when the component starts.</summary>
+    public bool showBannerInCurrentScene;
+
+    /// <summary>The plugin, once a component has started in this run.</summary>
+    public static AdMobPlugin? ad
+    {
+        get => plugin.Value;
+        private set => plugin.Value = value;
+    }
+
+    /// <summary>Build index of the scene that last asked for an interstitial that was not ready.</summary>
+    public static int currentSceneIndex
+    {
+        get => requestScene.Value;
+        private set => requestScene.Value = value;
+    }
+
+    protected override void Start()
+    {
+        bannerId = AdsSettings.getAdmobBannerId();
+        insterstitialId = AdsSettings.getAdmobInsterstitialId();
+        initAdmob();
+    }
+
+    public void initAdmob()
+    {
+        ad = AdMobPlugin.Instance;
+        ad.bannerEventHandler += onBannerEvent;
+        ad.interstitialEventHandler += onInterstitialEvent;
+        ad.rewardedVideoEventHandler += onRewardedVideoEvent;
+        ad.nativeBannerEventHandler += onNativeBannerEvent;
+        ad.initAdmob(bannerId, insterstitialId);
+        if (showBannerInCurrentScene) ShowBanner();
+    }
+
+    public static void ShowBanner() =>
+        ad?.showBannerRelative(AdMobBannerSize.SmartBanner, AdMobPosition.TopCenter, 0, BannerName);
+
+    public static void RemoveBanner() => ad?.removeBanner(BannerName);
+
+    public static void ShowInsterstitial()
+    {
+        var plugin = ad;
+        if (plugin is null) return;
+        if (plugin.isInterstitialReady())
+        {
+            plugin.showInterstitial();
+            return;
+        }
+        currentSceneIndex = Scenes.ActiveBuildIndex;
+        plugin.loadInterstitial();
+    }
+
+    protected override void OnDisabled() => RemoveBanner();
+
+    public void onInterstitialEvent(string eventName, string msg)
+    {
+        Log.Info("handler onAdmobEvent---" + eventName + "   " + msg);
+        if (eventName == AdMobPlugin.AdLoaded && Scenes.ActiveBuildIndex == currentSceneIndex)
+            ad?.showInterstitial();
+    }
+
+    public void onBannerEvent(string eventName, string msg) =>
+        Log.Info("handler onAdmobBannerEvent---" + eventName + "   " + msg);
+
+    public void onRewardedVideoEvent(string eventName, string msg) =>
+        Log.Info("handler onRewardedVideoEvent---" + eventName + "  rewarded: " + msg);
+
+    public void onNativeBannerEvent(string eventName, string msg) =>
+        Log.Info("handler onAdmobNativeBannerEvent---" + eventName + "   " + msg);
+}

@@ -1,0 +1,32 @@
+using Curbside.Engine.Ads;
+
+namespace Tamber;
+
+/// <summary>
+/// The location-interstitial network: caches an interstitial for the default and the
+/// start-up location when its scene starts, and shows one only when it is cached.
+/// </summary>
+public sealed class ChartboostAds : Component
+{
+    /// <summary>The component created last; read it through <c>.Live()</c>.</summary>
+    public static ChartboostAds? Instance;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void Start()
+    {
+        ChartboostSdk.Instance.CacheInterstitial(ChartboostLocation.Default);
+        ChartboostSdk.Instance.CacheInterstitial(ChartboostLocation.Startup);
+    }
+
+    public bool hasChartboostInsterstitial() => hasChartboostInterstitial(ChartboostLocation.Default);
+
+    public void showChartboostInsterstitial() => showChartboostInterstitial(ChartboostLocation.Default);
+
+    public bool hasChartboostInterstitial(ChartboostLocation location) => ChartboostSdk.Instance.HasInterstitial(location);
+
+    public void showChartboostInterstitial(ChartboostLocation location)
+    {
+        if (hasChartboostInterstitial(location)) ChartboostSdk.Instance.ShowInterstitial(location);
+    }
+}

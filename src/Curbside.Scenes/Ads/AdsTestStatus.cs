@@ -1,0 +1,27 @@
+using Curbside.Engine.Ads;
+using Curbside.Scenes.Ui;
+
+namespace Curbside.Scenes.Ads;
+
+/// <summary>Shows, next to each test button, whether that network has an ad to show right now.</summary>
+public sealed class AdsTestStatus : Component
+{
+    public Text[] Lines = Array.Empty<Text>();
+
+    protected override void Update()
+    {
+        if (Lines.Length < 4) return;
+        Set(Lines[0], VideoNetAdsCustom.isAdAvailable());
+        Set(Lines[1], ChartboostAds.Instance.Live()?.hasChartboostInsterstitial() ?? false);
+        Set(Lines[2], AdColonyAds.HasPreloadedInter());
+        bool admobReady = AdmobAds.ad?.isInterstitialReady() ?? false;
+        Lines[3].Value = admobReady ? "ready" : AdmobAds.ad?.InterstitialLoading == true ? "loading…" : "loads on request";
+        Lines[3].Color = admobReady ? Theme.Success : Theme.TextDim;
+    }
+
+    static void Set(Text line, bool ready)
+    {
+        line.Value = ready ? "ready" : "no ad yet";
+        line.Color = ready ? Theme.Success : Theme.TextDim;
+    }
+}
