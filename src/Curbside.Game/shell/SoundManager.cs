@@ -5,7 +5,34 @@ public sealed class SoundManager : Component
 {
     public static SoundManager? Instance;
 
-    public void playButtonClickSound() { }
-    public void playVehicleSound() { }
+    AudioSource? buttonClickAudioSource;
+    List<SceneObject> vehicleAudioSources = new();
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void Start()
+    {
+        buttonClickAudioSource = SceneObject.AddComponent<AudioSource>();
+        buttonClickAudioSource.Loop = false;
+        buttonClickAudioSource.PlayOnStart = false;
+        buttonClickAudioSource.Clip = GameSettings.getButtonClickSound();
+        vehicleAudioSources = new List<SceneObject>();
+    }
+
+    /// <summary>Restarts the click instead of layering a second one over it.</summary>
+    public void playButtonClickSound()
+    {
+        if (buttonClickAudioSource is null) return;
+        if (buttonClickAudioSource.IsPlaying) buttonClickAudioSource.Stop();
+        buttonClickAudioSource.Play();
+    }
+
+    public void playVehicleSound()
+    {
+        foreach (var source in vehicleAudioSources) source.SetActive(true);
+        vehicleAudioSources.Clear();
+    }
+
+    // The pause screen silences the vehicle through the master volume, so nothing is switched off here.
     public void stopVehicleSound() { }
 }

@@ -1,8 +1,129 @@
+using Curbside.Scenes.Ui;
+
 namespace Curbside.Scenes.Flow;
 
+/// <summary>Choose missions or free mode, then a mission from the grid.</summary>
 public static class LevelSelectionScene
 {
+    public const int MissionCount = 10;
+    const int Columns = 5;
+
     public static void Build(Scene scene)
     {
+        scene.Environment.SkyColor = new Vector3(0.08f, 0.11f, 0.16f);
+        scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        var managerObj = scene.CreateObject("SelectionScreensManager");
+        var screens = managerObj.AddComponent<SelectionScreensManager>();
+        var levels = managerObj.AddComponent<LevelManager>();
+        levels.levelSelectionType = LevelManager.LevelSelectionType.SimpleButtons;
+
+        int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
+        var canvas = Theme.Canvas(scene, "Level Selection Canvas");
+        Theme.Backdrop(canvas.Transform);
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
+
+        screens.gameModePanel = BuildModePanel(canvas.Transform, screens, unlocked);
+        var levelPanel = BuildLevelPanel(canvas.Transform, screens, levels, unlocked);
+        screens.levelSelectionPanel = levelPanel;
+        levelPanel.SetActive(false);
+        screens.noticeScreen = BuildNotice(canvas.Transform, screens);
+
+        managerObj.AddComponent<BackKeyAction>().onBack.AddListener(screens.backKeyPressed);
+    }
+
+    static SceneObject BuildModePanel(Transform canvas, SelectionScreensManager screens, int unlocked)
+    {
+        var panel = Theme.Group(canvas, "GameModePanel");
+        Theme.Header(panel.Transform, "Header", "CHOOSE A MODE", "Work the routes, or drive the city freely");
+        Theme.BackButton(panel.Transform, "BackBtn", screens.backToMainMenu);
+
+        var cards = new SceneObject("Cards", panel.Transform);
+        cards.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 30, 900, 400);
+        int open = Math.Min(unlocked + 1, MissionCount);
+        ModeCard(cards.Transform, "MissionsBtn", "MISSIONS", $"Ten jobs across the city:\nroutes, pickups, parking.", $"{open} / {MissionCount} OPEN", "truck", Theme.Accent, -225, screens.showLevelSelectionPanel, locked: false);
+        bool freeLocked = unlocked < screens.levelToUnlockForFreeMode;
+        ModeCard(cards.Transform, "FreeModeBtn", "FREE MODE", "No clock, no route.\nJust you and the streets.",
+            freeLocked ? $"OPENS AFTER {screens.levelToUnlockForFreeMode} MISSIONS" : "OPEN", "steering-wheel", Theme.Primary, 225, screens.startFreeMode, freeLocked);
+        Theme.SlideIn(cards, new Vector2(0, 80), 0.45f);
+
+        Theme.PressButton(panel.Transform, "BackToGarageBtn", "GARAGE", screens.backToGarage, 0.5f, 1, 0, -170, 260, 64, Theme.PanelLight, Theme.SmallSize + 2, "gear");
+        return panel;
+    }
+
+    static void ModeCard(Transform parent, string name, string title, string body, string status, string icon, Vector4 color, float x, Action onClick, bool locked)
+    {
+        var button = Theme.Button(parent, name, "", null, 0.5f, 0.5f, x, 0, 400, 380, Theme.PanelLight);
+        var image = button.SceneObject.GetComponent<Image>()!;
+        image.CornerRadius = Theme.Radius + 8;
+        image.Outline = 3;
+        image.OutlineColor = Theme.Darker(color, 0.8f);
+        var t = button.Transform;
+        var badge = Theme.Panel(t, "Badge", 0.5f, 0, 0, 92, 120, 120, locked ? Theme.Disabled : color, 60);
+        badge.RaycastTarget = false;
+        Theme.Icon(badge.Transform, "Icon", locked ? "lock" : icon, 0.5f, 0.5f, 0, 0, 68, Theme.TextColor);
+        Theme.Label(t, "Title", title, 0.5f, 0, 0, 190, 360, 50, Theme.HeadingSize - 4, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        Theme.Label(t, "Body", body, 0.5f, 0, 0, 252, 360, 70, Theme.SmallSize + 2, TextAlign.MiddleCenter, Theme.TextDim);
+        var pill = Theme.Panel(t, "Status", 0.5f, 1, 0, -38, 320, 44, locked ? Theme.Rgb(0x0E, 0x16, 0x21, 0.9f) : Theme.Darker(color, 0.75f), 22);
+        pill.RaycastTarget = false;
+        Theme.Label(pill.Transform, "Text", status, 0.5f, 0.5f, 0, 0, 310, 40, Theme.SmallSize - 2, TextAlign.MiddleCenter, locked ? Theme.TextDim : Theme.TextColor, bold: true);
+        Theme.Bounce(button, onClick);
+    }
+
+    static SceneObject BuildLevelPanel(Transform canvas, SelectionScreensManager screens, LevelManager levels, int unlocked)
+    {
+        var panel = Theme.Group(canvas, "LevelSelectionPanel");
+        Theme.Header(panel.Transform, "Header", "SELECT A MISSION", "Finish a mission to open the next one");
+        Theme.BackButton(panel.Transform, "LevelsBackBtn", screens.showGameModePanel);
+
+        var grid = new SceneObject("LevelButtons", panel.Transform);
+        const float cell = 168, gap = 28;
+        float gridWidth = Columns * cell + (Columns - 1) * gap;
+        int rows = (MissionCount + Columns - 1) / Columns;
+        float gridHeight = rows * cell + (rows - 1) * gap;
+        grid.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 20, gridWidth, gridHeight);
+        for (int i = 0; i < MissionCount; i++)
+        {
+            int index = i;
+            float x = (i % Columns) * (cell + gap) + cell * 0.5f - gridWidth * 0.5f;
+            float y = (i / Columns) * (cell + gap) + cell * 0.5f - gridHeight * 0.5f;
+            LevelButton(grid.Transform, index, x, y, cell, done: index < unlocked, () => levels.selectLevel(index));
+        }
+        levels.simpleButtonsParent = grid;
+        Theme.SlideIn(grid, new Vector2(0, 60), 0.4f);
+        return panel;
+    }
+
+    /// <summary>A mission button: child 0 its number, child 1 the lock marker (switched by the lock rule), then decoration.</summary>
+    static void LevelButton(Transform parent, int index, float x, float y, float size, bool done, Action onClick)
+    {
+        var obj = new SceneObject("Level" + index, parent);
+        obj.AddComponent<UiRect>().At(0.5f, 0.5f, x, y, size, size);
+        var face = obj.AddComponent<Image>();
+        face.Color = done ? Theme.PrimaryDark : Theme.Primary;
+        face.CornerRadius = Theme.Radius + 4;
+        face.Outline = 3;
+        face.OutlineColor = Theme.Darker(Theme.Primary, 0.55f);
+        var button = obj.AddComponent<Button>();
+
+        Theme.Label(obj.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -8, size, 80, 64, TextAlign.MiddleCenter, Theme.TextColor, bold: true).Shadow = true;
+
+        var lockMarker = Theme.Panel(obj.Transform, "Lock", 0.5f, 0.5f, 0, 0, size, size, Theme.Rgb(0x12, 0x1A, 0x25, 0.86f), Theme.Radius + 4);
+        lockMarker.RaycastTarget = false;
+        Theme.Icon(lockMarker.Transform, "Icon", "lock", 0.5f, 0.5f, 0, -6, 58, Theme.TextDim);
+        lockMarker.SceneObject.SetActive(false);
+
+        Theme.Label(obj.Transform, "Caption", done ? "DONE" : "MISSION", 0.5f, 1, 0, -24, size, 30, Theme.SmallSize - 4, TextAlign.MiddleCenter, done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
+        if (done) Theme.Icon(obj.Transform, "Check", "check", 1, 0, -26, 26, 30, Theme.Coin);
+        Theme.Bounce(button, onClick);
+    }
+
+    static SceneObject BuildNotice(Transform canvas, SelectionScreensManager screens)
+    {
+        var root = Theme.Group(canvas, "FreeModeNotice");
+        var panel = Theme.Dialog(root.Transform, "Dialog", "FREE MODE IS LOCKED",
+            $"Complete {screens.levelToUnlockForFreeMode} missions to drive the city\nwithout a clock or a route.", icon: "lock", accent: Theme.Warning);
+        Theme.PressButton(panel.Transform, "NoticeOkBtn", "OK", screens.NoticeOkButton, 0.5f, 1, 0, -70, 240, 76, Theme.Primary);
+        root.SetActive(false);
+        return root;
     }
 }

@@ -1,8 +1,40 @@
+using Curbside.Scenes.Ui;
+
 namespace Curbside.Scenes.Flow;
 
+/// <summary>The title screen over a slow flight around the city.</summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
+        City.District.Build(scene);
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().FieldOfView = 50;
+        var orbit = camera.AddComponent<MenuCameraOrbit>();
+        orbit.center = Vector3.Zero;
+        orbit.radius = 70;
+        orbit.height = 30;
+
+        scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        var handler = scene.CreateObject("MainMenuButtonHandler").AddComponent<MainMenuButtonHandler>();
+        scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = ExitDialogs.MainMenu;
+
+        var canvas = Theme.Canvas(scene, "Main Menu Canvas");
+        Theme.SidePanel(canvas.Transform, "SidePanel", 520);
+        Theme.Wordmark(canvas.Transform, 0, 0, 290, 130, 0.9f);
+
+        var menu = new SceneObject("Menu", canvas.Transform);
+        menu.AddComponent<UiRect>().At(0, 0.5f, 260, 60, 400, 320);
+        Theme.PressButton(menu.Transform, "LevelSelectionBtn", "PLAY", handler.startLevelSelection, 0.5f, 0, 0, 50, 360, 96, Theme.Accent, Theme.HeadingSize - 4, "play");
+        Theme.PressButton(menu.Transform, "GarageBtn", "GARAGE", handler.startGarage, 0.5f, 0, 0, 166, 360, 84, Theme.Primary, Theme.BodySize + 2, "truck");
+        Theme.PressButton(menu.Transform, "RateUsBtn", "RATE US", handler.rateUsButtonPressed, 0.5f, 0, -92, 268, 176, 64, Theme.PanelLight, Theme.SmallSize + 2, "star");
+        Theme.PressButton(menu.Transform, "MoreAppsBtn", "MORE", handler.moreAppsButtonPressed, 0.5f, 0, 92, 268, 176, 64, Theme.PanelLight, Theme.SmallSize + 2, "next");
+        Theme.SlideIn(menu, new Vector2(-460, 0), 0.5f);
+
+        Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, 0, 1, 260, -44, 260, 48, Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), Theme.SmallSize - 2);
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
+        Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", 1, 1, -100, -30, 200, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim).Shadow = true;
     }
 }

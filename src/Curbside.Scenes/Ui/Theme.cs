@@ -4,7 +4,7 @@ namespace Curbside.Scenes.Ui;
 /// The game's one visual language: palette, type scale and the factories every screen is
 /// built from, so menus, HUD and dialogs look like parts of one game.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     // Palette: municipal green and safety orange on deep slate.
     public static readonly Vector4 Primary = Rgb(0x2E, 0x9E, 0x5B);
@@ -12,7 +12,7 @@ public static class Theme
     public static readonly Vector4 Accent = Rgb(0xFF, 0x8A, 0x1F);
     public static readonly Vector4 PanelColor = Rgb(0x1C, 0x26, 0x33, 0.94f);
     public static readonly Vector4 PanelLight = Rgb(0x2A, 0x38, 0x4A, 0.96f);
-        public static readonly Vector4 TextColor = Rgb(0xF4, 0xF7, 0xFA);
+    public static readonly Vector4 TextColor = Rgb(0xF4, 0xF7, 0xFA);
     public static readonly Vector4 TextDim = Rgb(0xA9, 0xB6, 0xC4);
     public static readonly Vector4 Success = Rgb(0x3C, 0xC8, 0x6E);
     public static readonly Vector4 Danger = Rgb(0xE5, 0x48, 0x4D);

@@ -1,0 +1,21 @@
+namespace Tamber;
+
+/// <summary>The in-game exit dialog: no goes back to driving, yes goes to the main menu.</summary>
+public sealed class ExitDialogButtonHandlerGamePlay : Component
+{
+    public void ExitNoPressed()
+    {
+        GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        SceneObject.Destroy(SceneObject);
+        SoundManager.Instance.Live()?.playButtonClickSound();
+    }
+
+    public void ExitYesPressed()
+    {
+        // Resume first, or the main menu would open at the paused time scale.
+        GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SoundManager.Instance.Live()?.playButtonClickSound();
+    }
+}

@@ -1,0 +1,46 @@
+namespace Tamber;
+
+/// <summary>The pause button and the pause screen's resume, home and restart.</summary>
+public sealed class GamePlayButtonHandler : Component
+{
+    public SceneObject? pauseScreen;
+
+    public void PauseBtnClicked()
+    {
+        if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
+        else pauseScreen.SetActive(true);
+        GameTime.TimeScale = GameSettings.getPausedTimeScale();
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        AdsHandler.Instance.Live()?.showGamePauseAd();
+        AudioListener.Volume = 0;
+    }
+
+    public void ResumeBtnClicked()
+    {
+        if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
+        else pauseScreen.SetActive(false);
+        GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Instance.Live()?.playVehicleSound();
+        AudioListener.Volume = 1;
+    }
+
+    public void BackToHomeBtnClicked()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        AdsHandler.Instance.Live()?.showBackToHomeAd();
+        GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        AudioListener.Volume = 1;
+    }
+
+    public void RestartBtnClicked()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        AudioListener.Volume = 1;
+    }
+}

@@ -1,0 +1,61 @@
+using Tamber.Utilities;
+
+namespace Tamber;
+
+/// <summary>The grid of mission buttons: publishes how many there are and locks those beyond the player's progress.</summary>
+public sealed class LevelManager : Component
+{
+    public enum LevelSelectionType { SimpleButtons = 0, ScrollViewButtons = 1 }
+
+    public static LevelManager? Instance;
+
+    public LevelSelectionType levelSelectionType;
+    public SceneObject? simpleButtonsParent;
+    public SceneObject? scrollViewButtonsParent;
+    public SceneObject? scrollView;
+
+    SceneObject?[] levelsArray = Array.Empty<SceneObject?>();
+
+    public IReadOnlyList<SceneObject?> Levels => levelsArray;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void Start()
+    {
+        if (levelSelectionType == LevelSelectionType.ScrollViewButtons)
+        {
+            levelsArray = scrollViewButtonsParent is null ? Array.Empty<SceneObject?>() : HelperFunctions.GetAllChildObjects(scrollViewButtonsParent, false);
+            scrollView?.SetActive(true);
+            simpleButtonsParent?.SetActive(false);
+        }
+        else
+        {
+            levelsArray = simpleButtonsParent is null ? Array.Empty<SceneObject?>() : HelperFunctions.GetAllChildObjects(simpleButtonsParent, false);
+            simpleButtonsParent?.SetActive(true);
+            scrollView?.SetActive(false);
+        }
+        Prefs.SetInt(PrefsConstants.TOTAL_LEVELS, levelsArray.Length);
+        manageUiLock();
+    }
+
+    public void manageUiLock()
+    {
+        int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
+        for (int i = 0; i < levelsArray.Length; i++)
+        {
+            // An empty slot (an inactive child of the layout) has no button to lock.
+            var level = levelsArray[i];
+            if (level is null) continue;
+            bool locked = i > unlocked;
+            if (level.GetComponent<Button>() is { } button) button.Interactable = !locked;
+            if (level.Transform.ChildCount > 1) level.Transform.GetChild(1).SceneObject.SetActive(locked);
+        }
+    }
+
+    public void selectLevel(int selectedLevel)
+    {
+        Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, selectedLevel);
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        SelectionScreensManager.Instance.Live()?.startGamePlay();
+    }
+}

@@ -1,0 +1,17 @@
+/// <summary>The rate-us dialog's buttons.</summary>
+public sealed class RateDialogButtonHandler : Component
+{
+    public void rateUsButtonClicked()
+    {
+        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        // Having rated, the player is asked again only after a longer run of successes.
+        Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, -2);
+        Application.OpenUrl(GameLinks.RatePage);
+    }
+
+    public void notNowButtonClicked()
+    {
+        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        SceneObject.Destroy(SceneObject);
+    }
+}

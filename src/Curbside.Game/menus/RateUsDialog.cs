@@ -1,0 +1,34 @@
+/// <summary>Counts successes against failures across runs and asks for a rating after every second net success.</summary>
+public sealed class RateUsDialog : Component
+{
+    /// <summary>Builds a fresh rate-us dialog; its root carries <see cref="RateDialogButtonHandler"/>.</summary>
+    public Func<SceneObject>? rateUsDialogTemplate;
+
+    SceneObject? rateUsDialog;
+
+    public static RateUsDialog? Instance;
+
+    public SceneObject? Dialog => rateUsDialog;
+
+    protected override void OnCreated() => Instance = this;
+
+    public void addRateUsCount()
+    {
+        int count = Prefs.GetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, 0) + 1;
+        Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, count);
+        Log.Info("Add Rate Us Count");
+        if (count > 1)
+        {
+            if (rateUsDialogTemplate is not null && SceneObject.Scene is { } scene)
+                rateUsDialog = scene.Add(rateUsDialogTemplate());
+            Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, 0);
+        }
+    }
+
+    public void subtractRateUsCount()
+    {
+        int count = Prefs.GetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, 0) - 1;
+        Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, count);
+        Log.Info("Subtract Rate Us Count");
+    }
+}

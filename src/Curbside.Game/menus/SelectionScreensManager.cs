@@ -1,0 +1,84 @@
+namespace Tamber;
+
+/// <summary>The level-selection scene: mode panel, level panel, the free-mode gate and the ways out.</summary>
+public sealed class SelectionScreensManager : Component
+{
+    public static SelectionScreensManager? Instance;
+
+    public int levelToUnlockForFreeMode = 5;
+    public SceneObject? noticeScreen;
+    public SceneObject? levelSelectionPanel;
+    public SceneObject? gameModePanel;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void Start()
+    {
+        // Each visit chooses afresh: no mission carried over, free mode off.
+        Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
+        Prefs.SetInt(PrefsConstants.FREE_MODE, 0);
+    }
+
+    public void showGameModePanel()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        gameModePanel?.SetActive(true);
+        levelSelectionPanel?.SetActive(false);
+    }
+
+    public void showLevelSelectionPanel()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        gameModePanel?.SetActive(false);
+        levelSelectionPanel?.SetActive(true);
+    }
+
+    public void startFreeMode()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        if (Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0) < levelToUnlockForFreeMode)
+        {
+            noticeScreen?.SetActive(true);
+            return;
+        }
+        Prefs.SetInt(PrefsConstants.FREE_MODE, 1);
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+    }
+
+    public void NoticeOkButton()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        noticeScreen?.SetActive(false);
+    }
+
+    public void startGamePlay()
+    {
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+    }
+
+    public void backToMainMenu()
+    {
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SoundManager.Instance.Live()?.playButtonClickSound();
+        AdsHandler.Instance.Live()?.showBackToHomeAd();
+    }
+
+    public void backToGarage()
+    {
+        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GARAGE_SCENE_NAME);
+        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SoundManager.Instance.Live()?.playButtonClickSound();
+    }
+
+    /// <summary>The back key steps back the way the player came: level grid to mode panel, mode panel to the main menu.</summary>
+    public void backKeyPressed()
+    {
+        if (noticeScreen is { ActiveSelf: true }) NoticeOkButton();
+        else if (levelSelectionPanel is { ActiveSelf: true }) showGameModePanel();
+        else backToMainMenu();
+    }
+}

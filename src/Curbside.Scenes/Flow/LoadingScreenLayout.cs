@@ -1,0 +1,50 @@
+using Curbside.Scenes.Ui;
+using Tamber.Utilities;
+
+namespace Curbside.Scenes.Flow;
+
+/// <summary>The splash both loading scenes share: the wordmark, a spinner and a driving tip.</summary>
+public static class LoadingScreenLayout
+{
+    static readonly string[] Tips =
+    {
+        "Tip: the handbrake (Space) swings the truck's tail round tight corners.",
+        "Tip: coins on the road are banked the moment you drive through them.",
+        "Tip: hurdles end a mission. Brake early, steer late.",
+        "Tip: keep an eye on the clock. Some routes need every second.",
+        "Tip: buy new vehicles in the garage with the coins you earn.",
+        "Tip: switch between arrow steering and tilt with the button above the arrows.",
+    };
+
+    public static LoadingManager Build(Scene scene)
+    {
+        scene.Environment.SkyColor = new Vector3(0.08f, 0.11f, 0.16f);
+        var canvas = Theme.Canvas(scene, "Loading Canvas");
+        Theme.Backdrop(canvas.Transform);
+        Theme.Wordmark(canvas.Transform, 0.5f, 0.5f, 0, -70, 1.15f);
+
+        var spinner = new SceneObject("Spinner", canvas.Transform);
+        spinner.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 120, 80, 80);
+        const int dots = 10;
+        for (int i = 0; i < dots; i++)
+        {
+            float a = i / (float)dots * MathF.Tau - MathF.PI / 2;
+            var dot = Theme.Panel(spinner.Transform, "Dot" + i, 0.5f, 0.5f, MathF.Cos(a) * 32, MathF.Sin(a) * 32, 13, 13, Theme.Accent, 6.5f);
+            dot.RaycastTarget = false;
+        }
+        spinner.AddComponent<LoadingSpinner>();
+
+        // The tip changes each time a loading screen appears.
+        var tip = Tips[(int)(DateTime.UtcNow.Ticks / TimeSpan.TicksPerSecond % Tips.Length)];
+        Theme.Label(canvas.Transform, "Tip", tip, 0.5f, 1, 0, -160, 1000, 40, Theme.SmallSize + 2, TextAlign.MiddleCenter, Theme.TextDim).Shadow = true;
+
+        var loadingScreen = new SceneObject("LoadingScreen", canvas.Transform);
+        loadingScreen.AddComponent<UiRect>().Stretch();
+        Theme.Label(loadingScreen.Transform, "Caption", "LOADING", 0.5f, 0.5f, 0, 190, 400, 40, Theme.SmallSize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        loadingScreen.SetActive(false);
+
+        var manager = scene.CreateObject("LoadingManager").AddComponent<LoadingManager>();
+        manager.loadingScreen = loadingScreen;
+        return manager;
+    }
+}

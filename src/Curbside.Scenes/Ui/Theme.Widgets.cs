@@ -1,0 +1,196 @@
+using Tamber.Utilities;
+
+namespace Curbside.Scenes.Ui;
+
+/// <summary>The composite pieces every screen is made of: pressable buttons, badges, headers, dialogs, backdrops.</summary>
+public static partial class Theme
+{
+    public const float DisplaySize = 96;
+    public const int DialogSortOrder = 100;
+
+    static readonly Vector4 Ink = Rgb(0x0B, 0x12, 0x1C);
+    static readonly Vector4 Backdrop1 = Rgb(0x14, 0x1D, 0x29);
+    static readonly Vector4 Backdrop2 = Rgb(0x1A, 0x27, 0x36);
+    static readonly Vector4 RoadColor = Rgb(0x23, 0x2B, 0x35);
+    static readonly Vector4 Lane = Rgb(0xFF, 0xC8, 0x3A, 0.8f);
+
+    public static Vector4 Darker(Vector4 c, float f = 0.7f) => new(c.X * f, c.Y * f, c.Z * f, c.W);
+
+    /// <summary>
+    /// A button that bounces when pressed and runs <paramref name="onClick"/> at the top of the
+    /// bounce. Child 0 is its label "Text"; an icon, when given, sits left of the label.
+    /// </summary>
+    public static Button PressButton(Transform parent, string name, string label, Action onClick, float anchorX, float anchorY, float x, float y, float width = 300, float height = 80, Vector4? color = null, float size = BodySize, string? icon = null)
+    {
+        var face = color ?? Primary;
+        var button = Button(parent, name, label, null, anchorX, anchorY, x, y, width, height, face, size);
+        var image = button.SceneObject.GetComponent<Image>()!;
+        image.Outline = 3;
+        image.OutlineColor = Darker(face, 0.55f);
+        if (icon is not null)
+        {
+            var text = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!;
+            float iconSize = Math.Min(height * 0.5f, 44);
+            text.Position = new Vector2(iconSize * 0.5f + 4, 0);
+            text.Size -= new Vector2(iconSize + 8, 0);
+            Icon(button.Transform, "Icon", icon, 0, 0.5f, 22 + iconSize * 0.5f, 0, iconSize, TextColor);
+        }
+        Bounce(button, onClick);
+        return button;
+    }
+
+    /// <summary>A round button showing only an icon (child 0 "Icon"); bounces like every other button.</summary>
+    public static Button IconButton(Transform parent, string name, string icon, Action onClick, float anchorX, float anchorY, float x, float y, float size = 84, Vector4? color = null)
+    {
+        var face = color ?? PanelLight;
+        var image = Panel(parent, name, anchorX, anchorY, x, y, size, size, face, size * 0.5f);
+        image.Outline = 3;
+        image.OutlineColor = Darker(face, 0.55f);
+        var button = image.SceneObject.AddComponent<Button>();
+        Icon(image.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, size * 0.52f, TextColor);
+        Bounce(button, onClick);
+        return button;
+    }
+
+    /// <summary>Routes a button's clicks through the press bounce to the action.</summary>
+    public static OnClickCanvasButton Bounce(Button button, Action onClick)
+    {
+        var bounce = button.SceneObject.AddComponent<OnClickCanvasButton>();
+        bounce.onClick.AddListener(onClick);
+        return bounce;
+    }
+
+    /// <summary>A pill with a coin and the balance; returns the balance text.</summary>
+    public static Text CoinBadge(Transform parent, string name, float anchorX, float anchorY, float x, float y, int coins, float width = 210)
+    {
+        var pill = Panel(parent, name, anchorX, anchorY, x, y, width, 60, Rgb(0x0E, 0x16, 0x21, 0.85f), 30);
+        pill.Outline = 2;
+        pill.OutlineColor = Rgb(0xFF, 0xD0, 0x4A, 0.55f);
+        Icon(pill.Transform, "CoinIcon", "coin", 0, 0.5f, 32, 0, 40, Coin);
+        return Label(pill.Transform, "Value", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0.5f, 58 + (width - 70) * 0.5f, 0, width - 70, 50, BodySize, TextAlign.MiddleLeft, Coin, bold: true);
+    }
+
+    /// <summary>The top bar of a menu screen: a title, and room on the left for a back button.</summary>
+    public static Image Header(Transform parent, string name, string title, string? subtitle = null)
+    {
+        var bar = Panel(parent, name, 0.5f, 0, 0, 56, 1280, 112, Rgb(0x0E, 0x16, 0x21, 0.82f), 0);
+        bar.RaycastTarget = false;
+        Panel(bar.Transform, "Accent", 0.5f, 1, 0, -2, 1280, 4, Primary, 0).RaycastTarget = false;
+        Label(bar.Transform, "Title", title, 0, 0.5f, 130 + 300, subtitle is null ? 0 : -12, 600, 56, HeadingSize, TextAlign.MiddleLeft, TextColor, bold: true);
+        if (subtitle is not null)
+            Label(bar.Transform, "Subtitle", subtitle, 0, 0.5f, 130 + 300, 26, 600, 30, SmallSize, TextAlign.MiddleLeft, TextDim);
+        return bar;
+    }
+
+    /// <summary>A back button in the header's corner.</summary>
+    public static Button BackButton(Transform parent, string name, Action onClick) =>
+        IconButton(parent, name, "arrow-left", onClick, 0, 0, 66, 56, 76, PanelLight);
+
+    /// <summary>
+    /// The menu backdrop: deep slate with soft street-light glows and a road with lane marks
+    /// along the bottom, so every menu screen reads as the same city at night.
+    /// </summary>
+    public static void Backdrop(Transform parent)
+    {
+        var root = Group(parent, "Backdrop");
+        var sky = root.AddComponent<Image>();
+        sky.Color = Backdrop1;
+        Panel(root.Transform, "Haze", 0.5f, 1, 0, -200, 1280, 400, Backdrop2, 0).RaycastTarget = false;
+        (float x, float y, float r, Vector4 c)[] glows =
+        {
+            (-430, 250, 260, Rgb(0x2E, 0x9E, 0x5B, 0.10f)),
+            (380, 180, 320, Rgb(0xFF, 0x8A, 0x1F, 0.08f)),
+            (120, 420, 200, Rgb(0x5A, 0x8D, 0xD6, 0.08f)),
+            (560, 520, 150, Rgb(0xFF, 0xD0, 0x4A, 0.07f)),
+        };
+        int n = 0;
+        foreach (var (x, y, r, c) in glows)
+            Panel(root.Transform, "Glow" + n++, 0.5f, 0, x, y, r * 2, r * 2, c, r).RaycastTarget = false;
+        // Skyline: blocks of different heights just above the road.
+        float[] heights = { 120, 190, 90, 230, 150, 260, 110, 170, 210, 80, 140, 240, 100, 180, 130, 220 };
+        for (int i = 0; i < heights.Length; i++)
+        {
+            float w = 1280f / heights.Length;
+            Panel(root.Transform, "Block" + i, 0, 1, w * i + w * 0.5f, -110 - heights[i] * 0.5f, w - 6, heights[i], Rgb(0x10, 0x18, 0x23, 0.9f), 4).RaycastTarget = false;
+        }
+        Panel(root.Transform, "Road", 0.5f, 1, 0, -55, 1280, 110, RoadColor, 0).RaycastTarget = false;
+        Panel(root.Transform, "Curb", 0.5f, 1, 0, -110, 1280, 6, Rgb(0x8A, 0x95, 0xA3), 0).RaycastTarget = false;
+        for (int i = 0; i < 11; i++)
+            Panel(root.Transform, "Lane" + i, 0, 1, 60 + i * 120, -55, 64, 8, Lane, 3).RaycastTarget = false;
+    }
+
+    /// <summary>A root for a dialog made from a template: its own canvas above every screen.</summary>
+    public static SceneObject DialogRoot(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Canvas>().SortOrder = DialogSortOrder;
+        root.AddComponent<UiRect>().Stretch();
+        return root;
+    }
+
+    /// <summary>
+    /// A modal dialog: a scrim over everything and a panel that pops in, with a title and a message.
+    /// Buttons go along the panel's bottom edge (anchor y = 1, y ≈ -70).
+    /// </summary>
+    public static Image Dialog(Transform parent, string name, string title, string message, float width = 640, float height = 360, string? icon = null, Vector4? accent = null)
+    {
+        var holder = Group(parent, name);
+        Scrim(holder.Transform);
+        var panel = Panel(holder.Transform, "Panel", 0.5f, 0.5f, 0, 0, width, height, PanelColor, Radius + 6);
+        panel.Outline = 2;
+        panel.OutlineColor = Rgb(0xFF, 0xFF, 0xFF, 0.08f);
+        panel.SceneObject.AddComponent<PanelPop>();
+        var stripe = accent ?? Primary;
+        Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 4, width - 2 * Radius, 8, stripe, 4).RaycastTarget = false;
+        float top = 58;
+        if (icon is not null)
+        {
+            var badge = Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 96, 96, stripe, 48);
+            badge.Outline = 4;
+            badge.OutlineColor = PanelColor;
+            Icon(badge.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, 52, TextColor);
+            top = 92;
+        }
+        Label(panel.Transform, "Title", title, 0.5f, 0, 0, top, width - 60, 56, HeadingSize, TextAlign.MiddleCenter, TextColor, bold: true);
+        Label(panel.Transform, "Message", message, 0.5f, 0, 0, top + 44 + (height - top - 160) * 0.5f, width - 80, height - top - 160, BodySize - 4, TextAlign.MiddleCenter, TextDim);
+        return panel;
+    }
+
+    /// <summary>Makes a panel slide in from <paramref name="offset"/> to its authored place each time it opens.</summary>
+    public static UiAnimationHandler SlideIn(SceneObject panel, Vector2 offset, float duration = 0.45f)
+    {
+        var rect = panel.GetComponent<UiRect>()!;
+        var target = rect.Position;
+        rect.Position = target + offset;
+        var slide = panel.AddComponent<UiAnimationHandler>();
+        slide.requiredPosition = new Vector3(target, 0);
+        slide.duration = duration;
+        return slide;
+    }
+
+    /// <summary>A translucent column behind menu buttons over the 3D view, so text stays readable.</summary>
+    public static Image SidePanel(Transform parent, string name, float width)
+    {
+        var panel = Panel(parent, name, 0, 0.5f, width * 0.5f, 0, width, 720, Rgb(0x0B, 0x12, 0x1C, 0.72f), 0);
+        panel.RaycastTarget = false;
+        Panel(panel.Transform, "Edge", 1, 0.5f, -2, 0, 4, 720, Rgb(0x2E, 0x9E, 0x5B, 0.7f), 0).RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>The game's wordmark: the truck badge and "CURBSIDE".</summary>
+    public static SceneObject Wordmark(Transform parent, float anchorX, float anchorY, float x, float y, float scale = 1f)
+    {
+        var mark = new SceneObject("Wordmark", parent);
+        mark.AddComponent<UiRect>().At(anchorX, anchorY, x, y, 560 * scale, 150 * scale);
+        var badge = Panel(mark.Transform, "TruckBadge", 0, 0.5f, 60 * scale, -8 * scale, 110 * scale, 110 * scale, Accent, 28 * scale);
+        badge.RaycastTarget = false;
+        badge.Outline = 4;
+        badge.OutlineColor = Darker(Accent, 0.6f);
+        Icon(badge.Transform, "Icon", "truck", 0.5f, 0.5f, 0, 0, 72 * scale, Ink);
+        var title = Label(mark.Transform, "Name", "CURBSIDE", 0, 0.5f, 130 * scale + 210 * scale, -22 * scale, 420 * scale, 90 * scale, DisplaySize * scale, TextAlign.MiddleLeft, TextColor, bold: true);
+        title.Shadow = true;
+        var tag = Label(mark.Transform, "Tagline", "CITY SANITATION DRIVING", 0, 0.5f, 134 * scale + 210 * scale, 40 * scale, 420 * scale, 30 * scale, SmallSize * scale, TextAlign.MiddleLeft, Primary, bold: true);
+        tag.Shadow = true;
+        return mark;
+    }
+}
