@@ -4,7 +4,7 @@ using Tamber;
 public sealed class GameBackHandler : Component
 {
     /// <summary>Builds a fresh exit dialog; its root carries one of the exit button handlers.</summary>
-    public Func<SceneObject>? exitDialogTemplate;
+    public SceneTemplate? exitDialogTemplate;
 
     SceneObject? exitDialog;
 
@@ -17,8 +17,7 @@ public sealed class GameBackHandler : Component
 
     public void showBackDialog()
     {
-        if (exitDialogTemplate is not null && SceneObject.Scene is { } scene)
-            exitDialog = scene.Add(exitDialogTemplate());
+        if (exitDialogTemplate is not null) exitDialog = exitDialogTemplate.Instantiate();
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
     }
 }

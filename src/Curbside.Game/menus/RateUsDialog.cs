@@ -2,7 +2,7 @@
 public sealed class RateUsDialog : Component
 {
     /// <summary>Builds a fresh rate-us dialog; its root carries <see cref="RateDialogButtonHandler"/>.</summary>
-    public Func<SceneObject>? rateUsDialogTemplate;
+    public SceneTemplate? rateUsDialogTemplate;
 
     SceneObject? rateUsDialog;
 
@@ -19,8 +19,7 @@ public sealed class RateUsDialog : Component
         Log.Info("Add Rate Us Count");
         if (count > 1)
         {
-            if (rateUsDialogTemplate is not null && SceneObject.Scene is { } scene)
-                rateUsDialog = scene.Add(rateUsDialogTemplate());
+            if (rateUsDialogTemplate is not null) rateUsDialog = rateUsDialogTemplate.Instantiate();
             Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, 0);
         }
     }

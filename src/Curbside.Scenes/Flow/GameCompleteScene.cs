@@ -11,7 +11,7 @@ public static class GameCompleteScene
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
         var managerObj = scene.CreateObject("GameCompleteButtonHandler");
         var handler = managerObj.AddComponent<GameCompleteButtonHandler>();
-        scene.CreateObject("RateUsDialog").AddComponent<RateUsDialog>().rateUsDialogTemplate = RateDialog;
+        scene.CreateObject("RateUsDialog").AddComponent<RateUsDialog>().rateUsDialogTemplate = new SceneTemplate("RateUsDialog", RateDialog);
 
         var canvas = Theme.Canvas(scene, "Game Complete Canvas");
         Theme.Backdrop(canvas.Transform);
@@ -39,7 +39,14 @@ public static class GameCompleteScene
         reward.RaycastTarget = false;
         Theme.Icon(reward.Transform, "CoinIcon", "coin", 0, 0.5f, 44, 0, 46, Theme.Coin);
         Theme.Label(reward.Transform, "Caption", "COINS", 0, 0.5f, 130, 0, 100, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
-        Theme.Label(reward.Transform, "CoinsText", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, 0.5f, -120, 0, 200, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
+        var balance = Theme.Label(reward.Transform, "CoinsText", "0", 1, 0.5f, -120, 0, 200, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
+        // The balance, reward included, counts up in about a second whatever its size.
+        var tick = balance.SceneObject.AddComponent<AudioSource>();
+        tick.Clip = Content.Sounds.Click;
+        tick.Loop = true;
+        var counter = balance.SceneObject.AddComponent<CoinCounter>();
+        counter.maxValue = coins;
+        counter.incrementValue = Math.Max(40, coins / 60);
 
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, 0.5f, 1, -230, -80, 84);
         Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, 0.5f, 1, -130, -80, 84);

@@ -19,7 +19,7 @@ public static class MainMenuScene
 
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
         var handler = scene.CreateObject("MainMenuButtonHandler").AddComponent<MainMenuButtonHandler>();
-        scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = ExitDialogs.MainMenu;
+        scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.MainMenu);
 
         var canvas = Theme.Canvas(scene, "Main Menu Canvas");
         Theme.SidePanel(canvas.Transform, "SidePanel", 520);

@@ -9,15 +9,14 @@ public static class GamePlayScreens
     public static void Build(Scene scene, GamePlayHud hud)
     {
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
-        scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = ExitDialogs.GamePlay;
+        scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.GamePlay);
 
-        var controls = hud.Canvas.Transform;
-        BuildDrivingControls(scene, controls);
+        BuildDrivingControls(scene, hud);
 
         var screens = Theme.Canvas(scene, "Screens Canvas", 20);
         var handlerObj = scene.CreateObject("GamePlayButtonHandler");
         var handler = handlerObj.AddComponent<GamePlayButtonHandler>();
-        Theme.IconButton(controls, "PauseBtn", "pause", handler.PauseBtnClicked, 1, 0, -60, 60, 80, Theme.Rgb(0x0E, 0x16, 0x21, 0.75f));
+        Theme.IconButton(hud.TopRight.Transform, "PauseBtn", "pause", handler.PauseBtnClicked, 1, 0, -44, 44, 84, Theme.Rgb(0x0E, 0x16, 0x21, 0.75f));
         handler.pauseScreen = BuildPauseScreen(screens.Transform, handler);
 
         var help = scene.CreateObject("HelpManager");
@@ -72,37 +71,31 @@ public static class GamePlayScreens
         return hint;
     }
 
-    static void BuildDrivingControls(Scene scene, Transform canvas)
+    static void BuildDrivingControls(Scene scene, GamePlayHud hud)
     {
         var translucent = Theme.Rgb(0x0E, 0x16, 0x21, 0.55f);
 
-        var left = new SceneObject("BottomLeftControls", canvas);
-        left.AddComponent<UiRect>().At(0, 1, 200, -110, 400, 220);
-        var steer = new SceneObject("SteerButtons", left.Transform);
-        steer.AddComponent<UiRect>().Stretch();
-        HoldButton(steer.Transform, "LeftBtn", "arrow-left", -90, 30, 130, translucent, _ => { });
-        HoldButton(steer.Transform, "RightBtn", "arrow-right", 70, 30, 130, translucent, _ => { });
+        var steer = Theme.Group(hud.BottomLeft.Transform, "SteerButtons");
+        HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, _ => { });
+        HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, _ => { });
 
-        var right = new SceneObject("BottomRightControls", canvas);
-        right.AddComponent<UiRect>().At(1, 1, -200, -110, 400, 220);
-        HoldButton(right.Transform, "BrakeBtn", "arrow-down", -80, 40, 120, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), _ => { });
-        HoldButton(right.Transform, "GasBtn", "arrow-up", 80, 20, 150, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), _ => { });
+        HoldButton(hud.BottomRight.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), _ => { });
+        HoldButton(hud.BottomRight.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), _ => { });
 
         // The scheme switch shows the icon of the scheme it leads to.
-        var controlsObj = scene.CreateObject("CarControls");
-        var carControls = controlsObj.AddComponent<CarControls>();
-        var switchBtn = Theme.IconButton(left.Transform, "ControlSwitchBtn", "tilt", carControls.changeControls, 0.5f, 0, -130, -30, 72, translucent);
+        var carControls = scene.CreateObject("CarControls").AddComponent<CarControls>();
+        var switchBtn = Theme.IconButton(hud.BottomLeft.Transform, "ControlSwitchBtn", "tilt", carControls.changeControls, 0, 1, 45, -205, 76, translucent);
         var icon = switchBtn.Transform.GetChild(0).SceneObject;
         icon.Name = "TiltIcon";
         carControls.tiltIcon = icon;
-        carControls.arrowIcon = Theme.Icon(switchBtn.Transform, "ArrowIcon", "arrow-right", 0.5f, 0.5f, 0, 0, 38, Theme.TextColor).SceneObject;
-        carControls.steerIcon = Theme.Icon(switchBtn.Transform, "SteerIcon", "steering-wheel", 0.5f, 0.5f, 0, 0, 38, Theme.TextColor).SceneObject;
+        carControls.arrowIcon = Theme.Icon(switchBtn.Transform, "ArrowIcon", "arrow-right", 0.5f, 0.5f, 0, 0, 40, Theme.TextColor).SceneObject;
+        carControls.steerIcon = Theme.Icon(switchBtn.Transform, "SteerIcon", "steering-wheel", 0.5f, 0.5f, 0, 0, 40, Theme.TextColor).SceneObject;
         carControls.steerButtons = steer;
     }
 
-    static void HoldButton(Transform parent, string name, string icon, float x, float y, float size, Vector4 color, Action<bool> setHeld)
+    static void HoldButton(Transform parent, string name, string icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, Action<bool> setHeld)
     {
-        var image = Theme.Panel(parent, name, 0.5f, 0.5f, x, y, size, size, color, size * 0.5f);
+        var image = Theme.Panel(parent, name, anchorX, anchorY, x, y, size, size, color, size * 0.5f);
         image.Outline = 3;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.25f);
         image.SceneObject.AddComponent<Button>();
