@@ -1,13 +1,110 @@
+using Curbside.Scenes.Content;
+
 namespace Curbside.Scenes.City;
 
-/// <summary>The city district: streets, blocks, props and the named places missions use.</summary>
+/// <summary>What stands on each block of the grid.</summary>
+public enum BlockKind { Buildings, Depot, Landfill, FuelStation, ParkingLotA, ParkingLotB, TownSquare, Park, HillPark }
+
+/// <summary>
+/// The city district: a 5 × 5 grid of blocks with the depot at the south edge, the landfill
+/// in the far north-west corner, a fuel station, two car parks, the town square, a park and
+/// a hill road; everything else is buildings, tall in the middle and low towards the edge.
+/// Building it twice gives the same city: every random choice comes from seeded sources.
+/// </summary>
 public static class District
 {
-    public static DistrictLayout Build(Scene scene) => new();
-}
+    /// <summary>Rows from south (0) to north (4), columns from west (0) to east (4).</summary>
+    static readonly BlockKind[,] Plan =
+    {
+        // column 0              1                       2                     3                      4
+        { BlockKind.Buildings,   BlockKind.Buildings,    BlockKind.Depot,      BlockKind.Buildings,   BlockKind.Buildings },   // row 0
+        { BlockKind.Buildings,   BlockKind.Buildings,    BlockKind.Buildings,  BlockKind.ParkingLotA, BlockKind.Buildings },   // row 1
+        { BlockKind.Buildings,   BlockKind.FuelStation,  BlockKind.TownSquare, BlockKind.Buildings,   BlockKind.Buildings },   // row 2
+        { BlockKind.Buildings,   BlockKind.Buildings,    BlockKind.Buildings,  BlockKind.Park,        BlockKind.ParkingLotB }, // row 3
+        { BlockKind.Landfill,    BlockKind.Buildings,    BlockKind.HillPark,   BlockKind.Buildings,   BlockKind.Buildings },   // row 4
+    };
 
-/// <summary>Named places of the district, in world coordinates, for mission authors.</summary>
-public sealed class DistrictLayout
-{
-    public Dictionary<string, Vector3> Places { get; } = new();
+    public static BlockKind KindAt(int column, int row) => Plan[row, column];
+
+    public static DistrictLayout Build(Scene scene)
+    {
+        var layout = new DistrictLayout();
+        var root = scene.CreateObject("District");
+        Environment(scene, root.Transform);
+
+        var ground = new CityPiece(root.Transform, "Ground", 1);
+        Surroundings.Build(ground);
+        ground.Box(new Vector3(0, -1f, 0), new Vector3(2000f, 2f, 2000f), 0, "GroundPlane");
+        ground.Finish();
+
+        var streets = new CityPiece(root.Transform, "Streets", 2);
+        Streets.Build(streets);
+        streets.Finish();
+
+        for (int row = 0; row < CityGrid.Blocks; row++)
+            for (int col = 0; col < CityGrid.Blocks; col++)
+                BuildBlock(root.Transform, col, row, layout).Finish();
+
+        NameStreets(layout);
+        return layout;
+    }
+
+    static CityPiece BuildBlock(Transform parent, int col, int row, DistrictLayout layout)
+    {
+        var kind = KindAt(col, row);
+        var piece = new CityPiece(parent, $"Block {DistrictLayout.CornerName(col, row)} {kind}", 1000 + row * 10 + col);
+        var c = CityGrid.BlockCenter(col, row);
+        switch (kind)
+        {
+            case BlockKind.Depot: Depot.Build(piece, c, BlockSide.North, layout); break;
+            case BlockKind.Landfill: Landfill.Build(piece, c, BlockSide.East, layout); break;
+            case BlockKind.FuelStation: FuelStation.Build(piece, c, BlockSide.South, layout); break;
+            case BlockKind.ParkingLotA: ParkingLot.Build(piece, c, BlockSide.West, "ParkingLotA", trucks: true, layout); break;
+            case BlockKind.ParkingLotB: ParkingLot.Build(piece, c, BlockSide.South, "ParkingLotB", trucks: false, layout); break;
+            case BlockKind.TownSquare: Parks.TownSquare(piece, c, layout); break;
+            case BlockKind.Park: Parks.Park(piece, c, layout); break;
+            case BlockKind.HillPark: Parks.HillPark(piece, c, layout); break;
+            default:
+                int ring = Math.Max(Math.Abs(col - 2), Math.Abs(row - 2));
+                var hood = ring == 0 || (Math.Abs(col - 2) + Math.Abs(row - 2)) == 1 ? Neighbourhood.Downtown
+                    : ring == 1 ? Neighbourhood.Midtown : Neighbourhood.Suburb;
+                // The odd apartment row among the houses keeps the edge of town from looking stamped.
+                if (hood == Neighbourhood.Suburb && (col + row) % 3 == 0) hood = Neighbourhood.Midtown;
+                BuildingBlocks.Build(piece, c, hood);
+                break;
+        }
+        layout.Places[$"Block.{DistrictLayout.CornerName(col, row)}"] = c;
+        return piece;
+    }
+
+    /// <summary>Corners as places, and a few well-known street spots for starts.</summary>
+    static void NameStreets(DistrictLayout layout)
+    {
+        foreach (var w in layout.Corners) layout.Places[w.Name] = w.Position;
+        layout.AddSpot("MainStreetSouth", layout.LaneSpot("C2", "C3", 0.3f));
+        layout.AddSpot("MainStreetNorth", layout.LaneSpot("D5", "D4", 0.3f));
+        layout.AddSpot("EastAvenue", layout.LaneSpot("F1", "F2", 0.5f));
+        layout.AddSpot("WestAvenue", layout.LaneSpot("A5", "A4", 0.5f));
+        layout.AddSpot("RingRoadSouth", layout.LaneSpot("A1", "B1", 0.5f));
+        layout.AddSpot("FreeRide", layout.LaneSpot("D3", "D4", 0.4f));
+    }
+
+    /// <summary>A clear afternoon: warm sun from the south-west, soft sky ambient, haze in the distance.</summary>
+    static void Environment(Scene scene, Transform parent)
+    {
+        var env = scene.Environment;
+        env.SkyColor = new Vector3(0.53f, 0.72f, 0.93f);
+        env.AmbientColor = new Vector3(0.46f, 0.49f, 0.55f);
+        env.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
+        env.SunColor = new Vector3(1.0f, 0.95f, 0.85f);
+        env.FogColor = new Vector3(0.74f, 0.82f, 0.91f);
+        env.FogStart = 90f;
+        env.FogEnd = 420f;
+        var sun = new SceneObject("Sun", parent);
+        sun.Transform.Rotation = MathUtil.LookRotation(env.SunDirection, Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = env.SunColor;
+        light.Intensity = 1f;
+    }
 }

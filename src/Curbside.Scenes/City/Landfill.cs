@@ -1,0 +1,88 @@
+using Curbside.Scenes.Content;
+
+namespace Curbside.Scenes.City;
+
+/// <summary>
+/// The landfill at the edge of town: a fenced dirt yard, mounds of old fill, a weigh hut at
+/// the gate and a walled dumping pit that trucks back up to.
+/// </summary>
+public static class Landfill
+{
+    const float GateWidth = 14f;
+
+    public static void Build(CityPiece piece, Vector3 center, BlockSide gateSide, DistrictLayout layout)
+    {
+        var m = piece.Lit;
+        Sidewalks.Ring(piece, center, Palette.Dirt, new Driveway(gateSide, 0, GateWidth));
+        Sidewalks.Furnish(piece, center, trees: false, new Driveway(gateSide, 0, GateWidth));
+        float heading = gateSide.Heading;
+        var frame = MeshBuilder.Pose(center, heading);
+        Vector3 W(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), frame);
+        float e = CityGrid.BlockSize / 2 - CityGrid.SidewalkWidth - 0.2f;
+
+        var boards = Palette.Rgb(0x7D8A6A);
+        StreetFurniture.Fence(piece, W(-e, -e), W(e, -e), 2.6f, boards);
+        StreetFurniture.Fence(piece, W(-e, -e), W(-e, e), 2.6f, boards);
+        StreetFurniture.Fence(piece, W(e, -e), W(e, e), 2.6f, boards);
+        StreetFurniture.Fence(piece, W(-e, e), W(-GateWidth / 2, e), 2.6f, boards);
+        StreetFurniture.Fence(piece, W(GateWidth / 2, e), W(e, e), 2.6f, boards);
+
+        // A gravel track from the gate to the pit over the dirt.
+        m.With(frame, () =>
+        {
+            m.FlatRect(new Vector3(0, 0.012f, 8f), 9f, 2 * e - 16f + 2f, Palette.Gravel);
+            m.FlatRect(new Vector3(0, 0.012f, -6f), 24f, 12f, Palette.Gravel);
+        });
+
+        // Mounds in the back corners: sphere caps whose colliders are the same spheres, so a
+        // truck that strays onto one climbs it rather than driving through.
+        Mound(piece, W(-e + 9f, -e + 8f), 9f, 4.5f);
+        Mound(piece, W(e - 8f, -e + 7f), 8f, 3.5f);
+        Mound(piece, W(-e + 7f, 6f), 6.5f, 2.8f);
+        Mound(piece, W(e - 7f, 4f), 7f, 3.2f);
+
+        // The pit: three concrete walls around a dark trough of rubbish, open towards the gate.
+        var pitCenter = W(0, -e + 7f);
+        m.With(frame, () =>
+        {
+            m.FlatRect(new Vector3(0, 0.015f, -e + 7f), 14f, 10f, Palette.Rgb(0x4A4238));
+            var rubbish = new[] { Palette.Rgb(0x5E5A52), Palette.Rgb(0x3F4A3A), Palette.Rgb(0x6B5B45), Palette.Rgb(0x2E3A4A) };
+            for (int i = 0; i < 14; i++)
+            {
+                var p = new Vector3(piece.Range(-5.5f, 5.5f), 0, -e + 7f + piece.Range(-3.8f, 3.2f));
+                m.Sphere(p, new Vector3(piece.Range(0.6f, 1.4f), piece.Range(0.3f, 0.8f), piece.Range(0.6f, 1.3f)), 6, 3, piece.Pick(rubbish));
+            }
+        });
+        StreetFurniture.Wall(piece, W(-7.3f, -e + 1.7f), W(7.3f, -e + 1.7f), 2.2f, 0.6f, Palette.Concrete);
+        StreetFurniture.Wall(piece, W(-7.3f, -e + 1.7f), W(-7.3f, -e + 12.3f), 2.2f, 0.6f, Palette.Concrete);
+        StreetFurniture.Wall(piece, W(7.3f, -e + 1.7f), W(7.3f, -e + 12.3f), 2.2f, 0.6f, Palette.Concrete);
+        // A low kerb stop so a reversing truck knows where the pit begins.
+        StreetFurniture.Wall(piece, W(-5f, -e + 12.6f), W(5f, -e + 12.6f), 0.25f, 0.4f, Palette.TowYellow);
+
+        // The weigh hut and a barrier post by the gate.
+        Buildings.Build(piece, W(-e + 5f, e - 6f), 6f, 5f, 1, heading + 90f, BuildingStyle.House, Palette.Rgb(0xC8C2B0));
+        m.With(frame, () =>
+        {
+            m.FlatRect(new Vector3(0, 0.02f, e - 8f), 4f, 9f, Palette.Steel);
+            m.Box(new Vector3(-GateWidth / 2 - 0.6f, 0.6f, e - 1.5f), new Vector3(0.5f, 1.2f, 0.5f), Palette.SafetyRed);
+        });
+
+        layout.LandfillPit = pitCenter;
+        layout.Places["LandfillPit"] = pitCenter;
+        // Reversing in: the truck stands before the kerb stop facing the gate, its rear over the pit.
+        layout.LandfillDump = new Spot(W(0, -e + 12.6f + 5.2f), heading);
+        layout.AddSpot("LandfillDump", layout.LandfillDump);
+        layout.AddSpot("LandfillGate", new Spot(W(0, e + 0.5f), heading + 180f));
+        layout.Lots.Add(new Area("Landfill", center, new Vector2(CityGrid.BlockSize, CityGrid.BlockSize)));
+    }
+
+    static void Mound(CityPiece piece, Vector3 foot, float radius, float height)
+    {
+        // A cap of height h on a sphere of radius R: R = (r² + h²) / 2h for footprint radius r.
+        float r = radius, h = height;
+        float sphere = (r * r + h * h) / (2 * h);
+        var c = foot + new Vector3(0, h - sphere, 0);
+        piece.Lit.Sphere(c, new Vector3(sphere), 16, 12, Palette.DirtDark);
+        piece.Sphere(c, sphere, "Mound");
+    }
+}

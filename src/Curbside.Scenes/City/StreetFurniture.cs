@@ -1,0 +1,136 @@
+using Curbside.Scenes.Content;
+
+namespace Curbside.Scenes.City;
+
+/// <summary>Trees, lamps, benches, bins, hydrants and fences, baked into a piece's static mesh.</summary>
+public static class StreetFurniture
+{
+    /// <summary>A round-crowned street tree; <paramref name="scale"/> 1 is about 6 m tall.</summary>
+    public static void Tree(CityPiece piece, Vector3 foot, float scale = 1f)
+    {
+        var m = piece.Lit;
+        var leaves = piece.Pick(Palette.Leaves);
+        float trunk = 2.4f * scale;
+        m.Frustum(foot, 0.22f * scale, 0.16f * scale, trunk + 0.4f * scale, 6, Palette.Bark, caps: false);
+        float r = 1.7f * scale;
+        m.Sphere(foot + new Vector3(0, trunk + r * 0.8f, 0), new Vector3(r, r * 0.9f, r), 8, 5, leaves);
+        m.Sphere(foot + new Vector3(0.5f * scale, trunk + r * 1.45f, -0.3f * scale), new Vector3(r * 0.7f), 7, 4, Palette.Shade(leaves, 1.1f));
+        piece.Pole(foot, 0.25f * scale, trunk, "Tree");
+    }
+
+    /// <summary>A conifer for parks and the edge of town.</summary>
+    public static void Pine(CityPiece piece, Vector3 foot, float scale = 1f)
+    {
+        var m = piece.Lit;
+        m.Cylinder(foot, 0.2f * scale, 1.2f * scale, 5, Palette.Bark, caps: false);
+        var green = Palette.Shade(Palette.Leaves[2], 0.9f);
+        m.Frustum(foot + new Vector3(0, 1.0f * scale, 0), 1.9f * scale, 0f, 3.6f * scale, 8, green, caps: true);
+        m.Frustum(foot + new Vector3(0, 2.8f * scale, 0), 1.4f * scale, 0f, 3.2f * scale, 8, Palette.Shade(green, 1.12f), caps: false);
+        piece.Pole(foot, 0.3f * scale, 3f * scale, "Pine");
+    }
+
+    public static void Bush(CityPiece piece, Vector3 foot, float size = 1f)
+    {
+        piece.Lit.Sphere(foot + new Vector3(0, 0.45f * size, 0), new Vector3(0.9f, 0.6f, 0.9f) * size, 7, 4, piece.Pick(Palette.Leaves));
+    }
+
+    /// <summary>A street lamp whose arm reaches over the road in direction <paramref name="toRoad"/>.</summary>
+    public static void Lamp(CityPiece piece, Vector3 foot, Vector3 toRoad)
+    {
+        var m = piece.Lit;
+        const float height = 7.5f;
+        m.Cylinder(foot, 0.16f, 0.5f, 6, Palette.DarkMetal);
+        m.Cylinder(foot + new Vector3(0, 0.5f, 0), 0.09f, height - 0.5f, 6, Palette.Metal, caps: false);
+        var dir = Vector3.Normalize(new Vector3(toRoad.X, 0, toRoad.Z));
+        var armCenter = foot + new Vector3(0, height - 0.1f, 0) + dir * 1.1f;
+        float heading = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
+        m.With(MeshBuilder.Pose(armCenter, heading), () =>
+        {
+            m.Box(Vector3.Zero, new Vector3(0.12f, 0.12f, 2.3f), Palette.Metal);
+            m.Box(new Vector3(0, -0.12f, 1.05f), new Vector3(0.42f, 0.18f, 0.8f), Palette.DarkMetal);
+        });
+        piece.Glow.With(MeshBuilder.Pose(armCenter, heading), () =>
+            piece.Glow.Box(new Vector3(0, -0.23f, 1.05f), new Vector3(0.34f, 0.05f, 0.66f), Palette.LampGlow));
+        piece.Pole(foot, 0.18f, height, "Lamp");
+    }
+
+    public static void Bench(CityPiece piece, Vector3 foot, float heading)
+    {
+        var m = piece.Lit;
+        m.With(MeshBuilder.Pose(foot, heading), () =>
+        {
+            m.Box(new Vector3(-0.8f, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.5f), Palette.DarkMetal);
+            m.Box(new Vector3(0.8f, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.5f), Palette.DarkMetal);
+            m.Box(new Vector3(0, 0.46f, 0), new Vector3(1.8f, 0.06f, 0.5f), Palette.Wood);
+            m.Box(new Vector3(0, 0.78f, -0.23f), new Vector3(1.8f, 0.36f, 0.06f), Palette.Wood);
+        });
+        piece.Box(foot + new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.9f, 0.55f), heading, "Bench");
+    }
+
+    public static void LitterBin(CityPiece piece, Vector3 foot)
+    {
+        piece.Lit.Cylinder(foot, 0.28f, 0.9f, 8, Palette.BinGreen, capColor: Palette.Black);
+        piece.Lit.Cylinder(foot + new Vector3(0, 0.9f, 0), 0.31f, 0.08f, 8, Palette.DarkMetal);
+        piece.Pole(foot, 0.3f, 1f, "Bin");
+    }
+
+    public static void Hydrant(CityPiece piece, Vector3 foot)
+    {
+        var m = piece.Lit;
+        m.Cylinder(foot, 0.18f, 0.65f, 8, Palette.HydrantRed);
+        m.Sphere(foot + new Vector3(0, 0.65f, 0), new Vector3(0.18f), 8, 4, Palette.HydrantRed);
+        m.With(MeshBuilder.Pose(foot + new Vector3(0, 0.45f, 0)), () =>
+            m.Box(Vector3.Zero, new Vector3(0.55f, 0.12f, 0.12f), Palette.Steel));
+        piece.Pole(foot, 0.2f, 0.8f, "Hydrant");
+    }
+
+    /// <summary>A traffic sign on a post: a blue square with a white bar, facing <paramref name="heading"/>.</summary>
+    public static void Sign(CityPiece piece, Vector3 foot, float heading, Vector4 face)
+    {
+        var m = piece.Lit;
+        m.Cylinder(foot, 0.05f, 2.6f, 6, Palette.Steel, caps: false);
+        m.With(MeshBuilder.Pose(foot + new Vector3(0, 2.6f, 0), heading), () =>
+        {
+            m.Box(Vector3.Zero, new Vector3(0.7f, 0.7f, 0.05f), face);
+            m.Box(new Vector3(0, 0, 0.03f), new Vector3(0.5f, 0.12f, 0.01f), Palette.White);
+        });
+    }
+
+    /// <summary>
+    /// A chain-link style fence from <paramref name="a"/> to <paramref name="b"/>: posts, rails and
+    /// a see-through-looking mesh band, with a collider so vehicles stop at it.
+    /// </summary>
+    public static void Fence(CityPiece piece, Vector3 a, Vector3 b, float height = 2.2f, Vector4? color = null)
+    {
+        var m = piece.Lit;
+        var c = color ?? Palette.Fence;
+        var d = b - a;
+        float length = d.Length();
+        if (length < 0.1f) return;
+        float heading = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        int posts = Math.Max(1, (int)MathF.Ceiling(length / 3f));
+        m.With(MeshBuilder.Pose(a, heading), () =>
+        {
+            for (int i = 0; i <= posts; i++)
+                m.Box(new Vector3(0, height / 2, length * i / posts), new Vector3(0.1f, height, 0.1f), Palette.DarkMetal, skipBottom: true);
+            m.Box(new Vector3(0, height - 0.05f, length / 2), new Vector3(0.06f, 0.06f, length), c);
+            m.Box(new Vector3(0, 0.15f, length / 2), new Vector3(0.06f, 0.06f, length), c);
+            // The mesh band reads as netting from a distance at the cost of two quads.
+            m.Box(new Vector3(0, height / 2 + 0.05f, length / 2), new Vector3(0.02f, height - 0.3f, length), Palette.Shade(c, 1.15f));
+        });
+        piece.Box((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.2f, height, length), heading, "Fence");
+    }
+
+    /// <summary>A low concrete wall with a collider: pit edges, yard borders.</summary>
+    public static void Wall(CityPiece piece, Vector3 a, Vector3 b, float height, float thickness, Vector4 color)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length < 0.1f) return;
+        float heading = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        var center = (a + b) / 2 + new Vector3(0, height / 2, 0);
+        piece.Lit.With(MeshBuilder.Pose(center, heading), () =>
+            piece.Lit.Box(Vector3.Zero, new Vector3(thickness, height, length), color, skipBottom: true, topColor: Palette.Shade(color, 1.1f)));
+        piece.Box(center, new Vector3(thickness, height, length), heading, "Wall");
+    }
+}

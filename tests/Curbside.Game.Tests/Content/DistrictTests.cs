@@ -1,0 +1,100 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Scenes.City;
+
+namespace Curbside.Game.Tests.Content;
+
+public class DistrictTests
+{
+    static (GameRuntime runtime, DistrictLayout layout) Load()
+    {
+        DistrictLayout? layout = null;
+        var registry = new SceneRegistry().Add("City", s => layout = District.Build(s));
+        var runtime = new GameRuntime(registry);
+        runtime.LoadSceneNow("City");
+        return (runtime, layout!);
+    }
+
+    [Fact]
+    public void Mission_places_exist_and_lie_where_vehicles_can_drive()
+    {
+        var (runtime, layout) = Load();
+        using var _ = runtime;
+        foreach (var name in new[] { "Depot", "DepotGate", "LandfillDump", "LandfillGate", "FuelStation", "ParkingLotA", "ParkingLotB",
+                     "HillWest", "HillTop", "HillEast", "MainStreetSouth", "FreeRide" })
+            Assert.True(layout.IsDrivable(layout.Spot(name).Position), $"{name} at {layout.Spot(name).Position} is not drivable");
+        foreach (var name in new[] { "MainStreetSouth", "MainStreetNorth", "EastAvenue", "WestAvenue", "RingRoadSouth", "DepotStreet", "HillWest" })
+            Assert.True(layout.IsOnRoad(layout.Spot(name).Position), $"{name} is not on a road");
+
+        Assert.Equal(4, layout.FuelPumps.Count);
+        Assert.Contains(layout.ParkingBays, b => b.Name.StartsWith("ParkingLotA.", StringComparison.Ordinal) && !b.Occupied);
+        Assert.Contains(layout.ParkingBays, b => b.Name.StartsWith("ParkingLotB.", StringComparison.Ordinal) && !b.Occupied);
+        Assert.All(layout.ParkingBays, b => Assert.True(b.Contains(b.Center) && layout.IsDrivable(b.Center), b.Name));
+        Assert.False(layout.IsOnRoad(layout.LandfillPit));
+        Assert.True(Vector3.Distance(layout.LandfillPit, layout.LandfillDump.Position) < 15f);
+    }
+
+    [Fact]
+    public void Street_grid_links_corners_and_lane_spots_stay_on_the_road()
+    {
+        var (runtime, layout) = Load();
+        using var _ = runtime;
+        Assert.Equal(36, layout.Corners.Count);
+        Assert.All(layout.Corners, c => Assert.True(layout.IsOnRoad(c.Position), c.Name));
+        Assert.Equal(2, layout.Corner("A1").Links.Count);
+        Assert.Equal(4, layout.Corner("C3").Links.Count);
+
+        var path = layout.Path("A1", "F6");
+        Assert.Equal(11, path.Count);
+        for (int i = 0; i + 1 < path.Count; i++) Assert.Contains(path[i + 1], path[i].Links);
+        var spots = layout.SpotsAlong(path, 20f);
+        Assert.NotEmpty(spots);
+        Assert.All(spots, s => Assert.True(layout.IsOnRoad(s.Position), $"{s.Position}"));
+
+        // Keeping right: heading east the lane lies south of the centre line.
+        var east = layout.LaneSpot("A1", "B1", 0.5f);
+        Assert.Equal(90f, east.Heading, 3);
+        Assert.True(east.Position.Z < layout.Corner("A1").Position.Z);
+        Assert.Throws<ArgumentException>(() => layout.LaneSpot("A1", "C1", 0.5f));
+        Assert.False(layout.IsOnRoad(CityGrid.BlockCenter(1, 1)));
+    }
+
+    [Fact]
+    public void Building_twice_gives_the_same_city()
+    {
+        string Snapshot()
+        {
+            var (runtime, layout) = Load();
+            using var _ = runtime;
+            var scene = runtime.ActiveScene!;
+            var parts = new List<string>();
+            parts.AddRange(layout.Spots.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}:{p.Value}"));
+            parts.AddRange(layout.ParkingBays.Select(b => b.ToString()));
+            foreach (var f in scene.ComponentsOf<MeshFilter>())
+            {
+                var m = f.SharedMesh!;
+                parts.Add($"{f.SceneObject.Name}:{m.Vertices.Length}:{m.Bounds}");
+            }
+            parts.Add(scene.ComponentsOf<Collider>().Count().ToString());
+            return string.Join("\n", parts);
+        }
+        Assert.Equal(Snapshot(), Snapshot());
+    }
+
+    [Fact]
+    public void City_meshes_are_well_formed_and_static()
+    {
+        var (runtime, _) = Load();
+        using var __ = runtime;
+        var filters = runtime.ActiveScene!.ComponentsOf<MeshFilter>().ToList();
+        Assert.True(filters.Count >= 25);
+        foreach (var f in filters)
+        {
+            MeshChecks.AssertWellFormed(f.SharedMesh!);
+            Assert.True(f.SceneObject.GetComponent<MeshRenderer>()!.IsStatic, f.SceneObject.Name);
+        }
+        Assert.NotNull(runtime.ActiveScene.ComponentsOf<Light>().SingleOrDefault());
+    }
+}
