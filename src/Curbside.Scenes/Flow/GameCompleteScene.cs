@@ -11,7 +11,7 @@ public static class GameCompleteScene
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
         var managerObj = scene.CreateObject("GameCompleteButtonHandler");
         var handler = managerObj.AddComponent<GameCompleteButtonHandler>();
-        scene.CreateObject("RateUsDialog").AddComponent<RateUsDialog>().rateUsDialogTemplate = new SceneTemplate("RateUsDialog", RateDialog);
+        scene.CreateObject("RateUsCounter").AddComponent<RateUsDialog>().rateUsDialogTemplate = new SceneTemplate("RateUsDialog", RateDialog);
 
         var canvas = Theme.Canvas(scene, "Game Complete Canvas");
         Theme.Backdrop(canvas.Transform);

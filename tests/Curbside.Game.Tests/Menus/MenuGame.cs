@@ -48,6 +48,14 @@ sealed class MenuGame : IDisposable
         Runtime.AdvanceRealSeconds(0.2);
     }
 
+    /// <summary>Clicks a button that leaves the scene and stops in the first frame of the next one.</summary>
+    public void ClickAndLeave(string name)
+    {
+        var from = Runtime.ActiveScene;
+        Assert.True(Runtime.ClickButton(name), $"no clickable button '{name}' in {SceneName}");
+        Assert.True(Runtime.AdvanceUntil(() => Runtime.ActiveScene != from, 0.5), $"'{name}' did not leave {from?.Name}");
+    }
+
     public bool CanClick(string name) => UiSystem.FindButton(Runtime.ActiveScene!, name) is { Interactable: true };
 
     public void Back()

@@ -1,0 +1,177 @@
+using Curbside.Engine;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Vehicles;
+using Curbside.Scenes;
+
+namespace Curbside.Game.Tests.Menus;
+
+public class PlayScreenTests
+{
+    static MenuGame Driving(Action<PreferencesStore>? seed = null, bool withHelpHint = false)
+    {
+        var game = new MenuGame(seed, withHelpHint);
+        game.Open(SceneCatalog.GamePlay);
+        // Past the objective screen, so play runs at the normal time scale.
+        if (game.CanClick("ObjectiveOk")) game.Click("ObjectiveOk");
+        Assert.Equal(1f, GameTime.TimeScale);
+        return game;
+    }
+
+    [Fact]
+    public void Pause_slows_time_to_the_paused_scale_and_mutes_resume_restores_both()
+    {
+        using var game = Driving();
+        int clicks = game.ClicksHeard;
+        game.Click("PauseBtn");
+        Assert.True(game.Shown("PauseScreen"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+        Assert.Equal(0f, AudioListener.Volume);
+
+        // The bounce runs on real time, so the resume button works at full speed behind the pause.
+        game.Click("ResumeBtn");
+        Assert.False(game.Shown("PauseScreen"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(clicks + 2, game.ClicksHeard);
+    }
+
+    [Theory]
+    [InlineData("HomeBtn", "MainMenu", 2.0)]
+    [InlineData("RestartBtn", "GamePlay", 4.0)]
+    public void Leaving_from_the_pause_screen_resumes_before_the_next_scene(string button, string target, double wait)
+    {
+        using var game = Driving();
+        game.Click("PauseBtn");
+        game.Click(button);
+        Assert.Equal(target, game.Prefs.GetString("SceneToLoad"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(SceneCatalog.Loading, game.SceneName);
+        Assert.Equal(target, game.After(wait + 0.1));
+    }
+
+    [Fact]
+    public void A_completed_mission_reaches_the_completion_screen_and_next_level_opens_the_next_mission()
+    {
+        using var game = Driving();
+        GameController.Instance.Live()!.LevelCompleted();
+        Assert.Equal(SceneCatalog.GamePlay, game.After(1.9));
+        Assert.Equal(SceneCatalog.GameComplete, game.After(0.2));
+        Assert.True(game.Shown("LevelCompleteScreen"));
+        Assert.False(game.Shown("LevelFailedScreen"));
+        Assert.Equal(1, game.Prefs.GetInt("RateUsDialogCount"));
+
+        // The balance, reward included, counts up on the completion screen.
+        int coins = game.Prefs.GetInt("TotalCoins");
+        Assert.True(coins > 0);
+        game.Runtime.AdvanceFrames(90);
+        Assert.Equal(coins.ToString(), game.TextOf("CoinsText"));
+
+        game.ClickAndLeave("NextLevelBtn");
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(1, game.Prefs.GetInt("SelectedLevel"));
+        Assert.Equal(SceneCatalog.Loading, game.SceneName);
+        Assert.Equal(SceneCatalog.LevelSelection, game.After(0.1));
+        game.Click("MissionsBtn");
+        Assert.True(game.CanClick("Level1"));
+        Assert.False(game.CanClick("Level2"));
+    }
+
+    [Fact]
+    public void A_failed_mission_shows_the_failure_screen_and_counts_against_the_rating()
+    {
+        using var game = Driving();
+        GameController.Instance.Live()!.levelFailed();
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
+        Assert.True(game.Shown("LevelFailedScreen"));
+        Assert.False(game.Shown("LevelCompleteScreen"));
+        Assert.Equal(-1, game.Prefs.GetInt("RateUsDialogCount"));
+        game.Click("RestartBtn");
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(SceneCatalog.GamePlay, game.After(4.1));
+    }
+
+    [Theory]
+    [InlineData(10, 9, 9)]
+    [InlineData(10, 4, 5)]
+    [InlineData(0, 3, 0)]
+    public void Next_level_keeps_the_choice_inside_the_mission_list(int totalLevels, int selected, int expected)
+    {
+        using var game = new MenuGame(p => { p.SetInt("TotalLevels", totalLevels); p.SetInt("SelectedLevel", selected); });
+        game.Open(SceneCatalog.GameComplete);
+        game.ClickAndLeave("NextLevelBtn");
+        Assert.Equal(expected, game.Prefs.GetInt("SelectedLevel"));
+    }
+
+    [Fact]
+    public void The_back_key_opens_an_exit_dialog_per_press_and_no_on_one_resumes()
+    {
+        using var game = Driving();
+        game.Back();
+        game.Back();
+        Assert.Equal(2, game.Count("ExitDialog"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+
+        game.Click("NoBtn");
+        Assert.Equal(1, game.Count("ExitDialog"));
+        Assert.Equal(1f, GameTime.TimeScale);
+
+        game.Click("YesBtn");
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("MainMenu", game.Prefs.GetString("SceneToLoad"));
+        Assert.Equal(SceneCatalog.MainMenu, game.After(2.1));
+    }
+
+    [Fact]
+    public void Yes_in_the_main_menu_exit_dialog_quits_at_the_paused_scale()
+    {
+        using var game = new MenuGame();
+        game.Open(SceneCatalog.MainMenu);
+        game.Back();
+        Assert.True(game.Shown("ExitDialog"));
+        game.Click("YesBtn");
+        Assert.True(game.App.QuitCalled);
+        Assert.Equal(0.01f, GameTime.TimeScale);
+        Assert.True(game.Log.Contains("Quitting Application"));
+    }
+
+    [Fact]
+    public void The_scheme_switch_flips_between_arrows_and_tilt()
+    {
+        using var game = Driving();
+        Assert.True(game.Shown("TiltIcon"));
+        Assert.True(game.Shown("LeftBtn"));
+        game.Click("ControlSwitchBtn");
+        Assert.True(ControlSettings.UseTilt);
+        Assert.False(ControlSettings.UseSteeringWheel);
+        Assert.True(game.Shown("ArrowIcon"));
+        Assert.False(game.Shown("TiltIcon"));
+        Assert.False(game.Shown("LeftBtn"));
+        game.Click("ControlSwitchBtn");
+        Assert.False(ControlSettings.UseTilt);
+        Assert.True(game.Shown("TiltIcon"));
+        Assert.False(game.Shown("SteerIcon"));
+        Assert.Equal(new[] { "current control : 1", "current control : 0" }, game.Log.Infos.Where(l => l.StartsWith("current control")));
+    }
+
+    [Fact]
+    public void The_help_hint_shows_until_it_has_been_dismissed_three_times()
+    {
+        for (int run = 1; run <= 4; run++)
+        {
+            using var game = new MenuGame(p => { if (run > 1) p.SetInt("firstTime", run); }, withHelpHint: true);
+            game.Open(SceneCatalog.GamePlay);
+            if (game.CanClick("ObjectiveOk")) game.Click("ObjectiveOk");
+            game.Runtime.AdvanceRealSeconds(1.5);
+            bool due = run <= 3;
+            Assert.Equal(due, game.Shown("HelpHint"));
+            Assert.Equal(due, HelpManager.Instance.Live()!.getIsFirstTime());
+            if (!due) continue;
+            Assert.Equal(0.0001f, GameTime.TimeScale);
+            game.Click("HelpOkBtn");
+            Assert.False(game.Shown("HelpHint"));
+            Assert.Equal(1f, GameTime.TimeScale);
+            Assert.Equal(run + 1, game.Prefs.GetInt("firstTime"));
+        }
+    }
+}
