@@ -1,0 +1,61 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Ads;
+using Curbside.Engine.UI;
+using Tamber;
+
+namespace Curbside.Game.Tests.Ads;
+
+public class AdCardTests
+{
+    static string TextOf(AdCard card, string name) =>
+        card.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.Name == name).Value;
+
+    [Fact]
+    public void An_interstitial_covers_the_game_offers_its_close_after_a_few_seconds_and_leaves_by_itself()
+    {
+        bool pressed = false;
+        using var game = new AdsFixture(s =>
+        {
+            var canvas = s.CreateObject("Menu");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            var play = new SceneObject("Play", canvas.Transform);
+            play.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 0, 300, 100);
+            play.AddComponent<Image>();
+            play.AddComponent<Button>().OnClick.AddListener(() => pressed = true);
+        });
+        game.Start();
+        AdsHandler.Instance.Live()!.showGamePauseAd();
+        var card = Assert.Single(AdNetworkSimulation.OpenCards);
+
+        Assert.Equal("Ad · Chartboost", TextOf(card, "Network"));
+        Assert.Contains(AdCreative.All, c => c.Brand == TextOf(card, "Brand"));
+        game.Frame();
+        Assert.Equal("Close in 3s", TextOf(card, "Countdown"));
+        // The pointer over the game's button lands on the ad, not the button.
+        Assert.Null(UiSystem.ButtonAt(game.Runtime.ActiveScene, new Vector2(640, 360)));
+        Assert.False(game.Runtime.ClickButton("AdClose"));
+
+        game.Runtime.AdvanceRealSeconds(AdCard.InterstitialCloseAfter);
+        Assert.True(game.Runtime.FindButton("AdClose")!.IsActiveAndEnabled);
+        game.Runtime.AdvanceRealSeconds(AdCard.InterstitialTimeout);
+        Assert.Empty(AdNetworkSimulation.OpenCards);
+        Assert.False(pressed);
+    }
+
+    [Fact]
+    public void Cards_shown_one_after_another_carry_different_advertisers_and_stack_newest_on_top()
+    {
+        using var game = new AdsFixture();
+        game.Start();
+        AdsHandler.Instance.Live()!.showGameCompleteAd(); // a video and, on top, the zone interstitial
+
+        var cards = AdNetworkSimulation.OpenCards;
+        Assert.Equal(2, cards.Count);
+        Assert.NotEqual(TextOf(cards[0], "Brand"), TextOf(cards[1], "Brand"));
+        Assert.True(cards[1].GetComponent<Canvas>()!.SortOrder > cards[0].GetComponent<Canvas>()!.SortOrder);
+        Assert.Equal(AdFormat.RewardedVideo, cards[0].Format);
+        Assert.Equal(AdFormat.Interstitial, cards[1].Format);
+    }
+}
