@@ -22,9 +22,33 @@ public static class Layers
         names[Vehicle] = "Vehicle";
         names[Wheels] = "Wheels";
         names[Triggers] = "Triggers";
+        IgnoreCollision(Particles, Particles);
     }
 
     public const int AllMask = ~0;
+
+    // One bit per pair of layers that pass through each other. Shards of a broken prop
+    // spawn touching one another; letting them collide would only make them jitter.
+    static readonly int[] ignored = new int[32];
+
+    /// <summary>Makes two layers pass through each other (or collide again).</summary>
+    public static void IgnoreCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) return;
+        if (ignore)
+        {
+            ignored[layerA] |= 1 << layerB;
+            ignored[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            ignored[layerA] &= ~(1 << layerB);
+            ignored[layerB] &= ~(1 << layerA);
+        }
+    }
+
+    public static bool IsCollisionIgnored(int layerA, int layerB) =>
+        (uint)layerA < 32 && (uint)layerB < 32 && (ignored[layerA] & (1 << layerB)) != 0;
 
     public static int NameToLayer(string name) => Array.IndexOf(names, name);
 

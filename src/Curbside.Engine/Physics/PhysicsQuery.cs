@@ -18,6 +18,13 @@ public static class PhysicsQuery
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask)
     {
         hit = default;
-        return false;
+        var physics = Scenes.Active?.Physics;
+        if (physics is null) return false;
+        // Objects placed this frame are in the world before the ray looks for them.
+        physics.Reconcile();
+        return physics.CastRay(origin, direction, maxDistance, layerMask, null, out hit);
     }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask);
 }

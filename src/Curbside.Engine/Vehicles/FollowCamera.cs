@@ -1,13 +1,120 @@
+using System.Numerics;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
 
 namespace Curbside.Engine.Vehicles;
 
-/// <summary>The camera that follows the player's vehicle; a collision makes it shake.</summary>
+/// <summary>
+/// The camera that follows the player's vehicle: a smooth chase from behind and above that
+/// looks a little ahead, widens its view with speed, and shakes when the vehicle is struck.
+/// The C key cycles chase, far chase and the view from the bonnet.
+/// </summary>
 public sealed class FollowCamera : Component
 {
+    Vector3 velocityDirection = Vector3.UnitZ;
+    float shake;
+    float shakeTime;
+    bool placed;
+
     /// <summary>The vehicle followed.</summary>
     public Transform? PlayerVehicle { get; set; }
 
+    public float Distance { get; set; } = 9f;
+    public float Height { get; set; } = 3.6f;
+    public float LookAhead { get; set; } = 4f;
+    public float FarDistance { get; set; } = 15f;
+    public float FarHeight { get; set; } = 6f;
+    /// <summary>Where the bonnet view sits in the vehicle's frame.</summary>
+    public Vector3 HoodOffset { get; set; } = new(0f, 2.4f, 2.2f);
+    /// <summary>How quickly the camera catches up, per second.</summary>
+    public float Follow { get; set; } = 5f;
+    public float RotationFollow { get; set; } = 6f;
+    public float BaseFieldOfView { get; set; } = 60f;
+    /// <summary>Extra degrees of view at and above <see cref="FullSpeedKmh"/>.</summary>
+    public float SpeedFieldOfView { get; set; } = 10f;
+    public float FullSpeedKmh { get; set; } = 100f;
+    /// <summary>Relative impact speed (m/s) that gives the strongest shake.</summary>
+    public float FullShakeImpact { get; set; } = 20f;
+    public float MaxShake { get; set; } = 0.5f;
+
+    public CameraView View { get; set; } = CameraView.Chase;
+
+    /// <summary>Current shake amplitude in metres; it dies away within half a second.</summary>
+    public float Shake => shake;
+
+    public void NextView()
+    {
+        View = (CameraView)(((int)View + 1) % 3);
+        placed = false;
+    }
+
     /// <summary>The collision reaction: shakes the camera by the report's strength.</summary>
-    public void OnPlayerCollision(Collision collision) { }
+    public void OnPlayerCollision(Collision collision)
+    {
+        if (collision is null) return;
+        float strength = Math.Clamp(collision.RelativeVelocity.Length() / MathF.Max(0.1f, FullShakeImpact), 0f, 1f);
+        if (strength * MaxShake > shake) shake = strength * MaxShake;
+    }
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(Key.C)) NextView();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var target = PlayerVehicle;
+        if (target is null || !target.SceneObject.IsAlive) return;
+        float dt = GameTime.DeltaTime;
+        var rb = target.SceneObject.GetComponent<Rigidbody>();
+        float speedKmh = rb?.SpeedKmh ?? 0f;
+
+        // Follow the direction of travel once moving, so reversing does not swing the camera round.
+        var forward = Flat(target.Forward);
+        if (rb is not null && rb.Velocity.Length() > 2f)
+        {
+            var travel = Flat(rb.Velocity);
+            if (Vector3.Dot(travel, forward) > 0) forward = travel;
+        }
+        velocityDirection = Vector3.Normalize(Vector3.Lerp(velocityDirection, forward, MathUtil.Clamp01(dt * RotationFollow)));
+
+        Vector3 wantedPosition;
+        Vector3 lookAt;
+        if (View == CameraView.Hood)
+        {
+            wantedPosition = target.TransformPoint(HoodOffset);
+            lookAt = wantedPosition + target.Forward * 20f;
+            Transform.Position = wantedPosition;
+            Transform.Rotation = MathUtil.LookRotation(lookAt - wantedPosition, target.Up);
+        }
+        else
+        {
+            float distance = View == CameraView.FarChase ? FarDistance : Distance;
+            float height = View == CameraView.FarChase ? FarHeight : Height;
+            wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
+            lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.3f);
+            var position = placed ? Vector3.Lerp(Transform.Position, wantedPosition, MathUtil.Clamp01(dt * Follow)) : wantedPosition;
+            Transform.Position = position;
+            Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
+        }
+        placed = true;
+
+        if (shake > 1e-3f)
+        {
+            shakeTime += dt;
+            var jolt = new Vector3(MathF.Sin(shakeTime * 61f), MathF.Sin(shakeTime * 47f + 1.3f), 0) * shake;
+            Transform.Position += Transform.TransformDirection(jolt);
+            shake = MathUtil.MoveTowards(shake, 0f, MaxShake * 2f * dt);
+        }
+        else shake = 0f;
+
+        if (GetComponent<Camera>() is { } camera)
+            camera.FieldOfView = BaseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(speedKmh / MathF.Max(1f, FullSpeedKmh));
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
 }

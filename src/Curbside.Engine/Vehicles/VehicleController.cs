@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine.Physics;
 
 namespace Curbside.Engine.Vehicles;
@@ -9,6 +10,17 @@ namespace Curbside.Engine.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
+    const float StandstillSpeed = 0.5f;   // m/s: below this the brake pedal turns into reverse
+    const float SteerRate = 3.5f;         // input units per second towards the wheel
+    const float SteerReturnRate = 5f;     // and back to centre when let go
+    const float AirDensity = 1.2f;
+
+    WheelCollider[] wheels = Array.Empty<WheelCollider>();
+    Rigidbody? body;
+    bool hasExternalInput;
+    float externalThrottle, externalBrake, externalSteer;
+    bool externalHandbrake;
+
     /// <summary>Current steering input, −1 (left) .. 1 (right), smoothed.</summary>
     public float SteerInput { get; private set; }
     public float ThrottleInput { get; private set; }
@@ -16,10 +28,190 @@ public sealed class VehicleController : Component
     public bool HandbrakeInput { get; private set; }
     public bool EngineRunning { get; private set; } = true;
     public float TopSpeedKmh { get; set; } = 90f;
-    public float SpeedKmh => 0f;
+    public float SpeedKmh => Body?.SpeedKmh ?? 0f;
+
+    /// <summary>Signed speed along the vehicle's nose, metres per second (negative reversing).</summary>
+    public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) : 0f;
+
+    public float ReverseSpeedKmh { get; set; } = 20f;
+    /// <summary>Newton-metres at the driven wheels together, at full throttle.</summary>
+    public float MaxMotorTorque { get; set; } = 3000f;
+    /// <summary>Newton-metres per wheel at full brake.</summary>
+    public float BrakeTorque { get; set; } = 3000f;
+    /// <summary>Newton-metres per rear wheel under the hand brake.</summary>
+    public float HandbrakeTorque { get; set; } = 6000f;
+    public float SteerAngleLowSpeed { get; set; } = 35f;
+    public float SteerAngleHighSpeed { get; set; } = 8f;
+    public DriveLayout Drive { get; set; } = DriveLayout.Rear;
+    /// <summary>Drag coefficient times frontal area, square metres.</summary>
+    public float DragArea { get; set; } = 0.8f;
+
+    /// <summary>True while driving backwards under the brake pedal.</summary>
+    public bool IsReversing { get; private set; }
+
+    /// <summary>The wheels in the order front left, front right, rear left, rear right.</summary>
+    public IReadOnlyList<WheelCollider> Wheels => wheels;
+
+    /// <summary>The player's vehicle reads the controls; any other waits for scripted input.</summary>
+    public bool IsPlayer => SceneObject.CompareTag("Player") && SceneObject.ActiveInHierarchy;
+
+    Rigidbody? Body => body is not null && body.IsAlive ? body : body = GetComponent<Rigidbody>();
 
     /// <summary>Switches a running engine off and a stopped one on.</summary>
     public void ToggleEngine() => EngineRunning = !EngineRunning;
 
     public void SetEngine(bool running) => EngineRunning = running;
+
+    /// <summary>Drives a vehicle from a script (traffic, a scripted scene); the player's vehicle ignores it while it reads the controls.</summary>
+    public void SetInput(float throttle, float brake, float steer, bool handbrake)
+    {
+        hasExternalInput = true;
+        externalThrottle = Math.Clamp(throttle, 0f, 1f);
+        externalBrake = Math.Clamp(brake, 0f, 1f);
+        externalSteer = Math.Clamp(steer, -1f, 1f);
+        externalHandbrake = handbrake;
+    }
+
+    public void ClearInput() => hasExternalInput = false;
+
+    internal void Configure(VehicleSpec spec, WheelCollider[] configured)
+    {
+        wheels = configured;
+        TopSpeedKmh = spec.TopSpeedKmh;
+        ReverseSpeedKmh = spec.ReverseSpeedKmh;
+        MaxMotorTorque = spec.MaxMotorTorque;
+        BrakeTorque = spec.BrakeTorque;
+        HandbrakeTorque = spec.HandbrakeTorque;
+        SteerAngleLowSpeed = spec.SteerAngleLowSpeed;
+        SteerAngleHighSpeed = spec.SteerAngleHighSpeed;
+        Drive = spec.Drive;
+        DragArea = spec.DragArea;
+    }
+
+    protected internal override void Start()
+    {
+        if (wheels.Length == 4 && Array.TrueForAll(wheels, w => w.IsAlive)) return;
+        var found = SceneObject.GetComponentsInChildren<WheelCollider>(includeInactive: true);
+        var ordered = new WheelCollider[4];
+        int filled = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            ordered[i] = found.Find(w => w.Name == VehicleSetup.WheelNames[i])!;
+            if (ordered[i] is not null) filled++;
+        }
+        if (filled < 4)
+        {
+            if (found.Count < 4)
+            {
+                Log.Error($"VehicleController on '{Name}' needs four wheel colliders; it has {found.Count}.");
+                wheels = found.ToArray();
+                return;
+            }
+            ordered = found.Take(4).ToArray();
+        }
+        wheels = ordered;
+    }
+
+    protected internal override void PhysicsStep()
+    {
+        var rb = Body;
+        if (rb is null) return;
+        ReadInput();
+
+        float forward = ForwardSpeed;
+        float speedKmh = MathF.Abs(forward) * 3.6f;
+
+        // The brake pedal brakes while rolling forwards and reverses from a standstill;
+        // the throttle does the same the other way round.
+        float motor = 0f, brake = 0f;
+        if (IsReversing)
+        {
+            if (BrakeInput > 0f) motor = -BrakeInput;
+            if (ThrottleInput > 0f)
+            {
+                if (forward < -StandstillSpeed) brake = ThrottleInput;
+                else { IsReversing = false; motor = ThrottleInput; }
+            }
+        }
+        else
+        {
+            motor = ThrottleInput;
+            if (BrakeInput > 0f)
+            {
+                if (forward > StandstillSpeed) brake = MathF.Max(brake, BrakeInput);
+                else if (ThrottleInput <= 0f) { IsReversing = true; motor = -BrakeInput; }
+            }
+        }
+
+        float limit = motor < 0 ? ReverseSpeedKmh : TopSpeedKmh;
+        // Torque fades over the last few km/h so the top speed is held, not bounced off.
+        float taper = Math.Clamp((limit - speedKmh) / 6f, 0f, 1f);
+        if (!EngineRunning) motor = 0f;
+        float torque = motor * MaxMotorTorque * taper;
+
+        bool idle = ThrottleInput <= 0f && BrakeInput <= 0f;
+        // Parked: hold the vehicle on the brakes rather than let it creep.
+        bool hold = idle && MathF.Abs(forward) < StandstillSpeed;
+
+        int driven = Drive == DriveLayout.All ? 4 : 2;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            bool front = i < 2;
+            bool isDriven = Drive == DriveLayout.All || !front;
+            w.MotorTorque = isDriven ? torque / driven : 0f;
+            float b = brake * BrakeTorque;
+            if (hold) b = MathF.Max(b, BrakeTorque);
+            if (HandbrakeInput && !front)
+            {
+                b = MathF.Max(b, HandbrakeTorque);
+                w.MotorTorque = 0f;
+            }
+            w.BrakeTorque = b;
+        }
+
+        float speedShare = Math.Clamp(speedKmh / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
+        float steerRange = SteerAngleLowSpeed + (SteerAngleHighSpeed - SteerAngleLowSpeed) * speedShare;
+        for (int i = 0; i < wheels.Length && i < 2; i++) wheels[i].SteerAngle = SteerInput * steerRange;
+
+        var v = rb.Velocity;
+        float speed = v.Length();
+        if (speed > 0.5f) rb.AddForce(-v * (0.5f * AirDensity * DragArea * speed));
+
+        if (!idle || SteerInput != 0f || HandbrakeInput) rb.WakeUp();
+    }
+
+    void ReadInput()
+    {
+        float throttle = 0, brake = 0, steer = 0;
+        bool handbrake = false;
+        if (IsPlayer)
+        {
+            float vertical = Input.GetAxis("Vertical");
+            throttle = MathF.Max(MathF.Max(vertical, 0f), MathF.Max(Input.GetAxis("Throttle"), OnScreenControls.Gas ? 1f : 0f));
+            brake = MathF.Max(MathF.Max(-vertical, 0f), MathF.Max(Input.GetAxis("Brake"), OnScreenControls.Brake ? 1f : 0f));
+            handbrake = Input.GetButton("Jump") || Input.GetAxis("Handbrake") > 0.5f || OnScreenControls.Handbrake;
+
+            steer = Input.GetAxis("Horizontal");
+            float screen = ControlSettings.UseTilt ? Input.Tilt
+                : ControlSettings.UseSteeringWheel ? OnScreenControls.Wheel
+                : (OnScreenControls.Right ? 1f : 0f) - (OnScreenControls.Left ? 1f : 0f);
+            if (MathF.Abs(screen) > MathF.Abs(steer)) steer = screen;
+        }
+        else if (hasExternalInput)
+        {
+            throttle = externalThrottle;
+            brake = externalBrake;
+            steer = externalSteer;
+            handbrake = externalHandbrake;
+        }
+        ThrottleInput = Math.Clamp(throttle, 0f, 1f);
+        BrakeInput = Math.Clamp(brake, 0f, 1f);
+        HandbrakeInput = handbrake;
+
+        steer = Math.Clamp(steer, -1f, 1f);
+        float dt = GameTime.PhysicsDeltaTime;
+        bool returning = MathF.Abs(steer) < MathF.Abs(SteerInput) || MathF.Sign(steer) != MathF.Sign(SteerInput);
+        SteerInput = MathUtil.MoveTowards(SteerInput, steer, (returning ? SteerReturnRate : SteerRate) * dt);
+    }
 }

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Curbside.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>
+/// One solver body and the colliders it carries: either a rigid body's, or a single static
+/// collider's own. The solver body sits at the centre of mass; the object's origin is
+/// offset from it by <see cref="CenterOfMassLocal"/>.
+/// </summary>
+internal sealed class BodyState
+{
+    readonly PhysicsWorld world;
+    readonly Dictionary<Collider, List<RigidBodyShape>> shapes = new();
+    bool rebuild = true;
+
+    public BodyState(PhysicsWorld world, Rigidbody? rigidbody, Collider? staticCollider)
+    {
+        this.world = world;
+        Rigidbody = rigidbody;
+        StaticCollider = staticCollider;
+        Body = world.World.CreateRigidBody();
+        Body.Tag = this;
+        Owner = (Component?)rigidbody ?? staticCollider!;
+        var t = Owner.Transform;
+        Body.Position = t.Position.J();
+        Body.Orientation = t.Rotation.J();
+        if (rigidbody is null) Body.MotionType = MotionType.Static;
+        ApplySettings();
+    }
+
+    public JRigidBody Body { get; }
+    public Rigidbody? Rigidbody { get; }
+    public Collider? StaticCollider { get; }
+    public Component Owner { get; }
+    public bool IsStatic => Rigidbody is null;
+    public readonly List<Collider> Colliders = new();
+    public readonly List<WheelCollider> Wheels = new();
+    public Vector3 CenterOfMassLocal;
+    public Vector3 LastScale = Vector3.One;
+    /// <summary>The owner's world scale when the shapes were built; a change means a rebuild.</summary>
+    public Vector3 BuiltScale = Vector3.One;
+    public int SyncedVersion = -1;
+
+    // Motion before the step, for contact reports: an impact is told at the speed it happened.
+    public Vector3 PreVelocity;
+    public Vector3 PreAngular;
+    public Vector3 PrePosition;
+
+    public void MarkRebuild()
+    {
+        rebuild = true;
+        world.QueueRebuild(this);
+    }
+
+    public bool NeedsRebuild => rebuild;
+
+    public bool Owns(RigidBodyShape shape) => shape.RigidBody == Body;
+
+    public void ApplySettings()
+    {
+        var rb = Rigidbody;
+        if (rb is null) return;
+        var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType != wanted)
+        {
+            var v = Body.Velocity;
+            var w = Body.AngularVelocity;
+            Body.MotionType = wanted;
+            if (wanted == MotionType.Dynamic) { Body.Velocity = v; Body.AngularVelocity = w; }
+        }
+        Body.AffectedByGravity = rb.UseGravity;
+        float step = GameClock.PhysicsStepSeconds / world.World.SubstepCount;
+        float linear = Math.Clamp(rb.Drag * step, 0f, 1f);
+        float angular = Math.Clamp(rb.AngularDrag * step, 0f, 1f);
+        Body.Damping = (linear, angular);
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Pose of the object frame (origin, rotation) as the solver has it.</summary>
+    public (Vector3 Position, Quaternion Rotation) ObjectPose()
+    {
+        var rotation = Body.Orientation.Q();
+        return (Body.Position.V() - Vector3.Transform(CenterOfMassLocal * LastScale, rotation), rotation);
+    }
+
+    /// <summary>Moves the solver body to the object's transform.</summary>
+    public void Teleport()
+    {
+        var t = Owner.Transform;
+        var rotation = t.Rotation;
+        Body.Orientation = rotation.J();
+        Body.Position = (t.Position + Vector3.Transform(CenterOfMassLocal * LastScale, rotation)).J();
+        SyncedVersion = t.Version;
+    }
+
+    /// <summary>Rebuilds every shape from the colliders, then mass, inertia and the centre of mass.</summary>
+    public void Rebuild()
+    {
+        rebuild = false;
+        var t = Owner.Transform;
+        var bodyRotation = t.Rotation;
+        var bodyPosition = t.Position;
+        var inverse = Quaternion.Inverse(bodyRotation);
+        BuiltScale = t.LossyScale;
+        LastScale = IsStatic ? Vector3.One : BuiltScale;
+        if (Body.Shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        foreach (var list in shapes.Values) foreach (var s in list) world.ForgetShape(s);
+        shapes.Clear();
+
+        // Gather shapes in the object frame first, so the centre of mass can be found.
+        var built = new List<(Collider Collider, List<RigidBodyShape> Shapes)>();
+        var massPoint = Vector3.Zero;
+        float volume = 0;
+        foreach (var collider in Colliders)
+        {
+            var ct = collider.Transform;
+            var offset = Vector3.Transform(ct.Position - bodyPosition, inverse);
+            var rotation = Quaternion.Normalize(inverse * ct.Rotation);
+            var list = new List<RigidBodyShape>();
+            ShapeBuilder.Build(collider, offset, rotation, ct.LossyScale, IsStatic, list);
+            built.Add((collider, list));
+            if (collider.IsTrigger || IsStatic) continue;
+            foreach (var s in list)
+            {
+                var box = new JBoundingBox();
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
+                var size = (box.Max - box.Min).V();
+                float v = MathF.Max(1e-6f, size.X * size.Y * size.Z);
+                massPoint += (box.Min + box.Max).V() * 0.5f * v;
+                volume += v;
+            }
+        }
+
+        if (!IsStatic)
+        {
+            var rb = Rigidbody!;
+            var scale = LastScale;
+            var safeScale = new Vector3(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y, scale.Z == 0 ? 1 : scale.Z);
+            CenterOfMassLocal = rb.HasExplicitCenterOfMass ? rb.ExplicitCenterOfMass
+                : volume > 0 ? massPoint / volume / safeScale : Vector3.Zero;
+        }
+        else CenterOfMassLocal = Vector3.Zero;
+
+        var shift = -(CenterOfMassLocal * LastScale);
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0;
+        foreach (var (collider, list) in built)
+        {
+            var placed = new List<RigidBodyShape>(list.Count);
+            foreach (var s in list)
+            {
+                var shape = shift.LengthSquared() > 1e-10f ? new TransformedShape(s, shift.J()) : s;
+                placed.Add(shape);
+                if (!IsStatic && !collider.IsTrigger)
+                {
+                    shape.CalculateMassInertia(out var si, out _, out var sm);
+                    inertia += si;
+                    shapeMass += sm;
+                }
+            }
+            shapes[collider] = placed;
+            foreach (var s in placed) world.RememberShape(s, collider);
+        }
+
+        SetPoseFromObject();
+        foreach (var list in shapes.Values)
+            if (list.Count > 0) Body.AddShapes(list, MassInertiaUpdateMode.Preserve);
+
+        if (!IsStatic)
+        {
+            float mass = Rigidbody!.Mass;
+            if (shapeMass > 1e-8f && inertia.Determinant() > 1e-20f)
+                inertia = JSymmetricMatrix.Multiply(inertia, mass / shapeMass);
+            else
+                inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass * 0.4f);
+            Body.SetMassInertia(inertia, mass, false);
+        }
+        ApplyMaterial();
+    }
+
+    void SetPoseFromObject()
+    {
+        var t = Owner.Transform;
+        var rotation = t.Rotation;
+        Body.Orientation = rotation.J();
+        Body.Position = (t.Position + Vector3.Transform(CenterOfMassLocal * LastScale, rotation)).J();
+        SyncedVersion = t.Version;
+    }
+
+    void ApplyMaterial()
+    {
+        // The solver keeps one friction and bounce per body; the first solid collider sets it.
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger) continue;
+            Body.Friction = Math.Clamp(c.Friction, 0f, 2f);
+            Body.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
+            return;
+        }
+    }
+
+    public bool TryGetBounds(Collider collider, out Bounds bounds)
+    {
+        bounds = default;
+        if (!shapes.TryGetValue(collider, out var list) || list.Count == 0) return false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in list)
+        {
+            var b = s.WorldBoundingBox;
+            min = Vector3.Min(min, b.Min.V());
+            max = Vector3.Max(max, b.Max.V());
+        }
+        bounds = new Bounds(min, max);
+        return true;
+    }
+
+    public IReadOnlyList<RigidBodyShape> ShapesOf(Collider collider) =>
+        shapes.TryGetValue(collider, out var list) ? list : Array.Empty<RigidBodyShape>();
+
+    public void Remove()
+    {
+        foreach (var list in shapes.Values) foreach (var s in list) world.ForgetShape(s);
+        shapes.Clear();
+        if (!Body.World.IsDisposed) Body.World.Remove(Body);
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Curbside.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A pair of colliders in a fixed order, so (a, b) and (b, a) are one touch.</summary>
+    readonly record struct Pair(Collider A, Collider B);
+
+    HashSet<Pair> touching = new();
+    HashSet<Pair> touchingNow = new();
+    HashSet<Pair> overlapping = new();
+    HashSet<Pair> overlappingNow = new();
+    readonly List<(Pair Pair, ContactPoint[] Points, Vector3 RelativeVelocity)> begun = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+
+    /// <summary>How far apart two shapes may still be and count as touching (the solver looks ahead a little).</summary>
+    const float TouchSlop = 0.02f;
+
+    Pair Ordered(Collider a, Collider b) => IdOf(a) <= IdOf(b) ? new Pair(a, b) : new Pair(b, a);
+
+    void ForgetPairsOf(BodyState state)
+    {
+        touching.RemoveWhere(p => p.A.Host == state || p.B.Host == state);
+    }
+
+    /// <summary>Finds pairs that began to touch in this step and tells both sides once.</summary>
+    void ReportContacts()
+    {
+        touchingNow.Clear();
+        begun.Clear();
+        foreach (var s in moving)
+        {
+            foreach (var arbiter in s.Body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                var c1 = ColliderOf(data.Key.Key1);
+                var c2 = ColliderOf(data.Key.Key2);
+                if (c1 is null || c2 is null) continue;
+                var b1 = arbiter.Body1;
+                var b2 = arbiter.Body2;
+                if (b1.Tag is not BodyState s1 || b2.Tag is not BodyState s2) continue;
+                // Make sure c1 rides on Body1 whatever order the keys came in.
+                if (c1.Host != s1) (c1, c2) = (c2, c1);
+
+                var points = TouchingPoints(ref data, b1, b2, c1, c2);
+                if (points is null) continue;
+                var pair = Ordered(c1, c2);
+                if (!touchingNow.Add(pair)) continue;
+                if (touching.Contains(pair)) continue;
+                var first = points[0].Point;
+                var relative = PreStepVelocityAt(s2, first) - PreStepVelocityAt(s1, first);
+                bool flipped = pair.A != c1;
+                begun.Add((pair, points, flipped ? -relative : relative));
+            }
+        }
+        (touching, touchingNow) = (touchingNow, touching);
+
+        foreach (var (pair, points, relative) in begun)
+        {
+            // Points and normal as the first collider sees them; the other side gets them mirrored.
+            bool pointsForA = points[0].ThisCollider == pair.A;
+            var forA = pointsForA ? points : Mirror(points);
+            var forB = pointsForA ? Mirror(points) : points;
+            Deliver(pair.A, new Collision
+            {
+                Other = PartyOf(pair.B), OtherCollider = pair.B, ThisCollider = pair.A,
+                OtherRigidbody = pair.B.Host?.Rigidbody, RelativeVelocity = relative, Contacts = forA,
+            });
+            Deliver(pair.B, new Collision
+            {
+                Other = PartyOf(pair.A), OtherCollider = pair.A, ThisCollider = pair.B,
+                OtherRigidbody = pair.A.Host?.Rigidbody, RelativeVelocity = -relative, Contacts = forB,
+            });
+        }
+    }
+
+    static ContactPoint[] Mirror(ContactPoint[] points)
+    {
+        var result = new ContactPoint[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            result[i] = new ContactPoint(p.Point, -p.Normal, p.OtherCollider, p.ThisCollider, p.Separation);
+        }
+        return result;
+    }
+
+    /// <summary>The points of an arbiter that really touch, as <paramref name="c1"/> sees them (normal pointing at it), or null.</summary>
+    static ContactPoint[]? TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Collider c1, Collider c2)
+    {
+        ContactPoint[]? result = null;
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            uint mask = i switch { 0 => ContactData.MaskContact0, 1 => ContactData.MaskContact1, 2 => ContactData.MaskContact2, _ => ContactData.MaskContact3 };
+            if ((data.UsageMask & mask) == 0) continue;
+            var contact = i switch { 0 => data.Contact0, 1 => data.Contact1, 2 => data.Contact2, _ => data.Contact3 };
+            var p1 = b1.Position.V() + contact.RelativePosition1.V();
+            var p2 = b2.Position.V() + contact.RelativePosition2.V();
+            var n = contact.Normal.V();
+            // The solver's normal pushes body 2 away from body 1.
+            float separation = Vector3.Dot(p2 - p1, n);
+            if (separation > TouchSlop) continue;
+            result ??= new ContactPoint[4];
+            result[count++] = new ContactPoint((p1 + p2) * 0.5f, -n, c1, c2, separation);
+        }
+        if (result is null) return null;
+        if (count < 4) Array.Resize(ref result, count);
+        return result;
+    }
+
+    static Vector3 PreStepVelocityAt(BodyState state, Vector3 point)
+    {
+        if (state.IsStatic) return Vector3.Zero;
+        return state.PreVelocity + Vector3.Cross(state.PreAngular, point - state.PrePosition);
+    }
+
+    /// <summary>The other party as a report names it: its rigid body's object, else its collider's.</summary>
+    static SceneObject PartyOf(Collider c) => c.Host?.Rigidbody?.SceneObject ?? c.SceneObject;
+
+    static void Deliver(Collider side, Collision report)
+    {
+        ForEachReceiver(side, c => c.ContactBegin(report));
+    }
+
+    /// <summary>Runs a callback on every live, active component of a collider's object and of its rigid body's object.</summary>
+    static void ForEachReceiver(Collider side, Action<Component> callback)
+    {
+        if (!side.SceneObject.IsAlive) return;
+        Run(side.SceneObject, callback);
+        var bodyObject = side.Host?.Rigidbody?.SceneObject;
+        if (bodyObject is not null && bodyObject != side.SceneObject && bodyObject.IsAlive) Run(bodyObject, callback);
+    }
+
+    static void Run(SceneObject obj, Action<Component> callback)
+    {
+        var list = obj.Components;
+        if (list.Count == 0) return;
+        var snapshot = list.Count == 1 ? new[] { list[0] } : list.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
+            try { callback(c); }
+            catch (Exception e) { CallbackGuard.Report(e, c); }
+        }
+    }
+
+    /// <summary>Tests every trigger for overlaps and reports enter, stay (once per step) and exit to both sides.</summary>
+    void ReportTriggers()
+    {
+        overlappingNow.Clear();
+        var tree = world!.DynamicTree;
+        foreach (var trigger in triggers)
+        {
+            var host = trigger.Host;
+            if (host is null) continue;
+            foreach (var shape in host.ShapesOf(trigger))
+            {
+                candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(candidates, box);
+                foreach (var proxy in candidates)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
+                    var otherCollider = ColliderOf(other);
+                    if (otherCollider is null || otherCollider == trigger) continue;
+                    var otherHost = otherCollider.Host;
+                    if (otherHost is null || (host.IsStatic && otherHost.IsStatic)) continue;
+                    if (Layers.IsCollisionIgnored(trigger.SceneObject.Layer, otherCollider.SceneObject.Layer)) continue;
+                    var pair = Ordered(trigger, otherCollider);
+                    if (overlappingNow.Contains(pair)) continue;
+                    if (!Overlaps(shape, other)) continue;
+                    overlappingNow.Add(pair);
+                }
+            }
+        }
+
+        var previous = overlapping;
+        overlapping = overlappingNow;
+        overlappingNow = previous;
+
+        // previous now holds last step's pairs; overlapping this step's.
+        var events = new List<(Pair Pair, int Kind)>();
+        foreach (var pair in overlapping) events.Add((pair, previous.Contains(pair) ? 1 : 0));
+        foreach (var pair in previous) if (!overlapping.Contains(pair)) events.Add((pair, 2));
+        foreach (var (pair, kind) in events)
+        {
+            var (a, b) = (pair.A, pair.B);
+            switch (kind)
+            {
+                case 0:
+                    ForEachReceiver(a, c => c.TriggerEnter(b));
+                    ForEachReceiver(b, c => c.TriggerEnter(a));
+                    break;
+                case 1:
+                    ForEachReceiver(a, c => c.TriggerStay(b));
+                    ForEachReceiver(b, c => c.TriggerStay(a));
+                    break;
+                default:
+                    ForEachReceiver(a, c => c.TriggerExit(b));
+                    ForEachReceiver(b, c => c.TriggerExit(a));
+                    break;
+            }
+        }
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba is null || bb is null) return false;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Curbside.Engine.Vehicles;
+
+public enum DriveLayout { Rear, All }
+
+/// <summary>
+/// What a vehicle is made of, in its own frame (X right, Y up, Z forward, origin on the
+/// ground under the middle of the body): mass, body boxes, where it balances, where its
+/// wheels sit at ride height, and how it drives.
+/// </summary>
+public sealed record VehicleSpec
+{
+    public required string Name { get; init; }
+    public float Mass { get; init; } = 1500f;
+    public IReadOnlyList<(Vector3 Center, Vector3 Size)> BodyBoxes { get; init; } = Array.Empty<(Vector3, Vector3)>();
+    public Vector3 CenterOfMass { get; init; }
+    /// <summary>Wheel centres at ride height, in the order front left, front right, rear left, rear right.</summary>
+    public IReadOnlyList<Vector3> Wheels { get; init; } = Array.Empty<Vector3>();
+    public float WheelRadius { get; init; } = 0.4f;
+    public float WheelMass { get; init; } = 30f;
+    public float SuspensionTravel { get; init; } = 0.3f;
+    public float SuspensionSpring { get; init; } = 40000f;
+    public float SuspensionDamper { get; init; } = 3500f;
+    public float AntiRoll { get; init; } = 20000f;
+    /// <summary>Newton-metres at the driven wheels together, at full throttle.</summary>
+    public float MaxMotorTorque { get; init; } = 3000f;
+    /// <summary>Newton-metres per wheel at full brake.</summary>
+    public float BrakeTorque { get; init; } = 3000f;
+    /// <summary>Newton-metres per rear wheel under the hand brake.</summary>
+    public float HandbrakeTorque { get; init; } = 6000f;
+    public float TopSpeedKmh { get; init; } = 100f;
+    public float ReverseSpeedKmh { get; init; } = 20f;
+    public float SteerAngleLowSpeed { get; init; } = 35f;
+    public float SteerAngleHighSpeed { get; init; } = 8f;
+    public DriveLayout Drive { get; init; } = DriveLayout.Rear;
+    public float Grip { get; init; } = 1.1f;
+    /// <summary>Frontal drag area times drag coefficient, square metres.</summary>
+    public float DragArea { get; init; } = 0.8f;
+
+    /// <summary>The city's garbage truck: long, heavy and slow, balanced low so it leans but never tips.</summary>
+    public static VehicleSpec GarbageTruck { get; } = new()
+    {
+        Name = "Garbage Truck",
+        Mass = 9000f,
+        BodyBoxes = new[]
+        {
+            (new Vector3(0, 1.55f, 3.15f), new Vector3(2.5f, 2.1f, 2.2f)), // cab
+            (new Vector3(0, 1.85f, -1.0f), new Vector3(2.5f, 2.7f, 6.1f)), // refuse body
+            (new Vector3(0, 0.75f, 0.1f), new Vector3(2.2f, 0.5f, 8.3f)),  // chassis
+        },
+        CenterOfMass = new Vector3(0, 1.05f, 0.2f),
+        Wheels = new[]
+        {
+            new Vector3(-1.05f, 0.55f, 2.85f), new Vector3(1.05f, 0.55f, 2.85f),
+            new Vector3(-1.05f, 0.55f, -2.35f), new Vector3(1.05f, 0.55f, -2.35f),
+        },
+        WheelRadius = 0.55f,
+        WheelMass = 120f,
+        SuspensionTravel = 0.3f,
+        SuspensionSpring = 175000f,
+        SuspensionDamper = 14000f,
+        AntiRoll = 90000f,
+        MaxMotorTorque = 11000f,
+        BrakeTorque = 8000f,
+        HandbrakeTorque = 30000f,
+        TopSpeedKmh = 80f,
+        ReverseSpeedKmh = 15f,
+        SteerAngleLowSpeed = 34f,
+        SteerAngleHighSpeed = 7f,
+        Drive = DriveLayout.Rear,
+        Grip = 1.0f,
+        DragArea = 5.5f,
+    };
+
+    /// <summary>A light pickup: quick off the line, grippy, 110 km/h.</summary>
+    public static VehicleSpec Pickup { get; } = new()
+    {
+        Name = "Pickup",
+        Mass = 2000f,
+        BodyBoxes = new[]
+        {
+            (new Vector3(0, 0.95f, 0.2f), new Vector3(1.9f, 0.7f, 5.2f)),  // lower body and bed
+            (new Vector3(0, 1.6f, 0.45f), new Vector3(1.75f, 0.65f, 1.8f)), // cabin
+        },
+        CenterOfMass = new Vector3(0, 0.6f, 0.15f),
+        Wheels = new[]
+        {
+            new Vector3(-0.82f, 0.38f, 1.65f), new Vector3(0.82f, 0.38f, 1.65f),
+            new Vector3(-0.82f, 0.38f, -1.55f), new Vector3(0.82f, 0.38f, -1.55f),
+        },
+        WheelRadius = 0.38f,
+        WheelMass = 30f,
+        SuspensionTravel = 0.25f,
+        SuspensionSpring = 50000f,
+        SuspensionDamper = 4200f,
+        AntiRoll = 22000f,
+        MaxMotorTorque = 2800f,
+        BrakeTorque = 2200f,
+        HandbrakeTorque = 6000f,
+        TopSpeedKmh = 110f,
+        ReverseSpeedKmh = 25f,
+        SteerAngleLowSpeed = 36f,
+        SteerAngleHighSpeed = 8f,
+        Drive = DriveLayout.All,
+        Grip = 1.15f,
+        DragArea = 0.95f,
+    };
+
+    /// <summary>A van or tow truck: 3.5 t, 100 km/h.</summary>
+    public static VehicleSpec Van { get; } = new()
+    {
+        Name = "Van",
+        Mass = 3500f,
+        BodyBoxes = new[]
+        {
+            (new Vector3(0, 1.45f, -0.2f), new Vector3(2.0f, 1.9f, 4.4f)), // box body
+            (new Vector3(0, 1.05f, 2.3f), new Vector3(1.95f, 1.1f, 1.0f)), // bonnet
+        },
+        CenterOfMass = new Vector3(0, 0.8f, 0.2f),
+        Wheels = new[]
+        {
+            new Vector3(-0.88f, 0.4f, 1.8f), new Vector3(0.88f, 0.4f, 1.8f),
+            new Vector3(-0.88f, 0.4f, -1.7f), new Vector3(0.88f, 0.4f, -1.7f),
+        },
+        WheelRadius = 0.4f,
+        WheelMass = 40f,
+        SuspensionTravel = 0.25f,
+        SuspensionSpring = 78000f,
+        SuspensionDamper = 6000f,
+        AntiRoll = 40000f,
+        MaxMotorTorque = 4200f,
+        BrakeTorque = 3600f,
+        HandbrakeTorque = 10000f,
+        TopSpeedKmh = 100f,
+        ReverseSpeedKmh = 20f,
+        SteerAngleLowSpeed = 35f,
+        SteerAngleHighSpeed = 7f,
+        Drive = DriveLayout.Rear,
+        Grip = 1.1f,
+        DragArea = 2.2f,
+    };
+}
