@@ -44,6 +44,7 @@ internal sealed class BodyState
     /// <summary>The owner's world scale when the shapes were built; a change means a rebuild.</summary>
     public Vector3 BuiltScale = Vector3.One;
     public int SyncedVersion = -1;
+    public int WheelPass;
 
     // Motion before the step, for contact reports: an impact is told at the speed it happened.
     public Vector3 PreVelocity;

@@ -77,9 +77,15 @@ internal static class WheelSolver
 
         // 3: tyres, one after the other so each sees what the last one did.
         float invMass = 1f / MathF.Max(1e-4f, s.Rigidbody!.Mass);
+        // Gravity lands after this callback within the substep: grip has to hold against it
+        // already, or a braked truck creeps down a slope a hair every substep.
+        var gravityStep = body.AffectedByGravity ? world.World.Gravity.V() * dt : Vector3.Zero;
         var invInertia = body.Data.InverseInertiaWorld;
-        foreach (var w in wheels)
+        // Alternate the order so no side of the vehicle always gets the last word.
+        s.WheelPass++;
+        for (int k = 0; k < wheels.Count; k++)
         {
+            var w = wheels[(s.WheelPass & 1) == 0 ? k : wheels.Count - 1 - k];
             if (!w.grounded)
             {
                 SpinInAir(w, dt);
@@ -94,7 +100,7 @@ internal static class WheelSolver
             var side = Vector3.Cross(n, forward);
             var point = w.hit.Point + up * w.ForceHeight;
             var ground = GroundBody(w);
-            var v = PointVelocity(body, com, point) - (ground is null ? Vector3.Zero : PointVelocity(ground, ground.Position.V(), point));
+            var v = PointVelocity(body, com, point) + gravityStep - (ground is null ? Vector3.Zero : PointVelocity(ground, ground.Position.V(), point));
             float vLong = Vector3.Dot(v, forward);
             float vLat = Vector3.Dot(v, side);
             float load = w.hit.Force;

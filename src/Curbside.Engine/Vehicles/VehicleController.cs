@@ -178,7 +178,7 @@ public sealed class VehicleController : Component
         float speed = v.Length();
         if (speed > 0.5f) rb.AddForce(-v * (0.5f * AirDensity * DragArea * speed));
 
-        if (!idle || SteerInput != 0f || HandbrakeInput) rb.WakeUp();
+        if (!idle || MathF.Abs(SteerInput) > 0.01f) rb.WakeUp();
     }
 
     void ReadInput()

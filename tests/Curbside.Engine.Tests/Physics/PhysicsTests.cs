@@ -1,0 +1,252 @@
+using System.Numerics;
+using Curbside.Engine.Physics;
+
+namespace Curbside.Engine.Tests.Physics;
+
+public class PhysicsTests
+{
+    /// <summary>Writes every trigger and contact callback it gets into a shared journal.</summary>
+    sealed class Listener : Component
+    {
+        public List<string> Journal = new();
+        public List<Collision> Contacts = new();
+        public int Steps;
+        protected internal override void PhysicsStep() => Steps++;
+        protected internal override void TriggerEnter(Collider other) => Journal.Add($"{Name} enter {other.Name} @{Steps}");
+        protected internal override void TriggerStay(Collider other) => Journal.Add($"{Name} stay {other.Name} @{Steps}");
+        protected internal override void TriggerExit(Collider other) => Journal.Add($"{Name} exit {other.Name} @{Steps}");
+        protected internal override void ContactBegin(Collision collision) => Contacts.Add(collision);
+    }
+
+    [Fact]
+    public void A_box_driven_through_a_static_trigger_enters_stays_once_per_step_and_exits()
+    {
+        Listener? zone = null, mover = null;
+        Rigidbody? body = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            var trigger = PhysicsFixtures.Box(s, "Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), trigger: true, dynamic: false);
+            zone = trigger.AddComponent<Listener>();
+            var box = PhysicsFixtures.Box(s, "Box", new Vector3(-5, 0, 0), new Vector3(1, 1, 1));
+            body = box.GetComponent<Rigidbody>();
+            body!.UseGravity = false;
+            body.Velocity = new Vector3(5, 0, 0);
+            mover = box.AddComponent<Listener>();
+        });
+        rt.AdvanceGameSeconds(2.5);
+
+        var enters = zone!.Journal.Where(j => j.Contains("enter")).ToList();
+        var stays = zone.Journal.Where(j => j.Contains("stay")).ToList();
+        var exits = zone.Journal.Where(j => j.Contains("exit")).ToList();
+        Assert.Single(enters);
+        Assert.Single(exits);
+        // 3 m of overlap (2 m zone + 1 m box) at 5 m/s: 0.6 s, 30 steps, the first of them the entry.
+        Assert.InRange(stays.Count, 27, 31);
+        Assert.Equal(stays.Count, stays.Distinct().Count()); // never twice in one step
+        Assert.Equal(zone.Journal.Count, mover!.Journal.Count); // the box hears the same, with the zone named
+        Assert.StartsWith("Box enter Zone", mover.Journal[0]);
+        Assert.True(body!.Velocity.X > 4.99f, "a trigger does not push back");
+    }
+
+    [Fact]
+    public void A_trigger_keeps_reporting_a_body_that_has_come_to_rest_inside_it()
+    {
+        Listener? zone = null;
+        Rigidbody? body = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            zone = PhysicsFixtures.Box(s, "Bay", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true, dynamic: false).AddComponent<Listener>();
+            body = PhysicsFixtures.Box(s, "Crate", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), mass: 20).GetComponent<Rigidbody>();
+        });
+        rt.AdvanceGameSeconds(4);
+        Assert.True(body!.IsSleeping);
+        int before = zone!.Journal.Count;
+        rt.AdvanceGameSeconds(1);
+        Assert.Equal(50, zone.Journal.Count - before);
+        Assert.DoesNotContain(zone.Journal, j => j.Contains("exit"));
+    }
+
+    [Fact]
+    public void A_contact_begins_once_per_touch_with_the_impact_velocity_and_both_parties()
+    {
+        Listener? ground = null, rootListener = null, shell = null;
+        Rigidbody? body = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            ground = PhysicsFixtures.Ground(s).AddComponent<Listener>();
+            // The body's collider sits on a child object, as on a vehicle.
+            var root = s.CreateObject("Crate");
+            root.Transform.Position = new Vector3(0, 5.5f, 0);
+            body = root.AddComponent<Rigidbody>();
+            body.Mass = 10;
+            rootListener = root.AddComponent<Listener>();
+            var child = new SceneObject("Shell", root.Transform);
+            child.AddComponent<BoxCollider>();
+            shell = child.AddComponent<Listener>();
+        });
+        rt.AdvanceGameSeconds(3);
+
+        var hit = Assert.Single(ground!.Contacts);
+        Assert.Equal("Crate", hit.Other.Name);          // the other body's rigid-body object
+        Assert.Equal("Shell", hit.OtherCollider.Name);
+        Assert.Same(body, hit.OtherRigidbody);
+        float impact = MathF.Sqrt(2 * 9.81f * 5f);
+        Assert.InRange(hit.RelativeVelocity.Length(), impact - 0.6f, impact + 0.4f);
+        Assert.NotEmpty(hit.Contacts);
+        Assert.All(hit.Contacts, c => Assert.InRange(c.Point.Y, -0.1f, 0.1f));
+
+        var seen = Assert.Single(rootListener!.Contacts);
+        Assert.Single(shell!.Contacts);
+        Assert.Equal("Ground", seen.Other.Name);        // static geometry: its collider's object
+        Assert.True(seen.RelativeVelocity.Y > impact - 0.6f, "the ground approaches the falling crate from below");
+        Assert.True(seen.Contacts[0].Normal.Y > 0.9f, "normal points at the body that receives the report");
+
+        // Lift it and drop it again: a second touch, a second report.
+        body!.Transform.Position = new Vector3(0, 3, 0);
+        body.Velocity = Vector3.Zero;
+        rt.AdvanceGameSeconds(2);
+        Assert.Equal(2, ground.Contacts.Count);
+    }
+
+    [Theory]
+    [InlineData("fixed")]
+    [InlineData("hinge")]
+    public void A_joint_holds_below_its_break_force_and_breaks_above_it(string kind)
+    {
+        Joint? joint = null;
+        Rigidbody? body = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            var obj = PhysicsFixtures.Box(s, "Sign", new Vector3(0, 5, 0), new Vector3(1, 1, 0.1f), mass: 2);
+            body = obj.GetComponent<Rigidbody>();
+            joint = kind == "fixed" ? obj.AddComponent<FixedJoint>() : obj.AddComponent<HingeJoint>();
+            joint.Anchor = new Vector3(0, 0.5f, 0);
+            joint.BreakForce = 60f;
+        });
+        float broke = 0;
+        joint!.Broke += (_, force) => broke = force;
+        rt.AdvanceGameSeconds(1);
+        Assert.False(joint.IsBroken);
+        Assert.InRange(body!.Transform.Position.Y, 4.9f, 5.1f);
+        Assert.InRange(joint.CurrentForce, 15f, 25f); // it carries the weight, 2 kg × 9.81
+
+        body.AddForce(new Vector3(0, -200f, 0), ForceMode.Impulse);
+        rt.AdvanceFrames(2, 50);
+        Assert.True(joint.IsBroken);
+        Assert.True(broke > 60f);
+        Assert.False(joint.IsAlive);
+        Assert.Null(body.SceneObject.GetComponent<Joint>());
+        rt.AdvanceGameSeconds(1);
+        Assert.True(body.Transform.Position.Y < 0f, "falls once free");
+    }
+
+    [Fact]
+    public void Ray_casts_skip_masked_layers_and_triggers()
+    {
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Box(s, "Mist", new Vector3(0, 0, 3), new Vector3(2, 2, 1), trigger: true, dynamic: false);
+            var near = PhysicsFixtures.Box(s, "Shard", new Vector3(0, 0, 6), new Vector3(2, 2, 1), dynamic: false);
+            near.Layer = Layers.Particles;
+            PhysicsFixtures.Box(s, "Wall", new Vector3(0, 0, 10), new Vector3(2, 2, 1), dynamic: false);
+        });
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("Shard", hit.Collider.Name);
+        Assert.Equal(5.5f, hit.Distance, 2);
+        Assert.Equal(-1f, hit.Normal.Z, 2);
+
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, Layers.AllMask & ~(1 << Layers.Particles)));
+        Assert.Equal("Wall", hit.Collider.Name);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 9f, ~(1 << Layers.Particles)));
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, -Vector3.UnitZ, out _));
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]          // 10 N on 2 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 0.2f)]   // 10 m/s² for one step, whatever the mass
+    [InlineData(ForceMode.Impulse, 5f)]          // 10 N·s on 2 kg
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void Force_modes_change_velocity_by_the_expected_amount(ForceMode mode, float expected)
+    {
+        Rigidbody? body = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            body = PhysicsFixtures.Box(s, "Puck", new Vector3(0, 10, 0), Vector3.One, mass: 2).GetComponent<Rigidbody>();
+            body!.UseGravity = false;
+        });
+        rt.AdvanceFrames(1, 50);
+        body!.AddForce(new Vector3(10, 0, 0), mode);
+        rt.AdvanceFrames(3, 50);
+        Assert.Equal(expected, body.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void Explosions_push_harder_close_by_and_lift_with_the_upwards_modifier()
+    {
+        Rigidbody? near = null, far = null, outside = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            near = PhysicsFixtures.Box(s, "Near", new Vector3(2, 0, 0), Vector3.One).GetComponent<Rigidbody>();
+            far = PhysicsFixtures.Box(s, "Far", new Vector3(-6, 0, 0), Vector3.One).GetComponent<Rigidbody>();
+            outside = PhysicsFixtures.Box(s, "Outside", new Vector3(0, 0, 12), Vector3.One).GetComponent<Rigidbody>();
+            near!.UseGravity = far!.UseGravity = outside!.UseGravity = false;
+        });
+        rt.AdvanceFrames(1, 50);
+        foreach (var b in new[] { near!, far!, outside! }) b.AddExplosionForce(100f, Vector3.Zero, 10f, 2f, ForceMode.Impulse);
+        rt.AdvanceFrames(1, 50);
+        Assert.True(near!.Velocity.X > 0 && far!.Velocity.X < 0);
+        Assert.True(near.Velocity.Length() > far.Velocity.Length() * 2);
+        Assert.True(near.Velocity.Y > 0, "lifted");
+        Assert.Equal(Vector3.Zero, outside!.Velocity);
+    }
+
+    [Fact]
+    public void Bodies_join_when_their_object_activates_and_leave_when_it_deactivates()
+    {
+        SceneObject? crate = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            crate = PhysicsFixtures.Box(s, "Crate", new Vector3(0, 4, 0), Vector3.One);
+            crate.SetActive(false);
+        });
+        rt.AdvanceGameSeconds(1);
+        Assert.Equal(4f, crate!.Transform.Position.Y);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f) && hit.Collider.Name == "Crate");
+
+        crate.SetActive(true);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal("Crate", hit.Collider.Name);
+        rt.AdvanceGameSeconds(2);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        crate.SetActive(false);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal("Ground", hit.Collider.Name);
+
+        // Created while the scene runs, placed by its transform before the first step.
+        var late = PhysicsFixtures.Box(rt.ActiveScene!, "Late", new Vector3(30, 2, 0), Vector3.One);
+        rt.AdvanceGameSeconds(2);
+        Assert.InRange(late.Transform.Position.X, 29.99f, 30.01f);
+        Assert.InRange(late.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Shards_on_the_particles_layer_pass_through_each_other_but_land_on_the_ground()
+    {
+        Rigidbody? a = null, b = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            var first = PhysicsFixtures.Box(s, "A", new Vector3(0, 0.5f, 0), Vector3.One);
+            var second = PhysicsFixtures.Box(s, "B", new Vector3(0, 0.8f, 0), Vector3.One);
+            first.Layer = second.Layer = Layers.Particles;
+            a = first.GetComponent<Rigidbody>();
+            b = second.GetComponent<Rigidbody>();
+        });
+        rt.AdvanceGameSeconds(2);
+        Assert.InRange(a!.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(b!.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}
