@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using Curbside.Desktop.Platform;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Ui;
+using Curbside.Engine;
+using Curbside.Engine.Audio;
+using Curbside.Engine.UI;
+using Raylib_cs;
+
+namespace Curbside.Desktop;
+
+/// <summary>
+/// The game in a window: owns the raylib window, the renderer, the UI painter, input, sound
+/// and the machine services, and runs the engine's frame loop on them. The executable drives
+/// it from the real clock; tests and benchmarks drive it frame by frame.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string Title = "Curbside";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    SceneRenderer? renderer;
+    UiRenderer? ui;
+    WindowOverlayGui? overlayGui;
+    readonly DesktopInput input = new();
+    readonly PointerRouter pointer = new();
+    DesktopApplicationServices? services;
+    IAudioBackend? audio;
+    bool open;
+    bool drewThisFrame;
+
+    public GameRuntime Runtime { get; private set; } = null!;
+
+    /// <summary>Mesh draw calls in the last drawn frame.</summary>
+    public int DrawCalls => renderer?.DrawCalls ?? 0;
+
+    public int Triangles => renderer?.Triangles ?? 0;
+
+    /// <summary>Wall-clock milliseconds the last frame took, simulation and drawing together.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Whether keyboard, mouse and pads are read; tests that inject input turn it off.</summary>
+    public bool ReadDevices
+    {
+        get => input.ReadDevices;
+        set => input.ReadDevices = value;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    internal SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>Opens the window and creates the game; <paramref name="scenes"/> defaults to the game's own catalogue.</summary>
+    public void Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, SceneRegistry? scenes = null, IPreferencesBackend? preferences = null)
+    {
+        if (open) throw new InvalidOperationException("The window is already open.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
+        open = true;
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        renderer = new SceneRenderer();
+        ui = new UiRenderer();
+        overlayGui = new WindowOverlayGui(ui.Text);
+        services = new DesktopApplicationServices();
+        audio = RaylibAudioBackend.OpenOrSilent();
+        Runtime = new GameRuntime(scenes ?? Curbside.Scenes.SceneCatalog.Create(), new RuntimeServices
+        {
+            Preferences = preferences ?? PreferencesLocation.Backend(),
+            Audio = audio,
+            Application = services,
+        });
+        Runtime.OverlayGui = overlayGui;
+        Runtime.SceneLoaded += renderer.SceneLoaded;
+        Runtime.Render += _ => DrawWindow();
+    }
+
+    /// <summary>True once the player closed the window or the game asked to quit.</summary>
+    public bool ShouldClose => !open || Raylib.WindowShouldClose() || Runtime.QuitRequested || services!.QuitRequested;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time and shows it.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        var started = Stopwatch.GetTimestamp();
+        HandleWindowKeys();
+        var viewport = CanvasViewport.For(Width, Height);
+        input.Poll(Runtime.Input, viewport, Width);
+        pointer.Update(Runtime.ActiveScene, Runtime.Input.MousePosition, Runtime.Input.GetMouseButton(0));
+        drewThisFrame = false;
+        Runtime.Frame(realSeconds);
+        if (!drewThisFrame) DrawWindow();
+        while (services!.PendingScreenshots.TryDequeue(out var shot)) Capture(shot.Path, shot.SuperSize);
+        LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    void DrawWindow()
+    {
+        drewThisFrame = true;
+        Raylib.BeginDrawing();
+        DrawFrame(Width, Height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The whole picture at a size: the world, every canvas, then the overlay GUI.</summary>
+    void DrawFrame(int width, int height)
+    {
+        var scene = Runtime.ActiveScene;
+        renderer!.Draw(scene, width, height);
+        var viewport = CanvasViewport.For(width, height);
+        Rlgl.DisableBackfaceCulling();
+        if (scene is not null) ui!.Draw(scene, viewport);
+        overlayGui!.Viewport = viewport;
+        Runtime.DrawOverlayGui(overlayGui);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Saves what the game shows now to a PNG, drawn afresh at <paramref name="superSize"/> times the window size.</summary>
+    public bool Screenshot(string path, int superSize = 1) => Capture(path, Math.Clamp(superSize, 1, 4));
+
+    bool Capture(string path, int superSize)
+    {
+        int width = Width * superSize, height = Height * superSize;
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            Log.Error($"Screenshot failed: no {width}x{height} render target");
+            return false;
+        }
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            DrawFrame(width, height);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"Screenshot failed: could not write {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot failed: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Writes preferences, ends the game and closes the window.</summary>
+    public void Close()
+    {
+        if (!open) return;
+        open = false;
+        Runtime.Preferences.Flush();
+        Runtime.Dispose();
+        renderer?.Dispose();
+        ui?.Dispose();
+        (audio as IDisposable)?.Dispose();
+        renderer = null;
+        ui = null;
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Curbside.Engine.Rendering;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// Vertices and 16-bit indices ready to become one GPU mesh. <see cref="Source"/> remembers
+/// which vertex of the engine mesh each entry came from, so a dented mesh can refresh its
+/// buffers without rebuilding them.
+/// </summary>
+sealed class GeometryPart
+{
+    public const int MaxVertices = ushort.MaxValue;
+
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Vector4> Colors = new();
+    public readonly List<Vector2> Uv = new();
+    public readonly List<ushort> Indices = new();
+    public readonly List<int> Source = new();
+
+    public int VertexCount => Positions.Count;
+
+    public int TriangleCount => Indices.Count / 3;
+
+    public Bounds ComputeBounds() => Bounds.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions));
+}
+
+/// <summary>
+/// Gathers triangles from engine meshes into parts of at most 65535 vertices (raylib's index
+/// type is 16-bit), optionally moving them into world space, which is how static scenery is
+/// merged into a few large meshes.
+/// </summary>
+sealed class GeometryBuilder
+{
+    int[] map = Array.Empty<int>();
+    GeometryPart? mapPart;
+
+    public List<GeometryPart> Parts { get; } = new();
+
+    public void Append(Mesh mesh, int[] triangles, Matrix4x4 world, Vector4 tint)
+    {
+        var vertices = mesh.Vertices;
+        if (vertices.Length == 0 || triangles.Length < 3) return;
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, triangles);
+        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
+        bool identity = world.IsIdentity;
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        normalMatrix.Translation = Vector3.Zero;
+
+        if (map.Length < vertices.Length) map = new int[Math.Max(vertices.Length, map.Length * 2)];
+        Array.Fill(map, -1, 0, vertices.Length);
+        mapPart = null;
+
+        var part = Parts.Count > 0 ? Parts[^1] : NewPart();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if ((uint)a >= vertices.Length || (uint)b >= vertices.Length || (uint)c >= vertices.Length) continue;
+            if (part.VertexCount + 3 > GeometryPart.MaxVertices)
+            {
+                part = NewPart();
+            }
+            if (mapPart != part)
+            {
+                Array.Fill(map, -1, 0, vertices.Length);
+                mapPart = part;
+            }
+            for (int corner = 0; corner < 3; corner++)
+            {
+                int source = corner == 0 ? a : corner == 1 ? b : c;
+                int local = map[source];
+                if (local < 0)
+                {
+                    local = part.VertexCount;
+                    map[source] = local;
+                    var p = vertices[source];
+                    var n = normals[source];
+                    if (!identity)
+                    {
+                        p = Vector3.Transform(p, world);
+                        n = Vector3.TransformNormal(n, normalMatrix);
+                        float len = n.Length();
+                        n = len > 1e-8f ? n / len : Vector3.UnitY;
+                    }
+                    part.Positions.Add(p);
+                    part.Normals.Add(n);
+                    part.Colors.Add(colors is null ? tint : colors[source] * tint);
+                    part.Uv.Add(uv is null ? Vector2.Zero : uv[source]);
+                    part.Source.Add(source);
+                }
+                part.Indices.Add((ushort)local);
+            }
+        }
+    }
+
+    GeometryPart NewPart()
+    {
+        var part = new GeometryPart();
+        Parts.Add(part);
+        return part;
+    }
+
+    /// <summary>Normals for a mesh that was built without any, so it still catches the light.</summary>
+    internal static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if ((uint)a >= vertices.Length || (uint)b >= vertices.Length || (uint)c >= vertices.Length) continue;
+            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        return normals;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Curbside.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using Mesh = Curbside.Engine.Rendering.Mesh;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene from the main camera: merged static scenery, moving renderers with
+/// their own world matrix, then see-through surfaces and particles back to front.
+///
+/// The game's world is left-handed (X right, Y up, Z forward) while OpenGL is right-handed,
+/// so the view mirrors Z before the camera's look-at and the culled face is flipped; every
+/// shader computation stays in the game's own world space.
+/// </summary>
+sealed unsafe class SceneRenderer : IDisposable
+{
+    const int CullFaceFront = 0;
+    const int CullFaceBack = 1;
+    /// <summary>Frames a GPU copy may go unused (a shard that was removed) before it is freed.</summary>
+    const int EvictAfterFrames = 300;
+
+    readonly Shader shader;
+    RlMaterial material;
+    readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange;
+    readonly StaticBatches statics = new();
+    readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
+    readonly List<(float Depth, Action Draw)> transparent = new();
+    readonly List<MeshRenderer> renderers = new();
+    float litState = -1;
+    int frame;
+
+    public SceneRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("The world shader did not compile on this graphics driver.");
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
+        locLit = Raylib.GetShaderLocation(shader, "lit");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    public StaticBatches Statics => statics;
+
+    internal MeshUpload? UploadOf(Mesh mesh) => uploads.TryGetValue(mesh, out var upload) ? upload : null;
+
+    /// <summary>Forgets the old scene's GPU copies and merges the new scene's scenery.</summary>
+    public void SceneLoaded(Scene scene)
+    {
+        foreach (var upload in uploads.Values) upload.Dispose();
+        uploads.Clear();
+        foreach (var quads in particleQuads.Values) quads.Dispose();
+        particleQuads.Clear();
+        statics.Build(scene);
+    }
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        var env = scene?.Environment ?? new SceneEnvironment();
+        Raylib.ClearBackground(RaylibColor.From(env.SkyColor));
+        var camera = scene is null ? null : Camera.Main;
+        if (scene is null || camera is null || width <= 0 || height <= 0) return;
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var up = camera.Transform.Up;
+        float aspect = width / (float)height;
+        float near = Math.Max(camera.Near, 0.05f);
+        // Nothing past the end of the fog can be told from the fog itself.
+        float far = Math.Max(near + 1f, Math.Min(camera.Far, env.FogEnd > env.FogStart ? env.FogEnd + 5f : camera.Far));
+        var view = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, near, far);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, near, far));
+        var lookAt = Raymath.MatrixLookAt(Mirror(eye), Mirror(eye + forward), Mirror(up));
+        Rlgl.SetMatrixModelView(Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1), lookAt));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
+
+        SetFrameUniforms(env, eye);
+        statics.Validate();
+        DrawStatics(view);
+        DrawRenderers(scene, view);
+        DrawTransparent(scene, view);
+
+        Rlgl.SetCullFace(CullFaceBack);
+        Raylib.EndMode3D();
+        Evict();
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    void SetFrameUniforms(SceneEnvironment env, Vector3 eye)
+    {
+        var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
+        Raylib.SetShaderValue(shader, locSunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunColor, env.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, env.AmbientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, env.FogColor, ShaderUniformDataType.Vec3);
+        var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
+        Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
+        litState = -1;
+    }
+
+    void SetLit(bool lit)
+    {
+        float value = lit ? 1f : 0f;
+        if (value == litState) return;
+        litState = value;
+        Raylib.SetShaderValue(shader, locLit, value, ShaderUniformDataType.Float);
+    }
+
+    static Vector4 ColorOf(EngineMaterial m) => m.HasColor("_TintColor") ? m.GetColor("_TintColor") : m.Color;
+
+    void Submit(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(ColorOf(m));
+        SetLit(m.Kind == MaterialKind.Lit);
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        Triangles += gpu.TriangleCount;
+    }
+
+    void DrawStatics(in ViewVolume view)
+    {
+        // Lit first, then unlit, so the lighting switch flips once.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (var batch in statics.Batches)
+            {
+                var kind = batch.Material.Kind;
+                if (kind == MaterialKind.Transparent || (kind == MaterialKind.Lit) != (pass == 0)) continue;
+                foreach (var gpu in batch.Gpu)
+                    if (view.SeesSphere(gpu.Center, gpu.Radius)) Submit(gpu, batch.Material, Matrix4x4.Identity);
+            }
+        }
+    }
+
+    void DrawRenderers(Scene scene, ViewVolume view)
+    {
+        renderers.Clear();
+        foreach (var r in scene.ComponentsOf<MeshRenderer>())
+            if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+            if (mesh is null || renderer.Materials.Length == 0 || mesh.Vertices.Length == 0) continue;
+            if (!uploads.TryGetValue(mesh, out var upload))
+            {
+                upload = new MeshUpload(mesh);
+                uploads.Add(mesh, upload);
+            }
+            upload.Sync();
+            upload.LastUsedFrame = frame;
+            var world = renderer.Transform.LocalToWorld;
+            float scale = MaxScale(world);
+            for (int s = 0; s < upload.SubMeshes.Length; s++)
+            {
+                var m = renderer.Materials[Math.Min(s, renderer.Materials.Length - 1)];
+                if (m is null) continue;
+                foreach (var gpu in upload.SubMeshes[s])
+                {
+                    var center = Vector3.Transform(gpu.Center, world);
+                    if (!view.SeesSphere(center, gpu.Radius * scale)) continue;
+                    if (m.Kind == MaterialKind.Transparent)
+                    {
+                        var g = gpu;
+                        var w = world;
+                        transparent.Add((view.Depth(center), () => Submit(g, m, w)));
+                    }
+                    else Submit(gpu, m, world);
+                }
+            }
+        }
+    }
+
+    static float MaxScale(Matrix4x4 m) => MathF.Sqrt(Math.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        Math.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    void DrawTransparent(Scene scene, ViewVolume view)
+    {
+        foreach (var batch in statics.Batches)
+        {
+            if (batch.Material.Kind != MaterialKind.Transparent) continue;
+            foreach (var gpu in batch.Gpu)
+            {
+                if (!view.SeesSphere(gpu.Center, gpu.Radius)) continue;
+                var g = gpu;
+                var m = batch.Material;
+                transparent.Add((view.Depth(gpu.Center), () => Submit(g, m, Matrix4x4.Identity)));
+            }
+        }
+        foreach (var system in scene.ComponentsOf<ParticleSystem>())
+        {
+            if (!system.IsActiveAndEnabled || system.Particles.Count == 0) continue;
+            if (!particleQuads.TryGetValue(system, out var quads))
+            {
+                quads = new ParticleQuads();
+                particleQuads.Add(system, quads);
+            }
+            quads.LastUsedFrame = frame;
+            var mesh = quads.Fill(system, view, out var center);
+            transparent.Add((view.Depth(center), () => DrawParticles(mesh)));
+        }
+        if (transparent.Count == 0) return;
+        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, draw) in transparent) draw();
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    void DrawParticles(Raylib_cs.Mesh mesh)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        SetLit(false);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    void Evict()
+    {
+        if (frame % 60 != 0) return;
+        foreach (var (mesh, upload) in uploads.Where(kv => frame - kv.Value.LastUsedFrame > EvictAfterFrames).ToList())
+        {
+            upload.Dispose();
+            uploads.Remove(mesh);
+        }
+        foreach (var (system, quads) in particleQuads.Where(kv => frame - kv.Value.LastUsedFrame > EvictAfterFrames).ToList())
+        {
+            quads.Dispose();
+            particleQuads.Remove(system);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var upload in uploads.Values) upload.Dispose();
+        uploads.Clear();
+        foreach (var quads in particleQuads.Values) quads.Dispose();
+        particleQuads.Clear();
+        statics.Dispose();
+        // The material owns the shader; unloading it frees both.
+        Raylib.UnloadMaterial(material);
+    }
+}

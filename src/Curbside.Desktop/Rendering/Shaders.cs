@@ -1,0 +1,59 @@
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// The world shader. Lighting is worked out per vertex: our models are low-poly and flat
+/// shaded, so a directional sun gives the same answer there as per pixel, and the software
+/// rasteriser we must run on is bound by per-pixel work. Fog stays per pixel because big
+/// ground tiles would fog wrongly if it were interpolated between far-apart corners.
+/// </summary>
+static class Shaders
+{
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            vec4 base = vertexColor * colDiffuse;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                float diffuse = max(dot(n, -sunDir), 0.0);
+                // A touch of sky light from above keeps walls facing away from the sun readable.
+                float skyward = 0.8 + 0.2 * n.y;
+                base.rgb *= ambientColor * skyward + sunColor * diffuse;
+            }
+            fragColor = base;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float dist = length(fragPos - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+        }
+        """;
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.UI;
+using Raylib_cs;
+using EngineImage = Curbside.Engine.UI.Image;
+
+namespace Curbside.Desktop.Ui;
+
+/// <summary>
+/// Draws the canvases of a scene: rounded panels, outlines, filled bars and dials, icons and
+/// text, with buttons lighter under the pointer, darker and a little smaller while pressed
+/// and grey when they cannot be pressed. Rects come from the engine's layout, so what is drawn
+/// is exactly what the engine hit-tests.
+/// </summary>
+sealed class UiRenderer : IDisposable
+{
+    const float PressedScale = 0.95f;
+    readonly FontSet fonts = new();
+    readonly TextPainter text;
+    readonly IconPainter icons = new();
+
+    public UiRenderer() => text = new TextPainter(fonts);
+
+    public FontSet Fonts => fonts;
+
+    public TextPainter Text => text;
+
+    public IconPainter Icons => icons;
+
+    public void Draw(Scene scene, CanvasViewport viewport)
+    {
+        foreach (var obj in UiSystem.DrawOrder(scene))
+        {
+            var rect = obj.GetComponent<UiRect>();
+            if (rect is null) continue;
+            var image = obj.GetComponent<EngineImage>();
+            var label = obj.GetComponent<Curbside.Engine.UI.Text>();
+            if (image is not { IsActiveAndEnabled: true } && label is not { IsActiveAndEnabled: true }) continue;
+            var (screen, owner) = Place(rect, viewport);
+            if (image is { IsActiveAndEnabled: true }) DrawImage(image, screen, viewport.Scale, owner);
+            if (label is { IsActiveAndEnabled: true })
+            {
+                var color = label.Color;
+                if (owner is { Look: ButtonLook.Disabled }) color.W *= 0.6f;
+                text.Draw(label.Value, screen, label.FontSize * viewport.Scale, label.Align, ToColor(color), label.Bold, label.Shadow);
+            }
+        }
+    }
+
+    /// <summary>The rect on screen, shrunk around a pressed button's centre, and the button it belongs to.</summary>
+    static (RectF Rect, Button? Owner) Place(UiRect rect, CanvasViewport viewport)
+    {
+        var r = rect.ScreenRect;
+        Button? owner = null;
+        for (var t = rect.Transform; t is not null; t = t.Parent)
+        {
+            var button = t.SceneObject.GetComponent<Button>();
+            if (button is null) continue;
+            owner = button;
+            if (button.Look == ButtonLook.Pressed && button.GetComponent<UiRect>() is { } buttonRect)
+            {
+                var c = buttonRect.ScreenRect.Center;
+                r = new RectF(c + (r.Position - c) * PressedScale, r.Size * PressedScale);
+            }
+            break;
+        }
+        return (viewport.ToScreen(r), owner);
+    }
+
+    void DrawImage(EngineImage image, RectF r, float scale, Button? owner)
+    {
+        var color = image.Color;
+        if (owner is not null && owner.SceneObject == image.SceneObject) color = Looks(color, owner.Look);
+        else if (owner is { Look: ButtonLook.Disabled }) color.W *= 0.6f;
+        if (color.W <= 0.001f) return;
+        var c = ToColor(color);
+        if (!string.IsNullOrEmpty(image.Icon))
+        {
+            icons.Draw(image.Icon, r.X, r.Y, r.Width, r.Height, c);
+            return;
+        }
+        float radius = Math.Min(image.CornerRadius * scale, Math.Min(r.Width, r.Height) * 0.5f);
+        if (image.Kind == ImageKind.Filled)
+        {
+            if (image.FillAmount <= 0f) return;
+            if (image.FillMethod == FillMethod.Radial360) { Radial(r, radius, image.FillAmount, c); return; }
+            BeginClip(r, image.FillMethod, image.FillAmount);
+            Shape(r, radius, c);
+            Raylib.EndScissorMode();
+        }
+        else Shape(r, radius, c);
+        if (image.Outline > 0)
+        {
+            float thick = Math.Max(1f, image.Outline * scale);
+            var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(r, radius), 10, thick, ToColor(image.OutlineColor));
+        }
+    }
+
+    static float Roundness(RectF r, float radius)
+    {
+        float shortSide = Math.Min(r.Width, r.Height);
+        return shortSide <= 0 ? 0 : Math.Clamp(2f * radius / shortSide, 0f, 1f);
+    }
+
+    public static void Shape(RectF r, float radius, Color c)
+    {
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (radius < 0.5f) Raylib.DrawRectangleRec(rec, c);
+        else Raylib.DrawRectangleRounded(rec, Roundness(r, radius), radius > 12 ? 12 : 8, c);
+    }
+
+    static void BeginClip(RectF r, FillMethod method, float amount)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.Width) + 1, h = (int)MathF.Ceiling(r.Height) + 1;
+        if (method == FillMethod.Horizontal) w = (int)MathF.Round(r.Width * amount);
+        else
+        {
+            // Vertical bars fill from the bottom up, like a gauge.
+            int filled = (int)MathF.Round(r.Height * amount);
+            y += h - filled;
+            h = filled;
+        }
+        Raylib.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
+    }
+
+    /// <summary>A clock-hand sweep from twelve o'clock, clockwise; round images sweep as a pie.</summary>
+    static void Radial(RectF r, float radius, float amount, Color c)
+    {
+        var center = r.Center;
+        if (radius >= Math.Min(r.Width, r.Height) * 0.5f - 0.5f && MathF.Abs(r.Width - r.Height) < 1f)
+        {
+            Raylib.DrawCircleSector(center, r.Width * 0.5f, -90f, -90f + 360f * amount, Math.Max(8, (int)(48 * amount)), c);
+            return;
+        }
+        int steps = Math.Max(2, (int)MathF.Ceiling(96 * amount));
+        var previous = EdgePoint(r, 0f);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(r, amount * i / steps);
+            Raylib.DrawTriangle(center, next, previous, c);
+            Raylib.DrawTriangle(center, previous, next, c);
+            previous = next;
+        }
+    }
+
+    static Vector2 EdgePoint(RectF r, float turn)
+    {
+        float angle = -MathF.PI / 2 + turn * MathF.PI * 2;
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var half = r.Size * 0.5f;
+        float tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.MaxValue;
+        float ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
+        return r.Center + dir * MathF.Min(tx, ty);
+    }
+
+    /// <summary>How a button's own colour changes with its state.</summary>
+    public static Vector4 Looks(Vector4 color, ButtonLook look) => look switch
+    {
+        ButtonLook.Hover => new Vector4(Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, 0.14f), color.W),
+        ButtonLook.Pressed => new Vector4(color.X * 0.8f, color.Y * 0.8f, color.Z * 0.8f, color.W),
+        ButtonLook.Disabled => Grey(color),
+        _ => color,
+    };
+
+    static Vector4 Grey(Vector4 color)
+    {
+        float luma = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f;
+        float g = 0.25f + luma * 0.3f;
+        return new Vector4(g, g + 0.02f, g + 0.04f, color.W * 0.9f);
+    }
+
+    public static Color ToColor(Vector4 c) => Rendering.RaylibColor.From(c);
+
+    public void Dispose() => fonts.Dispose();
+}

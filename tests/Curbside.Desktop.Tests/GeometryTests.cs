@@ -1,0 +1,94 @@
+using System.Numerics;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine;
+using Curbside.Engine.Rendering;
+
+namespace Curbside.Desktop.Tests;
+
+public sealed class GeometryTests
+{
+    [Fact]
+    public void MergedGeometryIsMovedIntoTheWorldWithItsNormalsTurned()
+    {
+        var box = TestMeshes.Box(new Vector3(2));
+        var world = Matrix4x4.CreateScale(2) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, 0);
+        var builder = new GeometryBuilder();
+        builder.Append(box, box.Triangles, world, new Vector4(1, 0.5f, 0.25f, 1));
+
+        var part = Assert.Single(builder.Parts);
+        Assert.Equal(box.Vertices.Length, part.VertexCount);
+        var bounds = part.ComputeBounds();
+        Assert.Equal(new Vector3(8, -2, -2), bounds.Min, new Vector3Comparer());
+        Assert.Equal(new Vector3(12, 2, 2), bounds.Max, new Vector3Comparer());
+        // The face that pointed along +X now points along -Z after a quarter turn about Y.
+        int i = Array.FindIndex(box.Normals, n => n == Vector3.UnitX);
+        int local = part.Source.IndexOf(i);
+        Assert.Equal(-Vector3.UnitZ, part.Normals[local], new Vector3Comparer());
+        Assert.All(part.Colors, c => Assert.Equal(new Vector4(1, 0.5f, 0.25f, 1), c));
+    }
+
+    [Fact]
+    public void GeometryIsSplitBeforeSixteenBitIndicesRunOut()
+    {
+        var box = TestMeshes.Box(Vector3.One);
+        var builder = new GeometryBuilder();
+        const int copies = 3000; // 72 000 vertices
+        for (int i = 0; i < copies; i++) builder.Append(box, box.Triangles, Matrix4x4.CreateTranslation(i * 2, 0, 0), Vector4.One);
+
+        Assert.Equal(2, builder.Parts.Count);
+        Assert.All(builder.Parts, p => Assert.True(p.VertexCount <= ushort.MaxValue));
+        // A mesh cut by the split repeats the few corners both halves use.
+        Assert.InRange(builder.Parts.Sum(p => p.VertexCount), copies * 24, copies * 24 + 24);
+        Assert.Equal(copies * 12, builder.Parts.Sum(p => p.TriangleCount));
+        Assert.All(builder.Parts, p => Assert.All(p.Indices, index => Assert.True(index < p.VertexCount)));
+    }
+
+    [Fact]
+    public void BadTriangleIndicesAreSkippedAndMissingNormalsAreMade()
+    {
+        var mesh = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX }, Triangles = new[] { 0, 1, 2, 0, 1, 9 } };
+        var builder = new GeometryBuilder();
+        builder.Append(mesh, mesh.Triangles, Matrix4x4.Identity, Vector4.One);
+        var part = Assert.Single(builder.Parts);
+        Assert.Equal(1, part.TriangleCount);
+        Assert.All(part.Normals, n => Assert.Equal(-Vector3.UnitZ, n, new Vector3Comparer()));
+    }
+
+    [Fact]
+    public void StaticPatchesGroupByMaterialAndGroundAndFollowTheirMembers()
+    {
+        using var runtime = new GameRuntime(new SceneRegistry().Add("Town", scene =>
+        {
+            var brick = new Material("Brick", Vector4.One);
+            var glass = new Material("Glass", new Vector4(1, 1, 1, 0.4f), MaterialKind.Transparent);
+            var mesh = TestMeshes.Box(Vector3.One);
+            foreach (var (name, x, material) in new[] { ("A", 1f, brick), ("B", 5f, brick), ("C", 3f, glass), ("Far", 300f, brick) })
+            {
+                var obj = TestMeshes.Solid(scene, name, mesh, new Vector3(x, 0, 1), Vector4.One, isStatic: true);
+                obj.GetComponent<MeshRenderer>()!.Material = material;
+            }
+            TestMeshes.Solid(scene, "Moving", mesh, Vector3.Zero, Vector4.One);
+        }));
+        runtime.LoadSceneNow("Town");
+        var statics = new StaticBatches();
+        statics.Build(runtime.ActiveScene!, upload: false);
+
+        Assert.Equal(3, statics.Batches.Count);
+        var near = statics.Batches.Single(b => b.Material.Name == "Brick" && b.Center.X < 100);
+        Assert.Equal(48, near.Parts.Sum(p => p.VertexCount));
+        Assert.False(statics.Contains(Find.ByName("Moving")!.GetComponent<MeshRenderer>()!));
+
+        Find.ByName("B")!.SetActive(false);
+        statics.Validate(upload: false);
+        Assert.Equal(1, statics.Rebuilds);
+        Assert.Equal(24, near.Parts.Sum(p => p.VertexCount));
+        statics.Validate(upload: false);
+        Assert.Equal(1, statics.Rebuilds);
+    }
+
+    sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Curbside.Desktop.Platform;
+using Curbside.Desktop.Ui;
+
+namespace Curbside.Desktop.Tests;
+
+public sealed class PlatformTests
+{
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(-0.15f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(0.575f, 0.5f)]
+    [InlineData(float.NaN, 0f)]
+    public void StickHasADeadZoneAndStillReachesItsRim(float raw, float expected) =>
+        Assert.Equal(expected, PadMapping.Stick(raw), 3);
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(-0.8f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.15f, 0.5f)]
+    public void TriggersReadFromRestToFullPull(float raw, float expected) =>
+        Assert.Equal(expected, PadMapping.Trigger(raw), 3);
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(640f, 0f)]
+    [InlineData(1280f, 1f)]
+    [InlineData(-50f, -1f)]
+    public void TiltFollowsTheMouseAcrossTheWindow(float x, float expected) =>
+        Assert.Equal(expected, PadMapping.Tilt(x, 1280), 3);
+
+    [Fact]
+    public void PositionedSoundsFadeWithDistanceAndPanToTheirSide()
+    {
+        var ear = Vector3.Zero;
+        var right = Vector3.UnitX;
+        Assert.Equal((1f, 0f), SpatialMix.Compute(ear, right, new Vector3(500, 0, 0), 0f));
+        var (nearGain, nearPan) = SpatialMix.Compute(ear, right, new Vector3(2, 0, 0), 1f);
+        Assert.Equal(1f, nearGain, 3);
+        Assert.True(nearPan > 0.5f);
+        var (midGain, _) = SpatialMix.Compute(ear, right, new Vector3(0, 0, 40), 1f);
+        Assert.InRange(midGain, 0.01f, 0.2f);
+        Assert.Equal(0f, SpatialMix.Compute(ear, right, new Vector3(0, 0, 200), 1f).Gain);
+        Assert.True(SpatialMix.Compute(ear, right, new Vector3(-10, 0, 0), 1f).Pan < 0);
+        // Half positioned: halfway between flat and positioned.
+        Assert.Equal(0.5f, SpatialMix.Compute(ear, right, new Vector3(0, 0, 200), 0.5f).Gain, 3);
+    }
+
+    [Fact]
+    public void TheCanvasKeepsItsShapeAndTheMouseMapsBackOntoIt()
+    {
+        var wide = CanvasViewport.For(1920, 720);
+        Assert.Equal(1f, wide.Scale);
+        Assert.Equal(new Vector2(320, 0), wide.Offset);
+        var tall = CanvasViewport.For(1000, 700);
+        Assert.Equal(1000f / 1280f, tall.Scale, 5);
+        var point = new Vector2(960, 180);
+        Assert.True(Vector2.Distance(point, tall.ToCanvas(tall.ToScreen(point))) < 1e-3f);
+        Assert.Equal(new Vector2(640, 360), tall.ToCanvas(new Vector2(500, 350)));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("market://details?id=com.curbside.garbagetruck", true)]
+    [InlineData("mailto:team@example.org", true)]
+    [InlineData("--help", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("not a link", false)]
+    [InlineData("https://example.org/\nrm", false)]
+    [InlineData("", false)]
+    public void OnlyWebStoreAndMailLinksAreOpened(string url, bool openable) =>
+        Assert.Equal(openable, DesktopApplicationServices.IsOpenableLink(url));
+
+    [Fact]
+    public void OpeningALinkReportsWhetherTheOpenerStarted()
+    {
+        Assert.True(new DesktopApplicationServices { Opener = "true" }.OpenUrl("https://example.org"));
+        Assert.False(new DesktopApplicationServices { Opener = "/nonexistent/opener" }.OpenUrl("https://example.org"));
+        Assert.False(new DesktopApplicationServices { Opener = "true" }.OpenUrl("-x"));
+        Assert.Equal("com.curbside.garbagetruck", new DesktopApplicationServices().Identifier);
+    }
+}

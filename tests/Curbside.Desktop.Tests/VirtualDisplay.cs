@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Curbside.Desktop.Tests;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY, else a virtual X server on :99 started
+/// once for the whole run. When neither exists the window tests say so and do nothing.
+/// </summary>
+static class VirtualDisplay
+{
+    const string Number = ":99";
+    static readonly Lazy<string?> unavailable = new(Prepare);
+    static Process? server;
+
+    /// <summary>Null when a display is ready; otherwise why there is none.</summary>
+    public static string? Unavailable => unavailable.Value;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static string? Prepare()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null) return "No display and no Xvfb on this machine: window tests skipped.";
+        var socket = "/tmp/.X11-unix/X" + Number.TrimStart(':');
+        if (!Answers(socket))
+        {
+            // A server that was killed leaves its socket and lock behind; they would fool the next run.
+            TryDelete(socket);
+            TryDelete("/tmp/.X" + Number.TrimStart(':') + "-lock");
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { Number, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            server = Process.Start(start);
+            if (server is null) return "Xvfb would not start: window tests skipped.";
+            server.StandardError.BaseStream.CopyToAsync(Stream.Null);
+            server.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!Answers(socket) && DateTime.UtcNow < deadline && !server.HasExited) Thread.Sleep(50);
+            if (!Answers(socket)) return "Xvfb did not come up: window tests skipped.";
+            // Asked politely, the server removes its socket and lock on the way out.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { if (!server.HasExited) kill(server.Id, 15); } catch (InvalidOperationException) { }
+            };
+        }
+        // The windowing library reads the variable from the C environment, not from .NET's copy.
+        setenv("DISPLAY", Number, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", Number);
+        return null;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    static bool Answers(string socket)
+    {
+        if (!File.Exists(socket)) return false;
+        try
+        {
+            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Curbside.Desktop.Tests;
+
+[Collection("Window")]
+public sealed class WorldRenderingTests(ITestOutputHelper output)
+{
+    static void NoFog(Scene scene)
+    {
+        scene.Environment.SkyColor = new Vector3(0, 0, 0);
+        scene.Environment.FogStart = 1000;
+        scene.Environment.FogEnd = 2000;
+    }
+
+    [Fact]
+    public void PlusXIsOnTheRightAndOnlyFrontFacesShow()
+    {
+        var scenes = new SceneRegistry().Add("Axes", scene =>
+        {
+            NoFog(scene);
+            TestMeshes.MainCamera(scene, Vector3.Zero, new Vector3(0, 0, 10));
+            TestMeshes.Solid(scene, "Right", TestMeshes.Box(new Vector3(3)), new Vector3(4, 0, 12), new Vector4(1, 0, 0, 1));
+            TestMeshes.Solid(scene, "Left", TestMeshes.Box(new Vector3(3)), new Vector3(-4, 0, 12), new Vector4(0, 0, 1, 1), isStatic: true);
+            TestMeshes.Solid(scene, "Facing", TestMeshes.Quad(2, -Vector3.UnitZ), new Vector3(0, 3.5f, 12), new Vector4(0, 1, 0, 1));
+            TestMeshes.Solid(scene, "Away", TestMeshes.Quad(2, Vector3.UnitZ), new Vector3(0, -3.5f, 12), new Vector4(1, 0, 1, 1));
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Axes");
+        session.Host.RunFrame(1 / 60.0);
+        var picture = session.Shoot("axes.png");
+
+        Assert.True(Picture.Near(picture[848, 360], 255, 0, 0), $"right of centre is {picture[848, 360]}");
+        Assert.True(Picture.Near(picture[432, 360], 0, 0, 255), $"left of centre is {picture[432, 360]}");
+        Assert.True(Picture.Near(picture[640, 178], 0, 255, 0), $"the quad facing the camera is {picture[640, 178]}");
+        Assert.True(Picture.Near(picture[640, 542], 0, 0, 0), $"the quad facing away is {picture[640, 542]}");
+        Assert.Empty(session.Log.Errors);
+    }
+
+    [Fact]
+    public void LitSurfacesFollowTheSunAndFogSwallowsDistance()
+    {
+        var scenes = new SceneRegistry().Add("Light", scene =>
+        {
+            scene.Environment.SkyColor = Vector3.Zero;
+            scene.Environment.AmbientColor = new Vector3(0.2f);
+            scene.Environment.SunColor = Vector3.One;
+            // The sun shines along +X: the box's -X face is lit, its +X face is in shade.
+            scene.Environment.SunDirection = Vector3.UnitX;
+            scene.Environment.FogColor = new Vector3(0, 1, 0);
+            scene.Environment.FogStart = 20;
+            scene.Environment.FogEnd = 35;
+            TestMeshes.MainCamera(scene, new Vector3(0, 0, 0), new Vector3(0, 0, 10));
+            var lit = TestMeshes.Solid(scene, "Near", TestMeshes.Box(new Vector3(4)), new Vector3(0, 0, 10), Vector4.One, kind: MaterialKind.Lit);
+            lit.Transform.EulerAngles = new Vector3(0, 45, 0);
+            TestMeshes.Solid(scene, "Far", TestMeshes.Box(new Vector3(8)), new Vector3(20, 0, 36), Vector4.One, kind: MaterialKind.Lit);
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Light");
+        session.Host.RunFrame(1 / 60.0);
+        var picture = session.Shoot("light.png");
+
+        // Turned 45° about Y, the box shows two faces: the left one looks towards -X (into the sun), the right one away.
+        var left = picture[610, 360];
+        var right = picture[670, 360];
+        Assert.True(left.R > 200, $"sunlit face is {left}");
+        Assert.True(right.R < 120 && right.R > 20, $"shaded face is {right} (ambient only)");
+        Assert.True(Picture.Near(picture[1030, 360], 0, 255, 0, 40), $"far box is {picture[1030, 360]}, not fogged");
+    }
+
+    [Fact]
+    public void StaticSceneryIsMergedAndAPatchRebuildsWhenAMemberIsSwitchedOff()
+    {
+        SceneObject? hidden = null;
+        var scenes = new SceneRegistry().Add("Rows", scene =>
+        {
+            NoFog(scene);
+            TestMeshes.MainCamera(scene, new Vector3(0, 20, -30), new Vector3(0, 0, 20));
+            var material = new Material("Wall", new Vector4(1, 1, 1, 1), MaterialKind.Unlit);
+            var mesh = TestMeshes.Box(new Vector3(1.5f));
+            for (int x = 0; x < 20; x++)
+                for (int z = 0; z < 10; z++)
+                {
+                    var obj = TestMeshes.Solid(scene, $"Crate {x},{z}", mesh, new Vector3(x * 2 - 19, 0, z * 4), Vector4.One, isStatic: true);
+                    obj.GetComponent<MeshRenderer>()!.Material = material;
+                    if (x == 10 && z == 0) hidden = obj;
+                }
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Rows");
+        session.Host.RunFrame(1 / 60.0);
+        Assert.InRange(session.Host.DrawCalls, 1, 4);
+        var target = ScreenPoint(session, hidden!.Transform.Position);
+        var before = session.Shoot("rows-before.png");
+        Assert.True(before[target].R > 200, $"the crate is drawn ({before[target]})");
+
+        hidden.SetActive(false);
+        session.Host.RunFrame(1 / 60.0);
+        var after = session.Shoot("rows-after.png");
+        Assert.True(after[target].R < 40, $"the switched-off crate is gone ({after[target]})");
+        Assert.Equal(1, session.Host.Renderer.Statics.Rebuilds);
+    }
+
+    /// <summary>Where a world point lands in a 1280×720 frame from the scene's main camera.</summary>
+    static Vector2 ScreenPoint(WindowSession session, Vector3 world)
+    {
+        var cam = Camera.Main!;
+        var view = Matrix4x4.CreateLookAtLeftHanded(cam.Transform.Position, cam.Transform.Position + cam.Transform.Forward, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(cam.FieldOfView * MathF.PI / 180f, 1280f / 720f, 0.3f, 1000f);
+        var clip = Vector4.Transform(new Vector4(world, 1), view * proj);
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        return new Vector2((ndc.X * 0.5f + 0.5f) * session.Host.Width, (0.5f - ndc.Y * 0.5f) * session.Host.Height);
+    }
+
+    [Fact]
+    public void AChangedMeshIsRewrittenInPlaceAndANewShapeIsUploadedAgain()
+    {
+        Mesh? mesh = null;
+        var scenes = new SceneRegistry().Add("Dent", scene =>
+        {
+            NoFog(scene);
+            TestMeshes.MainCamera(scene, Vector3.Zero, new Vector3(0, 0, 10));
+            var obj = TestMeshes.Solid(scene, "Body", TestMeshes.Box(new Vector3(2)), new Vector3(0, 0, 10), Vector4.One);
+            mesh = obj.GetComponent<MeshFilter>()!.Mesh;
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Dent");
+        session.Host.RunFrame(1 / 60.0);
+        session.Host.RunFrame(1 / 60.0);
+        var upload = session.Host.Renderer.UploadOf(mesh!)!;
+        Assert.Equal((1, 0), (upload.Uploads, upload.Refreshes));
+
+        var vertices = mesh!.Vertices;
+        for (int i = 0; i < vertices.Length; i++) vertices[i] *= 1.5f;
+        mesh.MarkDirty();
+        session.Host.RunFrame(1 / 60.0);
+        Assert.Equal((1, 1), (upload.Uploads, upload.Refreshes));
+
+        mesh.SetTriangles(mesh.GetTriangles(0)[..18], 0);
+        session.Host.RunFrame(1 / 60.0);
+        Assert.Equal((2, 1), (upload.Uploads, upload.Refreshes));
+    }
+
+    [Fact]
+    public void ScreenshotsScaleWithTheirSuperSize()
+    {
+        var scenes = new SceneRegistry().Add("Empty", scene => NoFog(scene));
+        using var session = WindowSession.TryOpen(output, 640, 360, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Empty");
+        session.Host.RunFrame(1 / 60.0);
+        var path = session.PathFor("big.png");
+        Application.CaptureScreenshot(path, 2);
+        session.Host.RunFrame(1 / 60.0);
+        var picture = new Picture(path);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+    }
+}
