@@ -9,6 +9,7 @@ public static class GameCompleteScene
     {
         scene.Environment.SkyColor = new Vector3(0.08f, 0.11f, 0.16f);
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        Ads.AdsRig.Build(scene);
         var managerObj = scene.CreateObject("GameCompleteButtonHandler");
         var handler = managerObj.AddComponent<GameCompleteButtonHandler>();
         scene.CreateObject("RateUsCounter").AddComponent<RateUsDialog>().rateUsDialogTemplate = new SceneTemplate("RateUsDialog", RateDialog);

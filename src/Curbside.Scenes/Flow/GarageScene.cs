@@ -15,6 +15,7 @@ public static class GarageScene
         scene.Environment.FogEnd = 120;
 
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        var ads = Ads.AdsRig.Build(scene);
         var spot = BuildShowroom(scene);
 
         var managerObj = scene.CreateObject("GarageManager");
@@ -23,7 +24,7 @@ public static class GarageScene
         foreach (var vehicle in GarageVehicles.All())
             garage.carsArray.Add(new CarWithProperties { carModel = vehicle.Build(spot.Transform), price = vehicle.Price, carName = vehicle.Name });
 
-        BuildUi(scene, garage);
+        BuildUi(scene, garage, ads.AddComponent<RewardedVideoCompletionManager>());
         managerObj.AddComponent<BackKeyAction>().onBack.AddListener(garage.backKeyPressed);
     }
 
@@ -55,12 +56,16 @@ public static class GarageScene
         return spot;
     }
 
-    static void BuildUi(Scene scene, GarageManager garage)
+    /// <summary>Coins a rewarded video pays in the not-enough-coins dialog.</summary>
+    public const int VideoCoins = 500;
+
+    static void BuildUi(Scene scene, GarageManager garage, RewardedVideoCompletionManager rewards)
     {
         var canvas = Theme.Canvas(scene, "Garage Canvas");
         Theme.Header(canvas.Transform, "Header", "GARAGE", "Buy vehicles with coins, then take one out");
         Theme.BackButton(canvas.Transform, "BackBtn", garage.backToMainMenu);
         garage.totalCoinsText = Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, 0);
+        rewards.coinsText.Add(garage.totalCoinsText);
 
         Theme.IconButton(canvas.Transform, "PrevCarBtn", "arrow-left", garage.selectCarPrevBtn, 0, 0.5f, 90, 0, 96, Theme.PanelLight);
         Theme.IconButton(canvas.Transform, "NextCarBtn", "arrow-right", garage.selectCarNextBtn, 1, 0.5f, -90, 0, 96, Theme.PanelLight);
@@ -88,7 +93,8 @@ public static class GarageScene
 
         var poor = Theme.Group(canvas.Transform, "NotEnoughCoinsDialog");
         var poorPanel = Theme.Dialog(poor.Transform, "Dialog", "NOT ENOUGH COINS", "Finish missions and pick up coins on the\nroad to save up for this one.", icon: "coin", accent: Theme.Danger);
-        Theme.PressButton(poorPanel.Transform, "NotEnoughOkBtn", "OK", garage.notEnoughCoinsOkBtn, 0.5f, 1, 0, -70, 240, 76, Theme.Primary);
+        Theme.PressButton(poorPanel.Transform, "NotEnoughOkBtn", "OK", garage.notEnoughCoinsOkBtn, 0.5f, 1, -140, -70, 240, 76, Theme.PanelLight);
+        Theme.PressButton(poorPanel.Transform, "WatchVideoBtn", "+" + VideoCoins, () => rewards.showRewardedVideoAd(VideoCoins), 0.5f, 1, 140, -70, 240, 76, Theme.Accent, icon: "play");
         poor.SetActive(false);
         garage.notEnoughCoinsDialog = poor;
 

@@ -12,6 +12,7 @@ public static class LevelSelectionScene
     {
         scene.Environment.SkyColor = new Vector3(0.08f, 0.11f, 0.16f);
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        Ads.AdsRig.Build(scene);
         var managerObj = scene.CreateObject("SelectionScreensManager");
         var screens = managerObj.AddComponent<SelectionScreensManager>();
         var levels = managerObj.AddComponent<LevelManager>();

@@ -43,6 +43,7 @@ public static class LoadingScreenLayout
         Theme.Label(loadingScreen.Transform, "Caption", "LOADING", 0.5f, 0.5f, 0, 190, 400, 40, Theme.SmallSize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
         loadingScreen.SetActive(false);
 
+        Ads.AdsRig.Build(scene);
         var manager = scene.CreateObject("LoadingManager").AddComponent<LoadingManager>();
         manager.loadingScreen = loadingScreen;
         return manager;

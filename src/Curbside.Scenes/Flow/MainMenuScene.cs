@@ -13,11 +13,14 @@ public static class MainMenuScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = 50;
         var orbit = camera.AddComponent<MenuCameraOrbit>();
+        // Round the town square, high enough to see the blocks and streets around it.
         orbit.center = Vector3.Zero;
-        orbit.radius = 70;
-        orbit.height = 30;
+        orbit.radius = 125;
+        orbit.height = 58;
+        orbit.lookHeight = 0;
 
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        Ads.AdsRig.Build(scene).AddComponent<AdsTestShortcut>();
         var handler = scene.CreateObject("MainMenuButtonHandler").AddComponent<MainMenuButtonHandler>();
         scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.MainMenu);
 

@@ -22,6 +22,8 @@ sealed class MenuGame : IDisposable
         ControlSettings.UseSteeringWheel = false;
         GameController.levelCompleteStatus = LevelCompleteStatus.Successful;
         Runtime = new GameRuntime(SceneCatalog.Create());
+        // Another test may have left a stand-in settings object held; the game's own has the click.
+        Tamber.GameSettings.Instance.Destroy();
         // The controls hint nearly freezes play; only the tests about it want it.
         if (!withHelpHint) Runtime.Preferences.SetInt("firstTime", 4);
         seed?.Invoke(Runtime.Preferences);

@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Ads;
 using Curbside.Engine.UI;
 using Curbside.Scenes;
 
@@ -14,6 +15,7 @@ public class SceneFlowTests
         Assert.Equal("MainMenu", game.Prefs.GetString("SceneToLoad"));
         Assert.Equal(SceneCatalog.StartUpLoading, game.After(1.9));
         Assert.Equal(SceneCatalog.MainMenu, game.After(0.2));
+        Assert.Equal(1, game.Log.Count("Show Start up AD"));
     }
 
     [Theory]
@@ -81,8 +83,12 @@ public class SceneFlowTests
     public void A_mission_starts_through_the_loading_scene_four_seconds_later()
     {
         using var game = new MenuGame(p => p.SetInt("UnlockedLevelsCount", 2));
+        AdNetworkSimulation.LoadDelay = 0.2f;
+        AdNetworkSimulation.FillRate = 1;
         game.Open(SceneCatalog.LevelSelection);
         game.Click("MissionsBtn");
+        game.Runtime.AdvanceRealSeconds(1);
+        Assert.Empty(AdNetworkSimulation.Shows);
         int clicks = game.ClicksHeard;
         game.Click("Level2");
         Assert.Equal(2, game.Prefs.GetInt("SelectedLevel"));
@@ -90,6 +96,9 @@ public class SceneFlowTests
         // The level button and the start both click: the second restarts the first, one more play each.
         Assert.Equal(clicks + 2, game.ClicksHeard);
         Assert.Equal(SceneCatalog.Loading, game.SceneName);
+        // The loading scene asks for its video as it opens.
+        Assert.Equal(AdFormat.Video, Assert.Single(AdNetworkSimulation.Shows).Format);
+        AdNetworkSimulation.CloseAllCards();
         Assert.Equal(SceneCatalog.Loading, game.After(3.7));
         Assert.Equal(SceneCatalog.GamePlay, game.After(0.2));
         Assert.Equal(2, GameController.Instance.Live()!.CurrentLevelNo);
@@ -138,6 +147,22 @@ public class SceneFlowTests
         game.Back();
         Assert.Equal(SceneCatalog.Loading, game.SceneName);
         Assert.Equal(SceneCatalog.MainMenu, game.After(2.1));
+        Assert.Equal(1, game.Log.Count("Show Start up AD"));
+    }
+
+    [Theory]
+    [InlineData("BackBtn", SceneCatalog.MainMenu, true)]
+    [InlineData("BackToGarageBtn", SceneCatalog.Garage, false)]
+    public void Only_the_way_back_home_asks_for_the_back_to_home_video(string button, string target, bool video)
+    {
+        using var game = new MenuGame();
+        AdNetworkSimulation.LoadDelay = 0.2f;
+        AdNetworkSimulation.FillRate = 1;
+        game.Open(SceneCatalog.LevelSelection);
+        game.Runtime.AdvanceRealSeconds(1);
+        game.ClickAndLeave(button);
+        Assert.Equal(target, game.Prefs.GetString("SceneToLoad"));
+        Assert.Equal(video, AdNetworkSimulation.Shows.Any(s => s.Format == AdFormat.Video));
     }
 
     [Fact]
