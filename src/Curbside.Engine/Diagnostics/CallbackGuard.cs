@@ -20,7 +20,13 @@ public static class CallbackGuard
 
     public static void Report(Exception exception, object? source)
     {
-        string where = source is Component c ? $"{c.GetType().Name} on '{c.SafeName}'" : source?.GetType().Name ?? "engine";
+        string where = source switch
+        {
+            Component c => $"{c.GetType().Name} on '{c.SafeName}'",
+            SceneTemplate t => $"template '{t.Name}'",
+            null => "engine",
+            _ => source.GetType().Name,
+        };
         string key = where + "|" + exception.GetType().FullName + "|" + exception.Message + "|" + exception.TargetSite;
         double now = Clock();
         if (repeats.TryGetValue(key, out var repeat))
@@ -36,6 +42,8 @@ public static class CallbackGuard
             Log.Error($"{exception.GetType().Name} in {where}: {exception.Message}{again}\n{exception.StackTrace}");
             return;
         }
+        // Faults whose message changes every time would grow this without end.
+        if (repeats.Count >= 512) repeats.Clear();
         repeats[key] = new Repeat { LastLogged = now };
         Log.Error($"{exception.GetType().Name} in {where}: {exception.Message}\n{exception.StackTrace}");
     }

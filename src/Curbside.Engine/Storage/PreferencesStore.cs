@@ -9,11 +9,20 @@ public sealed class PreferencesStore
     readonly IPreferencesBackend backend;
     readonly Dictionary<string, PreferenceValue> values;
     bool dirty;
+    bool saveFailing;
+    bool changedSinceFailure;
 
     public PreferencesStore(IPreferencesBackend backend)
     {
         this.backend = backend;
-        values = new Dictionary<string, PreferenceValue>(backend.Load(), StringComparer.Ordinal);
+        IReadOnlyDictionary<string, PreferenceValue> stored;
+        try { stored = backend.Load(); }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences could not be read: {e.Message}");
+            stored = new Dictionary<string, PreferenceValue>();
+        }
+        values = new Dictionary<string, PreferenceValue>(stored, StringComparer.Ordinal);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -23,7 +32,7 @@ public sealed class PreferencesStore
     {
         if (values.TryGetValue(key, out var old) && old.Int == value) return;
         values[key] = PreferenceValue.Of(value);
-        dirty = true;
+        MarkChanged();
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -31,28 +40,54 @@ public sealed class PreferencesStore
 
     public void SetString(string key, string value)
     {
+        value ??= "";
         if (values.TryGetValue(key, out var old) && old.Text == value) return;
-        values[key] = PreferenceValue.Of(value ?? "");
-        dirty = true;
+        values[key] = PreferenceValue.Of(value);
+        MarkChanged();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public IReadOnlyDictionary<string, PreferenceValue> Snapshot() => new Dictionary<string, PreferenceValue>(values);
 
+    void MarkChanged()
+    {
+        dirty = true;
+        changedSinceFailure = true;
+    }
+
+    /// <summary>True after a save failed, until one succeeds.</summary>
+    public bool SaveFailing => saveFailing;
+
+    /// <summary>End of frame: writes the values when something changed.</summary>
     internal void FlushIfChanged()
     {
-        if (!dirty) return;
-        dirty = false;
-        try { backend.Save(values); }
-        catch (Exception e)
-        {
-            // Keep playing; the values stay in memory and the next change tries again.
-            Log.Error($"Preferences could not be saved: {e.Message}");
-            dirty = true;
-        }
+        // After a failure, a frame with no new change does not hammer a full disk or a
+        // read-only folder; the next change (or quitting) tries again.
+        if (!dirty || (saveFailing && !changedSinceFailure)) return;
+        Save();
     }
 
     /// <summary>Writes pending changes now (quit).</summary>
-    public void Flush() => FlushIfChanged();
+    public void Flush()
+    {
+        if (dirty) Save();
+    }
+
+    void Save()
+    {
+        changedSinceFailure = false;
+        try
+        {
+            backend.Save(values);
+            dirty = false;
+            saveFailing = false;
+        }
+        catch (Exception e)
+        {
+            // Keep playing: the values stay in memory. One line per run of failures.
+            if (!saveFailing) Log.Error($"Preferences could not be saved: {e.Message}");
+            saveFailing = true;
+        }
+    }
 }
