@@ -29,15 +29,18 @@ public sealed class GameSettings : Asset
     public float resumedTimeScale = resumedDefaultTimeScale;
     public AudioClip? buttonClickSound;
 
-    static GameSettings? instance;
+    // Held for the whole run of the game. A headless run (a test) starts from the resource
+    // again, so a default object made before the resources were registered never sticks.
+    static readonly Curbside.Engine.Ads.PerRun<GameSettings?> instance = new(() => null);
 
     public static GameSettings Instance
     {
         get
         {
-            if (instance is null || !instance.IsAlive)
-                instance = Resources.Load<GameSettings>(gameSettingsAssetName) ?? new GameSettings { Name = gameSettingsAssetName };
-            return instance;
+            var held = instance.Value;
+            if (held is null || !held.IsAlive)
+                instance.Value = held = Resources.Load<GameSettings>(gameSettingsAssetName) ?? new GameSettings { Name = gameSettingsAssetName };
+            return held;
         }
     }
 

@@ -21,8 +21,8 @@ public static class GamePlayController
         hud.ObjectiveOk.OnClick.AddListener(controller.objectiveOkClickListener);
         hud.CompleteReward.maxValue = controller.coinsReward;
 
-        // Ads: enable once the ad rig is in the build.
-        // Ads.AdsRig.Build(scene);
+        // Outcome and pause ads; no banner here, it would sit over the countdown.
+        Ads.AdsRig.Build(scene);
         return controller;
     }
 }
