@@ -125,7 +125,7 @@ public sealed class DesktopHost : IDisposable
         renderer!.Draw(scene, width, height);
         var viewport = CanvasViewport.For(width, height);
         Rlgl.DisableBackfaceCulling();
-        if (scene is not null) ui!.Draw(scene, viewport);
+        ui!.Draw(scene, viewport);
         overlayGui!.Viewport = viewport;
         Runtime.DrawOverlayGui(overlayGui);
         Rlgl.DrawRenderBatchActive();

@@ -29,12 +29,18 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
+            QuietAlsa.Apply();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception)
         {
             // A missing audio library is no different from a missing sound card.
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         Log.Info("No audio device: the game runs without sound");
         return new SilentAudioBackend();

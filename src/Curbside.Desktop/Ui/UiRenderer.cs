@@ -27,9 +27,13 @@ sealed class UiRenderer : IDisposable
 
     public IconPainter Icons => icons;
 
-    public void Draw(Scene scene, CanvasViewport viewport)
+    readonly List<SceneObject> order = new();
+
+    /// <summary>The scene's canvases and then the overlay's (ad cards), each by sort order.</summary>
+    public void Draw(Scene? scene, CanvasViewport viewport)
     {
-        foreach (var obj in UiSystem.DrawOrder(scene))
+        UiSystem.DrawOrder(scene, order);
+        foreach (var obj in order)
         {
             var rect = obj.GetComponent<UiRect>();
             if (rect is null) continue;
