@@ -1,0 +1,109 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Vehicles;
+using Curbside.Scenes.City;
+using Curbside.Scenes.Vehicles;
+
+namespace Curbside.Game.Tests.Content;
+
+public class FleetTests
+{
+    static (GameRuntime runtime, FleetLayout fleet, DistrictLayout district) Load()
+    {
+        FleetLayout? fleet = null;
+        DistrictLayout? district = null;
+        var registry = new SceneRegistry().Add("Drive", s => { district = District.Build(s); fleet = Fleet.Build(s, district); });
+        var runtime = new GameRuntime(registry);
+        runtime.LoadSceneNow("Drive");
+        return (runtime, fleet!, district!);
+    }
+
+    [Fact]
+    public void Every_vehicle_is_a_switched_off_player_on_four_wheels_with_a_controller()
+    {
+        var (runtime, fleet, _) = Load();
+        using var _r = runtime;
+        Assert.Equal(Fleet.Catalog.Count, fleet.Vehicles.Count);
+        Assert.True(fleet.Vehicles.Count >= 3);
+        Assert.Equal(new[] { 0, 2500, 6000 }, Fleet.Catalog.Select(e => e.Price).Take(3));
+        foreach (var v in fleet.Vehicles)
+        {
+            Assert.Equal("Player", v.Tag);
+            Assert.False(v.ActiveSelf, v.Name);
+            Assert.NotNull(v.GetComponent<Rigidbody>());
+            Assert.NotNull(v.GetComponent<VehicleController>());
+            Assert.NotNull(v.GetComponent<EngineSound>());
+            var wheels = v.GetComponentsInChildren<WheelCollider>(includeInactive: true);
+            Assert.Equal(4, wheels.Count);
+            Assert.All(wheels, w => Assert.NotNull(w.SceneObject.GetComponentInChildren<WheelVisual>(includeInactive: true)));
+        }
+        Assert.Equal("MainCamera", fleet.Camera!.Tag);
+        Assert.NotNull(fleet.Camera.GetComponent<FollowCamera>());
+    }
+
+    [Fact]
+    public void Camera_follows_the_vehicle_that_is_switched_on_and_wheels_sit_on_the_road()
+    {
+        var (runtime, fleet, district) = Load();
+        using var _r = runtime;
+        var pickup = fleet.Vehicles[1];
+        district.Spot("MainStreetSouth").Apply(pickup.Transform);
+        pickup.SetActive(true);
+        runtime.AdvanceGameSeconds(1.5);
+        Assert.Same(pickup.Transform, fleet.Camera!.GetComponent<FollowCamera>()!.PlayerVehicle);
+        // Settled on its springs: the tyre models follow the wheels down to the asphalt.
+        foreach (var visual in pickup.GetComponentsInChildren<WheelVisual>())
+            Assert.InRange(visual.Transform.Position.Y, PickupModel.Wheels.Radius - 0.12f, PickupModel.Wheels.Radius + 0.12f);
+        Assert.InRange(pickup.Transform.Position.Y, -0.2f, 0.4f);
+    }
+
+    [Fact]
+    public void Bodies_are_dense_enough_to_dent_and_all_meshes_are_well_formed()
+    {
+        var (runtime, fleet, _) = Load();
+        using var _r = runtime;
+        foreach (var v in fleet.Vehicles)
+        {
+            var filters = v.GetComponentsInChildren<MeshFilter>(includeInactive: true);
+            foreach (var f in filters) MeshChecks.AssertWellFormed(f.SharedMesh!);
+            // The dent radius is half a metre: every body panel needs vertices closer than that.
+            var panels = filters.Where(f => f.SceneObject.Name is "Body" or "Cab" or "Cabin" or "Tailgate").Select(f => f.SharedMesh!).ToList();
+            Assert.True(panels.Count >= 2, v.Name);
+            foreach (var m in panels) Assert.True(MaxGap(m) < 0.45f, $"{m.Name}: vertices {MaxGap(m):0.00} m apart");
+        }
+    }
+
+    [Fact]
+    public void Display_models_have_no_physics()
+    {
+        using var runtime = new GameRuntime(new SceneRegistry().Add("Show", s =>
+        {
+            var stand = s.CreateObject("Stand");
+            for (int i = 0; i < Fleet.Catalog.Count; i++) Fleet.BuildDisplayModel(stand.Transform, i);
+        }));
+        runtime.LoadSceneNow("Show");
+        var scene = runtime.ActiveScene!;
+        Assert.Empty(scene.ComponentsOf<Rigidbody>());
+        Assert.Empty(scene.ComponentsOf<Collider>());
+        Assert.Equal(Fleet.Catalog.Count * 4, scene.ComponentsOf<WheelVisual>().Count());
+        Assert.Throws<ArgumentOutOfRangeException>(() => Fleet.BuildDisplayModel(scene.RootObjects[0].Transform, Fleet.Catalog.Count));
+    }
+
+    /// <summary>The largest distance from a sample of surface points to their nearest vertex.</summary>
+    static float MaxGap(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        float worst = 0;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            var centroid = (v[tris[i]] + v[tris[i + 1]] + v[tris[i + 2]]) / 3;
+            float best = float.MaxValue;
+            foreach (var p in v) best = MathF.Min(best, Vector3.DistanceSquared(p, centroid));
+            worst = MathF.Max(worst, MathF.Sqrt(best));
+        }
+        return worst;
+    }
+}
