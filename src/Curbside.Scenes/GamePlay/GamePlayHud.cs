@@ -146,8 +146,9 @@ public sealed class GamePlayHud
     static (SceneObject, CoinCounter) CompletionDialog(Transform root)
     {
         var (dialog, panel) = OutcomePanel(root, "GameCompleteDialog", "MISSION COMPLETE", Theme.Success);
-        Theme.Icon(panel, "CoinIcon", "coin", 0.5f, 0.5f, -110, 40, 56, Theme.Coin);
-        var amount = Theme.Label(panel, "Reward", "0", 0.5f, 0.5f, 40, 40, 220, 64, Theme.HeadingSize, TextAlign.MiddleLeft, Theme.Coin, bold: true);
+        Theme.Icon(panel, "CoinIcon", "coin", 0.5f, 0.5f, -80, 30, 56, Theme.Coin);
+        var amount = Theme.Label(panel, "Reward", "0", 0.5f, 0.5f, 70, 30, 220, 64, Theme.HeadingSize, TextAlign.MiddleLeft, Theme.Coin, bold: true);
+        Theme.Label(panel, "RewardNote", "coins added to your wallet", 0.5f, 0.5f, 0, 90, 600, 36, Theme.SmallSize, color: Theme.TextDim);
         amount.Shadow = true;
         var sound = amount.SceneObject.AddComponent<AudioSource>();
         sound.Clip = Content.Sounds.Click;
@@ -160,7 +161,8 @@ public sealed class GamePlayHud
     static SceneObject FailureDialog(Transform root)
     {
         var (dialog, panel) = OutcomePanel(root, "GameFailedDialog", "MISSION FAILED", Theme.Danger);
-        Theme.Label(panel, "Reward", "No coins this time", 0.5f, 0.5f, 0, 40, 600, 56, Theme.BodySize, color: Theme.TextDim);
+        Theme.Label(panel, "Reward", "No coins this time", 0.5f, 0.5f, 0, 30, 600, 56, Theme.BodySize, color: Theme.TextDim);
+        Theme.Label(panel, "RewardNote", "coins picked up on the road are yours to keep", 0.5f, 0.5f, 0, 90, 700, 36, Theme.SmallSize, color: Theme.TextDim);
         dialog.SetActive(false);
         return dialog;
     }
@@ -173,9 +175,9 @@ public sealed class GamePlayHud
         var banner = Theme.Panel(dialog.Transform, "Banner", 0.5f, 0.5f, 0, 0, 900, 300);
         banner.Outline = 4;
         banner.OutlineColor = colour;
-        var stripe = Theme.Panel(banner.Transform, "Stripe", 0.5f, 0, 0, 55, 900, 110, colour, Theme.Radius);
+        var stripe = Theme.Panel(banner.Transform, "Stripe", 0.5f, 0, 0, 74, 840, 104, colour, 26);
         stripe.RaycastTarget = false;
-        var heading = Theme.Label(stripe.Transform, "Title", title, 0.5f, 0.5f, 0, 0, 860, 100, Theme.TitleSize, bold: true);
+        var heading = Theme.Label(stripe.Transform, "Title", title, 0.5f, 0.5f, 0, 0, 820, 96, Theme.TitleSize, bold: true);
         heading.Shadow = true;
         return (dialog, banner.Transform);
     }
