@@ -39,6 +39,9 @@ internal sealed class BodyState
     public bool IsStatic => Rigidbody is null;
     public readonly List<Collider> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
+    /// <summary>Every shape with its collider, flat, for the per-step trigger sweep.</summary>
+    public readonly List<(RigidBodyShape Shape, Collider Collider)> AllShapes = new();
+    public JBoundingBox StepBounds;
     public Vector3 CenterOfMassLocal;
     public Vector3 LastScale = Vector3.One;
     /// <summary>The owner's world scale when the shapes were built; a change means a rebuild.</summary>
@@ -111,6 +114,7 @@ internal sealed class BodyState
         if (Body.Shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (var list in shapes.Values) foreach (var s in list) world.ForgetShape(s);
         shapes.Clear();
+        AllShapes.Clear();
 
         // Gather shapes in the object frame first, so the centre of mass can be found.
         var built = new List<(Collider Collider, List<RigidBodyShape> Shapes)>();
@@ -164,7 +168,11 @@ internal sealed class BodyState
                 }
             }
             shapes[collider] = placed;
-            foreach (var s in placed) world.RememberShape(s, collider);
+            foreach (var s in placed)
+            {
+                world.RememberShape(s, collider);
+                AllShapes.Add((s, collider));
+            }
         }
 
         SetPoseFromObject();
@@ -223,10 +231,24 @@ internal sealed class BodyState
     public IReadOnlyList<RigidBodyShape> ShapesOf(Collider collider) =>
         shapes.TryGetValue(collider, out var list) ? list : Array.Empty<RigidBodyShape>();
 
+    /// <summary>Union of the shapes' world boxes, refreshed once per step for the trigger sweep.</summary>
+    public void RefreshBounds()
+    {
+        if (AllShapes.Count == 0) { StepBounds = default; return; }
+        var box = AllShapes[0].Shape.WorldBoundingBox;
+        for (int i = 1; i < AllShapes.Count; i++)
+        {
+            var b = AllShapes[i].Shape.WorldBoundingBox;
+            box = new JBoundingBox(JVector.Min(box.Min, b.Min), JVector.Max(box.Max, b.Max));
+        }
+        StepBounds = box;
+    }
+
     public void Remove()
     {
         foreach (var list in shapes.Values) foreach (var s in list) world.ForgetShape(s);
         shapes.Clear();
+        AllShapes.Clear();
         if (!Body.World.IsDisposed) Body.World.Remove(Body);
     }
 }

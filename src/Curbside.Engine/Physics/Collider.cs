@@ -46,6 +46,9 @@ public abstract class Collider : Component
     /// <summary>The physics body that carries this collider's shapes, once the world has placed it.</summary>
     internal BodyState? Host { get; set; }
 
+    /// <summary>A number the world gives each collider, to put pairs in one order.</summary>
+    internal int PhysicsId;
+
     internal PhysicsWorld? World => SceneObject.Scene?.Physics;
 
     /// <summary>A property that shapes depend on changed: the world rebuilds them before the next step.</summary>

@@ -17,11 +17,12 @@ public sealed partial class PhysicsWorld
     HashSet<Pair> overlappingNow = new();
     readonly List<(Pair Pair, ContactPoint[] Points, Vector3 RelativeVelocity)> begun = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<(Pair Pair, int Kind)> triggerEvents = new();
 
     /// <summary>How far apart two shapes may still be and count as touching (the solver looks ahead a little).</summary>
     const float TouchSlop = 0.02f;
 
-    Pair Ordered(Collider a, Collider b) => IdOf(a) <= IdOf(b) ? new Pair(a, b) : new Pair(b, a);
+    static Pair Ordered(Collider a, Collider b) => a.PhysicsId <= b.PhysicsId ? new Pair(a, b) : new Pair(b, a);
 
     void ForgetPairsOf(BodyState state)
     {
@@ -47,11 +48,23 @@ public sealed partial class PhysicsWorld
                 // Make sure c1 rides on Body1 whatever order the keys came in.
                 if (c1.Host != s1) (c1, c2) = (c2, c1);
 
+                var pair = Ordered(c1, c2);
+                if (touchingNow.Contains(pair)) continue;
+                bool wasTouching = touching.Contains(pair);
+                // A resting pair stays a touch without a look at its points.
+                if (wasTouching && (!b1.IsActive || b1.MotionType != MotionType.Dynamic) && (!b2.IsActive || b2.MotionType != MotionType.Dynamic))
+                {
+                    touchingNow.Add(pair);
+                    continue;
+                }
+                if (wasTouching)
+                {
+                    if (Touches(ref data, b1, b2)) touchingNow.Add(pair);
+                    continue;
+                }
                 var points = TouchingPoints(ref data, b1, b2, c1, c2);
                 if (points is null) continue;
-                var pair = Ordered(c1, c2);
-                if (!touchingNow.Add(pair)) continue;
-                if (touching.Contains(pair)) continue;
+                touchingNow.Add(pair);
                 var first = points[0].Point;
                 var relative = PreStepVelocityAt(s2, first) - PreStepVelocityAt(s1, first);
                 bool flipped = pair.A != c1;
@@ -114,6 +127,20 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
+    static bool Touches(ref ContactData data, JRigidBody b1, JRigidBody b2)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            uint mask = i switch { 0 => ContactData.MaskContact0, 1 => ContactData.MaskContact1, 2 => ContactData.MaskContact2, _ => ContactData.MaskContact3 };
+            if ((data.UsageMask & mask) == 0) continue;
+            var contact = i switch { 0 => data.Contact0, 1 => data.Contact1, 2 => data.Contact2, _ => data.Contact3 };
+            var p1 = b1.Position.V() + contact.RelativePosition1.V();
+            var p2 = b2.Position.V() + contact.RelativePosition2.V();
+            if (Vector3.Dot(p2 - p1, contact.Normal.V()) <= TouchSlop) return true;
+        }
+        return false;
+    }
+
     static Vector3 PreStepVelocityAt(BodyState state, Vector3 point)
     {
         if (state.IsStatic) return Vector3.Zero;
@@ -122,6 +149,33 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The other party as a report names it: its rigid body's object, else its collider's.</summary>
     static SceneObject PartyOf(Collider c) => c.Host?.Rigidbody?.SceneObject ?? c.SceneObject;
+
+    static void DeliverTrigger(Collider side, Collider other, int kind)
+    {
+        if (!side.SceneObject.IsAlive) return;
+        RunTrigger(side.SceneObject, other, kind);
+        var bodyObject = side.Host?.Rigidbody?.SceneObject;
+        if (bodyObject is not null && bodyObject != side.SceneObject && bodyObject.IsAlive) RunTrigger(bodyObject, other, kind);
+    }
+
+    static void RunTrigger(SceneObject obj, Collider other, int kind)
+    {
+        var list = obj.Components;
+        // Index loop over the count at the start: a callback may add components, which wait for the next step.
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (kind == 0) c.TriggerEnter(other);
+                else if (kind == 1) c.TriggerStay(other);
+                else c.TriggerExit(other);
+            }
+            catch (Exception e) { CallbackGuard.Report(e, c); }
+        }
+    }
 
     static void Deliver(Collider side, Collision report)
     {
@@ -154,28 +208,34 @@ public sealed partial class PhysicsWorld
     void ReportTriggers()
     {
         overlappingNow.Clear();
+        if (triggers.Count == 0 && overlapping.Count == 0) return;
         var tree = world!.DynamicTree;
+        foreach (var m in moving) m.RefreshBounds();
         foreach (var trigger in triggers)
         {
             var host = trigger.Host;
             if (host is null) continue;
             foreach (var shape in host.ShapesOf(trigger))
             {
-                candidates.Clear();
                 var box = shape.WorldBoundingBox;
+                if (host.IsStatic)
+                {
+                    // A static trigger can only meet moving bodies: sweep their boxes rather than the whole tree.
+                    foreach (var m in moving)
+                    {
+                        if (!Intersect(box, m.StepBounds)) continue;
+                        foreach (var (other, otherCollider) in m.AllShapes)
+                            if (Intersect(box, other.WorldBoundingBox)) Consider(trigger, shape, otherCollider, other);
+                    }
+                    continue;
+                }
+                candidates.Clear();
                 tree.Query(candidates, box);
                 foreach (var proxy in candidates)
                 {
                     if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
                     var otherCollider = ColliderOf(other);
-                    if (otherCollider is null || otherCollider == trigger) continue;
-                    var otherHost = otherCollider.Host;
-                    if (otherHost is null || (host.IsStatic && otherHost.IsStatic)) continue;
-                    if (Layers.IsCollisionIgnored(trigger.SceneObject.Layer, otherCollider.SceneObject.Layer)) continue;
-                    var pair = Ordered(trigger, otherCollider);
-                    if (overlappingNow.Contains(pair)) continue;
-                    if (!Overlaps(shape, other)) continue;
-                    overlappingNow.Add(pair);
+                    if (otherCollider is not null) Consider(trigger, shape, otherCollider, other);
                 }
             }
         }
@@ -185,29 +245,33 @@ public sealed partial class PhysicsWorld
         overlappingNow = previous;
 
         // previous now holds last step's pairs; overlapping this step's.
-        var events = new List<(Pair Pair, int Kind)>();
+        var events = triggerEvents;
+        events.Clear();
         foreach (var pair in overlapping) events.Add((pair, previous.Contains(pair) ? 1 : 0));
         foreach (var pair in previous) if (!overlapping.Contains(pair)) events.Add((pair, 2));
         foreach (var (pair, kind) in events)
         {
             var (a, b) = (pair.A, pair.B);
-            switch (kind)
-            {
-                case 0:
-                    ForEachReceiver(a, c => c.TriggerEnter(b));
-                    ForEachReceiver(b, c => c.TriggerEnter(a));
-                    break;
-                case 1:
-                    ForEachReceiver(a, c => c.TriggerStay(b));
-                    ForEachReceiver(b, c => c.TriggerStay(a));
-                    break;
-                default:
-                    ForEachReceiver(a, c => c.TriggerExit(b));
-                    ForEachReceiver(b, c => c.TriggerExit(a));
-                    break;
-            }
+            DeliverTrigger(a, b, kind);
+            DeliverTrigger(b, a, kind);
         }
     }
+
+    void Consider(Collider trigger, RigidBodyShape shape, Collider otherCollider, RigidBodyShape other)
+    {
+        if (otherCollider == trigger) return;
+        var otherHost = otherCollider.Host;
+        if (otherHost is null || (trigger.Host!.IsStatic && otherHost.IsStatic)) return;
+        if (Layers.IsCollisionIgnored(trigger.SceneObject.Layer, otherCollider.SceneObject.Layer)) return;
+        var pair = Ordered(trigger, otherCollider);
+        if (overlappingNow.Contains(pair)) return;
+        // Neither side moved since the last step: the answer is the one we already have.
+        bool resting = trigger.Host.IsStatic && !otherHost.Body.IsActive;
+        if (resting ? overlapping.Contains(pair) : Overlaps(shape, other)) overlappingNow.Add(pair);
+    }
+
+    static bool Intersect(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     World? world;
     bool disposed;
-    int nextId = 1;
+    static int nextId;
 
     readonly HashSet<Collider> colliders = new();
     readonly HashSet<Rigidbody> rigidbodies = new();
@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly Dictionary<Rigidbody, BodyState> bodyOf = new();
     readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ulong, Collider> shapeIds = new();
-    readonly Dictionary<Collider, int> ids = new();
     readonly List<Collider> triggers = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<Joint> joints = new();
@@ -78,7 +77,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(Collider c)
     {
         if (disposed) return;
-        if (colliders.Add(c)) ids[c] = nextId++;
+        if (colliders.Add(c) && c.PhysicsId == 0) c.PhysicsId = Interlocked.Increment(ref nextId);
         dirtyColliders.Add(c);
         if (c.IsTrigger && !triggers.Contains(c)) triggers.Add(c);
     }
@@ -159,8 +158,6 @@ public sealed partial class PhysicsWorld : IDisposable
         proxy is RigidBodyShape s && shapeOwners.TryGetValue(s, out var c) ? c : null;
 
     internal Collider? ColliderOf(ulong shapeId) => shapeIds.TryGetValue(shapeId, out var c) ? c : null;
-
-    internal int IdOf(Collider c) => ids.TryGetValue(c, out var id) ? id : 0;
 
     internal BodyState? StateOf(Rigidbody? rb) => rb is not null && bodyOf.TryGetValue(rb, out var s) ? s : null;
 

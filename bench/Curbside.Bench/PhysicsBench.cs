@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Curbside.Engine;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Vehicles;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// One physics step of a game-play-like street: a flat city of 300 static blocks, 20 coin
+/// triggers, the garbage truck driving a loop and 50 loose props, against the solver's own
+/// step over the same bodies. The gap between the two is what the engine adds: transform
+/// sync, wheels, contact and trigger reports.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsBench
+{
+    const float Step = 0.02f;
+    GameRuntime? runtime;
+    PhysicsWorld? engine;
+    World? raw;
+    JBody? rawTruck;
+    Rigidbody? truck;
+
+    static Vector3 BlockPosition(int i) => new((i % 20 - 10) * 14f, 4f, (i / 20 - 7) * 14f + 7f);
+    static Vector3 BlockSize(int i) => new(8f + i % 3, 8f + (i * 7) % 9, 8f + (i * 5) % 3);
+    static Vector3 PropPosition(int i) => new((i % 10 - 5) * 3.1f + 1.5f, 0.45f, (i / 10) * 3.3f - 30f);
+    static Vector3 CoinPosition(int i) => new(7f, 1f, (i - 10) * 9f);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var registry = new SceneRegistry().Add("Street", BuildStreet);
+        runtime = new GameRuntime(registry);
+        runtime.LoadSceneNow("Street");
+        engine = runtime.ActiveScene!.Physics;
+        raw = BuildRaw(out rawTruck);
+        truck = runtime.ActiveScene.ComponentsOf<Rigidbody>().First(r => r.Name == "Truck");
+        // Let the props settle and the truck get going before anything is timed.
+        for (int i = 0; i < 150; i++) { runtime.Frame(Step); SolverStep(); }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        runtime?.Dispose();
+        raw?.Dispose();
+    }
+
+    /// <summary>The solver alone; its truck is put where the engine's truck is, so both worlds have the same awake body to carry.</summary>
+    [Benchmark(Baseline = true)]
+    public void SolverStep()
+    {
+        var t = truck!.Transform;
+        rawTruck!.Position = t.TransformPoint(new Vector3(0, 1f, 0)).ToJ();
+        rawTruck.Orientation = new JQuaternion(t.Rotation.X, t.Rotation.Y, t.Rotation.Z, t.Rotation.W);
+        rawTruck.Velocity = truck.Velocity.ToJ();
+        rawTruck.AngularVelocity = truck.AngularVelocity.ToJ();
+        raw!.Step(Step, PhysicsWorld.Multithreaded);
+    }
+
+    [Benchmark]
+    public void EngineStep() => engine!.Simulate(Step);
+
+    static void BuildStreet(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        for (int i = 0; i < 300; i++)
+        {
+            var block = scene.CreateObject("Block");
+            block.Transform.Position = BlockPosition(i);
+            block.AddComponent<BoxCollider>().Size = BlockSize(i);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var coin = scene.CreateObject("Coin");
+            coin.Transform.Position = CoinPosition(i);
+            var trigger = coin.AddComponent<SphereCollider>();
+            trigger.Radius = 0.8f;
+            trigger.IsTrigger = true;
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            var prop = scene.CreateObject("Crate");
+            prop.Transform.Position = PropPosition(i);
+            prop.AddComponent<Rigidbody>().Mass = 40;
+            prop.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
+        }
+        var truck = scene.CreateObject("Truck");
+        truck.Transform.Position = new Vector3(7, 0.3f, -60);
+        var controller = VehicleSetup.Build(truck, VehicleSpec.GarbageTruck);
+        controller.SetInput(0.6f, 0f, 0.35f, false);
+    }
+
+    static World BuildRaw(out JBody truck)
+    {
+        var world = new World { SubstepCount = PhysicsWorld.Substeps, SolverIterations = (8, 4), Gravity = new JVector(0, -9.81f, 0) };
+        AddStatic(world, new Vector3(0, -0.5f, 0), new BoxShape(400, 1, 400));
+        for (int i = 0; i < 300; i++)
+        {
+            var s = BlockSize(i);
+            AddStatic(world, BlockPosition(i), new BoxShape(s.X, s.Y, s.Z));
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.Position = PropPosition(i).ToJ();
+            body.AddShape(new BoxShape(0.9f));
+            body.SetMassInertia(40);
+        }
+        truck = world.CreateRigidBody();
+        truck.Position = new JVector(7, 1.3f, -60);
+        foreach (var (center, size) in VehicleSpec.GarbageTruck.BodyBoxes)
+            truck.AddShape(new TransformedShape(new BoxShape(size.X, size.Y, size.Z), (center - new Vector3(0, 1f, 0)).ToJ()));
+        truck.SetMassInertia(9000);
+        return world;
+    }
+
+    static void AddStatic(World world, Vector3 position, RigidBodyShape shape)
+    {
+        var body = world.CreateRigidBody();
+        body.Position = position.ToJ();
+        body.AddShape(shape);
+        body.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Quick figures without the harness: median microseconds per step over several rounds, and their ratio.</summary>
+    public static (double Engine, double Solver) Measure(int rounds = 7, int stepsPerRound = 200)
+    {
+        var bench = new PhysicsBench();
+        bench.Setup();
+        try
+        {
+            var engineTimes = new List<double>();
+            var solverTimes = new List<double>();
+            for (int r = 0; r < rounds; r++)
+            {
+                var sw = Stopwatch.StartNew();
+                for (int i = 0; i < stepsPerRound; i++) bench.SolverStep();
+                solverTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerRound);
+                sw.Restart();
+                for (int i = 0; i < stepsPerRound; i++) bench.EngineStep();
+                engineTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerRound);
+            }
+            double engine = Median(engineTimes), solver = Median(solverTimes);
+            Console.WriteLine($"physics step: engine {engine:F0} µs, solver alone {solver:F0} µs, ratio {engine / solver:F2} (target 1.30 or less)");
+            return (engine, solver);
+        }
+        finally { bench.Cleanup(); }
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
+
+static class BenchVector
+{
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+}
