@@ -128,12 +128,16 @@ public static class AdNetworkSimulation
     internal static void Deliver()
     {
         var state = State;
-        if (state.pending.Count == 0) return;
+        var pending = state.pending;
+        if (pending.Count == 0) return;
         double now = Now + 1e-9;
+        // Most frames nothing is due (an unplayed ad's expiry waits for minutes): check before sorting anything.
+        bool anyDue = false;
+        for (int i = 0; i < pending.Count && !anyDue; i++) anyDue = pending[i].Due <= now;
+        if (!anyDue) return;
         // Callbacks queued while delivering wait for the next frame, as a network's would.
-        var due = state.pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
-        if (due.Count == 0) return;
-        state.pending.RemoveAll(p => p.Due <= now);
+        var due = pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
+        pending.RemoveAll(p => p.Due <= now);
         foreach (var (_, _, call) in due)
         {
             try { call(); }
