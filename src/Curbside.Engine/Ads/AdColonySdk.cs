@@ -24,15 +24,15 @@ public sealed class AdColonySdk
     readonly HashSet<string> zones = new(StringComparer.Ordinal);
     bool failNextLoad;
 
-    public event Action<List<AdColonyZone>>? OnConfigurationCompleted;
-    public event Action<AdColonyInterstitial>? OnRequestInterstitial;
-    public event Action<string>? OnRequestInterstitialFailedWithZone;
-    public event Action<AdColonyInterstitial>? OnOpened;
-    public event Action<AdColonyInterstitial>? OnClosed;
-    public event Action<AdColonyInterstitial>? OnExpiring;
-    public event Action<AdColonyInterstitial, string, AdColonyIAPEngagement>? OnIAPOpportunity;
-    public event Action<string, bool, string, int>? OnRewardGranted;
-    public event Action<string, string>? OnCustomMessageReceived;
+    public event Action<List<AdColonyZone>>? ConfigurationCompleted;
+    public event Action<AdColonyInterstitial>? InterstitialLoaded;
+    public event Action<string>? InterstitialLoadFailed;
+    public event Action<AdColonyInterstitial>? Opened;
+    public event Action<AdColonyInterstitial>? Closed;
+    public event Action<AdColonyInterstitial>? Expiring;
+    public event Action<AdColonyInterstitial, string, AdColonyPurchaseEngagement>? PurchaseOffer;
+    public event Action<string, bool, string, int>? RewardGranted;
+    public event Action<string, string>? CustomMessage;
 
     public string AppId { get; private set; } = "";
 
@@ -58,11 +58,11 @@ public sealed class AdColonySdk
         AdNetworkSimulation.After(ConfigureDelay, () =>
         {
             IsConfigured = true;
-            OnConfigurationCompleted?.Invoke(list);
+            ConfigurationCompleted?.Invoke(list);
         });
     }
 
-    public void RequestInterstitialAd(string zoneId, AdColonyAdOptions? options)
+    public void RequestInterstitial(string zoneId, AdColonyAdOptions? options)
     {
         LastRequestOptions = options;
         AdNetworkSimulation.After(AdNetworkSimulation.LoadDelayOr(LoadDelay), () =>
@@ -72,23 +72,23 @@ public sealed class AdColonySdk
             failNextLoad = false;
             if (!filled)
             {
-                OnRequestInterstitialFailedWithZone?.Invoke(zoneId ?? "");
+                InterstitialLoadFailed?.Invoke(zoneId ?? "");
                 return;
             }
             var ad = new AdColonyInterstitial(zoneId!, options);
             AdNetworkSimulation.After(Expiry, () => { if (!ad.Played && !ad.Expired) Expire(ad); });
-            OnRequestInterstitial?.Invoke(ad);
+            InterstitialLoaded?.Invoke(ad);
         });
     }
 
     /// <summary>Plays a loaded interstitial; one already played or expired shows nothing.</summary>
-    public void ShowAd(AdColonyInterstitial? ad)
+    public void Show(AdColonyInterstitial? ad)
     {
         if (ad is null || ad.Played || ad.Expired) return;
         ad.Played = true;
         AdNetworkSimulation.OpenCard(NetworkName, ad.ZoneId, AdFormat.Interstitial, _ =>
-            AdNetworkSimulation.Post(() => OnClosed?.Invoke(ad)));
-        AdNetworkSimulation.Post(() => OnOpened?.Invoke(ad));
+            AdNetworkSimulation.Post(() => Closed?.Invoke(ad)));
+        AdNetworkSimulation.Post(() => Opened?.Invoke(ad));
     }
 
     // ---- test hooks: what the network may send on its own ----
@@ -97,17 +97,17 @@ public sealed class AdColonySdk
     public void Expire(AdColonyInterstitial ad)
     {
         ad.Expired = true;
-        AdNetworkSimulation.Post(() => OnExpiring?.Invoke(ad));
+        AdNetworkSimulation.Post(() => Expiring?.Invoke(ad));
     }
 
     public void FailNextLoad() => failNextLoad = true;
 
     public void SendRewardGranted(string zoneId, bool success, string name, int amount) =>
-        AdNetworkSimulation.Post(() => OnRewardGranted?.Invoke(zoneId, success, name, amount));
+        AdNetworkSimulation.Post(() => RewardGranted?.Invoke(zoneId, success, name, amount));
 
     public void SendCustomMessage(string type, string message) =>
-        AdNetworkSimulation.Post(() => OnCustomMessageReceived?.Invoke(type, message));
+        AdNetworkSimulation.Post(() => CustomMessage?.Invoke(type, message));
 
-    public void SendIAPOpportunity(AdColonyInterstitial ad, string productId, AdColonyIAPEngagement engagement) =>
-        AdNetworkSimulation.Post(() => OnIAPOpportunity?.Invoke(ad, productId, engagement));
+    public void SendPurchaseOffer(AdColonyInterstitial ad, string productId, AdColonyPurchaseEngagement engagement) =>
+        AdNetworkSimulation.Post(() => PurchaseOffer?.Invoke(ad, productId, engagement));
 }

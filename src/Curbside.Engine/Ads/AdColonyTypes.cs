@@ -20,7 +20,7 @@ public sealed class AdColonyAdOptions
 }
 
 /// <summary>How an in-app purchase offer inside an ad was engaged with.</summary>
-public enum AdColonyIAPEngagement { Auto, EndCard, Overlay }
+public enum AdColonyPurchaseEngagement { Auto, EndCard, Overlay }
 
 /// <summary>One loaded interstitial of a zone. It can play once, and it expires if left unplayed too long.</summary>
 public sealed class AdColonyInterstitial

@@ -38,10 +38,10 @@ public sealed class AdMobPlugin
     int interstitialToken;
     bool failNextLoad;
 
-    public event Action<string, string>? bannerEventHandler;
-    public event Action<string, string>? interstitialEventHandler;
-    public event Action<string, string>? rewardedVideoEventHandler;
-    public event Action<string, string>? nativeBannerEventHandler;
+    public event Action<string, string>? BannerEvent;
+    public event Action<string, string>? InterstitialEvent;
+    public event Action<string, string>? RewardedVideoEvent;
+    public event Action<string, string>? NativeBannerEvent;
 
     public bool IsInitialized { get; private set; }
 
@@ -58,7 +58,7 @@ public sealed class AdMobPlugin
 
     public float? LoadDelay { get; set; }
 
-    public void initAdmob(string bannerId, string interstitialId)
+    public void Initialize(string bannerId, string interstitialId)
     {
         BannerId = bannerId ?? "";
         InterstitialId = interstitialId ?? "";
@@ -66,7 +66,7 @@ public sealed class AdMobPlugin
     }
 
     /// <summary>Loads and shows a banner under an instance name; a name already on screen is kept.</summary>
-    public void showBannerRelative(AdMobBannerSize size, AdMobPosition position, int marginY, string instanceName)
+    public void ShowBanner(AdMobBannerSize size, AdMobPosition position, int marginY, string instanceName)
     {
         if (!IsInitialized) return;
         if (!banners.TryGetValue(instanceName, out var slot)) banners[instanceName] = slot = new BannerSlot();
@@ -79,7 +79,7 @@ public sealed class AdMobPlugin
             slot.Loading = false;
             if (!AdNetworkSimulation.RollFill(FillRate))
             {
-                bannerEventHandler?.Invoke(AdFailedToLoad, "No fill");
+                BannerEvent?.Invoke(AdFailedToLoad, "No fill");
                 return;
             }
             var overlay = AdNetworkSimulation.CurrentOverlay();
@@ -87,11 +87,11 @@ public sealed class AdMobPlugin
             float height = size == AdMobBannerSize.SmartBanner ? 64 : 56;
             slot.Strip = AdCardBuilder.BuildBanner(overlay, instanceName, NetworkName, AdNetworkSimulation.NextCreative(), width, height, position, marginY);
             AdNetworkSimulation.RecordShow(NetworkName, instanceName, AdFormat.Banner);
-            bannerEventHandler?.Invoke(AdLoaded, BannerId);
+            BannerEvent?.Invoke(AdLoaded, BannerId);
         });
     }
 
-    public void removeBanner(string instanceName)
+    public void RemoveBanner(string instanceName)
     {
         if (!banners.TryGetValue(instanceName, out var slot)) return;
         slot.Token++;
@@ -104,9 +104,9 @@ public sealed class AdMobPlugin
     public bool IsBannerShown(string instanceName) =>
         banners.TryGetValue(instanceName, out var slot) && slot.Strip is { IsAlive: true };
 
-    public bool isInterstitialReady() => interstitialReady && !interstitialShowing;
+    public bool IsInterstitialReady() => interstitialReady && !interstitialShowing;
 
-    public void loadInterstitial()
+    public void LoadInterstitial()
     {
         if (!IsInitialized || InterstitialLoading) return;
         InterstitialLoading = true;
@@ -118,26 +118,26 @@ public sealed class AdMobPlugin
             if (failNextLoad || !AdNetworkSimulation.RollFill(FillRate))
             {
                 failNextLoad = false;
-                interstitialEventHandler?.Invoke(AdFailedToLoad, "No fill");
+                InterstitialEvent?.Invoke(AdFailedToLoad, "No fill");
                 return;
             }
             interstitialReady = true;
-            interstitialEventHandler?.Invoke(AdLoaded, InterstitialId);
+            InterstitialEvent?.Invoke(AdLoaded, InterstitialId);
         });
     }
 
     /// <summary>Shows the loaded interstitial; without one, nothing happens. The next must be loaded again.</summary>
-    public void showInterstitial()
+    public void ShowInterstitial()
     {
-        if (!isInterstitialReady()) return;
+        if (!IsInterstitialReady()) return;
         interstitialReady = false;
         interstitialShowing = true;
         AdNetworkSimulation.OpenCard(NetworkName, InterstitialId, AdFormat.Interstitial, _ =>
         {
             interstitialShowing = false;
-            AdNetworkSimulation.Post(() => interstitialEventHandler?.Invoke(AdClosed, InterstitialId));
+            AdNetworkSimulation.Post(() => InterstitialEvent?.Invoke(AdClosed, InterstitialId));
         });
-        AdNetworkSimulation.Post(() => interstitialEventHandler?.Invoke(AdOpened, InterstitialId));
+        AdNetworkSimulation.Post(() => InterstitialEvent?.Invoke(AdOpened, InterstitialId));
     }
 
     // ---- test hooks ----
@@ -157,10 +157,10 @@ public sealed class AdMobPlugin
     {
         var handler = stream switch
         {
-            AdMobStream.Banner => bannerEventHandler,
-            AdMobStream.Interstitial => interstitialEventHandler,
-            AdMobStream.RewardedVideo => rewardedVideoEventHandler,
-            _ => nativeBannerEventHandler,
+            AdMobStream.Banner => BannerEvent,
+            AdMobStream.Interstitial => InterstitialEvent,
+            AdMobStream.RewardedVideo => RewardedVideoEvent,
+            _ => NativeBannerEvent,
         };
         handler?.Invoke(eventName, message);
     });

@@ -1,13 +1,13 @@
 namespace Curbside.Engine.Ads;
 
 /// <summary>How a video ended, as the video service reports it.</summary>
-public enum ShowResult { Failed, Skipped, Finished }
+public enum VideoResult { Failed, Skipped, Finished }
 
 /// <summary>What the game hands over with a show request.</summary>
-public sealed class ShowOptions
+public sealed class VideoShowOptions
 {
     /// <summary>Called once with the video's result, on the frame loop.</summary>
-    public Action<ShowResult>? resultCallback { get; set; }
+    public Action<VideoResult>? ResultCallback { get; set; }
 }
 
 /// <summary>
@@ -55,7 +55,7 @@ public sealed class VideoNetService
     public float? LoadDelay { get; set; }
 
     /// <summary>When set, the next video shown ends at once with this result, without a card.</summary>
-    public ShowResult? NextResult { get; set; }
+    public VideoResult? NextResult { get; set; }
 
     public void Initialize(string gameId, bool testMode)
     {
@@ -71,13 +71,13 @@ public sealed class VideoNetService
         IsInitialized && placements.TryGetValue(placementId ?? DefaultPlacement, out var p) && p.Ready && !p.Showing;
 
     /// <summary>Plays the placement's video; a placement with nothing loaded reports failed.</summary>
-    public void Show(string? placementId = null, ShowOptions? options = null)
+    public void Show(string? placementId = null, VideoShowOptions? options = null)
     {
         string name = placementId ?? DefaultPlacement;
-        var callback = options?.resultCallback;
+        var callback = options?.ResultCallback;
         if (!IsReady(name))
         {
-            if (callback is not null) AdNetworkSimulation.Post(() => callback(ShowResult.Failed));
+            if (callback is not null) AdNetworkSimulation.Post(() => callback(VideoResult.Failed));
             return;
         }
         var placement = placements[name];
@@ -85,7 +85,7 @@ public sealed class VideoNetService
         if (NextResult is { } scripted)
         {
             NextResult = null;
-            if (scripted != ShowResult.Failed) AdNetworkSimulation.RecordShow(NetworkName, name, FormatOf(name));
+            if (scripted != VideoResult.Failed) AdNetworkSimulation.RecordShow(NetworkName, name, FormatOf(name));
             if (callback is not null) AdNetworkSimulation.Post(() => callback(scripted));
             Load(name);
             return;
@@ -94,7 +94,7 @@ public sealed class VideoNetService
         AdNetworkSimulation.OpenCard(NetworkName, name, FormatOf(name), watched =>
         {
             placement.Showing = false;
-            var result = watched ? ShowResult.Finished : ShowResult.Skipped;
+            var result = watched ? VideoResult.Finished : VideoResult.Skipped;
             if (callback is not null) AdNetworkSimulation.Post(() => callback(result));
             Load(name);
         });

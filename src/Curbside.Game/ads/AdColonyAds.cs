@@ -41,7 +41,7 @@ public sealed class AdColonyAds : Component
     static readonly Action<AdColonyInterstitial> opened = OnOpened;
     static readonly Action<AdColonyInterstitial> closed = OnClosed;
     static readonly Action<AdColonyInterstitial> expiring = OnExpiring;
-    static readonly Action<AdColonyInterstitial, string, AdColonyIAPEngagement> purchaseOffer = OnIAPOpportunity;
+    static readonly Action<AdColonyInterstitial, string, AdColonyPurchaseEngagement> purchaseOffer = OnIAPOpportunity;
     static readonly Action<string, bool, string, int> rewardGranted = OnRewardGranted;
     static readonly Action<string, string> customMessage = OnCustomMessageReceived;
 
@@ -56,15 +56,15 @@ public sealed class AdColonyAds : Component
     public static void InitializeAdColony()
     {
         var sdk = AdColonySdk.Instance;
-        sdk.OnConfigurationCompleted += configurationCompleted;
-        sdk.OnRequestInterstitial += interstitialLoaded;
-        sdk.OnRequestInterstitialFailedWithZone += loadFailed;
-        sdk.OnOpened += opened;
-        sdk.OnClosed += closed;
-        sdk.OnExpiring += expiring;
-        sdk.OnIAPOpportunity += purchaseOffer;
-        sdk.OnRewardGranted += rewardGranted;
-        sdk.OnCustomMessageReceived += customMessage;
+        sdk.ConfigurationCompleted += configurationCompleted;
+        sdk.InterstitialLoaded += interstitialLoaded;
+        sdk.InterstitialLoadFailed += loadFailed;
+        sdk.Opened += opened;
+        sdk.Closed += closed;
+        sdk.Expiring += expiring;
+        sdk.PurchaseOffer += purchaseOffer;
+        sdk.RewardGranted += rewardGranted;
+        sdk.CustomMessage += customMessage;
     }
 
     public static void ConfigureAds() => AdColonySdk.Instance.Configure(appId, null, zoneId);
@@ -72,14 +72,14 @@ public sealed class AdColonyAds : Component
     public static void RequestAdInter()
     {
         Log.Info("**** Request Ad  Interstetial Zone****");
-        AdColonySdk.Instance.RequestInterstitialAd(zoneId, new AdColonyAdOptions { ShowPrePopup = true, ShowPostPopup = true });
+        AdColonySdk.Instance.RequestInterstitial(zoneId, new AdColonyAdOptions { ShowPrePopup = true, ShowPostPopup = true });
     }
 
     public static bool HasPreloadedInter() => Ad is not null;
 
     public static void PlayAd()
     {
-        if (Ad is not null) AdColonySdk.Instance.ShowAd(Ad);
+        if (Ad is not null) AdColonySdk.Instance.Show(Ad);
         else RequestAdInter();
     }
 
@@ -113,7 +113,7 @@ public sealed class AdColonyAds : Component
         Ad = null;
     }
 
-    static void OnIAPOpportunity(AdColonyInterstitial ad, string productId, AdColonyIAPEngagement engagement) =>
+    static void OnIAPOpportunity(AdColonyInterstitial ad, string productId, AdColonyPurchaseEngagement engagement) =>
         Log.Info("AdColony.Ads.OnIAPOpportunity called");
 
     static void OnRewardGranted(string zone, bool success, string name, int amount) =>

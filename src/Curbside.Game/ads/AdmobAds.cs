@@ -44,30 +44,30 @@ public sealed class AdmobAds : Component
     public void initAdmob()
     {
         ad = AdMobPlugin.Instance;
-        ad.bannerEventHandler += onBannerEvent;
-        ad.interstitialEventHandler += onInterstitialEvent;
-        ad.rewardedVideoEventHandler += onRewardedVideoEvent;
-        ad.nativeBannerEventHandler += onNativeBannerEvent;
-        ad.initAdmob(bannerId, insterstitialId);
+        ad.BannerEvent += onBannerEvent;
+        ad.InterstitialEvent += onInterstitialEvent;
+        ad.RewardedVideoEvent += onRewardedVideoEvent;
+        ad.NativeBannerEvent += onNativeBannerEvent;
+        ad.Initialize(bannerId, insterstitialId);
         if (showBannerInCurrentScene) ShowBanner();
     }
 
     public static void ShowBanner() =>
-        ad?.showBannerRelative(AdMobBannerSize.SmartBanner, AdMobPosition.TopCenter, 0, BannerName);
+        ad?.ShowBanner(AdMobBannerSize.SmartBanner, AdMobPosition.TopCenter, 0, BannerName);
 
-    public static void RemoveBanner() => ad?.removeBanner(BannerName);
+    public static void RemoveBanner() => ad?.RemoveBanner(BannerName);
 
     public static void ShowInsterstitial()
     {
         var plugin = ad;
         if (plugin is null) return;
-        if (plugin.isInterstitialReady())
+        if (plugin.IsInterstitialReady())
         {
-            plugin.showInterstitial();
+            plugin.ShowInterstitial();
             return;
         }
         currentSceneIndex = Scenes.ActiveBuildIndex;
-        plugin.loadInterstitial();
+        plugin.LoadInterstitial();
     }
 
     protected override void OnDisabled() => RemoveBanner();
@@ -76,7 +76,7 @@ public sealed class AdmobAds : Component
     {
         Log.Info("handler onAdmobEvent---" + eventName + "   " + msg);
         if (eventName == AdMobPlugin.AdLoaded && Scenes.ActiveBuildIndex == currentSceneIndex)
-            ad?.showInterstitial();
+            ad?.ShowInterstitial();
     }
 
     public void onBannerEvent(string eventName, string msg) =>

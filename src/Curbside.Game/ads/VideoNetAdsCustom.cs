@@ -43,7 +43,7 @@ public sealed class VideoNetAdsCustom : Component
     public static void showVideoNetRewardedVideoAd()
     {
         if (VideoNetService.Instance.IsReady())
-            VideoNetService.Instance.Show(RewardedPlacement, new ShowOptions { resultCallback = videoNetAdCallBack });
+            VideoNetService.Instance.Show(RewardedPlacement, new VideoShowOptions { ResultCallback = videoNetAdCallBack });
     }
 
     public static void showRewardedAndSimpleVideoAd()
@@ -55,17 +55,17 @@ public sealed class VideoNetAdsCustom : Component
         showCount.Value++;
     }
 
-    static void videoNetAdCallBack(ShowResult result)
+    static void videoNetAdCallBack(VideoResult result)
     {
         switch (result)
         {
-            case ShowResult.Failed:
+            case VideoResult.Failed:
                 Log.Info("ad failed");
                 break;
-            case ShowResult.Skipped:
+            case VideoResult.Skipped:
                 Log.Info("ad skipped");
                 break;
-            case ShowResult.Finished:
+            case VideoResult.Finished:
                 Log.Info("Ad Finished");
                 // Only a video watched to its end earns what the player asked for.
                 AdsHandler.rewardedVideoCompletionEvent?.Invoke();

@@ -89,7 +89,7 @@ public class AdColonyAdsTests
         var sdk = AdColonySdk.Instance;
         sdk.SendRewardGranted("zone7", true, "Coins", 25);
         sdk.SendCustomMessage("promo", "Half price wash");
-        sdk.SendIAPOpportunity(AdColonyAds.Ad!, "gold.pack", AdColonyIAPEngagement.EndCard);
+        sdk.SendPurchaseOffer(AdColonyAds.Ad!, "gold.pack", AdColonyPurchaseEngagement.EndCard);
         game.Frame();
         game.Frame();
         Assert.Equal(new[]

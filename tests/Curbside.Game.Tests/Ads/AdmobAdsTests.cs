@@ -14,7 +14,7 @@ public class AdmobAdsTests
     {
         using var game = new AdsFixture();
         game.Start();
-        Assert.False(AdmobAds.ad!.isInterstitialReady());
+        Assert.False(AdmobAds.ad!.IsInterstitialReady());
 
         AdmobAds.ShowInsterstitial();
         Assert.Equal(1, AdmobAds.currentSceneIndex);
@@ -46,7 +46,7 @@ public class AdmobAdsTests
         // The second scene's adapter subscribed too, so the arrival is heard twice.
         Assert.Equal(2, game.Log.Count("handler onAdmobEvent---onAdLoaded   " + Unit));
         Assert.Empty(game.Shows);
-        Assert.True(AdmobAds.ad!.isInterstitialReady());
+        Assert.True(AdmobAds.ad!.IsInterstitialReady());
 
         AdmobAds.ShowInsterstitial();
         Assert.Equal(new[] { Interstitial }, game.Shows);

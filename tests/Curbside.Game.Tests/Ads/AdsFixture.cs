@@ -15,6 +15,8 @@ sealed class AdsFixture : IDisposable
 
     public AdsFixture(Action<Scene>? first = null, bool banner = false)
     {
+        // As the game does before its first scene: the settings assets must be found by name.
+        Curbside.Scenes.GameResources.Register();
         Log = new LogCapture();
         var registry = new SceneRegistry()
             .Add("Elsewhere", _ => { })

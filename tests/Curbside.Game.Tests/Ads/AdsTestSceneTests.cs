@@ -9,6 +9,8 @@ public class AdsTestSceneTests
     [Fact]
     public void F9_opens_the_test_screen_whose_buttons_reach_each_network_and_back_leads_home()
     {
+        // The game registers its resources before any scene loads; the back button reads the settings asset.
+        Curbside.Scenes.GameResources.Register();
         using var log = new LogCapture();
         var registry = new SceneRegistry()
             .Add("MainMenu", s => s.CreateObject("Shortcut").AddComponent<AdsTestShortcut>())

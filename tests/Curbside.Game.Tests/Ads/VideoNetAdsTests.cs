@@ -57,7 +57,7 @@ public class VideoNetAdsTests
     {
         using var game = new AdsFixture();
         game.Start();
-        if (ending == Ending.NetworkFailed) VideoNetService.Instance.NextResult = ShowResult.Failed;
+        if (ending == Ending.NetworkFailed) VideoNetService.Instance.NextResult = VideoResult.Failed;
         int mark = game.Mark;
         VideoNetAdsCustom.showVideoNetRewardedVideoAd();
         game.Frame();
