@@ -44,6 +44,9 @@ public sealed class GameController : Component
     /// <summary>Index of the running mission.</summary>
     public int CurrentLevelNo => currentLevelNo;
 
+    /// <summary>True when this scene runs free driving rather than a numbered mission.</summary>
+    public bool IsFreeMode { get; private set; }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void Start()
@@ -51,7 +54,8 @@ public sealed class GameController : Component
         currentLevelNo = ValidIndex(PrefsConstants.SELECTED_LEVEL, Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0), levelInfo.Length, "missions");
         ChooseVehicle();
 
-        if (Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1) SetUpFreeMode();
+        IsFreeMode = Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1;
+        if (IsFreeMode) SetUpFreeMode();
         else SetUpMission();
 
         if (showObjectiveScreen)

@@ -136,7 +136,8 @@ public sealed class GamePlayHud
         var panel = Theme.Panel(screen.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 420);
         panel.Outline = 3;
         panel.OutlineColor = Theme.Primary;
-        Theme.Label(panel.Transform, "Title", "OBJECTIVE", 0.5f, 0, 0, 64, 700, 60, Theme.HeadingSize, color: Theme.Accent, bold: true);
+        var title = Theme.Label(panel.Transform, "Title", "OBJECTIVE", 0.5f, 0, 0, 64, 700, 60, Theme.HeadingSize, color: Theme.Accent, bold: true);
+        title.SceneObject.AddComponent<MissionTitle>().title = title;
         var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", 0.5f, 0.5f, 0, -6, 680, 170, Theme.BodySize);
         var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, 0.5f, 1, 0, -64, 240, 76);
         screen.SetActive(false);

@@ -48,9 +48,9 @@ public class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void Free_mode_hides_the_countdown(int freeMode, bool clockShown)
+    [InlineData(0, true, "MISSION 1")]
+    [InlineData(1, false, "FREE DRIVE")]
+    public void Free_mode_hides_the_countdown_and_names_itself_on_the_objective(int freeMode, bool clockShown, string title)
     {
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
@@ -59,6 +59,7 @@ public class GamePlaySceneTests
         runtime.Frame(0);
 
         Assert.Equal(clockShown, Shown(Find.ByName("TimerPill")));
+        Assert.Equal(title, Find.ByName("ObjectiveScreen")!.GetComponentsInChildren<Text>().First(t => t.Name == "Title").Value);
     }
 
     [Fact]
