@@ -15,16 +15,22 @@ internal sealed class Scheduler
         public double Interval;
         public long Sequence;
         public bool Cancelled;
+        /// <summary>Place in its owner's list, so a fired call leaves it in constant time.</summary>
+        public int Slot;
     }
 
     readonly PriorityQueue<Entry, (double Due, long Sequence)> queue = new();
     readonly Dictionary<Component, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     readonly Func<double> now;
     long sequence;
+    int deadInQueue;
 
     public Scheduler(Func<double> now) => this.now = now;
 
-    public int PendingCount => byOwner.Values.Sum(l => l.Count);
+    public int PendingCount { get; private set; }
+
+    /// <summary>Entries in the time queue, cancelled ones included.</summary>
+    internal int QueuedCount => queue.Count;
 
     public void Add(Component owner, Action operation, float delay, float interval)
     {
@@ -38,7 +44,9 @@ internal sealed class Scheduler
             Sequence = sequence++,
         };
         if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Entry>(2);
+        entry.Slot = list.Count;
         list.Add(entry);
+        PendingCount++;
         queue.Enqueue(entry, (entry.Due, entry.Sequence));
     }
 
@@ -46,27 +54,28 @@ internal sealed class Scheduler
     {
         if (!byOwner.TryGetValue(owner, out var list)) return;
         for (int i = list.Count - 1; i >= 0; i--)
-        {
-            if (SameOperation(list[i].Operation, operation))
-            {
-                list[i].Cancelled = true;
-                list.RemoveAt(i);
-            }
-        }
+            if (SameOperation(list[i].Operation, operation)) Forget(list[i], list);
         if (list.Count == 0) byOwner.Remove(owner);
+        // Cancelled calls wait in the queue until their time; a game that keeps re-arming
+        // long timers would otherwise grow it without end.
+        if (deadInQueue > 1024 && deadInQueue > queue.Count / 2) Rebuild();
     }
 
     public void CancelAll(Component owner)
     {
         if (!byOwner.Remove(owner, out var list)) return;
         foreach (var e in list) e.Cancelled = true;
+        PendingCount -= list.Count;
+        deadInQueue += list.Count;
+        if (deadInQueue > 1024 && deadInQueue > queue.Count / 2) Rebuild();
     }
 
     public bool IsPending(Component owner, Action operation) =>
         byOwner.TryGetValue(owner, out var list) && list.Exists(e => SameOperation(e.Operation, operation));
 
     /// <summary>Named operations: the same method on the same target is the same operation.</summary>
-    static bool SameOperation(Action a, Action b) => a.Method == b.Method && ReferenceEquals(a.Target, b.Target);
+    static bool SameOperation(Action a, Action b) =>
+        ReferenceEquals(a, b) || (ReferenceEquals(a.Target, b.Target) && a.Method == b.Method);
 
     /// <summary>Runs every call due by now; repeating calls may fire more than once in a long frame.</summary>
     public void RunDue()
@@ -75,35 +84,53 @@ internal sealed class Scheduler
         while (queue.TryPeek(out var entry, out var key) && key.Due <= t)
         {
             queue.Dequeue();
-            if (entry.Cancelled) continue;
-            if (entry.Owner.destroyed) { entry.Cancelled = true; continue; }
+            if (entry.Cancelled) { deadInQueue--; continue; }
+            if (entry.Owner.destroyed) { CancelAll(entry.Owner); continue; }
             if (entry.Interval > 0)
             {
                 entry.Due += entry.Interval;
                 entry.Sequence = sequence++;
                 queue.Enqueue(entry, (entry.Due, entry.Sequence));
             }
-            else
+            else if (byOwner.TryGetValue(entry.Owner, out var list))
             {
-                Forget(entry);
+                Forget(entry, list);
+                deadInQueue--; // already out of the queue
+                if (list.Count == 0) byOwner.Remove(entry.Owner);
             }
             try { entry.Operation(); }
             catch (Exception e) { CallbackGuard.Report(e, entry.Owner); }
         }
     }
 
-    void Forget(Entry entry)
+    /// <summary>Takes an entry out of its owner's list by moving the last one into its slot.</summary>
+    void Forget(Entry entry, List<Entry> list)
     {
-        if (byOwner.TryGetValue(entry.Owner, out var list))
-        {
-            list.Remove(entry);
-            if (list.Count == 0) byOwner.Remove(entry.Owner);
-        }
+        entry.Cancelled = true;
+        deadInQueue++;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[entry.Slot] = moved;
+        moved.Slot = entry.Slot;
+        list.RemoveAt(last);
+        PendingCount--;
+    }
+
+    void Rebuild()
+    {
+        var live = new List<(Entry, (double, long))>(queue.Count - deadInQueue);
+        foreach (var (entry, priority) in queue.UnorderedItems)
+            if (!entry.Cancelled) live.Add((entry, priority));
+        queue.Clear();
+        queue.EnqueueRange(live);
+        deadInQueue = 0;
     }
 
     public void Clear()
     {
+        deadInQueue = 0;
         queue.Clear();
         byOwner.Clear();
+        PendingCount = 0;
     }
 }

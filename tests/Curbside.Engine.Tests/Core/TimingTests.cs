@@ -84,6 +84,29 @@ public class TimingTests
         Assert.Equal(0, rt.PendingScheduledCalls);
     }
 
+    [Fact]
+    public void Re_arming_a_long_timer_every_frame_keeps_one_call_pending_and_the_queue_small()
+    {
+        Coin? coin = null, other = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            coin = s.CreateObject("coin").AddComponent<Coin>();
+            other = s.CreateObject("other").AddComponent<Coin>();
+        });
+        other!.ScheduleRepeating(other.Blink, 0.5f, 0.5f);
+        for (int i = 0; i < 5000; i++)
+        {
+            coin!.CancelScheduled(coin.Show);
+            coin.Schedule(coin.Show, 1000f);
+            if (i % 100 == 0) coin.Schedule(coin.Unrelated, 0.001f);
+            rt.Frame(0.001);
+        }
+        Assert.Equal(2, rt.PendingScheduledCalls); // the re-armed timer and the repeating blink
+        Assert.True(rt.Scheduler.QueuedCount < 2100, $"{rt.Scheduler.QueuedCount} entries queued");
+        Assert.Equal(50, coin!.Other);
+        Assert.Equal(10, other.Blinks);
+    }
+
     sealed class Runner : Component
     {
         public readonly List<string> Steps = new();
