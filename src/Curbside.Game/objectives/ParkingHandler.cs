@@ -21,7 +21,7 @@ public sealed class ParkingHandler : Component
             Log.Error("No Image passed in script");
             return;
         }
-        if (parkingImage.Icon is null)
+        if (!HasPicture(parkingImage))
         {
             Log.Error("No image found in image component");
             return;
@@ -29,6 +29,9 @@ public sealed class ParkingHandler : Component
         parkingImage.Kind = ImageKind.Filled;
         parkingImage.FillAmount = 0;
     }
+
+    // An image draws something when it has an icon or a colour that is not fully transparent.
+    static bool HasPicture(Image image) => image.Icon is not null || image.Color.W > 0f;
 
     protected override void TriggerEnter(Collider other)
     {

@@ -13,6 +13,9 @@ public sealed class CheckPointCollectorManager : Component
     Text? checkPointCountText;
     int currentCheckPoint;
 
+    /// <summary>The marker the player is heading for.</summary>
+    public SceneObject? VisibleCheckpoint => currentCheckPoint < checkpoints.Count ? checkpoints[currentCheckPoint] : null;
+
     protected override void Start()
     {
         checkpoints = HelperFunctions.GetAllChildObjects(SceneObject, true).OfType<SceneObject>().ToList();

@@ -14,6 +14,8 @@ public sealed class ParkingHandler : Component
     bool isTrigger;
     bool isFillingComplete;
 
+    public bool IsComplete => isFillingComplete;
+
     protected override void Start()
     {
         if (parkingImage is null)
@@ -21,7 +23,7 @@ public sealed class ParkingHandler : Component
             Log.Error("No Image passed in parking handler");
             return;
         }
-        if (parkingImage.Icon is null)
+        if (!HasPicture(parkingImage))
         {
             Log.Error("Image Missing in parking image");
             return;
@@ -29,6 +31,9 @@ public sealed class ParkingHandler : Component
         parkingImage.Kind = ImageKind.Filled;
         parkingImage.FillAmount = 0;
     }
+
+    // An image draws something when it has an icon or a colour that is not fully transparent.
+    static bool HasPicture(Image image) => image.Icon is not null || image.Color.W > 0f;
 
     protected override void TriggerEnter(Collider other)
     {

@@ -1,0 +1,123 @@
+using Curbside.Scenes.Ui;
+
+namespace Curbside.Scenes.Missions;
+
+/// <summary>
+/// The HUD pieces missions switch on as they need them: coin and checkpoint counters top
+/// left, fuel and damage bars in the gauge group, the parking progress ring and the compass.
+/// Everything starts hidden; each mission lists what it shows.
+/// </summary>
+public sealed class MissionHud
+{
+    public required SceneObject Coins { get; init; }
+    public required Text CoinText { get; init; }
+    public required SceneObject Checkpoints { get; init; }
+    public required Text CheckpointText { get; init; }
+    public required SceneObject Fuel { get; init; }
+    public required SceneObject FuelBar { get; init; }
+    public required Text FuelText { get; init; }
+    public required SceneObject Damage { get; init; }
+    public required Image ParkingImage { get; init; }
+    public required SceneObject Guide { get; init; }
+
+    public IEnumerable<(HudParts Part, SceneObject Obj)> Parts()
+    {
+        yield return (HudParts.Coins, Coins);
+        yield return (HudParts.Checkpoints, Checkpoints);
+        yield return (HudParts.Fuel, Fuel);
+        yield return (HudParts.Damage, Damage);
+        yield return (HudParts.Guide, Guide);
+    }
+
+    public static MissionHud Build(Scene scene, GamePlay.GamePlayHud hud)
+    {
+        var topLeft = Find(hud, "TopLeft");
+        var gauges = Find(hud, "Gauges");
+
+        var coins = Row(topLeft, "CoinCounter", 0, "coin", Theme.Coin, "0/10", out var coinText);
+        var checkpoints = Row(topLeft, "CheckpointCounter", 64, "check", Theme.Primary, "0 / 0", out var checkpointText);
+        checkpointText.SceneObject.Tag = "CheckpointText";
+
+        var fuel = Gauge(gauges, "FuelGauge", 0, "fuel", Theme.Warning, "100%", out var fuelBar, out var fuelText);
+        var damage = Gauge(gauges, "DamageGauge", 52, "truck", Theme.Danger, "0%", out var damageBar, out var damageText);
+        GaugeBar.SetFraction(damageBar, 0);
+        var damageManager = damage.AddComponent<DamageManager>();
+        damageManager.innerHealthImage = damageBar;
+        damageManager.healthPercentage = damageText;
+
+        var parking = ParkingRing(hud.Canvas.Transform);
+        var guide = Compass(hud.Canvas.Transform);
+
+        var parts = new MissionHud
+        {
+            Coins = coins,
+            CoinText = coinText,
+            Checkpoints = checkpoints,
+            CheckpointText = checkpointText,
+            Fuel = fuel,
+            FuelBar = fuelBar,
+            FuelText = fuelText,
+            Damage = damage,
+            ParkingImage = parking,
+            Guide = guide,
+        };
+        foreach (var (_, obj) in parts.Parts()) obj.SetActive(false);
+        parking.SceneObject.SetActive(false);
+        return parts;
+    }
+
+    static Transform Find(GamePlay.GamePlayHud hud, string group) =>
+        hud.Canvas.Transform.Find(group) ?? Theme.Group(hud.Canvas.Transform, group).Transform;
+
+    /// <summary>An icon and a counter on a dark pill, <paramref name="y"/> pixels below the group's top.</summary>
+    static SceneObject Row(Transform parent, string name, float y, string icon, Vector4 tint, string initial, out Text counter)
+    {
+        var pill = Theme.Panel(parent, name, 0, 0, 110, 28 + y, 220, 56, Theme.PanelColor, 28);
+        Theme.Icon(pill.Transform, "Icon", icon, 0, 0.5f, 30, 0, 36, tint);
+        counter = Theme.Label(pill.Transform, "Value", initial, 0, 0.5f, 130, 0, 150, 48, Theme.BodySize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+        counter.Shadow = true;
+        return pill.SceneObject;
+    }
+
+    /// <summary>An icon, a bar that grows from its left end, and a percentage.</summary>
+    static SceneObject Gauge(Transform parent, string name, float y, string icon, Vector4 tint, string initial, out SceneObject bar, out Text percent)
+    {
+        var pill = Theme.Panel(parent, name, 0, 0, 150, 22 + y, 300, 44, Theme.PanelColor, 22);
+        Theme.Icon(pill.Transform, "Icon", icon, 0, 0.5f, 24, 0, 28, tint);
+        var track = Theme.Panel(pill.Transform, "Track", 0, 0.5f, 135, 0, 170, 16, Theme.PanelLight, 8);
+        var fill = Theme.Panel(track.Transform, "Fill", 0, 0.5f, 0, 0, 170, 16, tint, 8);
+        var rect = fill.Rect;
+        rect.Pivot = new Vector2(0, 0.5f);
+        bar = fill.SceneObject;
+        percent = Theme.Label(pill.Transform, "Percent", initial, 1, 0.5f, -36, 0, 64, 36, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextColor, bold: true);
+        return pill.SceneObject;
+    }
+
+    /// <summary>The parking progress: a ring that fills around the word PARK while the vehicle holds still in the bay.</summary>
+    static Image ParkingRing(Transform canvas)
+    {
+        var ring = Theme.Panel(canvas, "ParkingProgress", 0.5f, 0.72f, 0, 0, 132, 132, Theme.Success, 66);
+        ring.Kind = ImageKind.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.Outline = 4;
+        ring.OutlineColor = Theme.TextColor;
+        ring.RaycastTarget = false;
+        var label = Theme.Label(ring.Transform, "Label", "PARK", 0.5f, 0.5f, 0, 0, 120, 48, Theme.BodySize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        label.Shadow = true;
+        return ring;
+    }
+
+    /// <summary>The compass under the countdown: an arrow towards the next goal and its distance.</summary>
+    static SceneObject Compass(Transform canvas)
+    {
+        var pill = Theme.Panel(canvas, "Compass", 0.5f, 0, 0, 132, 200, 60, Theme.PanelColor, 30);
+        pill.RaycastTarget = false;
+        var arrow = Theme.Icon(pill.Transform, "Arrow", "arrow-up", 0, 0.5f, 36, 0, 40, Theme.Accent);
+        var distance = Theme.Label(pill.Transform, "Distance", "", 0, 0.5f, 125, 0, 120, 44, Theme.BodySize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+        distance.Shadow = true;
+        var guide = pill.SceneObject.AddComponent<RouteGuide>();
+        guide.arrow = arrow;
+        guide.distanceText = distance;
+        return pill.SceneObject;
+    }
+}

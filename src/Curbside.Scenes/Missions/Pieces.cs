@@ -1,0 +1,216 @@
+using Tamber.Utilities;
+
+namespace Curbside.Scenes.Missions;
+
+/// <summary>The mission's finish: a glowing marker whose trigger wins the mission on the first arrival.</summary>
+public sealed record Destination(Pose At, float Size = 10f) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var marker = PropKit.Destination(kit.Child("Destination"), At, Size);
+        marker.AddComponent<DestinationPoint>();
+    }
+}
+
+/// <summary>
+/// A chain of markers driven through in order, each one's trigger bound to the route. The
+/// game's route asks the coin manager at the end when the mission has one; the plain route
+/// raises its event every time the last marker is reached.
+/// </summary>
+public sealed record CheckpointRoute(IReadOnlyList<Vector3> Markers, Outcome? AtEnd = null, bool Plain = false) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var route = kit.Name("route", kit.Child(Plain ? "PlainRoute" : "Route"));
+        var covered = new List<Action>();
+        if (Plain)
+        {
+            var plain = route.AddComponent<Tamber.Utilities.CheckPointCollectorManager>();
+            plain.checkPointCountTextTag = "CheckpointText";
+            if (AtEnd is not null) kit.Bind(plain.lastCheckPointCompletionEvent, AtEnd);
+            covered.Add(plain.CheckpointCovered);
+        }
+        else
+        {
+            route.AddComponent<AudioSource>().Clip = MissionSounds.Checkpoint;
+            var game = route.AddComponent<CheckPointCollectorManager>();
+            if (AtEnd is not null) kit.Bind(game.lastCheckPointCompletionEvent, AtEnd);
+            covered.Add(game.CheckpointCovered);
+        }
+        for (int i = 0; i < Markers.Count; i++)
+        {
+            var marker = PropKit.Checkpoint(new SceneObject($"Checkpoint {i + 1}", route.Transform), Markers[i]);
+            var trigger = marker.AddComponent<TriggerHandler>();
+            trigger.comparingTag = "Player";
+            trigger.TriggerEnterEvent.AddListener(covered[0]);
+        }
+    }
+}
+
+/// <summary>The mission's coin bank, with a target when the route's end should ask for coins.</summary>
+public sealed record CoinBank(int Target) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var bank = kit.Child("CoinBank");
+        bank.AddComponent<AudioSource>().Clip = MissionSounds.Coin;
+        var manager = bank.AddComponent<CoinCollectorManager>();
+        manager.totalCoinsToGet = Target;
+        manager.currentCollectedCoinsText = kit.Hud.CoinText;
+    }
+}
+
+/// <summary>Coins on the road; each comes back half a minute after it is taken.</summary>
+public sealed record Coins(IReadOnlyList<Vector3> At, int Price = 5) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var group = kit.Child("Coins");
+        for (int i = 0; i < At.Count; i++)
+        {
+            var coin = PropKit.Coin(new SceneObject($"Coin {i + 1}", group.Transform), At[i]);
+            coin.AddComponent<CoinsCollector>().coinPrice = Price;
+        }
+    }
+}
+
+/// <summary>A painted bay: hold the vehicle inside until the ring is full.</summary>
+public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f, float Length = 10f, bool BackToStartWhenExit = false, bool Plain = false) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var bay = kit.Name("bay", PropKit.ParkingBay(kit.Child("ParkingBay"), At, Width, Length));
+        if (Plain)
+        {
+            var zone = bay.AddComponent<Tamber.Utilities.ParkingHandler>();
+            zone.comparingTag = "Player";
+            zone.parkingImage = kit.Hud.ParkingImage;
+            zone.imageBackToStartWhenExit = BackToStartWhenExit;
+            kit.Bind(zone.ParkingCompleteEvent, WhenParked);
+        }
+        else
+        {
+            var zone = bay.AddComponent<ParkingHandler>();
+            zone.parkingImage = kit.Hud.ParkingImage;
+            zone.imageBackToStartWhenExit = BackToStartWhenExit;
+            kit.Bind(zone.ParkingCompleteEvent, WhenParked);
+        }
+    }
+}
+
+/// <summary>Obstacles tagged as hurdles: touching one fails the mission a few seconds later.</summary>
+public sealed record Hurdles(IReadOnlyList<Pose> At, string Kind = "cone") : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var group = kit.Child("Hurdles");
+        for (int i = 0; i < At.Count; i++)
+            PropKit.Hurdle(new SceneObject($"Hurdle {i + 1}", group.Transform), At[i], Kind).Tag = "Hurdle";
+    }
+}
+
+/// <summary>A fuel tank that drains as the clock runs, and a pump that tops it up while the vehicle stands beside it.</summary>
+public sealed record FuelTank(float DrainPerStep, IReadOnlyList<Pose> Pumps, Outcome WhenDry) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var tankObject = kit.Child("FuelTank");
+        tankObject.AddComponent<AudioSource>().Clip = MissionSounds.Refuel;
+        var tank = tankObject.AddComponent<OilRefilling>();
+        tank.decreasingSpeed = DrainPerStep;
+        tank.fuelMeter = kit.Hud.FuelBar;
+        tank.fuelPercentage = kit.Hud.FuelText;
+        kit.Bind(tank.fuelEndEvent, WhenDry);
+        for (int i = 0; i < Pumps.Count; i++)
+        {
+            var pump = PropKit.FuelPump(new SceneObject($"Pump {i + 1}", kit.Root), Pumps[i]);
+            // Standing at the pump keeps the refuel window open; it closes a few seconds after leaving.
+            var trigger = pump.AddComponent<TriggerHandler>();
+            trigger.comparingTag = "Player";
+            trigger.TriggerStayEvent.AddListener(tank.addFuel);
+        }
+    }
+}
+
+/// <summary>Barriers and crates held by joints that give way when struck, feeding the damage gauge.</summary>
+public sealed record Breakables(IReadOnlyList<Pose> Barriers, IReadOnlyList<Pose> Crates) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var group = kit.Child("Breakables");
+        for (int i = 0; i < Barriers.Count; i++)
+            PropKit.SwingingBarrier(new SceneObject($"Barrier {i + 1}", group.Transform), Barriers[i]).AddComponent<JointsManager>();
+        for (int i = 0; i < Crates.Count; i++)
+            PropKit.TiedCrate(new SceneObject($"Crate {i + 1}", group.Transform), Crates[i]).AddComponent<JointsManager>();
+    }
+}
+
+/// <summary>A launcher that lobs a crate across the road when the player drives into its trigger.</summary>
+public sealed record Thrower(Pose Trigger, Vector3 From, Vector3 Target, float TriggerSize = 12f) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var launcher = PropKit.Launcher(kit.Child("Launcher"), Trigger, TriggerSize, From);
+        var target = kit.Child("LandingSpot");
+        target.Transform.Position = Target;
+        var crate = PropKit.Projectile(kit.Child("Projectile"), From);
+        var thrower = launcher.AddComponent<ThrowSimulation>();
+        thrower.Projectile = crate.Transform;
+        thrower.Target = target.Transform;
+    }
+}
+
+/// <summary>A sign turning on its post: per physics step (the game's) or per second (the plain one).</summary>
+public sealed record Rotator(Pose At, bool PerSecond = false) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var head = PropKit.RotatingSign(kit.Child("RotatingSign"), At);
+        if (PerSecond) head.AddComponent<Tamber.Utilities.RotationHandler>().speed = 45f;
+        else head.AddComponent<RotationHandler>().rotationSpeed = 2;
+    }
+}
+
+/// <summary>A spring board that shoots out of its housing across part of the lane and back.</summary>
+public sealed record Spring(Pose At, float GapTime = 2f) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var board = PropKit.SpringBoard(kit.Child("SpringBoard"), At);
+        board.AddComponent<SpringHandler>().gapTime = GapTime;
+    }
+}
+
+/// <summary>A road gate, shown or hidden from the start, that timed actions and triggers can switch.</summary>
+public sealed record Gate(string Key, Pose At, bool StartsShown, float Width = 12f) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var gate = kit.Name(Key, PropKit.Gate(kit.Child("Gate " + Key), At, Width));
+        gate.SetActive(StartsShown);
+    }
+}
+
+/// <summary>Timed actions counted from the mission's start.</summary>
+public sealed record Timed(IReadOnlyList<(string Key, TimedObjectActivator.Action Action, float Delay)> Entries) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var activator = kit.Child("Timeline").AddComponent<TimedObjectActivator>();
+        foreach (var (key, action, delay) in Entries)
+            activator.entries.entries.Add(new TimedObjectActivator.Entry { target = kit.Named(key), action = action, delay = delay });
+    }
+}
+
+/// <summary>An invisible tripwire across the road that raises an outcome once when the player crosses it.</summary>
+public sealed record Tripwire(Pose At, Outcome Then, float Width = 14f) : MissionPiece
+{
+    public override void Build(MissionKit kit)
+    {
+        var wire = PropKit.Tripwire(kit.Child("Tripwire"), At, Width);
+        var handler = wire.AddComponent<CollisionAndTriggerHandler>();
+        handler.comparingTag = "Player";
+        handler.isTriggerToBeCalled = true;
+        kit.Bind(handler.triggerCallBack, Then);
+    }
+}

@@ -1,0 +1,251 @@
+using Curbside.Scenes.Ui;
+
+namespace Curbside.Scenes.Missions;
+
+/// <summary>
+/// The mission props: each gets its collider or trigger where the game needs it and a
+/// readable shape — markers in unlit colours with a tall beam so they show from blocks away.
+/// </summary>
+public static class PropKit
+{
+    static readonly Material BeamGreen = new("Checkpoint Beam", Theme.Rgb(0x3C, 0xE8, 0x7A, 0.35f), MaterialKind.Transparent);
+    static readonly Material RingGreen = new("Checkpoint Ring", Theme.Rgb(0x3C, 0xE8, 0x7A), MaterialKind.Unlit);
+    static readonly Material BeamGold = new("Destination Beam", Theme.Rgb(0xFF, 0xC8, 0x3A, 0.35f), MaterialKind.Transparent);
+    static readonly Material RingGold = new("Destination Ring", Theme.Rgb(0xFF, 0xC8, 0x3A), MaterialKind.Unlit);
+    static readonly Material CoinGold = new("Coin", Theme.Rgb(0xFF, 0xD0, 0x4A), MaterialKind.Unlit);
+    static readonly Material BayPaint = new("Bay Paint", Theme.Rgb(0xF4, 0xF7, 0xFA), MaterialKind.Unlit);
+    static readonly Material BayGlow = new("Bay Glow", Theme.Rgb(0x3C, 0xC8, 0x6E, 0.3f), MaterialKind.Transparent);
+    static readonly Material ConeOrange = new("Cone", Theme.Rgb(0xFF, 0x6A, 0x13));
+    static readonly Material Stripe = new("Stripe", Theme.Rgb(0xF4, 0xF7, 0xFA));
+    static readonly Material BarrierRed = new("Barrier", Theme.Rgb(0xD8, 0x3A, 0x3A));
+    static readonly Material Steel = new("Steel", Theme.Rgb(0x8A, 0x94, 0x9E));
+    static readonly Material Wood = new("Crate", Theme.Rgb(0xB0, 0x7A, 0x40));
+    static readonly Material PumpRed = new("Pump", Theme.Rgb(0xC8, 0x2A, 0x2A));
+    static readonly Material SignYellow = new("Sign", Theme.Rgb(0xFF, 0xC8, 0x3A));
+    static readonly Material SpringBlue = new("Spring Board", Theme.Rgb(0x2E, 0x7C, 0xE0));
+
+    static void Place(SceneObject obj, Pose at)
+    {
+        at.Apply(obj.Transform);
+    }
+
+    static BoxCollider Trigger(SceneObject obj, Vector3 size, Vector3 center)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        box.IsTrigger = true;
+        obj.Layer = Layers.Triggers;
+        return box;
+    }
+
+    static BoxCollider Solid(SceneObject obj, Vector3 size, Vector3 center)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        return box;
+    }
+
+    /// <summary>A gold ring on the ground with a beam of light; the trigger fills the road.</summary>
+    public static SceneObject Destination(SceneObject obj, Pose at, float size)
+    {
+        Place(obj, at);
+        Trigger(obj, new Vector3(size, 6, size), new Vector3(0, 3, 0));
+        Shapes.Ring(obj.Transform, "Ring", size * 0.45f, 0.5f, 0.08f, RingGold);
+        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 15, 0), size * 0.3f, 30, BeamGold);
+        AddGlow(obj, new Vector3(1f, 0.8f, 0.3f));
+        return obj;
+    }
+
+    /// <summary>A green ring with a beam; the trigger is a box across the street.</summary>
+    public static SceneObject Checkpoint(SceneObject obj, Vector3 at)
+    {
+        obj.Transform.Position = at;
+        Trigger(obj, new Vector3(10, 6, 10), new Vector3(0, 3, 0));
+        Shapes.Ring(obj.Transform, "Ring", 4.5f, 0.45f, 0.08f, RingGreen);
+        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 15, 0), 2.2f, 30, BeamGreen);
+        AddGlow(obj, new Vector3(0.3f, 1f, 0.5f));
+        return obj;
+    }
+
+    static void AddGlow(SceneObject obj, Vector3 color)
+    {
+        var glow = new SceneObject("Glow", obj.Transform);
+        glow.Transform.LocalPosition = new Vector3(0, 4, 0);
+        var light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = color;
+        light.Intensity = 2f;
+        light.Range = 14f;
+    }
+
+    /// <summary>A standing gold disc a metre off the road.</summary>
+    public static SceneObject Coin(SceneObject obj, Vector3 at)
+    {
+        obj.Transform.Position = at;
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.Radius = 1.6f;
+        trigger.Center = new Vector3(0, 1.2f, 0);
+        trigger.IsTrigger = true;
+        obj.Layer = Layers.Triggers;
+        var disc = Shapes.Cylinder(obj.Transform, "Disc", new Vector3(0, 1.2f, 0), 0.7f, 0.15f, CoinGold);
+        disc.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        disc.AddComponent<Tamber.Utilities.RotationHandler>().speed = 20f;
+        return obj;
+    }
+
+    /// <summary>White lines around a softly glowing floor; the trigger is a small box in the middle.</summary>
+    public static SceneObject ParkingBay(SceneObject obj, Pose at, float width, float length)
+    {
+        Place(obj, at);
+        // Only a body that covers the bay's middle counts, so the vehicle must be well inside.
+        Trigger(obj, new Vector3(MathF.Max(1f, width - 3.5f), 3, MathF.Max(1f, length - 6f)), new Vector3(0, 1.5f, 0));
+        float line = 0.15f;
+        Shapes.Box(obj.Transform, "Left", new Vector3(-width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
+        Shapes.Box(obj.Transform, "Right", new Vector3(width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
+        Shapes.Box(obj.Transform, "Back", new Vector3(0, 0.03f, length / 2), new Vector3(width, 0.02f, line), BayPaint);
+        Shapes.Box(obj.Transform, "Floor", new Vector3(0, 0.02f, 0), new Vector3(width - 0.3f, 0.01f, length - 0.3f), BayGlow);
+        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.2f, 20, BeamGreen);
+        return obj;
+    }
+
+    /// <summary>A traffic cone or a striped road barrier, solid.</summary>
+    public static SceneObject Hurdle(SceneObject obj, Pose at, string kind)
+    {
+        Place(obj, at);
+        if (kind == "barrier")
+        {
+            Solid(obj, new Vector3(2.4f, 1.1f, 0.5f), new Vector3(0, 0.55f, 0));
+            Shapes.Box(obj.Transform, "Board", new Vector3(0, 0.8f, 0), new Vector3(2.4f, 0.45f, 0.2f), BarrierRed);
+            Shapes.Box(obj.Transform, "Stripe", new Vector3(0, 0.8f, -0.11f), new Vector3(1.2f, 0.2f, 0.02f), Stripe);
+            Shapes.Box(obj.Transform, "LegL", new Vector3(-1f, 0.3f, 0), new Vector3(0.15f, 0.6f, 0.5f), Steel);
+            Shapes.Box(obj.Transform, "LegR", new Vector3(1f, 0.3f, 0), new Vector3(0.15f, 0.6f, 0.5f), Steel);
+        }
+        else
+        {
+            Solid(obj, new Vector3(0.7f, 1f, 0.7f), new Vector3(0, 0.5f, 0));
+            Shapes.Cone(obj.Transform, "Cone", Vector3.Zero, 0.35f, 1f, ConeOrange);
+            Shapes.Cylinder(obj.Transform, "Band", new Vector3(0, 0.55f, 0), 0.2f, 0.12f, Stripe);
+        }
+        return obj;
+    }
+
+    /// <summary>A fuel pump at the kerb; the trigger is the lane beside it.</summary>
+    public static SceneObject FuelPump(SceneObject obj, Pose at)
+    {
+        Place(obj, at);
+        Trigger(obj, new Vector3(7, 4, 9), new Vector3(0, 2, 0));
+        var pump = new SceneObject("Pump", obj.Transform);
+        pump.Transform.LocalPosition = new Vector3(4.5f, 0, 0);
+        Solid(pump, new Vector3(1, 2, 0.8f), new Vector3(0, 1, 0));
+        Shapes.Box(pump.Transform, "Body", new Vector3(0, 1, 0), new Vector3(1, 2, 0.8f), PumpRed);
+        Shapes.Box(pump.Transform, "Screen", new Vector3(-0.51f, 1.5f, 0), new Vector3(0.02f, 0.4f, 0.5f), Stripe);
+        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.5f, 20, BeamGold);
+        return obj;
+    }
+
+    /// <summary>A red boom on a hinge at the roadside post; it swings away, and breaks off, when rammed.</summary>
+    public static SceneObject SwingingBarrier(SceneObject obj, Pose at)
+    {
+        Place(obj, at);
+        Shapes.Box(obj.Transform, "Post", new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), Steel);
+        var boom = new SceneObject("Boom", obj.Transform);
+        boom.Transform.LocalPosition = new Vector3(-2.4f, 1f, 0);
+        var body = boom.AddComponent<Rigidbody>();
+        body.Mass = 40f;
+        body.UseGravity = false;
+        Solid(boom, new Vector3(4.4f, 0.3f, 0.3f), Vector3.Zero);
+        Shapes.Box(boom.Transform, "Bar", Vector3.Zero, new Vector3(4.4f, 0.3f, 0.3f), BarrierRed);
+        Shapes.Box(boom.Transform, "Stripe", new Vector3(0, 0, -0.16f), new Vector3(1.4f, 0.2f, 0.02f), Stripe);
+        var hinge = boom.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(2.4f, 0, 0);
+        hinge.Axis = Vector3.UnitY;
+        hinge.BreakForce = 6000f;
+        hinge.BreakTorque = 6000f;
+        return boom;
+    }
+
+    /// <summary>A crate strapped to the ground; a firm hit tears the strap.</summary>
+    public static SceneObject TiedCrate(SceneObject obj, Pose at)
+    {
+        Place(obj, at);
+        obj.Transform.Position += new Vector3(0, 0.6f, 0);
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = 30f;
+        Solid(obj, new Vector3(1.2f, 1.2f, 1.2f), Vector3.Zero);
+        Shapes.Box(obj.Transform, "Crate", Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), Wood);
+        var strap = obj.AddComponent<FixedJoint>();
+        strap.BreakForce = 3000f;
+        strap.BreakTorque = 3000f;
+        return obj;
+    }
+
+    /// <summary>A launcher box at the kerb whose trigger covers the lane beside it.</summary>
+    public static SceneObject Launcher(SceneObject obj, Pose trigger, float size, Vector3 launchPoint)
+    {
+        obj.Transform.Position = launchPoint;
+        obj.Transform.EulerAngles = trigger.EulerAngles;
+        var local = trigger.Position - launchPoint;
+        Trigger(obj, new Vector3(size, 5, size), new Vector3(local.X, 2.5f, local.Z));
+        Shapes.Box(obj.Transform, "Ramp", new Vector3(0, 0.4f, 0), new Vector3(1.5f, 0.8f, 1.5f), SignYellow);
+        return obj;
+    }
+
+    /// <summary>The crate a launcher throws; it flies on its own arc, not on physics.</summary>
+    public static SceneObject Projectile(SceneObject obj, Vector3 at)
+    {
+        obj.Transform.Position = at;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        Solid(obj, new Vector3(0.9f, 0.9f, 0.9f), new Vector3(0, 0.45f, 0));
+        Shapes.Box(obj.Transform, "Crate", new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), Wood);
+        return obj;
+    }
+
+    /// <summary>A sign on a post beside the road; the returned head is what turns.</summary>
+    public static SceneObject RotatingSign(SceneObject obj, Pose at)
+    {
+        Place(obj, at);
+        Solid(obj, new Vector3(0.3f, 4f, 0.3f), new Vector3(0, 2, 0));
+        Shapes.Box(obj.Transform, "Post", new Vector3(0, 2, 0), new Vector3(0.2f, 4f, 0.2f), Steel);
+        var head = new SceneObject("Head", obj.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        Shapes.Box(head.Transform, "Board", Vector3.Zero, new Vector3(2.6f, 1.2f, 0.12f), SignYellow);
+        Shapes.Box(head.Transform, "Arrow", new Vector3(0, 0, -0.07f), new Vector3(1.6f, 0.3f, 0.02f), Stripe);
+        return head;
+    }
+
+    /// <summary>A blue board in a kerbside housing that shoots out along its local z across part of the lane.</summary>
+    public static SceneObject SpringBoard(SceneObject obj, Pose at)
+    {
+        Place(obj, at);
+        Shapes.Box(obj.Transform, "Housing", new Vector3(0, 0.5f, -0.3f), new Vector3(2.2f, 1f, 0.6f), Steel);
+        var board = new SceneObject("Board", obj.Transform);
+        Solid(board, new Vector3(2f, 0.8f, 3f), new Vector3(0, 0.4f, 1.5f));
+        Shapes.Box(board.Transform, "Plate", new Vector3(0, 0.4f, 1.5f), new Vector3(2f, 0.8f, 3f), SpringBlue);
+        return board;
+    }
+
+    /// <summary>A striped gate across the road.</summary>
+    public static SceneObject Gate(SceneObject obj, Pose at, float width)
+    {
+        Place(obj, at);
+        Solid(obj, new Vector3(width, 1.4f, 0.6f), new Vector3(0, 0.7f, 0));
+        Shapes.Box(obj.Transform, "Bar", new Vector3(0, 1f, 0), new Vector3(width, 0.5f, 0.3f), BarrierRed);
+        for (float x = -width / 2 + 1; x < width / 2; x += 2.5f)
+            Shapes.Box(obj.Transform, "Stripe", new Vector3(x, 1f, -0.16f), new Vector3(1f, 0.4f, 0.02f), Stripe);
+        Shapes.Box(obj.Transform, "PostL", new Vector3(-width / 2, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Steel);
+        Shapes.Box(obj.Transform, "PostR", new Vector3(width / 2, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Steel);
+        return obj;
+    }
+
+    /// <summary>An invisible line across the road.</summary>
+    public static SceneObject Tripwire(SceneObject obj, Pose at, float width)
+    {
+        Place(obj, at);
+        Trigger(obj, new Vector3(width, 4, 2), new Vector3(0, 2, 0));
+        return obj;
+    }
+}
