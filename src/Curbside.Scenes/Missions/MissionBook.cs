@@ -1,9 +1,82 @@
+using Curbside.Scenes.City;
+
 namespace Curbside.Scenes.Missions;
 
-/// <summary>The ten missions and free mode, authored as data and built into the scene.</summary>
+/// <summary>
+/// The ten missions and free mode, authored as data (one plan per mission) and built into
+/// the scene: each mission's pieces go under its own root, which the controller switches on
+/// only while that mission runs.
+/// </summary>
 public static class MissionBook
 {
-    public static void Build(Scene scene, City.DistrictLayout district, GameController controller, GamePlay.GamePlayHud hud)
+    /// <summary>The plans in mission order, for the scene and for the tests that drive them.</summary>
+    public static IReadOnlyList<MissionPlan> Plans(DistrictLayout d) => new[]
     {
+        Mission0FirstDay.Plan(d),
+        Mission1Warmup.Plan(d),
+        Mission2CoinSweep.Plan(d),
+        Mission3ParkTheTruck.Plan(d),
+        Mission4ConeAlley.Plan(d),
+        Mission5FuelRun.Plan(d),
+        Mission6TightSpot.Plan(d),
+        Mission7BarrierRun.Plan(d),
+        Mission8RushHour.Plan(d),
+        Mission9GrandTour.Plan(d),
+    };
+
+    public static void Build(Scene scene, DistrictLayout district, GameController controller, GamePlay.GamePlayHud hud)
+    {
+        var parts = MissionHud.Build(scene, hud);
+
+        // Every vehicle watches for hurdles; only the missions that place hurdles have any.
+        foreach (var vehicle in controller.vehicleArray)
+            if (vehicle.GetComponent<ParkingCollisionHandler>() is null) vehicle.AddComponent<ParkingCollisionHandler>();
+
+        var plans = Plans(district);
+        var records = new LevelInfo[plans.Count];
+        for (int i = 0; i < plans.Count; i++) records[i] = BuildMission(scene, i, plans[i], controller, parts);
+        controller.levelInfo = records;
+        controller.freeMode = BuildFreeMode(scene, district, controller, parts);
+    }
+
+    static LevelInfo BuildMission(Scene scene, int index, MissionPlan plan, GameController controller, MissionHud parts)
+    {
+        var root = scene.CreateObject($"Mission {index} {plan.Title}");
+        // Built switched off: nothing of a mission may wake before the controller picks it.
+        root.SetActive(false);
+        var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
+        foreach (var piece in plan.Pieces) piece.Build(kit);
+
+        var start = kit.Child("Start");
+        plan.Start.Apply(start.Transform);
+
+        var record = new LevelInfo
+        {
+            vehiclePosition = start.Transform,
+            levelTime = plan.Time,
+            parentLevelObject = root,
+            objectsToEnable = parts.Parts().Where(p => plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
+            objectsToDisable = parts.Parts().Where(p => !plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
+        };
+        record.objectiveInfo.objectiveText = plan.Objective;
+        return record;
+    }
+
+    static FreeModeInfo BuildFreeMode(Scene scene, DistrictLayout d, GameController controller, MissionHud parts)
+    {
+        var plan = FreeDrive.Plan(d);
+        var root = scene.CreateObject("Free Drive");
+        root.SetActive(false);
+        var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
+        foreach (var piece in plan.Pieces) piece.Build(kit);
+        var start = kit.Child("Start");
+        plan.Start.Apply(start.Transform);
+        return new FreeModeInfo
+        {
+            vehiclePosition = start.Transform,
+            parentLevelObject = root,
+            objectsToEnable = parts.Parts().Where(p => plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
+            objectsToDisable = parts.Parts().Where(p => !plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
+        };
     }
 }

@@ -17,7 +17,7 @@ public sealed record Destination(Pose At, float Size = 10f) : MissionPiece
 /// game's route asks the coin manager at the end when the mission has one; the plain route
 /// raises its event every time the last marker is reached.
 /// </summary>
-public sealed record CheckpointRoute(IReadOnlyList<Vector3> Markers, Outcome? AtEnd = null, bool Plain = false) : MissionPiece
+public sealed record CheckpointRoute(IReadOnlyList<Vector3> Markers, Outcome? AtEnd = null, bool Plain = false, bool Hidden = false) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
@@ -44,6 +44,8 @@ public sealed record CheckpointRoute(IReadOnlyList<Vector3> Markers, Outcome? At
             trigger.comparingTag = "Player";
             trigger.TriggerEnterEvent.AddListener(covered[0]);
         }
+        // A hidden route starts, from its first marker, when something shows it.
+        route.SetActive(!Hidden);
     }
 }
 
@@ -74,12 +76,12 @@ public sealed record Coins(IReadOnlyList<Vector3> At, int Price = 5) : MissionPi
     }
 }
 
-/// <summary>A painted bay: hold the vehicle inside until the ring is full.</summary>
-public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f, float Length = 10f, bool BackToStartWhenExit = false, bool Plain = false) : MissionPiece
+/// <summary>A bay (painted here, or one the district already painted): hold the vehicle inside until the ring is full.</summary>
+public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f, float Length = 10f, bool BackToStartWhenExit = false, bool Plain = false, bool Painted = true, bool Hidden = false) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
-        var bay = kit.Name("bay", PropKit.ParkingBay(kit.Child("ParkingBay"), At, Width, Length));
+        var bay = kit.Name("bay", PropKit.ParkingBay(kit.Child("ParkingBay"), At, Width, Length, Painted));
         if (Plain)
         {
             var zone = bay.AddComponent<Tamber.Utilities.ParkingHandler>();
@@ -95,6 +97,7 @@ public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f,
             zone.imageBackToStartWhenExit = BackToStartWhenExit;
             kit.Bind(zone.ParkingCompleteEvent, WhenParked);
         }
+        bay.SetActive(!Hidden);
     }
 }
 

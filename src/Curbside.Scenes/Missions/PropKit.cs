@@ -96,15 +96,18 @@ public static class PropKit
     }
 
     /// <summary>White lines around a softly glowing floor; the trigger is a small box in the middle.</summary>
-    public static SceneObject ParkingBay(SceneObject obj, Pose at, float width, float length)
+    public static SceneObject ParkingBay(SceneObject obj, Pose at, float width, float length, bool painted)
     {
         Place(obj, at);
         // Only a body that covers the bay's middle counts, so the vehicle must be well inside.
         Trigger(obj, new Vector3(MathF.Max(1f, width - 3.5f), 3, MathF.Max(1f, length - 6f)), new Vector3(0, 1.5f, 0));
         float line = 0.15f;
-        Shapes.Box(obj.Transform, "Left", new Vector3(-width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
-        Shapes.Box(obj.Transform, "Right", new Vector3(width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
-        Shapes.Box(obj.Transform, "Back", new Vector3(0, 0.03f, length / 2), new Vector3(width, 0.02f, line), BayPaint);
+        if (painted)
+        {
+            Shapes.Box(obj.Transform, "Left", new Vector3(-width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
+            Shapes.Box(obj.Transform, "Right", new Vector3(width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
+            Shapes.Box(obj.Transform, "Back", new Vector3(0, 0.03f, length / 2), new Vector3(width, 0.02f, line), BayPaint);
+        }
         Shapes.Box(obj.Transform, "Floor", new Vector3(0, 0.02f, 0), new Vector3(width - 0.3f, 0.01f, length - 0.3f), BayGlow);
         Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.2f, 20, BeamGreen);
         return obj;

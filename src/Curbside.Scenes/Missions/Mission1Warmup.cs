@@ -1,0 +1,31 @@
+using Curbside.Scenes.City;
+
+namespace Curbside.Scenes.Missions;
+
+/// <summary>A loop round the truck park through five markers, one at a time.</summary>
+public static class Mission1Warmup
+{
+    public static MissionPlan Plan(DistrictLayout d)
+    {
+        var markers = new List<Vector3>
+        {
+            d.At("C2", "D2", 0.7f),
+            d.At("D2", "D3", 0.5f),
+            d.At("D3", "E3", 0.5f),
+            d.At("E3", "E2", 0.5f),
+            d.At("E2", "D2", 0.5f),
+        };
+        var legs = d.LeaveDepot(east: true);
+        legs.AddRange(d.Drive(0.5f, "C2", "D2", "D3", "E3", "E2", "D2"));
+        return new MissionPlan
+        {
+            Title = "Warm-Up Loop",
+            Objective = "Drive through the five green markers in order. Each one shows the way to the next.",
+            Time = 110,
+            Start = d.Depot.ToPose(),
+            Hud = HudParts.Guide | HudParts.Checkpoints,
+            Pieces = { new CheckpointRoute(markers, Outcome.Win) },
+            Reference = legs,
+        };
+    }
+}

@@ -1,0 +1,49 @@
+using Curbside.Scenes.City;
+
+namespace Curbside.Scenes.Missions;
+
+/// <summary>Road works east of the depot: a lane marked out with cones. Touch one and the shift is over.</summary>
+public static class Mission4ConeAlley
+{
+    public static MissionPlan Plan(DistrictLayout d)
+    {
+        var markers = new List<Vector3>
+        {
+            d.At("D2", "E2", 0.5f),
+            d.At("E2", "E3", 0.55f),
+            d.At("E3", "D3", 0.5f),
+            d.At("D3", "C3", 0.55f),
+        };
+        var cones = new List<Pose>();
+        Corridor(d, cones, "D2", "E2");
+        Corridor(d, cones, "E2", "E3");
+        Corridor(d, cones, "E3", "D3");
+        var legs = d.LeaveDepot(east: true);
+        legs.AddRange(d.Drive(0.55f, "C2", "D2", "E2", "E3", "D3", "C3"));
+        return new MissionPlan
+        {
+            Title = "Cone Alley",
+            Objective = "Road works! Stay between the cones through four markers. Touching a cone ends the mission.",
+            Time = 120,
+            Start = d.Depot.ToPose(),
+            Hud = HudParts.Guide | HudParts.Checkpoints,
+            Pieces = { new Hurdles(cones), new CheckpointRoute(markers, Outcome.Win, Plain: true) },
+            Reference = legs,
+        };
+    }
+
+    /// <summary>Cones on the centre line and at the kerb side of the right-hand lane, every 9 metres, clear of the junctions.</summary>
+    internal static void Corridor(DistrictLayout d, List<Pose> cones, string from, string to, float start = 0.25f, float end = 0.8f)
+    {
+        var a = d.Corner(from).Position;
+        var b = d.Corner(to).Position;
+        float length = Vector3.Distance(a, b);
+        int count = (int)(length * (end - start) / 9f);
+        for (int i = 0; i <= count; i++)
+        {
+            var lane = d.Lane(from, to, start + (end - start) * i / count);
+            cones.Add(lane.Offset(-d.LaneOffset + 0.4f, 0));
+            cones.Add(lane.Offset(d.LaneOffset - 0.2f, 0));
+        }
+    }
+}

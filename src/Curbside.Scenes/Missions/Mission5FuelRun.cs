@@ -1,0 +1,29 @@
+using Curbside.Scenes.City;
+
+namespace Curbside.Scenes.Missions;
+
+/// <summary>Up to the landfill on a thirsty tank: stop at the roadside pump by the fuel station on the way.</summary>
+public static class Mission5FuelRun
+{
+    public const float Drain = 0.0005f;
+
+    public static MissionPlan Plan(DistrictLayout d)
+    {
+        var pump = d.Lane("B2", "B3", 0.62f);
+        var finish = d.Lane("B5", "B6", 0.45f);
+        var legs = d.LeaveDepot(east: false);
+        legs.AddRange(d.Drive(0.58f, "D2", "C2", "B2", "B3"));
+        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 16f, Reach: 2.5f));
+        legs.Add(new DriveLeg(finish.Position, 50f));
+        return new MissionPlan
+        {
+            Title = "Fuel Run",
+            Objective = "The tank is nearly dry and the landfill is far. Stop at the pump on the way and wait while it fills, or you will not make it.",
+            Time = 130,
+            Start = d.Depot.ToPose(),
+            Hud = HudParts.Guide | HudParts.Fuel,
+            Pieces = { new FuelTank(Drain, new[] { pump }, Outcome.Lose), new Destination(finish) },
+            Reference = legs,
+        };
+    }
+}
