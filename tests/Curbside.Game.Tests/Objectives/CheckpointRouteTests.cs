@@ -92,4 +92,42 @@ public class CheckpointRouteTests
         Assert.Equal(events, route.Events.Count);
         Assert.Empty(rig.Errors);
     }
+
+    [Fact]
+    public void Coin_shortfall_at_the_last_marker_sends_the_player_back_until_the_target_is_met()
+    {
+        var route = Build(3, withCoins: true, coinTarget: 2);
+        using var rig = route.Rig;
+        var coins = CoinCollectorManager.Instance!;
+        var sound = rig.Scene.ComponentsOf<Engine.Audio.AudioSource>().First();
+        sound.Clip = new Engine.Audio.AudioClip("chime", new float[4410], 44100);
+        var objective = GameController.Instance!.objectiveScreen!;
+
+        Cover(route, 2);
+        Assert.Equal("2 / 3", route.Counter.Value);
+        coins.addCoinPrice(1);
+        sound.Stop();
+
+        // One coin of two: reminded of the goal, no chime, the last marker waits.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            objective.SetActive(false);
+            Cover(route, 1);
+            Assert.True(objective.ActiveSelf);
+            Assert.Equal("2 / 3", route.Counter.Value);
+            Assert.Equal(2, VisibleIndex(route));
+            Assert.False(sound.IsPlaying);
+        }
+        Assert.Equal(LevelCompleteStatus.Successful, GameController.levelCompleteStatus);
+
+        coins.addCoinPrice(1);
+        GameController.levelCompleteStatus = LevelCompleteStatus.Fail;
+        Cover(route, 1);
+        Assert.Equal("3 / 3", route.Counter.Value);
+        Assert.Equal(-1, VisibleIndex(route));
+        Assert.True(sound.IsPlaying);
+        Assert.Equal(LevelCompleteStatus.Successful, GameController.levelCompleteStatus);
+        // The coin manager completed the mission: the route's own event stays quiet.
+        Assert.Empty(route.Events);
+    }
 }

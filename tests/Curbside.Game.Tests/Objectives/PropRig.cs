@@ -32,10 +32,11 @@ sealed class PropRig : IDisposable
 
     public long PhysicsSteps => Runtime.Clock.PhysicsSteps;
 
-    /// <summary>Runs <paramref name="steps"/> frames of one physics step each.</summary>
+    /// <summary>Runs frames until <paramref name="steps"/> more physics steps have been taken, one per frame at full speed.</summary>
     public void Steps(int steps)
     {
-        for (int i = 0; i < steps; i++) Runtime.Frame(Step / Runtime.Clock.TimeScale);
+        long target = PhysicsSteps + steps;
+        while (PhysicsSteps < target) Runtime.Frame(Math.Min(Step / Math.Max(Runtime.Clock.TimeScale, 1e-3f), GameClock.MaxFrameSeconds));
     }
 
     /// <summary>Runs whole physics-step frames until this much game time has passed.</summary>
