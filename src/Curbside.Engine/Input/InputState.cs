@@ -24,6 +24,10 @@ public sealed class InputState
     float scroll;
     readonly bool[] mouseHeld = new bool[3];
     readonly bool[] mouseHeldLast = new bool[3];
+    readonly bool[] mousePendingPress = new bool[3];
+    readonly bool[] mouseDownThisFrame = new bool[3];
+    readonly bool[] mouseUpThisFrame = new bool[3];
+    bool padJump, padJumpLastFrame;
 
     // ---- written by the host ----
 
@@ -51,7 +55,13 @@ public sealed class InputState
         scroll += scrollDelta;
     }
 
-    public void SetMouseButton(int button, bool down) => mouseHeld[button] = down;
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button >= (uint)mouseHeld.Length) return;
+        // A click that goes down and up between two frames still counts as a press.
+        if (down && !mouseHeld[button]) mousePendingPress[button] = true;
+        mouseHeld[button] = down;
+    }
 
     /// <summary>Pointer position in reference-canvas pixels (1280×720, origin top left).</summary>
     public Vector2 MousePosition { get; private set; }
@@ -78,17 +88,23 @@ public sealed class InputState
 
     public bool GetButtonDown(string name) => name switch
     {
-        "Jump" => GetKeyDown(Key.Space),
+        "Jump" => GetKeyDown(Key.Space) || (padJump && !padJumpLastFrame),
+        _ => false,
+    };
+
+    public bool GetButtonUp(string name) => name switch
+    {
+        "Jump" => GetKeyUp(Key.Space) || (!padJump && padJumpLastFrame),
         _ => false,
     };
 
     bool PadButton(string name) => padAxes.TryGetValue(name, out var v) && v > 0.5f;
 
-    public bool GetMouseButton(int button) => mouseHeld[button];
+    public bool GetMouseButton(int button) => (uint)button < 3 && (mouseHeld[button] || mouseDownThisFrame[button]);
 
-    public bool GetMouseButtonDown(int button) => mouseHeld[button] && !mouseHeldLast[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && mouseDownThisFrame[button];
 
-    public bool GetMouseButtonUp(int button) => !mouseHeld[button] && mouseHeldLast[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && mouseUpThisFrame[button];
 
     public float GetAxis(string name)
     {
@@ -137,7 +153,15 @@ public sealed class InputState
         smoothed["Mouse ScrollWheel"] = KeyAxisTarget("Mouse ScrollWheel");
         mouseDelta = Vector2.Zero;
         scroll = 0;
-        Array.Copy(mouseHeld, mouseHeldLast, 3);
+        for (int b = 0; b < 3; b++)
+        {
+            mouseDownThisFrame[b] = mousePendingPress[b];
+            mouseUpThisFrame[b] = (mouseHeldLast[b] && !mouseHeld[b]) || (mousePendingPress[b] && !mouseHeld[b]);
+            mousePendingPress[b] = false;
+            mouseHeldLast[b] = mouseHeld[b];
+        }
+        padJumpLastFrame = padJump;
+        padJump = PadButton("Jump");
     }
 
     void EaseAxis(string name, float dt)
@@ -164,8 +188,10 @@ public static class Input
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
     public static bool GetButton(string name) => State.GetButton(name);
     public static bool GetButtonDown(string name) => State.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
     public static float Tilt => State.Tilt;
 }
