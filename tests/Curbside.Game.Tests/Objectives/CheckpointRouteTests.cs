@@ -102,6 +102,8 @@ public class CheckpointRouteTests
         var sound = rig.Scene.ComponentsOf<Engine.Audio.AudioSource>().First();
         sound.Clip = new Engine.Audio.AudioClip("chime", new float[4410], 44100);
         var objective = GameController.Instance!.objectiveScreen!;
+        // A stale outcome tells us whether the mission was completed in the meantime.
+        GameController.levelCompleteStatus = LevelCompleteStatus.Fail;
 
         Cover(route, 2);
         Assert.Equal("2 / 3", route.Counter.Value);
@@ -118,10 +120,9 @@ public class CheckpointRouteTests
             Assert.Equal(2, VisibleIndex(route));
             Assert.False(sound.IsPlaying);
         }
-        Assert.Equal(LevelCompleteStatus.Successful, GameController.levelCompleteStatus);
+        Assert.Equal(LevelCompleteStatus.Fail, GameController.levelCompleteStatus);
 
         coins.addCoinPrice(1);
-        GameController.levelCompleteStatus = LevelCompleteStatus.Fail;
         Cover(route, 1);
         Assert.Equal("3 / 3", route.Counter.Value);
         Assert.Equal(-1, VisibleIndex(route));
