@@ -32,19 +32,21 @@ public static class AdCardBuilder
         var p = panel.Transform;
 
         var tag = Rect(p, "NetworkTag", Chrome, -PanelWidth / 2 + 110, -PanelHeight / 2 + 30, 190, 36, 18);
-        Label(tag.Transform, "Network", $"Ad · {network}", 0, 0, 180, 32, 18, TextAlign.MiddleCenter, White, true);
+        Label(tag.Transform, "Network", $"Ad by {network}", 0, 0, 180, 32, 18, TextAlign.MiddleCenter, White, true);
 
-        card.Countdown = Label(p, "Countdown", "", PanelWidth / 2 - 330, -PanelHeight / 2 + 30, 260, 36, 20, TextAlign.MiddleRight, creative.Ink, false);
+        card.Countdown = Label(p, "Countdown", "", PanelWidth / 2 - 350, -PanelHeight / 2 + 30, 260, 36, 20, TextAlign.MiddleRight, creative.Ink, false);
 
         var art = new SceneObject("Art", p);
         card.Art = art.AddComponent<UiRect>().At(0.5f, 0.5f, -250, 10, 400, 400);
         Rect(art.Transform, "Glow", Shade, 0, 0, 380, 380, 190);
         DrawArtwork(art.Transform, creative);
 
-        Label(p, "Brand", creative.Brand, 230, -90, 520, 90, 54, TextAlign.MiddleLeft, creative.Ink, true);
+        // Long names step down in size so they stay on the card.
+        float brandSize = MathF.Min(54, 540f / (creative.Brand.Length * 0.52f));
+        Label(p, "Brand", creative.Brand, 240, -90, 540, 90, brandSize, TextAlign.MiddleLeft, creative.Ink, true);
         Label(p, "Slogan", creative.Slogan, 230, 0, 520, 80, 28, TextAlign.MiddleLeft, creative.Ink, false);
         var offer = Rect(p, "Offer", creative.Accent, 200, 110, 460, 64, 32);
-        Label(offer.Transform, "OfferText", creative.CallToAction, 0, 0, 440, 56, 22, TextAlign.MiddleCenter, Darken(creative.Background), true);
+        Label(offer.Transform, "OfferText", creative.CallToAction, 0, 0, 440, 56, 22, TextAlign.MiddleCenter, InkOn(creative.Accent), true);
 
         if (format is AdFormat.Video or AdFormat.RewardedVideo)
         {
@@ -86,8 +88,8 @@ public static class AdCardBuilder
         Rect(icon.Transform, "Badge", creative.Accent, 0, 0, height - 8, height - 8, (height - 8) / 2);
         Label(s, "Brand", creative.Brand, -width / 2 + height + 170, 0, 320, height - 8, 24, TextAlign.MiddleLeft, creative.Ink, true);
         Label(s, "Slogan", creative.Slogan, 150, 0, width - 420, height - 8, 18, TextAlign.MiddleLeft, creative.Ink, false);
-        var tag = Rect(s, "NetworkTag", Chrome, width / 2 - 44, -height / 2 + 12, 80, 20, 10);
-        Label(tag.Transform, "Network", $"Ad · {network}", 0, 0, 80, 18, 12, TextAlign.MiddleCenter, White, false);
+        var tag = Rect(s, "NetworkTag", Chrome, width / 2 - 56, -height / 2 + 12, 104, 20, 10);
+        Label(tag.Transform, "Network", $"Ad by {network}", 0, 0, 100, 18, 12, TextAlign.MiddleCenter, White, false);
         overlay.Add(root);
         return root;
     }
@@ -146,7 +148,7 @@ public static class AdCardBuilder
                 Rect(art, "PlusPost", ink, -80, -105, 50, 30, 6);
                 Rect(art, "MinusPost", ink, 80, -105, 50, 30, 6);
                 Label(art, "Plus", "+", -80, 30, 80, 80, 72, TextAlign.MiddleCenter, accent, true);
-                Label(art, "Minus", "−", 80, 30, 80, 80, 72, TextAlign.MiddleCenter, accent, true);
+                Label(art, "Minus", "-", 80, 30, 80, 80, 72, TextAlign.MiddleCenter, accent, true);
                 break;
             case AdArtwork.Shield:
                 Rect(art, "Shield", ink, 0, 0, 250, 300, 90);
@@ -174,6 +176,9 @@ public static class AdCardBuilder
     }
 
     static Vector4 Darken(Vector4 c) => new(c.X * 0.45f, c.Y * 0.45f, c.Z * 0.45f, 1);
+
+    static Vector4 InkOn(Vector4 c) =>
+        0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z > 0.55f ? new Vector4(0.08f, 0.08f, 0.1f, 1) : White;
 
     static Vector4 Fade(Vector4 c) => c with { W = 0.55f };
 

@@ -15,7 +15,7 @@ public sealed class AdsTestStatus : Component
         Set(Lines[1], ChartboostAds.Instance.Live()?.hasChartboostInsterstitial() ?? false);
         Set(Lines[2], AdColonyAds.HasPreloadedInter());
         bool admobReady = AdmobAds.ad?.IsInterstitialReady() ?? false;
-        Lines[3].Value = admobReady ? "ready" : AdmobAds.ad?.InterstitialLoading == true ? "loading…" : "loads on request";
+        Lines[3].Value = admobReady ? "ready" : AdmobAds.ad?.InterstitialLoading == true ? "loading..." : "loads on request";
         Lines[3].Color = admobReady ? Theme.Success : Theme.TextDim;
     }
 

@@ -29,7 +29,7 @@ public class AdCardTests
         AdsHandler.Instance.Live()!.showGamePauseAd();
         var card = Assert.Single(AdNetworkSimulation.OpenCards);
 
-        Assert.Equal("Ad · Chartboost", TextOf(card, "Network"));
+        Assert.Equal("Ad by Chartboost", TextOf(card, "Network"));
         Assert.Contains(AdCreative.All, c => c.Brand == TextOf(card, "Brand"));
         game.Frame();
         Assert.Equal("Close in 3s", TextOf(card, "Countdown"));
