@@ -48,6 +48,12 @@ public static class FuelStation
         {
             m.With(frame, () => m.Box(new Vector3(x, 0.1f, 6f), new Vector3(1.6f, 0.2f, 8f), Palette.Kerb, topColor: Palette.Concrete));
             piece.Box(W(x, 6f) + new Vector3(0, 0.1f, 0), new Vector3(1.6f, 0.2f, 8f), heading, "Island");
+            // Two pumps per island, each serving the lanes on both of its sides.
+            foreach (var z in new[] { 4f, 8f })
+            {
+                m.With(MeshBuilder.Pose(new Vector3(x, 0.2f, z)) * frame, () => Props.FuelPump.Model(m));
+                piece.Box(W(x, z) + new Vector3(0, 1.2f, 0), new Vector3(1.1f, 2f, 0.8f), heading, "Pump");
+            }
             layout.Places[$"FuelIsland{(x < 0 ? 1 : 2)}"] = W(x, 6f);
             foreach (var lane in new[] { -3f, 3f })
             {

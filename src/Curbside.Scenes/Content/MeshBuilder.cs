@@ -21,6 +21,15 @@ public sealed partial class MeshBuilder
 
     public int TriangleCount => indices.Count / 3;
 
+    public int IndexCount => indices.Count;
+
+    /// <summary>Turns everything added since the given counts inside out: for surfaces seen from within.</summary>
+    public void TurnInside(int firstVertex, int firstIndex)
+    {
+        for (int i = firstVertex; i < normals.Count; i++) normals[i] = -normals[i];
+        for (int i = firstIndex; i + 2 < indices.Count; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+    }
+
     /// <summary>A frame at a position turned by a heading in degrees about the up axis.</summary>
     public static Matrix4x4 Pose(Vector3 position, float headingDegrees = 0f) =>
         Matrix4x4.CreateRotationY(headingDegrees * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(position);
