@@ -32,9 +32,10 @@ public static class GarageScene
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().FieldOfView = 42;
-        camera.Transform.Position = new Vector3(9.5f, 4.6f, 12.5f);
-        camera.Transform.LookAt(new Vector3(0, 1.0f, -0.6f));
+        camera.AddComponent<Camera>().FieldOfView = 40;
+        // High and to the front quarter, so the whole stand shows above the vehicle's name.
+        camera.Transform.Position = new Vector3(11.5f, 7.2f, 14.5f);
+        camera.Transform.LookAt(new Vector3(0, 0.2f, -1.2f));
 
         var sun = scene.CreateObject("Key Light");
         sun.AddComponent<Light>().Intensity = 1.1f;

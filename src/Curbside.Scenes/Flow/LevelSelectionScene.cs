@@ -21,12 +21,13 @@ public static class LevelSelectionScene
         int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
         var canvas = Theme.Canvas(scene, "Level Selection Canvas");
         Theme.Backdrop(canvas.Transform);
-        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
 
         screens.gameModePanel = BuildModePanel(canvas.Transform, screens, unlocked);
         var levelPanel = BuildLevelPanel(canvas.Transform, screens, levels, unlocked);
         screens.levelSelectionPanel = levelPanel;
         levelPanel.SetActive(false);
+        // Over both panels' headers, under the notice.
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
         screens.noticeScreen = BuildNotice(canvas.Transform, screens);
 
         managerObj.AddComponent<BackKeyAction>().onBack.AddListener(screens.backKeyPressed);
@@ -47,7 +48,7 @@ public static class LevelSelectionScene
             freeLocked ? $"OPENS AFTER {screens.levelToUnlockForFreeMode} MISSIONS" : "OPEN", "steering-wheel", Theme.Primary, 225, screens.startFreeMode, freeLocked);
         Theme.SlideIn(cards, new Vector2(0, 80), 0.45f);
 
-        Theme.PressButton(panel.Transform, "BackToGarageBtn", "GARAGE", screens.backToGarage, 0.5f, 1, 0, -170, 260, 64, Theme.PanelLight, Theme.SmallSize + 2, "gear");
+        Theme.PressButton(panel.Transform, "BackToGarageBtn", "GARAGE", screens.backToGarage, 1, 0, -370, 56, 200, 60, Theme.PanelLight, Theme.SmallSize + 2, "truck");
         return panel;
     }
 
@@ -106,9 +107,11 @@ public static class LevelSelectionScene
         face.OutlineColor = Theme.Darker(Theme.Primary, 0.55f);
         var button = obj.AddComponent<Button>();
 
-        Theme.Label(obj.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -8, size, 80, 64, TextAlign.MiddleCenter, Theme.TextColor, bold: true).Shadow = true;
+        var number = Theme.Label(obj.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -8, size, 80, 64, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        number.Shadow = true;
+        obj.AddComponent<LevelButtonLook>().number = number.SceneObject;
 
-        var lockMarker = Theme.Panel(obj.Transform, "Lock", 0.5f, 0.5f, 0, 0, size, size, Theme.Rgb(0x12, 0x1A, 0x25, 0.86f), Theme.Radius + 4);
+        var lockMarker = Theme.Panel(obj.Transform, "Lock", 0.5f, 0.5f, 0, 0, size, size, Theme.Rgb(0x24, 0x30, 0x3F), Theme.Radius + 4);
         lockMarker.RaycastTarget = false;
         Theme.Icon(lockMarker.Transform, "Icon", "lock", 0.5f, 0.5f, 0, -6, 58, Theme.TextDim);
         lockMarker.SceneObject.SetActive(false);

@@ -25,8 +25,8 @@ public static class MainMenuScene
         scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.MainMenu);
 
         var canvas = Theme.Canvas(scene, "Main Menu Canvas");
-        Theme.SidePanel(canvas.Transform, "SidePanel", 520);
-        Theme.Wordmark(canvas.Transform, 0, 0, 290, 130, 0.9f);
+        Theme.SidePanel(canvas.Transform, "SidePanel", 540);
+        Theme.Wordmark(canvas.Transform, 0, 0, 270, 120, 0.82f);
 
         var menu = new SceneObject("Menu", canvas.Transform);
         menu.AddComponent<UiRect>().At(0, 0.5f, 260, 60, 400, 320);
@@ -38,6 +38,6 @@ public static class MainMenuScene
 
         Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, 0, 1, 260, -44, 260, 48, Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), Theme.SmallSize - 2);
         Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
-        Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", 1, 1, -100, -30, 200, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim).Shadow = true;
+        Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", 1, 1, -120, -30, 200, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim).Shadow = true;
     }
 }

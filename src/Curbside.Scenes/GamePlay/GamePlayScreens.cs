@@ -49,24 +49,24 @@ public static class GamePlayScreens
     static SceneObject BuildHelpHint(Transform parent, HelpManager help)
     {
         var hint = Theme.Group(parent, "HelpHint");
-        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", 760, 470, icon: "info", accent: Theme.Primary);
+        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", 780, 520, icon: "info", accent: Theme.Primary);
         var t = panel.Transform;
         (string icon, string keys, string text)[] rows =
         {
             ("arrow-up", "W / UP", "Accelerate, or hold the pedal on the right"),
             ("arrow-down", "S / DOWN", "Brake and reverse"),
-            ("arrow-left", "A D / LEFT RIGHT", "Steer, or use the arrows on the left"),
-            ("tilt", "SPACE", "Handbrake for tight turns"),
+            ("steering-wheel", "A D / LEFT RIGHT", "Steer, or use the arrows on the left"),
+            ("gear", "SPACE", "Handbrake for tight turns"),
             ("pause", "ESC", "Pause or leave the mission"),
         };
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 164 + i * 46;
+            float y = 168 + i * 48;
             Theme.Icon(t, "RowIcon" + i, rows[i].icon, 0, 0, 70, y, 32, Theme.Accent);
             Theme.Label(t, "RowKeys" + i, rows[i].keys, 0, 0, 200, y, 200, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
             Theme.Label(t, "RowText" + i, rows[i].text, 0, 0, 500, y, 420, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
         }
-        Theme.PressButton(t, "HelpOkBtn", "GOT IT", help.hideAirHelpImage, 0.5f, 1, 0, -60, 260, 76, Theme.Primary);
+        Theme.PressButton(t, "HelpOkBtn", "GOT IT", help.hideAirHelpImage, 0.5f, 1, 0, -62, 260, 76, Theme.Primary);
         hint.SetActive(false);
         return hint;
     }

@@ -93,31 +93,38 @@ public static partial class Theme
     public static void Backdrop(Transform parent)
     {
         var root = Group(parent, "Backdrop");
-        var sky = root.AddComponent<Image>();
-        sky.Color = Backdrop1;
-        Panel(root.Transform, "Haze", 0.5f, 1, 0, -200, 1280, 400, Backdrop2, 0).RaycastTarget = false;
-        (float x, float y, float r, Vector4 c)[] glows =
+        root.AddComponent<Image>().Color = Backdrop1;
+        // A night sky that lightens towards the horizon, in opaque bands.
+        const int bands = 8;
+        for (int i = 0; i < bands; i++)
         {
-            (-430, 250, 260, Rgb(0x2E, 0x9E, 0x5B, 0.10f)),
-            (380, 180, 320, Rgb(0xFF, 0x8A, 0x1F, 0.08f)),
-            (120, 420, 200, Rgb(0x5A, 0x8D, 0xD6, 0.08f)),
-            (560, 520, 150, Rgb(0xFF, 0xD0, 0x4A, 0.07f)),
-        };
-        int n = 0;
-        foreach (var (x, y, r, c) in glows)
-            Panel(root.Transform, "Glow" + n++, 0.5f, 0, x, y, r * 2, r * 2, c, r).RaycastTarget = false;
-        // Skyline: blocks of different heights just above the road.
+            float t = i / (float)(bands - 1);
+            var c = Vector4.Lerp(Backdrop1, Backdrop2, t);
+            Panel(root.Transform, "Sky" + i, 0.5f, 0, 0, 40 + i * 62, 1280, 64, c, 0).RaycastTarget = false;
+        }
+        // Skyline: blocks of different heights just above the road, a few windows still lit.
         float[] heights = { 120, 190, 90, 230, 150, 260, 110, 170, 210, 80, 140, 240, 100, 180, 130, 220 };
+        float w = 1280f / heights.Length;
+        var rng = new Random(11);
         for (int i = 0; i < heights.Length; i++)
         {
-            float w = 1280f / heights.Length;
-            Panel(root.Transform, "Block" + i, 0, 1, w * i + w * 0.5f, -110 - heights[i] * 0.5f, w - 6, heights[i], Rgb(0x10, 0x18, 0x23, 0.9f), 4).RaycastTarget = false;
+            var block = Panel(root.Transform, "Block" + i, 0, 1, w * i + w * 0.5f, -110 - heights[i] * 0.5f, w - 6, heights[i], SkylineColor, 4);
+            block.RaycastTarget = false;
+            for (int row = 0; row < (int)(heights[i] / 28) - 1; row++)
+                for (int col = 0; col < 3; col++)
+                {
+                    if (rng.NextDouble() > 0.22) continue;
+                    Panel(block.Transform, "Window", 0, 0, 16 + col * 24, 22 + row * 28, 10, 12, WindowLight, 1).RaycastTarget = false;
+                }
         }
         Panel(root.Transform, "Road", 0.5f, 1, 0, -55, 1280, 110, RoadColor, 0).RaycastTarget = false;
         Panel(root.Transform, "Curb", 0.5f, 1, 0, -110, 1280, 6, Rgb(0x8A, 0x95, 0xA3), 0).RaycastTarget = false;
         for (int i = 0; i < 11; i++)
             Panel(root.Transform, "Lane" + i, 0, 1, 60 + i * 120, -55, 64, 8, Lane, 3).RaycastTarget = false;
     }
+
+    static readonly Vector4 SkylineColor = Rgb(0x0C, 0x13, 0x1D);
+    static readonly Vector4 WindowLight = Rgb(0xFF, 0xC8, 0x6A, 0.85f);
 
     /// <summary>A root for a dialog made from a template: its own canvas above every screen.</summary>
     public static SceneObject DialogRoot(string name)
@@ -141,7 +148,7 @@ public static partial class Theme
         panel.OutlineColor = Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<PanelPop>();
         var stripe = accent ?? Primary;
-        Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 4, width - 2 * Radius, 8, stripe, 4).RaycastTarget = false;
+        Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 14, width - 4 * Radius, 6, stripe, 3).RaycastTarget = false;
         float top = 58;
         if (icon is not null)
         {
