@@ -21,8 +21,12 @@ public static class GarageScene
         var managerObj = scene.CreateObject("GarageManager");
         var garage = managerObj.AddComponent<GarageManager>();
         garage.selectedCarTransform = spot.Transform;
-        foreach (var vehicle in GarageVehicles.All())
-            garage.carsArray.Add(new CarWithProperties { carModel = vehicle.Build(spot.Transform), price = vehicle.Price, carName = vehicle.Name });
+        // Garage order is the fleet's order, so the stored vehicle index means the same vehicle in play.
+        for (int i = 0; i < Vehicles.Fleet.Catalog.Count; i++)
+        {
+            var entry = Vehicles.Fleet.Catalog[i];
+            garage.carsArray.Add(new CarWithProperties { carModel = Vehicles.Fleet.BuildDisplayModel(spot.Transform, i), price = entry.Price, carName = entry.Name });
+        }
 
         BuildUi(scene, garage, ads.AddComponent<RewardedVideoCompletionManager>());
         managerObj.AddComponent<BackKeyAction>().onBack.AddListener(garage.backKeyPressed);
@@ -35,7 +39,7 @@ public static class GarageScene
         camera.AddComponent<Camera>().FieldOfView = 40;
         // High and to the front quarter, so the whole stand shows above the vehicle's name.
         camera.Transform.Position = new Vector3(11.5f, 7.2f, 14.5f);
-        camera.Transform.LookAt(new Vector3(0, 0.2f, -1.2f));
+        camera.Transform.LookAt(new Vector3(0, -0.6f, -1.6f));
 
         var sun = scene.CreateObject("Key Light");
         sun.AddComponent<Light>().Intensity = 1.1f;

@@ -7,17 +7,26 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        City.District.Build(scene);
+        var district = City.District.Build(scene);
 
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = 50;
         var orbit = camera.AddComponent<MenuCameraOrbit>();
-        // Round the town square, high enough to see the blocks and streets around it.
-        orbit.center = Vector3.Zero;
-        orbit.radius = 125;
-        orbit.height = 58;
-        orbit.lookHeight = 0;
+        // The truck waits at the depot; the camera circles it with the city behind.
+        var truck = Vehicles.Fleet.BuildDisplayModel(scene.CreateObject("DisplayTruck").Transform, 0);
+        district.Depot.Apply(truck.Transform.Parent!);
+        orbit.center = district.Depot.Position;
+        orbit.radius = 22;
+        orbit.height = 7.5f;
+        orbit.lookHeight = 2.5f;
+        orbit.yawOffset = -17;
+        // The depot's garage stands behind the truck: sweep across its front instead of circling.
+        var front = district.Depot.Forward;
+        orbit.startAngle = MathF.Atan2(front.Z, front.X) * 180f / MathF.PI;
+        orbit.sweepDegrees = 65;
+        orbit.sweepPhase = -0.9f;
+        orbit.degreesPerSecond = 3.5f;
 
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
         Ads.AdsRig.Build(scene).AddComponent<AdsTestShortcut>();
