@@ -39,9 +39,14 @@ public class AdCardTests
 
         game.Runtime.AdvanceRealSeconds(AdCard.InterstitialCloseAfter);
         Assert.True(game.Runtime.FindButton("AdClose")!.IsActiveAndEnabled);
-        game.Runtime.AdvanceRealSeconds(AdCard.InterstitialTimeout);
-        Assert.Empty(AdNetworkSimulation.OpenCards);
+        Assert.True(game.Runtime.AdvanceUntil(() => AdNetworkSimulation.OpenCards.Count == 0, AdCard.InterstitialTimeout));
+        Assert.True(card.Elapsed >= AdCard.InterstitialTimeout - 0.01f);
         Assert.False(pressed);
+
+        // The network caches the location's next interstitial by itself once this one is gone.
+        Assert.False(ChartboostAds.Instance.Live()!.hasChartboostInsterstitial());
+        game.Settle();
+        Assert.True(ChartboostAds.Instance.Live()!.hasChartboostInsterstitial());
     }
 
     [Fact]

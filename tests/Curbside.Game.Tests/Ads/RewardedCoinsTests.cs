@@ -52,6 +52,24 @@ public class RewardedCoinsTests
     }
 
     [Fact]
+    public void A_video_still_playing_when_the_scene_changes_plays_on_and_pays()
+    {
+        var shop = new Shop();
+        using var game = new AdsFixture(Build(shop));
+        game.Runtime.Preferences.SetInt("TotalCoins", 10);
+        game.Start();
+        shop.Manager.showRewardedVideoAd(100);
+        game.Runtime.AdvanceRealSeconds(2);
+
+        game.Runtime.LoadSceneNow("Second");
+        Assert.Single(AdNetworkSimulation.OpenCards);
+        WatchToTheEnd(game);
+
+        Assert.Equal(110, game.Runtime.Preferences.GetInt("TotalCoins", 0));
+        Assert.True(game.Log.Contains("coins Added100"));
+    }
+
+    [Fact]
     public void A_skipped_video_pays_nothing()
     {
         var shop = new Shop();
