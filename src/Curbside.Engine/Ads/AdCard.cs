@@ -42,6 +42,9 @@ public sealed class AdCard : Component
 
     public bool IsVideo => Length > 0;
 
+    /// <summary>Closed, and gone at the end of this frame.</summary>
+    public bool IsClosed => closing;
+
     /// <summary>The video has played to its end.</summary>
     public bool WatchedToEnd => IsVideo && Elapsed >= Length;
 

@@ -34,7 +34,7 @@ public static class AdCardBuilder
         var tag = Rect(p, "NetworkTag", Chrome, -PanelWidth / 2 + 110, -PanelHeight / 2 + 30, 190, 36, 18);
         Label(tag.Transform, "Network", $"Ad by {network}", 0, 0, 180, 32, 18, TextAlign.MiddleCenter, White, true);
 
-        card.Countdown = Label(p, "Countdown", "", PanelWidth / 2 - 350, -PanelHeight / 2 + 30, 260, 36, 20, TextAlign.MiddleRight, creative.Ink, false);
+        card.Countdown = Label(p, "Countdown", "", PanelWidth / 2 - 395, -PanelHeight / 2 + 30, 260, 36, 20, TextAlign.MiddleRight, creative.Ink, false);
 
         var art = new SceneObject("Art", p);
         card.Art = art.AddComponent<UiRect>().At(0.5f, 0.5f, -250, 10, 400, 400);
@@ -59,12 +59,12 @@ public static class AdCardBuilder
             card.ProgressFill = fill;
         }
 
-        var close = Rect(p, "AdClose", Chrome, PanelWidth / 2 - 110, -PanelHeight / 2 + 30, 190, 44, 22);
+        var close = Rect(p, "AdClose", Chrome, PanelWidth / 2 - 125, -PanelHeight / 2 + 30, 220, 44, 22);
         close.Outline = 2;
         close.OutlineColor = creative.Ink;
         card.CloseButton = close.SceneObject.AddComponent<Button>();
         card.CloseButton.OnClick.AddListener(card.Close);
-        card.CloseLabel = Label(close.Transform, "Text", "Close", 0, 0, 180, 40, 20, TextAlign.MiddleCenter, White, true);
+        card.CloseLabel = Label(close.Transform, "Text", "Close", 0, 0, 210, 40, 20, TextAlign.MiddleCenter, White, true);
         close.SceneObject.SetActive(false);
 
         card.Setup(network, placement, format, creative, closed);

@@ -58,7 +58,7 @@ public static class AdNetworkSimulation
         get
         {
             var overlay = GameRuntime.Current?.Overlay;
-            return overlay is null ? new List<AdCard>() : overlay.ComponentsOf<AdCard>().Where(c => c.IsAlive).ToList();
+            return overlay is null ? new List<AdCard>() : overlay.ComponentsOf<AdCard>().Where(c => c.IsAlive && !c.IsClosed).ToList();
         }
     }
 
