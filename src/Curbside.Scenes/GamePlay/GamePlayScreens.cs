@@ -9,7 +9,8 @@ public static class GamePlayScreens
     public static void Build(Scene scene, GamePlayHud hud)
     {
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
-        scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.GamePlay);
+        var back = scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>();
+        back.exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.GamePlay);
 
         BuildDrivingControls(scene, hud);
 
@@ -18,10 +19,17 @@ public static class GamePlayScreens
         var handler = handlerObj.AddComponent<GamePlayButtonHandler>();
         Theme.IconButton(hud.TopRight.Transform, "PauseBtn", "pause", handler.PauseBtnClicked, 1, 0, -44, 44, 84, Theme.Rgb(0x0E, 0x16, 0x21, 0.75f));
         handler.pauseScreen = BuildPauseScreen(screens.Transform, handler);
+        // Behind these screens play is already held; the back key there closes the screen rather
+        // than stacking an exit dialog whose "no" would restart play behind them.
+        back.blockingScreens.Add(handler.pauseScreen);
+        back.blockingScreens.Add(hud.ObjectiveScreen);
+        handler.pauseScreen.AddComponent<BackKeyAction>().onBack.AddListener(handler.ResumeBtnClicked);
 
         var help = scene.CreateObject("HelpManager");
         var helpManager = help.AddComponent<HelpManager>();
         helpManager.AirControlsHelpImage = BuildHelpHint(screens.Transform, helpManager);
+        back.blockingScreens.Add(helpManager.AirControlsHelpImage);
+        helpManager.AirControlsHelpImage.AddComponent<BackKeyAction>().onBack.AddListener(helpManager.hideAirHelpImage);
         help.AddComponent<HelpHintTrigger>();
     }
 
@@ -76,11 +84,15 @@ public static class GamePlayScreens
         var translucent = Theme.Rgb(0x0E, 0x16, 0x21, 0.55f);
 
         var steer = Theme.Group(hud.BottomLeft.Transform, "SteerButtons");
-        HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, _ => { });
-        HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, _ => { });
+        HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, held => OnScreenControls.Left = held);
+        HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, held => OnScreenControls.Right = held);
 
-        HoldButton(hud.BottomRight.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), _ => { });
-        HoldButton(hud.BottomRight.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), _ => { });
+        HoldButton(hud.BottomRight.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), held => OnScreenControls.Gas = held);
+        HoldButton(hud.BottomRight.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), held => OnScreenControls.Brake = held);
+        var handbrake = HoldButton(hud.BottomRight.Transform, "HandbrakeBtn", null, 1, 1, -250, -205, 92, translucent, held => OnScreenControls.Handbrake = held);
+        Theme.Label(handbrake.Transform, "Text", "HAND\nBRAKE", 0.5f, 0.5f, 0, 0, 88, 60, Theme.SmallSize - 6, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        // Nothing stays held from an earlier drive.
+        OnScreenControls.Release();
 
         // The scheme switch shows the icon of the scheme it leads to.
         var carControls = scene.CreateObject("CarControls").AddComponent<CarControls>();
@@ -93,13 +105,14 @@ public static class GamePlayScreens
         carControls.steerButtons = steer;
     }
 
-    static void HoldButton(Transform parent, string name, string icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, Action<bool> setHeld)
+    static Image HoldButton(Transform parent, string name, string? icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, Action<bool> setHeld)
     {
         var image = Theme.Panel(parent, name, anchorX, anchorY, x, y, size, size, color, size * 0.5f);
         image.Outline = 3;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.25f);
         image.SceneObject.AddComponent<Button>();
-        Theme.Icon(image.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, size * 0.5f, Theme.TextColor);
+        if (icon is not null) Theme.Icon(image.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, size * 0.5f, Theme.TextColor);
         image.SceneObject.AddComponent<HeldControlButton>().setHeld = setHeld;
+        return image;
     }
 }

@@ -174,4 +174,47 @@ public class PlayScreenTests
             Assert.Equal(run + 1, game.Prefs.GetInt("firstTime"));
         }
     }
+
+    [Fact]
+    public void Holding_an_on_screen_pedal_or_arrow_drives_and_letting_go_releases()
+    {
+        using var game = Driving();
+        var scene = game.Runtime.ActiveScene!;
+        var pointer = new Curbside.Engine.UI.PointerRouter();
+        (string button, Func<bool> flag)[] controls =
+        {
+            ("GasBtn", () => OnScreenControls.Gas), ("BrakeBtn", () => OnScreenControls.Brake),
+            ("LeftBtn", () => OnScreenControls.Left), ("RightBtn", () => OnScreenControls.Right),
+            ("HandbrakeBtn", () => OnScreenControls.Handbrake),
+        };
+        foreach (var (button, flag) in controls)
+        {
+            var at = Find.ByName(button)!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
+            pointer.Update(scene, at, true);
+            game.Runtime.AdvanceFrames(2);
+            Assert.True(flag(), button);
+            pointer.Update(scene, at, false);
+            game.Runtime.AdvanceFrames(2);
+            Assert.False(flag(), button);
+        }
+
+        // Tilting hides the arrows; one held at that moment lets go.
+        var left = Find.ByName("LeftBtn")!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
+        pointer.Update(scene, left, true);
+        game.Runtime.AdvanceFrames(2);
+        CarControls.Instance.Live()!.changeControls();
+        Assert.False(OnScreenControls.Left);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_pause_screen_resumes_instead_of_stacking_an_exit_dialog()
+    {
+        using var game = Driving();
+        game.Click("PauseBtn");
+        game.Back();
+        Assert.Equal(0, game.Count("ExitDialog"));
+        Assert.False(game.Shown("PauseScreen"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
 }
