@@ -44,4 +44,18 @@ public class AdsTestSceneTests
         Assert.Equal("MainMenu", runtime.Preferences.GetString("SceneToLoad", ""));
         Assert.False(Tamber.AdmobAds.ad!.IsBannerShown("defaultBanner"));
     }
+
+    [Fact]
+    public void In_the_built_game_F9_on_the_main_menu_opens_the_ad_test_screen()
+    {
+        using var log = new LogCapture();
+        using var runtime = new GameRuntime(Curbside.Scenes.SceneCatalog.Create());
+        runtime.LoadSceneNow("MainMenu");
+        runtime.AdvanceFrames(3);
+        runtime.PressKey(Key.F9);
+        runtime.AdvanceFrames(2);
+        Assert.Equal("AdsTest", runtime.ActiveScene!.Name);
+        runtime.AdvanceRealSeconds(3);
+        Assert.NotNull(Tamber.AdsHandler.Instance.Live());
+    }
 }
