@@ -12,8 +12,8 @@ public static class Mission5FuelRun
         var pump = d.Lane("B2", "B3", 0.62f);
         var finish = d.Lane("B5", "B6", 0.45f);
         var legs = d.LeaveDepot(east: false);
-        legs.AddRange(d.Drive(0.58f, "D2", "C2", "B2", "B3"));
-        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 16f, Reach: 2.5f));
+        legs.AddRange(d.Drive(0.35f, "D2", "C2", "B2", "B3"));
+        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 16f, Reach: 3.5f));
         legs.Add(new DriveLeg(finish.Position, 50f));
         return new MissionPlan
         {

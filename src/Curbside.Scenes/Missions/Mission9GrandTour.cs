@@ -31,11 +31,11 @@ public static class Mission9GrandTour
         Mission4ConeAlley.Corridor(d, cones, "C4", "D4", 0.2f, 0.7f);
 
         var legs = d.LeaveDepot(east: false);
-        legs.AddRange(d.Drive(0.58f, "D2", "C2", "B2", "B3"));
-        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 15f, Reach: 2.5f));
-        legs.AddRange(d.Drive(0.5f, "B2", "B3", "C3").Skip(1));
+        legs.AddRange(d.Drive(0.35f, "D2", "C2", "B2", "B3"));
+        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 15f, Reach: 3.5f));
+        legs.AddRange(d.Drive(0.3f, "B2", "B3", "C3"));
         legs.Add(new DriveLeg(loading.Position, 10f, StopSeconds: 6f, Reach: 2f));
-        legs.AddRange(d.Drive(0.5f, "B3", "C3", "C4", "D4", "D3", "D2").Skip(1));
+        legs.AddRange(d.Drive(0.5f, "B3", "C3", "C4", "D4", "D3", "D2"));
 
         return new MissionPlan
         {
