@@ -146,10 +146,12 @@ public sealed partial class GameRuntime : IDisposable
         Routines.RunDue();
         if (scene is not null) Dispatch(scene.lateUpdaters, Callback.LateUpdate);
         Dispatch(overlay.lateUpdaters, Callback.LateUpdate);
-        if (scene is not null) Animation.AnimatorSystem.Run(scene);
-        Animation.AnimatorSystem.Run(overlay);
+        if (scene is not null) Animation.AnimatorSystem.Run(scene, Clock.DeltaTime);
+        Animation.AnimatorSystem.Run(overlay, Clock.DeltaTime);
         if (scene is not null) Dispatch(scene.inverseKinematics, Callback.InverseKinematics);
         Dispatch(overlay.inverseKinematics, Callback.InverseKinematics);
+        if (scene is not null) Animation.AnimatorSystem.SolveIk(scene);
+        Animation.AnimatorSystem.SolveIk(overlay);
         if (OverlayGui is RecordingOverlayGui recording) recording.Clear();
         var render = Render;
         if (render is not null) render(this);

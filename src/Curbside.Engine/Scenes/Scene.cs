@@ -15,6 +15,7 @@ public sealed class Scene
     internal readonly DispatchList inverseKinematics = new();
     internal readonly DispatchList overlayGui = new();
     internal readonly DispatchList audioSources = new();
+    internal readonly DispatchList animators = new();
     bool needsCompact;
     internal readonly List<Component> startQueue = new();
 
@@ -106,6 +107,7 @@ public sealed class Scene
         if (info.HasInverseKinematics) inverseKinematics.Add(c);
         if (info.HasOverlayGui) overlayGui.Add(c);
         if (c is Audio.AudioSource) audioSources.Add(c);
+        else if (c is Animation.Animator) animators.Add(c);
     }
 
     /// <summary>A component left this scene (destroyed, or moved to another); its entries go at the next compaction.</summary>
@@ -124,6 +126,7 @@ public sealed class Scene
         inverseKinematics.Compact(this);
         overlayGui.Compact(this);
         audioSources.Compact(this);
+        animators.Compact(this);
     }
 
     /// <summary>Live components of a type, in creation order.</summary>
