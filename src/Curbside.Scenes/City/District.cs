@@ -45,6 +45,10 @@ public static class District
             for (int col = 0; col < CityGrid.Blocks; col++)
                 BuildBlock(root.Transform, col, row, layout).Finish();
 
+        var junctions = new CityPiece(root.Transform, "Junctions", 3);
+        Junctions(junctions);
+        junctions.Finish();
+
         NameStreets(layout);
         return layout;
     }
@@ -75,6 +79,28 @@ public static class District
         }
         layout.Places[$"Block.{DistrictLayout.CornerName(col, row)}"] = c;
         return piece;
+    }
+
+    /// <summary>
+    /// Signals at every junction inside the grid, one for each approach at its near-right
+    /// corner; north-south shows green, east-west red.
+    /// </summary>
+    static void Junctions(CityPiece piece)
+    {
+        float corner = CityGrid.RoadWidth / 2 + 0.8f;
+        for (int col = 1; col < CityGrid.Blocks; col++)
+            for (int row = 1; row < CityGrid.Blocks; row++)
+            {
+                var c = new Vector3(CityGrid.RoadLine(col), CityGrid.KerbHeight, CityGrid.RoadLine(row));
+                foreach (var side in BlockSide.All)
+                {
+                    // Traffic heading along -Outward arrives from this side.
+                    var heading = -side.Outward;
+                    var right = new Vector3(heading.Z, 0, -heading.X);
+                    var foot = c + side.Outward * corner + right * corner;
+                    StreetFurniture.TrafficLight(piece, foot, heading, green: side.Index % 2 == 0);
+                }
+            }
     }
 
     /// <summary>Corners as places, and a few well-known street spots for starts.</summary>

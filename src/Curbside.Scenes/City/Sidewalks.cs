@@ -30,10 +30,21 @@ public static class Sidewalks
     /// <summary>A block raised to kerb height all over: sidewalk ring, and <paramref name="inner"/> inside it.</summary>
     public static void Slab(CityPiece piece, Vector3 center, Vector4 inner)
     {
-        float h = CityGrid.KerbHeight, s = CityGrid.BlockSize;
-        piece.Lit.Box(center + new Vector3(0, h / 2, 0), new Vector3(s, h, s), Palette.Kerb, skipBottom: true, topColor: Palette.Sidewalk);
-        float innerSize = s - 2 * CityGrid.SidewalkWidth;
-        piece.Lit.FlatRect(center + new Vector3(0, h + 0.01f, 0), innerSize, innerSize, inner);
+        float h = CityGrid.KerbHeight, s = CityGrid.BlockSize, w = CityGrid.SidewalkWidth;
+        var m = piece.Lit;
+        // Kerb faces, then the top as a paved ring around the inner ground: no layer drawn over another.
+        foreach (var side in BlockSide.All)
+        {
+            var c = center + side.Outward * (s / 2) + new Vector3(0, h / 2, 0);
+            m.Panel(c, side.Outward, s, h, Palette.Kerb);
+        }
+        float innerSize = s - 2 * w;
+        var top = center + new Vector3(0, h, 0);
+        m.FlatRect(top + new Vector3(0, 0, (s - w) / 2), s, w, Palette.Sidewalk);
+        m.FlatRect(top - new Vector3(0, 0, (s - w) / 2), s, w, Palette.Sidewalk);
+        m.FlatRect(top + new Vector3((s - w) / 2, 0, 0), w, innerSize, Palette.Sidewalk);
+        m.FlatRect(top - new Vector3((s - w) / 2, 0, 0), w, innerSize, Palette.Sidewalk);
+        m.FlatRect(top, innerSize, innerSize, inner);
         SidewalkSeams(piece, center);
         piece.Box(center + new Vector3(0, h / 2, 0), new Vector3(s, h, s), 0, "Slab");
     }

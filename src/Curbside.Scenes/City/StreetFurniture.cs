@@ -54,6 +54,41 @@ public static class StreetFurniture
         piece.Pole(foot, 0.18f, height, "Lamp");
     }
 
+    /// <summary>
+    /// A signal on a pole at the near-right corner of an approach, its arm reaching over the
+    /// lane, its lamps facing the drivers coming in along <paramref name="approach"/>.
+    /// </summary>
+    public static void TrafficLight(CityPiece piece, Vector3 foot, Vector3 approach, bool green)
+    {
+        var m = piece.Lit;
+        var d = Vector3.Normalize(approach with { Y = 0 });
+        var right = new Vector3(d.Z, 0, -d.X);
+        float heading = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
+        const float height = 5.6f, reach = 4.2f;
+        m.Cylinder(foot, 0.14f, 0.4f, 8, Palette.DarkMetal);
+        m.Cylinder(foot, 0.1f, height, 8, Palette.Metal, caps: false);
+        var armMid = foot + new Vector3(0, height - 0.15f, 0) - right * (reach / 2);
+        m.With(MeshBuilder.Pose(armMid, heading + 90f), () => m.Box(Vector3.Zero, new Vector3(0.1f, 0.1f, reach), Palette.Metal));
+        var head = foot + new Vector3(0, height - 0.75f, 0) - right * (reach - 0.3f);
+        // The head faces the approaching drivers: its front is its local +Z after turning by the heading.
+        m.With(MeshBuilder.Pose(head, heading), () =>
+        {
+            m.Box(Vector3.Zero, new Vector3(0.38f, 1.1f, 0.28f), Palette.Black);
+            m.Box(new Vector3(0, 0, -0.02f), new Vector3(0.5f, 1.22f, 0.04f), Palette.DarkMetal);
+        });
+        var glow = piece.Glow;
+        glow.With(MeshBuilder.Pose(head, heading), () =>
+        {
+            var off = new Vector4(0.25f, 0.25f, 0.22f, 1f);
+            glow.Panel(new Vector3(0, 0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green ? Palette.Shade(Palette.Taillight, 0.35f) : Palette.Taillight);
+            glow.Panel(new Vector3(0, 0, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, off);
+            glow.Panel(new Vector3(0, -0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green ? Palette.Rgb(0x3DFF6E) : Palette.Rgb(0x1F4A2A));
+        });
+        // The pedestrians' push-button box at hand height.
+        m.Box(foot + new Vector3(0, 1.1f, 0) - d * 0.12f, new Vector3(0.14f, 0.22f, 0.12f), Palette.TowYellow);
+        piece.Pole(foot, 0.15f, height, "TrafficLight");
+    }
+
     public static void Bench(CityPiece piece, Vector3 foot, float heading)
     {
         var m = piece.Lit;

@@ -13,16 +13,9 @@ public static class Surroundings
     public static void Build(CityPiece piece)
     {
         var m = piece.Lit;
-        // The grass sits just under the road so asphalt never fights it for the same depth.
-        m.FlatRect(new Vector3(0, -0.02f, 0), 2 * Limit + 40f, 2 * Limit + 40f, Palette.Grass);
-        m.FlatRect(new Vector3(0, -0.03f, 0), 1400f, 1400f, Palette.GrassDark);
-        // Verge between the outer road and the hedge, mown a little lighter.
-        foreach (var side in BlockSide.All)
-        {
-            var c = (side.Outward * (CityGrid.HalfExtent + 9f)) with { Y = -0.015f };
-            if (side.Index % 2 == 0) m.FlatRect(c, 2 * Limit, 18f, Palette.Shade(Palette.Grass, 1.06f));
-            else m.FlatRect(c, 18f, 2 * Limit, Palette.Shade(Palette.Grass, 1.06f));
-        }
+        // One sheet of grass just under the road, so asphalt never fights it for the same depth
+        // and the ground costs a single layer of fill.
+        m.FlatRect(new Vector3(0, -0.02f, 0), 1400f, 1400f, Palette.Grass);
 
         foreach (var side in BlockSide.All)
         {
