@@ -42,7 +42,7 @@ public static class AdCardBuilder
         DrawArtwork(art.Transform, creative);
 
         // Long names step down in size so they stay on the card.
-        float brandSize = MathF.Min(54, 540f / (creative.Brand.Length * 0.52f));
+        float brandSize = MathF.Min(54, 540f / (creative.Brand.Length * 0.6f));
         Label(p, "Brand", creative.Brand, 240, -90, 540, 90, brandSize, TextAlign.MiddleLeft, creative.Ink, true);
         Label(p, "Slogan", creative.Slogan, 230, 0, 520, 80, 28, TextAlign.MiddleLeft, creative.Ink, false);
         var offer = Rect(p, "Offer", creative.Accent, 200, 110, 460, 64, 32);

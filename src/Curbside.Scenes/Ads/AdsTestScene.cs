@@ -19,7 +19,7 @@ public static class AdsTestScene
         var background = new SceneObject("Background", c);
         background.AddComponent<UiRect>().Stretch();
         background.AddComponent<Image>().Color = Theme.Rgb(0x12, 0x1A, 0x24);
-        Theme.Panel(c, "Backdrop", 0.5f, 0.5f, 0, 30, 900, 560);
+        Theme.Panel(c, "Backdrop", 0.5f, 0.5f, 0, 40, 900, 600);
         Theme.Label(c, "Title", "Ad test", 0.5f, 0.5f, 0, -200, 800, 80, Theme.HeadingSize, bold: true);
 
         var rows = new (string Button, string Label, Action OnClick)[]
@@ -37,7 +37,7 @@ public static class AdsTestScene
             status[i] = Theme.Label(c, rows[i].Button + "Status", "", 0.5f, 0.5f, 200, y, 300, 60, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
         }
 
-        Theme.Button(c, "BackButton", "Back", BackToMainMenu, 0.5f, 0.5f, 0, 300, 260, 64, Theme.PanelLight);
+        Theme.Button(c, "BackButton", "Back", BackToMainMenu, 0.5f, 0.5f, 0, 290, 260, 64, Theme.PanelLight);
         canvas.AddComponent<AdsTestStatus>().Lines = status;
     }
 
