@@ -14,7 +14,7 @@ public static class Mission0FirstDay
         {
             Title = "First Day",
             Objective = "Your first shift! Drive out of the depot and pull up at the truck park, two blocks away. Follow the arrow.",
-            Time = 90,
+            Time = 60,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide,
             Pieces = { new Destination(finish) },

@@ -21,7 +21,7 @@ public static class Mission1Warmup
         {
             Title = "Warm-Up Loop",
             Objective = "Drive through the five green markers in order. Each one shows the way to the next.",
-            Time = 110,
+            Time = 100,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints,
             Pieces = { new CheckpointRoute(markers, Outcome.Win) },

@@ -25,7 +25,7 @@ public static class Mission2CoinSweep
         {
             Title = "Coin Sweep",
             Objective = "Follow the four markers and pick up at least 8 coins on the way. Short of coins at the last marker? Go back for more.",
-            Time = 140,
+            Time = 100,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Coins,
             Pieces = { new CoinBank(8), new Coins(coins), new CheckpointRoute(markers) },

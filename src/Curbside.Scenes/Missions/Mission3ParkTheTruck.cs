@@ -15,7 +15,7 @@ public static class Mission3ParkTheTruck
         {
             Title = "Park the Truck",
             Objective = "Drive into the truck park and stop inside the marked bay at the far end. Hold still until the ring is full.",
-            Time = 120,
+            Time = 85,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide,
             Pieces = { new ParkingBay(new Pose(bay.Center, bay.Heading), new Outcome.Complete(1f), bay.Width, bay.Length, Painted: false) },

@@ -24,7 +24,7 @@ public static class Mission4ConeAlley
         {
             Title = "Cone Alley",
             Objective = "Road works! Stay between the cones through four markers. Touching a cone ends the mission.",
-            Time = 120,
+            Time = 95,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints,
             Pieces = { new Hurdles(cones), new CheckpointRoute(markers, Outcome.Win, Plain: true) },

@@ -19,7 +19,7 @@ public static class Mission5FuelRun
         {
             Title = "Fuel Run",
             Objective = "The tank is nearly dry and the landfill is far. Stop at the pump on the way and wait while it fills, or you will not make it.",
-            Time = 130,
+            Time = 120,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Fuel,
             Pieces = { new FuelTank(Drain, new[] { pump }, Outcome.Lose), new Destination(finish) },

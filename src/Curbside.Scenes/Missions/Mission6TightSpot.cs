@@ -24,7 +24,7 @@ public static class Mission6TightSpot
         {
             Title = "Tight Spot",
             Objective = "Park in the coned-off bay of the truck park. Touch a cone and it is over; roll out of the bay and the ring starts again.",
-            Time = 120,
+            Time = 90,
             Start = start,
             Hud = HudParts.Guide,
             Pieces =

@@ -43,7 +43,7 @@ public static class Mission8RushHour
         {
             Title = "Rush Hour",
             Objective = "Wait for the gate, then six markers and at least 10 coins before the clock runs out. Barriers block the lane: pass them on the left and do not touch.",
-            Time = 150,
+            Time = 110,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Coins,
             Pieces =

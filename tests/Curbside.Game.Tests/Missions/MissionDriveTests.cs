@@ -12,7 +12,7 @@ namespace Curbside.Game.Tests.Missions;
 /// Every mission can be won: the bot drives its reference route in the real game-play scene,
 /// on the real physics, from the objective screen to the completion dialog within the clock.
 /// </summary>
-public class MissionDriveTests
+public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Missions() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
@@ -53,6 +53,7 @@ public class MissionDriveTests
         coinsAtEnd = CoinCollectorManager.Instance.Live()?.CollectedCoins ?? 0;
         double took = runtime.Clock.Time - start;
 
+        output.WriteLine($"mission {mission}: won={won} in {took:F1} s of {reference.Time}, coins {coinsAtEnd}, damage {DamageManager.damageScore:F1}%, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}");
         Assert.True(won, $"mission {mission} not won after {took:F1} s (limit {reference.Time}); leg {bot.Leg}/{reference.Reference.Count}, coins {coinsAtEnd}, failed={controller.gameFailedDialog!.ActiveSelf}\n" + string.Join("\n", trace.TakeLast(12)));
         Assert.True(took <= reference.Time, $"took {took:F1} s of {reference.Time}");
         Assert.True(coinsAtEnd >= reference.CoinsNeeded);
