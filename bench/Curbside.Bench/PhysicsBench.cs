@@ -132,8 +132,11 @@ public class PhysicsBench
         body.MotionType = MotionType.Static;
     }
 
-    /// <summary>Quick figures without the harness: median microseconds per step over several rounds, and their ratio.</summary>
-    public static (double Engine, double Solver) Measure(int rounds = 7, int stepsPerRound = 200)
+    /// <summary>
+    /// Quick figures without the harness: the two steps run turn about, step by step, so a
+    /// busy machine slows both alike; prints the median and the best round, microseconds per step.
+    /// </summary>
+    public static (double Engine, double Solver) Measure(int rounds = 9, int stepsPerRound = 200)
     {
         var bench = new PhysicsBench();
         bench.Setup();
@@ -141,18 +144,31 @@ public class PhysicsBench
         {
             var engineTimes = new List<double>();
             var solverTimes = new List<double>();
+            var ratios = new List<double>();
+            long frequency = Stopwatch.Frequency;
             for (int r = 0; r < rounds; r++)
             {
-                var sw = Stopwatch.StartNew();
-                for (int i = 0; i < stepsPerRound; i++) bench.SolverStep();
-                solverTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerRound);
-                sw.Restart();
-                for (int i = 0; i < stepsPerRound; i++) bench.EngineStep();
-                engineTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerRound);
+                long engineTicks = 0, solverTicks = 0;
+                for (int i = 0; i < stepsPerRound; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    bench.SolverStep();
+                    long t1 = Stopwatch.GetTimestamp();
+                    bench.EngineStep();
+                    long t2 = Stopwatch.GetTimestamp();
+                    solverTicks += t1 - t0;
+                    engineTicks += t2 - t1;
+                }
+                double engine = engineTicks * 1e6 / frequency / stepsPerRound;
+                double solver = solverTicks * 1e6 / frequency / stepsPerRound;
+                engineTimes.Add(engine);
+                solverTimes.Add(solver);
+                ratios.Add(engine / solver);
             }
-            double engine = Median(engineTimes), solver = Median(solverTimes);
-            Console.WriteLine($"physics step: engine {engine:F0} µs, solver alone {solver:F0} µs, ratio {engine / solver:F2} (target 1.30 or less)");
-            return (engine, solver);
+            double medianEngine = Median(engineTimes), medianSolver = Median(solverTimes);
+            Console.WriteLine($"physics step: engine {medianEngine:F0} µs (best {engineTimes.Min():F0}), solver alone {medianSolver:F0} µs (best {solverTimes.Min():F0}), " +
+                              $"median ratio {Median(ratios):F2}, best-round ratio {engineTimes.Min() / solverTimes.Min():F2} (target 1.30 or less)");
+            return (medianEngine, medianSolver);
         }
         finally { bench.Cleanup(); }
     }

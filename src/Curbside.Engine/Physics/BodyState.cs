@@ -25,7 +25,8 @@ internal sealed class BodyState
         Body = world.World.CreateRigidBody();
         Body.Tag = this;
         Owner = (Component?)rigidbody ?? staticCollider!;
-        var t = Owner.Transform;
+        Transform = Owner.Transform;
+        var t = Transform;
         Body.Position = t.Position.J();
         Body.Orientation = t.Rotation.J();
         if (rigidbody is null) Body.MotionType = MotionType.Static;
@@ -36,6 +37,7 @@ internal sealed class BodyState
     public Rigidbody? Rigidbody { get; }
     public Collider? StaticCollider { get; }
     public Component Owner { get; }
+    public Transform Transform { get; }
     public bool IsStatic => Rigidbody is null;
     public readonly List<Collider> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
@@ -48,6 +50,8 @@ internal sealed class BodyState
     public Vector3 BuiltScale = Vector3.One;
     public int SyncedVersion = -1;
     public int WheelPass;
+    /// <summary>The world step in which game code last moved this body by its transform.</summary>
+    public long MovedAtStep = -1;
 
     // Motion before the step, for contact reports: an impact is told at the speed it happened.
     public Vector3 PreVelocity;
@@ -94,7 +98,8 @@ internal sealed class BodyState
     /// <summary>Moves the solver body to the object's transform.</summary>
     public void Teleport()
     {
-        var t = Owner.Transform;
+        MovedAtStep = world.StepIndex;
+        var t = Transform;
         var rotation = t.Rotation;
         Body.Orientation = rotation.J();
         Body.Position = (t.Position + Vector3.Transform(CenterOfMassLocal * LastScale, rotation)).J();
@@ -105,7 +110,7 @@ internal sealed class BodyState
     public void Rebuild()
     {
         rebuild = false;
-        var t = Owner.Transform;
+        var t = Transform;
         var bodyRotation = t.Rotation;
         var bodyPosition = t.Position;
         var inverse = Quaternion.Inverse(bodyRotation);
@@ -117,7 +122,7 @@ internal sealed class BodyState
         AllShapes.Clear();
 
         // Gather shapes in the object frame first, so the centre of mass can be found.
-        var built = new List<(Collider Collider, List<RigidBodyShape> Shapes)>();
+        var built = new List<(Collider Collider, List<ShapeBuilder.Placed> Shapes)>();
         var massPoint = Vector3.Zero;
         float volume = 0;
         foreach (var collider in Colliders)
@@ -125,14 +130,13 @@ internal sealed class BodyState
             var ct = collider.Transform;
             var offset = Vector3.Transform(ct.Position - bodyPosition, inverse);
             var rotation = Quaternion.Normalize(inverse * ct.Rotation);
-            var list = new List<RigidBodyShape>();
+            var list = new List<ShapeBuilder.Placed>();
             ShapeBuilder.Build(collider, offset, rotation, ct.LossyScale, IsStatic, list);
             built.Add((collider, list));
             if (collider.IsTrigger || IsStatic) continue;
             foreach (var s in list)
             {
-                var box = new JBoundingBox();
-                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
+                var box = s.Box();
                 var size = (box.Max - box.Min).V();
                 float v = MathF.Max(1e-6f, size.X * size.Y * size.Z);
                 massPoint += (box.Min + box.Max).V() * 0.5f * v;
@@ -158,7 +162,7 @@ internal sealed class BodyState
             var placed = new List<RigidBodyShape>(list.Count);
             foreach (var s in list)
             {
-                var shape = shift.LengthSquared() > 1e-10f ? new TransformedShape(s, shift.J()) : s;
+                var shape = s.Make(shift, collider);
                 placed.Add(shape);
                 if (!IsStatic && !collider.IsTrigger)
                 {
@@ -193,7 +197,7 @@ internal sealed class BodyState
 
     void SetPoseFromObject()
     {
-        var t = Owner.Transform;
+        var t = Transform;
         var rotation = t.Rotation;
         Body.Orientation = rotation.J();
         Body.Position = (t.Position + Vector3.Transform(CenterOfMassLocal * LastScale, rotation)).J();

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     HashSet<Pair> overlappingNow = new();
     readonly List<(Pair Pair, ContactPoint[] Points, Vector3 RelativeVelocity)> begun = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<BodyState> awake = new();
     readonly List<(Pair Pair, int Kind)> triggerEvents = new();
 
     /// <summary>How far apart two shapes may still be and count as touching (the solver looks ahead a little).</summary>
@@ -34,8 +35,12 @@ public sealed partial class PhysicsWorld
     {
         touchingNow.Clear();
         begun.Clear();
+        // Touches between bodies at rest carry over as they are; only awake bodies are looked at.
+        foreach (var pair in touching)
+            if (AtRest(pair.A.Host) && AtRest(pair.B.Host)) touchingNow.Add(pair);
         foreach (var s in moving)
         {
+            if (!s.Body.IsActive) continue;
             foreach (var arbiter in s.Body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -127,6 +132,10 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
+    bool Settled(Collider c) => c.Host is { } h && (h.IsStatic ? h.MovedAtStep != stepIndex : !h.Body.IsActive);
+
+    static bool AtRest(BodyState? state) => state is null || state.IsStatic || !state.Body.IsActive;
+
     static bool Touches(ref ContactData data, JRigidBody b1, JRigidBody b2)
     {
         for (int i = 0; i < 4; i++)
@@ -210,7 +219,13 @@ public sealed partial class PhysicsWorld
         overlappingNow.Clear();
         if (triggers.Count == 0 && overlapping.Count == 0) return;
         var tree = world!.DynamicTree;
-        foreach (var m in moving) m.RefreshBounds();
+        // A body asleep in a static trigger that has not moved is still in it: carry those
+        // pairs over and sweep the static triggers against awake bodies only.
+        foreach (var pair in overlapping)
+            if (Settled(pair.A) && Settled(pair.B)) overlappingNow.Add(pair);
+        awake.Clear();
+        foreach (var m in moving)
+            if (m.Body.IsActive) { m.RefreshBounds(); awake.Add(m); }
         foreach (var trigger in triggers)
         {
             var host = trigger.Host;
@@ -221,7 +236,7 @@ public sealed partial class PhysicsWorld
                 if (host.IsStatic)
                 {
                     // A static trigger can only meet moving bodies: sweep their boxes rather than the whole tree.
-                    foreach (var m in moving)
+                    foreach (var m in awake)
                     {
                         if (!Intersect(box, m.StepBounds)) continue;
                         foreach (var (other, otherCollider) in m.AllShapes)
@@ -265,9 +280,7 @@ public sealed partial class PhysicsWorld
         if (Layers.IsCollisionIgnored(trigger.SceneObject.Layer, otherCollider.SceneObject.Layer)) return;
         var pair = Ordered(trigger, otherCollider);
         if (overlappingNow.Contains(pair)) return;
-        // Neither side moved since the last step: the answer is the one we already have.
-        bool resting = trigger.Host.IsStatic && !otherHost.Body.IsActive;
-        if (resting ? overlapping.Contains(pair) : Overlaps(shape, other)) overlappingNow.Add(pair);
+        if (Overlaps(shape, other)) overlappingNow.Add(pair);
     }
 
     static bool Intersect(in JBoundingBox a, in JBoundingBox b) =>

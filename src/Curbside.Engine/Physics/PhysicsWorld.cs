@@ -27,6 +27,12 @@ public sealed partial class PhysicsWorld : IDisposable
     World? world;
     bool disposed;
     static int nextId;
+    long stepIndex;
+
+    internal long StepIndex => stepIndex;
+
+    /// <summary>Which solver substep of the current step is running (0 for the first).</summary>
+    internal int SubstepIndex { get; private set; } = -1;
 
     readonly HashSet<Collider> colliders = new();
     readonly HashSet<Rigidbody> rigidbodies = new();
@@ -36,7 +42,6 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<BodyState> moving = new();
     readonly List<BodyState> statics = new();
     readonly Dictionary<Rigidbody, BodyState> bodyOf = new();
-    readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ulong, Collider> shapeIds = new();
     readonly List<Collider> triggers = new();
     readonly List<WheelCollider> wheels = new();
@@ -60,7 +65,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 SolverIterations = (8, 4),
                 AllowDeactivation = true,
                 ThreadModel = World.ThreadModelType.Regular,
-                BroadPhaseFilter = new LayerFilter(this),
+                BroadPhaseFilter = new LayerFilter(),
             };
             world.PreSubStep += OnPreSubStep;
             return world;
@@ -142,20 +147,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void QueueRebuild(BodyState state) => rebuilds.Add(state);
 
-    internal void RememberShape(RigidBodyShape shape, Collider collider)
-    {
-        shapeOwners[shape] = collider;
-        shapeIds[shape.ShapeId] = collider;
-    }
+    internal void RememberShape(RigidBodyShape shape, Collider collider) => shapeIds[shape.ShapeId] = collider;
 
-    internal void ForgetShape(RigidBodyShape shape)
-    {
-        shapeOwners.Remove(shape);
-        shapeIds.Remove(shape.ShapeId);
-    }
+    internal void ForgetShape(RigidBodyShape shape) => shapeIds.Remove(shape.ShapeId);
 
-    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s && shapeOwners.TryGetValue(s, out var c) ? c : null;
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
 
     internal Collider? ColliderOf(ulong shapeId) => shapeIds.TryGetValue(shapeId, out var c) ? c : null;
 
@@ -168,6 +164,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) return;
         Reconcile();
         if (world is null) return;
+        stepIndex++;
+        SubstepIndex = -1;
         SyncIn(seconds);
         world.Step(seconds, Multithreaded);
         SyncOut();
@@ -309,7 +307,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var s in statics)
         {
-            var t = s.Owner.Transform;
+            var t = s.Transform;
             if (t.Version == s.SyncedVersion) continue;
             if (Vector3.DistanceSquared(t.LossyScale, s.BuiltScale) > 1e-10f)
             {
@@ -322,7 +320,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var s in moving)
         {
             var rb = s.Rigidbody!;
-            var t = rb.Transform;
+            var t = s.Transform;
             var body = s.Body;
             if (t.Version != s.SyncedVersion)
             {
@@ -377,9 +375,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var s in moving)
         {
-            if (!s.Body.IsActive && s.SyncedVersion == s.Owner.Transform.Version) continue;
+            if (!s.Body.IsActive && s.SyncedVersion == s.Transform.Version) continue;
             var (position, rotation) = s.ObjectPose();
-            var t = s.Owner.Transform;
+            var t = s.Transform;
             t.SetPositionAndRotation(position, rotation);
             s.SyncedVersion = t.Version;
         }
@@ -388,6 +386,7 @@ public sealed partial class PhysicsWorld : IDisposable
     void OnPreSubStep(Jitter2.TimeStep step)
     {
         float dt = step.SubstepDt;
+        SubstepIndex++;
         foreach (var s in moving)
             if (s.Wheels.Count > 0 && !s.Rigidbody!.IsKinematic) WheelSolver.Step(this, s, dt);
     }
@@ -406,7 +405,6 @@ public sealed partial class PhysicsWorld : IDisposable
         moving.Clear();
         statics.Clear();
         bodyOf.Clear();
-        shapeOwners.Clear();
         shapeIds.Clear();
         triggers.Clear();
         wheels.Clear();
@@ -416,12 +414,12 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Rejects pairs that must never touch: triggers (reported by overlap instead) and ignored layer pairs.</summary>
-    sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    sealed class LayerFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            var a = owner.ColliderOf(proxyA);
-            var b = owner.ColliderOf(proxyB);
+            var a = ColliderOf(proxyA);
+            var b = ColliderOf(proxyB);
             if (a is null || b is null) return true;
             if (a.IsTrigger || b.IsTrigger) return false;
             return !Layers.IsCollisionIgnored(a.SceneObject.Layer, b.SceneObject.Layer);

@@ -12,7 +12,7 @@ internal static class ShapeBuilder
     /// <paramref name="rotation"/> place the collider's object in the body frame and
     /// <paramref name="scale"/> is the collider object's world scale.
     /// </summary>
-    public static void Build(Collider collider, Vector3 offset, Quaternion rotation, Vector3 scale, bool isStatic, List<RigidBodyShape> into)
+    public static void Build(Collider collider, Vector3 offset, Quaternion rotation, Vector3 scale, bool isStatic, List<Placed> into)
     {
         scale = Vector3.Abs(scale);
         switch (collider)
@@ -52,7 +52,7 @@ internal static class ShapeBuilder
         }
     }
 
-    static void BuildMesh(MeshCollider collider, Vector3 offset, Quaternion rotation, Vector3 scale, bool isStatic, List<RigidBodyShape> into)
+    static void BuildMesh(MeshCollider collider, Vector3 offset, Quaternion rotation, Vector3 scale, bool isStatic, List<Placed> into)
     {
         var mesh = collider.Mesh;
         if (mesh is null || mesh.Vertices.Length < 3) return;
@@ -81,18 +81,30 @@ internal static class ShapeBuilder
         }
         if (triangles.Count == 0) return;
         var triangleMesh = new TriangleMesh(triangles, true);
-        into.AddRange(TriangleShape.CreateAllShapes(triangleMesh));
+        for (int i = 0; i < triangleMesh.Indices.Length; i++)
+            into.Add(new Placed(new ColliderTriangle(triangleMesh, i, collider), Vector3.Zero, Quaternion.Identity, IsTriangle: true));
     }
 
-    static void Place(RigidBodyShape shape, Vector3 translation, Quaternion rotation, List<RigidBodyShape> into)
+    static void Place(RigidBodyShape shape, Vector3 translation, Quaternion rotation, List<Placed> into) =>
+        into.Add(new Placed(shape, translation, rotation, IsTriangle: false));
+
+    /// <summary>A shape and where it sits in its body's frame (triangles are already in place).</summary>
+    public readonly record struct Placed(RigidBodyShape Shape, Vector3 Translation, Quaternion Rotation, bool IsTriangle)
     {
-        bool rotated = MathF.Abs(rotation.W) < 0.99999f;
-        if (!rotated && translation.LengthSquared() < 1e-10f)
+        /// <summary>The solver shape, shifted by <paramref name="shift"/>, carrying its collider.</summary>
+        public RigidBodyShape Make(Vector3 shift, Collider collider)
         {
-            into.Add(shape);
-            return;
+            if (IsTriangle) return Shape;
+            var matrix = MathF.Abs(Rotation.W) < 0.99999f ? JMatrix.CreateFromQuaternion(Rotation.J()) : JMatrix.Identity;
+            return new ColliderShape(Shape, (Translation + shift).J(), matrix, collider);
         }
-        var matrix = rotated ? JMatrix.CreateFromQuaternion(rotation.J()) : JMatrix.Identity;
-        into.Add(new TransformedShape(shape, translation.J(), matrix));
+
+        public JBoundingBox Box()
+        {
+            var box = new JBoundingBox();
+            if (IsTriangle) Shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
+            else Shape.CalculateBoundingBox(Rotation.J(), Translation.J(), out box);
+            return box;
+        }
     }
 }

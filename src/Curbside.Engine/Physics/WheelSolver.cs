@@ -30,12 +30,30 @@ internal static class WheelSolver
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var comOffset = s.CenterOfMassLocal * s.LastScale;
 
-        // 1: suspension rays.
+        // 1: suspension rays. Later substeps of a step reuse the first one's ground as a plane:
+        // the wheel moves a few millimetres in between and the cast is most of a wheel's cost.
+        bool reuse = world.SubstepIndex > 0;
         foreach (var w in wheels)
         {
             var anchor = com + Vector3.Transform(w.LocalAnchor - comOffset, rotation);
             float reach = w.SuspensionDistance + w.Radius;
-            if (world.CastRay(anchor, -up, reach, w.LayerMask, body, out var ray))
+            bool found;
+            RaycastHit ray = default;
+            if (reuse && w.grounded && w.hit.Collider is { Host.IsStatic: true })
+            {
+                float facing = Vector3.Dot(-up, w.hit.Normal);
+                float distance = facing < -0.2f ? Vector3.Dot(w.hit.Point - anchor, w.hit.Normal) / facing : -1f;
+                found = distance >= 0 && distance <= reach;
+                if (found)
+                {
+                    ray.Distance = distance;
+                    ray.Point = anchor - up * distance;
+                    ray.Normal = w.hit.Normal;
+                    ray.Collider = w.hit.Collider;
+                }
+            }
+            else found = world.CastRay(anchor, -up, reach, w.LayerMask, body, out ray);
+            if (found)
             {
                 w.grounded = true;
                 float length = ray.Distance - w.Radius;
@@ -43,7 +61,7 @@ internal static class WheelSolver
                 w.Compression = w.SuspensionDistance - length;
                 w.hit.Point = ray.Point;
                 w.hit.Normal = ray.Normal;
-                w.hit.Collider = ray.Collider;
+                w.hit.Collider = ray.Collider!;
             }
             else
             {

@@ -65,6 +65,12 @@ public class PhysicsTests
         rt.AdvanceGameSeconds(1);
         Assert.Equal(50, zone.Journal.Count - before);
         Assert.DoesNotContain(zone.Journal, j => j.Contains("exit"));
+
+        // Moving the zone away from the sleeping crate is an exit all the same.
+        zone.Transform.Position = new Vector3(20, 1, 0);
+        rt.AdvanceFrames(2, 50);
+        Assert.Contains("Bay exit Crate", zone.Journal.Last());
+        Assert.True(body.IsSleeping);
     }
 
     [Fact]
@@ -230,6 +236,30 @@ public class PhysicsTests
         rt.AdvanceGameSeconds(2);
         Assert.InRange(late.Transform.Position.X, 29.99f, 30.01f);
         Assert.InRange(late.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void A_static_mesh_collider_carries_bodies_and_stops_rays_where_its_object_puts_it()
+    {
+        Rigidbody? crate = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            var mesh = new Rendering.Mesh("Deck")
+            {
+                Vertices = new[] { new Vector3(-1, 0, -1), new Vector3(1, 0, -1), new Vector3(1, 0, 1), new Vector3(-1, 0, 1) },
+            };
+            mesh.SetTriangles(new[] { 0, 2, 1, 0, 3, 2 }, 0);
+            var deck = s.CreateObject("Deck");
+            deck.Transform.Position = new Vector3(0, 2, 0);
+            deck.Transform.LocalScale = new Vector3(5, 1, 5);
+            deck.AddComponent<MeshCollider>().Mesh = mesh;
+            crate = PhysicsFixtures.Box(s, "Crate", new Vector3(3, 4, 3), Vector3.One).GetComponent<Rigidbody>();
+        });
+        Assert.True(PhysicsQuery.Raycast(new Vector3(4, 10, -4), -Vector3.UnitY, out var hit));
+        Assert.Equal("Deck", hit.Collider.Name);
+        Assert.Equal(2f, hit.Point.Y, 2);
+        rt.AdvanceGameSeconds(2);
+        Assert.InRange(crate!.Transform.Position.Y, 2.45f, 2.56f);
     }
 
     [Fact]
