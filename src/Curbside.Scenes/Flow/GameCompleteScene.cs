@@ -71,13 +71,13 @@ public static class GameCompleteScene
     static Image OutcomePanel(Transform parent, string title, string subtitle, Vector4 accent, string icon)
     {
         Theme.Scrim(parent);
-        var panel = Theme.Panel(parent, "Panel", 0.5f, 0.5f, 0, 10, 680, 500, Theme.PanelColor, Theme.Radius + 8);
+        var panel = Theme.Panel(parent, "Panel", 0.5f, 0.5f, 0, 10, 680, 500, Theme.DialogColor, Theme.Radius + 8);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
         var badge = Theme.Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 112, 112, accent, 56);
         badge.Outline = 5;
-        badge.OutlineColor = Theme.PanelColor;
+        badge.OutlineColor = Theme.DialogColor;
         badge.RaycastTarget = false;
         Theme.Icon(badge.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, 62, Theme.TextColor);
         Theme.Label(panel.Transform, "Title", title, 0.5f, 0, 0, 96, 640, 60, Theme.HeadingSize + 6, TextAlign.MiddleCenter, accent, bold: true).Shadow = true;

@@ -37,13 +37,13 @@ public static class GamePlayScreens
     {
         var screen = Theme.Group(parent, "PauseScreen");
         Theme.Scrim(screen.Transform);
-        var panel = Theme.Panel(screen.Transform, "Panel", 0.5f, 0.5f, 0, 0, 520, 440, Theme.PanelColor, Theme.Radius + 8);
+        var panel = Theme.Panel(screen.Transform, "Panel", 0.5f, 0.5f, 0, 0, 520, 440, Theme.DialogColor, Theme.Radius + 8);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
         var badge = Theme.Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 104, 104, Theme.Primary, 52);
         badge.Outline = 5;
-        badge.OutlineColor = Theme.PanelColor;
+        badge.OutlineColor = Theme.DialogColor;
         badge.RaycastTarget = false;
         Theme.Icon(badge.Transform, "Icon", "pause", 0.5f, 0.5f, 0, 0, 56, Theme.TextColor);
         Theme.Label(panel.Transform, "Title", "PAUSED", 0.5f, 0, 0, 96, 480, 60, Theme.HeadingSize + 4, TextAlign.MiddleCenter, Theme.TextColor, bold: true);

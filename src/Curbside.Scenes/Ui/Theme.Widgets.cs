@@ -6,6 +6,9 @@ namespace Curbside.Scenes.Ui;
 public static partial class Theme
 {
     public const float DisplaySize = 96;
+
+    /// <summary>Dialogs and screens over play are solid, so nothing behind them competes with their text.</summary>
+    public static readonly Vector4 DialogColor = Rgb(0x1C, 0x26, 0x33);
     public const int DialogSortOrder = 100;
 
     static readonly Vector4 Ink = Rgb(0x0B, 0x12, 0x1C);
@@ -143,7 +146,7 @@ public static partial class Theme
     {
         var holder = Group(parent, name);
         Scrim(holder.Transform);
-        var panel = Panel(holder.Transform, "Panel", 0.5f, 0.5f, 0, 0, width, height, PanelColor, Radius + 6);
+        var panel = Panel(holder.Transform, "Panel", 0.5f, 0.5f, 0, 0, width, height, DialogColor, Radius + 6);
         panel.Outline = 2;
         panel.OutlineColor = Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<PanelPop>();
@@ -154,7 +157,7 @@ public static partial class Theme
         {
             var badge = Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 96, 96, stripe, 48);
             badge.Outline = 4;
-            badge.OutlineColor = PanelColor;
+            badge.OutlineColor = DialogColor;
             Icon(badge.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, 52, TextColor);
             top = 92;
         }
