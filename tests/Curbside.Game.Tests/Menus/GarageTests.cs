@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Ads;
 using Curbside.Scenes;
 
 namespace Curbside.Game.Tests.Menus;
@@ -125,5 +126,30 @@ public class GarageTests
         game.Back();
         Assert.Equal(SceneCatalog.Loading, game.SceneName);
         Assert.Equal("MainMenu", game.Prefs.GetString("SceneToLoad"));
+    }
+
+    [Fact]
+    public void A_video_watched_from_the_not_enough_coins_dialog_pays_in_and_the_purchase_goes_ahead()
+    {
+        int price = Curbside.Scenes.Vehicles.Fleet.Catalog[1].Price;
+        var (game, _) = OpenGarage(p => p.SetInt("TotalCoins", price - 400));
+        using var __ = game;
+        AdNetworkSimulation.LoadDelay = 0.2f;
+        AdNetworkSimulation.FillRate = 1;
+        game.Runtime.AdvanceRealSeconds(1.5);
+        game.Click("NextCarBtn");
+        game.Click("PurchaseBtn");
+        game.Click("BuyYesBtn");
+        game.Click("WatchVideoBtn");
+        game.Runtime.AdvanceRealSeconds(AdCard.RewardedVideoLength + AdCard.EndCardSeconds + 0.5);
+        Assert.Equal(price + 100, game.Prefs.GetInt("TotalCoins"));
+        Assert.Equal((price + 100).ToString(), game.TextOf("Value"));
+
+        game.Click("NotEnoughOkBtn");
+        game.Click("PurchaseBtn");
+        game.Click("BuyYesBtn");
+        game.Click("ConfirmOkBtn");
+        Assert.Equal(100, game.Prefs.GetInt("TotalCoins"));
+        Assert.True(game.Prefs.HasKey("UnlockedVehicle1"));
     }
 }
