@@ -81,7 +81,9 @@ public static class Depot
             layout.ParkingBays.Add(bay);
             PaintBay(piece.Lit, bay);
         }
-        layout.Depot = new Spot(W(0, bayZ), heading);
+        // The truck starts out in the yard, clear of the garage, so the chase camera behind it
+        // stays outside the building.
+        layout.Depot = new Spot(W(0, bayZ + 8f), heading);
         layout.AddSpot("Depot", layout.Depot);
         layout.AddSpot("DepotGate", new Spot(W(0, e + 0.5f), heading));
         // On the street outside the gate, in the lane nearest the depot, ready to turn out of town.
