@@ -185,17 +185,36 @@ public sealed class SceneObject
         if (shouldBeLive != live)
         {
             live = shouldBeLive;
-            // Iterate over a snapshot: callbacks may add components.
-            var snapshot = components.Count == 0 ? Array.Empty<Component>() : components.ToArray();
-            foreach (var c in snapshot)
+            // Callbacks may add components or re-parent children: walk a copy, from a pool so
+            // that switching objects on and off every frame costs no garbage.
+            int count = components.Count;
+            if (count > 0)
             {
-                if (live) Lifecycle.Activate(c);
-                else Lifecycle.Deactivate(c);
+                var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+                components.CopyTo(snapshot);
+                try
+                {
+                    for (int i = 0; i < count; i++)
+                    {
+                        if (live) Lifecycle.Activate(snapshot[i]);
+                        else Lifecycle.Deactivate(snapshot[i]);
+                    }
+                }
+                finally { System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
             }
             if (!live) GameRuntime.Current?.Routines.StopAllOn(this);
         }
-        var children = Transform.children.Count == 0 ? Array.Empty<Transform>() : Transform.children.ToArray();
-        foreach (var child in children) child.SceneObject.RefreshActivation();
+        var children = Transform.children;
+        int childCount = children.Count;
+        if (childCount == 0) return;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(kids);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (kids[i].Parent == Transform) kids[i].SceneObject.RefreshActivation();
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     internal bool IsLiveInternal => live;

@@ -89,10 +89,17 @@ public sealed class Scene
 
     internal void Unload()
     {
-        foreach (var root in roots.ToArray()) Lifecycle.DestroyNow(root);
-        roots.Clear();
+        // Not live first: whatever the destroy callbacks create in this scene never wakes up,
+        // so nothing of the old scene keeps running afterwards.
         IsLive = false;
         IsUnloaded = true;
+        while (roots.Count > 0)
+        {
+            var batch = roots.ToArray();
+            roots.Clear();
+            foreach (var root in batch) Lifecycle.DestroyNow(root);
+        }
+        startQueue.Clear();
         Physics.Dispose();
     }
 
