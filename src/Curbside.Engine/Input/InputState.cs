@@ -100,7 +100,8 @@ public sealed class InputState
 
     bool PadButton(string name) => padAxes.TryGetValue(name, out var v) && v > 0.5f;
 
-    public bool GetMouseButton(int button) => (uint)button < 3 && (mouseHeld[button] || mouseDownThisFrame[button]);
+    /// <summary>The button as it is now; hosts read it between frames to route the pointer.</summary>
+    public bool GetMouseButton(int button) => (uint)button < 3 && mouseHeld[button];
 
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && mouseDownThisFrame[button];
 
