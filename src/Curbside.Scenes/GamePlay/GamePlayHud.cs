@@ -11,6 +11,9 @@ public sealed class GamePlayHud
 {
     public required SceneObject Canvas { get; init; }
 
+    /// <summary>Canvas of the objective screen and the outcome dialogs.</summary>
+    public required SceneObject ScreensCanvas { get; init; }
+
     /// <summary>Coin and checkpoint counters.</summary>
     public required SceneObject TopLeft { get; init; }
     /// <summary>The pause button.</summary>
@@ -39,6 +42,9 @@ public sealed class GamePlayHud
 
     public const float Margin = 24;
 
+    /// <summary>Draw order of the mission screens' canvas: over the HUD, under the pause and help screens.</summary>
+    public const int ScreensSortOrder = 10;
+
     public static GamePlayHud Build(Scene scene)
     {
         var canvas = Theme.Canvas(scene, "HUD Canvas");
@@ -54,13 +60,17 @@ public sealed class GamePlayHud
 
         var (timerText, hurry) = Countdown(root);
         var speedometer = BuildSpeedometer(root);
-        var (objectiveScreen, objectiveText, ok) = Objective(root);
-        var (complete, reward) = CompletionDialog(root);
-        var failed = FailureDialog(root);
+        // The objective and the outcome dialogs cover whatever the missions add to the HUD,
+        // and stay under the pause screen and the hints.
+        var screens = Theme.Canvas(scene, "Mission Screens Canvas", ScreensSortOrder).Transform;
+        var (objectiveScreen, objectiveText, ok) = Objective(screens);
+        var (complete, reward) = CompletionDialog(screens);
+        var failed = FailureDialog(screens);
 
         return new GamePlayHud
         {
             Canvas = canvas,
+            ScreensCanvas = screens.SceneObject,
             TopLeft = topLeft,
             TopRight = topRight,
             BottomLeft = bottomLeft,
@@ -99,7 +109,8 @@ public sealed class GamePlayHud
         var text = Theme.Label(pill.Transform, "TimerText", "00:00", 0.5f, 0.5f, 0, 0, 190, 60, 44, bold: true);
         text.Shadow = true;
 
-        var badge = Theme.Panel(root, "HurryText", 0.5f, 0, 0, Margin + 108, 230, 46, Theme.Danger, 23);
+        // Beside the clock rather than under it: the space under it belongs to the route compass.
+        var badge = Theme.Panel(root, "HurryText", 0.5f, 0, 105 + 14 + 115, Margin + 34, 230, 52, Theme.Danger, 26);
         badge.RaycastTarget = false;
         var label = Theme.Label(badge.Transform, "Label", "HURRY UP!", 0.5f, 0.5f, 0, 0, 220, 40, Theme.BodySize, bold: true);
         label.Shadow = true;
