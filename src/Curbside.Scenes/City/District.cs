@@ -82,12 +82,13 @@ public static class District
     }
 
     /// <summary>
-    /// Signals at every junction inside the grid, one for each approach at its near-right
-    /// corner; north-south shows green, east-west red.
+    /// Signals at every junction inside the grid, one for each approach on its right-hand
+    /// sidewalk before the crossing; north-south shows green, east-west red.
     /// </summary>
     static void Junctions(CityPiece piece)
     {
-        float corner = CityGrid.RoadWidth / 2 + 0.8f;
+        // Set back from the corner, where a long truck swinging round cuts over the kerb.
+        float back = CityGrid.RoadWidth / 2 + 5.5f, kerb = CityGrid.RoadWidth / 2 + 0.6f;
         for (int col = 1; col < CityGrid.Blocks; col++)
             for (int row = 1; row < CityGrid.Blocks; row++)
             {
@@ -97,7 +98,7 @@ public static class District
                     // Traffic heading along -Outward arrives from this side.
                     var heading = -side.Outward;
                     var right = new Vector3(heading.Z, 0, -heading.X);
-                    var foot = c + side.Outward * corner + right * corner;
+                    var foot = c + side.Outward * back + right * kerb;
                     StreetFurniture.TrafficLight(piece, foot, heading, green: side.Index % 2 == 0);
                 }
             }
