@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Audio;
 using Tamber;
 
 namespace Curbside.Game.Tests.Mission;
@@ -57,6 +58,21 @@ public class GameSettingsTests
             Assert.Equal(0.25f, held.pausedTimeScale);
             held.SetPausedTimeScale(0.25f);
             Assert.Equal(0.25f, GameSettings.getPausedTimeScale());
+        });
+    }
+
+    [Fact]
+    public void A_default_made_before_the_resources_exist_does_not_outlive_its_run()
+    {
+        WithResource(null, () =>
+        {
+            using (new GameRuntime(new SceneRegistry()))
+                Assert.Null(GameSettings.getButtonClickSound());
+
+            var click = new AudioClip("click", new float[8]);
+            Resources.Register(GameSettings.gameSettingsAssetName, () => new GameSettings { buttonClickSound = click });
+            using (new GameRuntime(new SceneRegistry()))
+                Assert.Same(click, GameSettings.getButtonClickSound());
         });
     }
 }
