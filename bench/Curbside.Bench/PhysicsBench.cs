@@ -133,19 +133,21 @@ public class PhysicsBench
     }
 
     /// <summary>
-    /// Quick figures without the harness: the two steps run turn about, step by step, so a
-    /// busy machine slows both alike; prints the median and the best round, microseconds per step.
+    /// Figures without the harness: the two steps run turn about, step by step, so a busy
+    /// machine slows both alike. Microseconds per step: median and best of the rounds.
     /// </summary>
-    public static (double Engine, double Solver) Measure(int rounds = 9, int stepsPerRound = 200)
+    public static StepFigures Measure(int rounds = 15, int stepsPerRound = 200)
     {
         var bench = new PhysicsBench();
         bench.Setup();
         try
         {
+            // Warm the optimising compiler on both paths before anything counts.
+            for (int i = 0; i < 400; i++) { bench.SolverStep(); bench.EngineStep(); }
             var engineTimes = new List<double>();
             var solverTimes = new List<double>();
             var ratios = new List<double>();
-            long frequency = Stopwatch.Frequency;
+            double toMicros = 1e6 / Stopwatch.Frequency / stepsPerRound;
             for (int r = 0; r < rounds; r++)
             {
                 long engineTicks = 0, solverTicks = 0;
@@ -159,24 +161,38 @@ public class PhysicsBench
                     solverTicks += t1 - t0;
                     engineTicks += t2 - t1;
                 }
-                double engine = engineTicks * 1e6 / frequency / stepsPerRound;
-                double solver = solverTicks * 1e6 / frequency / stepsPerRound;
-                engineTimes.Add(engine);
-                solverTimes.Add(solver);
-                ratios.Add(engine / solver);
+                engineTimes.Add(engineTicks * toMicros);
+                solverTimes.Add(solverTicks * toMicros);
+                ratios.Add((double)engineTicks / solverTicks);
             }
-            double medianEngine = Median(engineTimes), medianSolver = Median(solverTimes);
-            Console.WriteLine($"physics step: engine {medianEngine:F0} µs (best {engineTimes.Min():F0}), solver alone {medianSolver:F0} µs (best {solverTimes.Min():F0}), " +
-                              $"median ratio {Median(ratios):F2}, best-round ratio {engineTimes.Min() / solverTimes.Min():F2} (target 1.30 or less)");
-            return (medianEngine, medianSolver);
+            return new StepFigures(Median(engineTimes), engineTimes.Min(), Median(solverTimes), solverTimes.Min(), Median(ratios));
         }
         finally { bench.Cleanup(); }
     }
+
+    public readonly record struct StepFigures(double Engine, double BestEngine, double Solver, double BestSolver, double Ratio);
 
     static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
+    }
+}
+
+/// <summary>The physics step against the bare solver, for the quick run.</summary>
+public sealed class PhysicsQuick : IQuickBenchmark
+{
+    public string Name => "Physics step";
+
+    public void Run()
+    {
+        Log.ConsoleEnabled = false;
+        var f = PhysicsBench.Measure();
+        Quick.Report("engine step, 300 blocks, 20 triggers, truck, 50 props", f.Engine, "us");
+        Quick.Report("  best round", f.BestEngine, "us");
+        Quick.Report("solver alone, same bodies", f.Solver, "us");
+        Quick.Report("  best round", f.BestSolver, "us");
+        Quick.Report("engine / solver (median of rounds; target 1.3)", f.Ratio, "x");
     }
 }
 

@@ -21,6 +21,47 @@ public sealed partial class PhysicsWorld
         return (rayMask & (1 << c.SceneObject.Layer)) != 0;
     }
 
+    readonly List<IDynamicTreeProxy> nearby = new();
+
+    /// <summary>Solid shapes whose boxes touch <paramref name="box"/>, other than <paramref name="exclude"/>'s.</summary>
+    internal void GatherSolids(in JBoundingBox box, JRigidBody exclude, List<RigidBodyShape> into)
+    {
+        into.Clear();
+        if (world is null || disposed) return;
+        nearby.Clear();
+        world.DynamicTree.Query(nearby, box);
+        foreach (var proxy in nearby)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody == exclude) continue;
+            var c = ColliderOf(shape);
+            if (c is null || c.IsTrigger) continue;
+            into.Add(shape);
+        }
+    }
+
+    /// <summary>Nearest of <paramref name="shapes"/> along a ray on the masked layers.</summary>
+    internal static bool CastRay(List<RigidBodyShape> shapes, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var o = origin.J();
+        var d = direction.J();
+        float best = maxDistance;
+        bool found = false;
+        foreach (var shape in shapes)
+        {
+            var c = ColliderOf(shape)!;
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > best) continue;
+            best = lambda;
+            found = true;
+            hit.Point = origin + direction * lambda;
+            hit.Normal = normal.LengthSquared() > 0 ? normal.V() : -direction;
+            hit.Distance = lambda;
+            hit.Collider = c;
+        }
+        return found;
+    }
+
     /// <summary>Nearest solid collider along a ray on the masked layers, skipping triggers and one body.</summary>
     internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, JRigidBody? exclude, out RaycastHit hit)
     {

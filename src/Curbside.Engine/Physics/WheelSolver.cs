@@ -30,16 +30,31 @@ internal static class WheelSolver
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var comOffset = s.CenterOfMassLocal * s.LastScale;
 
-        // 1: suspension rays. Later substeps of a step reuse the first one's ground as a plane:
-        // the wheel moves a few millimetres in between and the cast is most of a wheel's cost.
-        bool reuse = world.SubstepIndex > 0;
+        // 1: suspension rays. One look into the world per step finds what lies under the
+        // wheels; every ray then tests just those shapes. Later substeps reuse the first one's
+        // ground as a plane: the wheel moves millimetres in between.
+        bool first = world.SubstepIndex <= 0;
+        if (first)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var w in wheels)
+            {
+                var a = com + Vector3.Transform(w.LocalAnchor - comOffset, rotation);
+                var b = a - up * (w.SuspensionDistance + w.Radius);
+                min = Vector3.Min(min, Vector3.Min(a, b));
+                max = Vector3.Max(max, Vector3.Max(a, b));
+            }
+            var box = new JBoundingBox((min - new Vector3(0.05f)).J(), (max + new Vector3(0.05f)).J());
+            world.GatherSolids(box, body, s.Ground);
+        }
         foreach (var w in wheels)
         {
             var anchor = com + Vector3.Transform(w.LocalAnchor - comOffset, rotation);
             float reach = w.SuspensionDistance + w.Radius;
             bool found;
             RaycastHit ray = default;
-            if (reuse && w.grounded && w.hit.Collider is { Host.IsStatic: true })
+            if (!first && w.grounded && w.hit.Collider is { Host.IsStatic: true })
             {
                 float facing = Vector3.Dot(-up, w.hit.Normal);
                 float distance = facing < -0.2f ? Vector3.Dot(w.hit.Point - anchor, w.hit.Normal) / facing : -1f;
@@ -49,10 +64,10 @@ internal static class WheelSolver
                     ray.Distance = distance;
                     ray.Point = anchor - up * distance;
                     ray.Normal = w.hit.Normal;
-                    ray.Collider = w.hit.Collider;
+                    ray.Collider = w.hit.Collider!;
                 }
             }
-            else found = world.CastRay(anchor, -up, reach, w.LayerMask, body, out ray);
+            else found = PhysicsWorld.CastRay(s.Ground, anchor, -up, reach, w.LayerMask, out ray);
             if (found)
             {
                 w.grounded = true;

@@ -24,8 +24,8 @@ public sealed class FollowCamera : Component
     public float LookAhead { get; set; } = 4f;
     public float FarDistance { get; set; } = 15f;
     public float FarHeight { get; set; } = 6f;
-    /// <summary>Where the bonnet view sits in the vehicle's frame.</summary>
-    public Vector3 HoodOffset { get; set; } = new(0f, 2.4f, 2.2f);
+    /// <summary>Where the bonnet view sits in the vehicle's frame; unset, it sits just above the vehicle's front-most body box.</summary>
+    public Vector3? HoodOffset { get; set; }
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float Follow { get; set; } = 5f;
     public float RotationFollow { get; set; } = 6f;
@@ -82,7 +82,7 @@ public sealed class FollowCamera : Component
         Vector3 lookAt;
         if (View == CameraView.Hood)
         {
-            wantedPosition = target.TransformPoint(HoodOffset);
+            wantedPosition = target.TransformPoint(HoodOffset ?? HoodPoint(target));
             lookAt = wantedPosition + target.Forward * 20f;
             Transform.Position = wantedPosition;
             Transform.Rotation = MathUtil.LookRotation(lookAt - wantedPosition, target.Up);
@@ -110,6 +110,14 @@ public sealed class FollowCamera : Component
 
         if (GetComponent<Camera>() is { } camera)
             camera.FieldOfView = BaseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(speedKmh / MathF.Max(1f, FullSpeedKmh));
+    }
+
+    static Vector3 HoodPoint(Transform vehicle)
+    {
+        BoxCollider? front = null;
+        foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
+            if (!box.IsTrigger && (front is null || box.Center.Z > front.Center.Z)) front = box;
+        return front is null ? new Vector3(0, 2f, 1f) : new Vector3(0, front.Center.Y + front.Size.Y * 0.5f + 0.3f, front.Center.Z);
     }
 
     static Vector3 Flat(Vector3 v)
