@@ -25,6 +25,7 @@ public sealed class CarControls : Component
         Log.Info("current control : " + currentControl);
         if (currentControl == 1) setAccelerometerControls();
         else setSimpleButtonsControls();
+        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
     void setSimpleButtonsControls()

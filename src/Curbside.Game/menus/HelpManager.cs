@@ -27,6 +27,7 @@ public sealed class HelpManager : Component
         AirControlsHelpImage?.SetActive(false);
         setIsFirstTime();
         GameTime.TimeScale = 1f;
+        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
     public bool getIsFirstTime() => isFirstTime < 4;

@@ -113,7 +113,8 @@ public static class LevelSelectionScene
 
         var lockMarker = Theme.Panel(obj.Transform, "Lock", 0.5f, 0.5f, 0, 0, size, size, Theme.Rgb(0x24, 0x30, 0x3F), Theme.Radius + 4);
         lockMarker.RaycastTarget = false;
-        Theme.Icon(lockMarker.Transform, "Icon", "lock", 0.5f, 0.5f, 0, -6, 58, Theme.TextDim);
+        Theme.Icon(lockMarker.Transform, "Icon", "lock", 0.5f, 0.5f, 0, -22, 52, Theme.TextDim);
+        Theme.Label(lockMarker.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, 24, size, 34, Theme.BodySize, TextAlign.MiddleCenter, Theme.TextDim, bold: true);
         lockMarker.SceneObject.SetActive(false);
 
         Theme.Label(obj.Transform, "Caption", done ? "DONE" : "MISSION", 0.5f, 1, 0, -24, size, 30, Theme.SmallSize - 4, TextAlign.MiddleCenter, done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
