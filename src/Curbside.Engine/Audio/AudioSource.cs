@@ -52,7 +52,8 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        if (Clip is null) return;
+        // A source on a switched-off object makes no sound, and nothing would ever advance it.
+        if (Clip is null || !IsActiveAndEnabled) return;
         Time = 0;
         IsPlaying = true;
         AudioSystem.Backend?.Play(this);

@@ -63,7 +63,15 @@ public static class UiSystem
     }
 
     /// <summary>The topmost button under the point, or null (a raycast-target graphic on top blocks it).</summary>
-    public static Button? ButtonAt(Scene? scene, Vector2 point)
+    public static Button? ButtonAt(Scene? scene, Vector2 point) => ElementAt(scene, point) as Button;
+
+    /// <summary>
+    /// The topmost thing under the point that takes the pointer: a button, a slider or a
+    /// scroll view (a graphic inside one of them hands the pointer to it; any other
+    /// raycast-target graphic blocks what lies beneath). Content clipped away by a scroll
+    /// view is not there to be hit.
+    /// </summary>
+    public static Component? ElementAt(Scene? scene, Vector2 point)
     {
         var order = orderScratch;
         DrawOrder(scene, order);
@@ -73,19 +81,42 @@ public static class UiSystem
             {
                 var obj = order[i];
                 var rect = obj.GetComponent<UiRect>();
-                if (rect is null || !rect.ScreenRect.Contains(point)) continue;
-                if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } own) return own;
+                if (rect is null || !rect.ScreenRect.Contains(point) || ClippedAway(obj, point)) continue;
+                if (OwnElement(obj) is { } own) return own;
                 var graphic = obj.GetComponent<Graphic>();
                 if (graphic is { RaycastTarget: true, IsActiveAndEnabled: true })
                 {
-                    // A label or icon inside a button clicks that button; anything else blocks.
-                    var button = obj.Transform.Parent?.SceneObject.GetComponentInParent<Button>();
-                    return button is { IsActiveAndEnabled: true } ? button : null;
+                    for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+                        if (OwnElement(t.SceneObject) is { } holder) return holder;
+                    return null;
                 }
             }
             return null;
         }
         finally { order.Clear(); }
+    }
+
+    static Component? OwnElement(SceneObject obj)
+    {
+        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button) return button;
+        if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider) return slider;
+        if (obj.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view) return view;
+        return null;
+    }
+
+    static bool ClippedAway(SceneObject obj, Vector2 point)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view && !view.Shows(point)) return true;
+        return false;
+    }
+
+    /// <summary>The nearest scroll view holding <paramref name="obj"/>, or null.</summary>
+    public static ScrollView? ScrollViewAbove(SceneObject obj)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view) return view;
+        return null;
     }
 
     /// <summary>The topmost active button with this object name on the screen (overlay first), or null.</summary>
@@ -109,28 +140,87 @@ public static class UiSystem
     }
 }
 
-/// <summary>Tracks the pointer against buttons: hover, hold, and a click on release over the pressed button.</summary>
+/// <summary>
+/// Tracks the pointer against the UI: hover, a press on the down edge, a click on release
+/// over the pressed button, slider drags, and scroll views dragged or wheeled. A press on a
+/// button inside a scroll view turns into a drag of the view once the pointer travels.
+/// </summary>
 public sealed class PointerRouter
 {
+    const float DragThreshold = 12f;
+
     Button? pressed;
     Button? hovered;
+    Slider? sliding;
+    ScrollView? dragging;
+    ScrollView? pressedInside;
+    Vector2 pressPoint, lastPoint;
+    bool wasDown;
 
-    public void Update(Scene? scene, Vector2 pointer, bool buttonDown)
+    public void Update(Scene? scene, Vector2 pointer, bool buttonDown, float wheel = 0)
     {
-        var over = UiSystem.ButtonAt(scene, pointer);
-        if (hovered != over)
+        var over = UiSystem.ElementAt(scene, pointer);
+        var overButton = over as Button;
+        if (hovered != overButton)
         {
             if (hovered is not null) hovered.IsHovered = false;
-            hovered = over;
+            hovered = overButton;
             if (hovered is not null) hovered.IsHovered = true;
         }
-        if (buttonDown && pressed is null && over is not null && over.Interactable)
+        if (wheel != 0 && over is not null)
+            (over as ScrollView ?? UiSystem.ScrollViewAbove(over.SceneObject))?.Wheel(wheel);
+
+        if (buttonDown && !wasDown) Press(over, pointer);
+        else if (buttonDown) Hold(pointer);
+        else if (wasDown) Release(over);
+        if (pressed is not null && !pressed.IsAlive) pressed = null;
+        wasDown = buttonDown;
+        lastPoint = pointer;
+    }
+
+    void Press(Component? over, Vector2 pointer)
+    {
+        pressPoint = pointer;
+        switch (over)
         {
-            pressed = over;
-            pressed.IsHeld = true;
-            pressed.OnPointerDown.Invoke();
+            case Button { Interactable: true } button:
+                pressed = button;
+                pressedInside = UiSystem.ScrollViewAbove(button.SceneObject);
+                button.IsHeld = true;
+                button.OnPointerDown.Invoke();
+                break;
+            case Slider { Interactable: true } slider:
+                sliding = slider;
+                slider.IsHeld = true;
+                slider.SetFromPointer(pointer);
+                break;
+            case ScrollView view:
+                dragging = view;
+                break;
         }
-        else if (!buttonDown && pressed is not null)
+    }
+
+    void Hold(Vector2 pointer)
+    {
+        if (sliding is { IsAlive: true }) sliding.SetFromPointer(pointer);
+        if (pressed is not null && pressedInside is not null && Vector2.Distance(pointer, pressPoint) > DragThreshold)
+        {
+            // The player is scrolling the list, not pressing the item under the finger.
+            var cancelled = pressed;
+            pressed = null;
+            cancelled.IsHeld = false;
+            cancelled.OnPointerUp.Invoke();
+            dragging = pressedInside;
+            dragging.Drag(pointer - pressPoint);
+            pressedInside = null;
+            return;
+        }
+        if (dragging is { IsAlive: true }) dragging.Drag(pointer - lastPoint);
+    }
+
+    void Release(Component? over)
+    {
+        if (pressed is not null)
         {
             var released = pressed;
             pressed = null;
@@ -138,6 +228,9 @@ public sealed class PointerRouter
             released.OnPointerUp.Invoke();
             if (released == over && released.IsAlive) released.Click();
         }
-        else if (pressed is not null && !pressed.IsAlive) pressed = null;
+        if (sliding is not null) sliding.IsHeld = false;
+        sliding = null;
+        dragging = null;
+        pressedInside = null;
     }
 }
