@@ -14,6 +14,12 @@ public static class BuildingBlocks
     {
         Sidewalks.Slab(piece, center, hood == Neighbourhood.Downtown ? Palette.SidewalkDark : Palette.Grass);
         Sidewalks.Furnish(piece, center, trees: true);
+        if (hood != Neighbourhood.Suburb)
+        {
+            // One bus stop per block, on a side picked by the block's own dice.
+            var side = BlockSide.All[piece.Range(0, 4)];
+            StreetFurniture.BusStop(piece, center, side, 14.5f);
+        }
         switch (hood)
         {
             case Neighbourhood.Downtown: Towers(piece, center); break;

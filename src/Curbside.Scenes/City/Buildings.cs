@@ -48,6 +48,8 @@ public static class Buildings
             Windows(piece, w, d, f * FloorHeight + 1.6f, 1.4f, 1.7f, 3.2f, true);
         GroundFloor(piece, w, d, facade);
         RoofClutter(piece, w, d, h);
+        if (floors >= 4 && w >= 12f && piece.Random.NextDouble() < 0.3)
+            StreetFurniture.Billboard(piece, new Vector3(0, h, d / 2 - 2.5f), 0f, MathF.Min(10f, w - 3f));
     }
 
     static void Office(CityPiece piece, float w, float d, int floors, float h, Vector4 accent)

@@ -89,6 +89,65 @@ public static class StreetFurniture
         piece.Pole(foot, 0.15f, height, "TrafficLight");
     }
 
+    /// <summary>
+    /// A bus shelter on the sidewalk with its back to the buildings, a timetable post, and a
+    /// yellow stop box painted on the road beside it.
+    /// </summary>
+    public static void BusStop(CityPiece piece, Vector3 blockCenter, BlockSide side, float along)
+    {
+        var m = piece.Lit;
+        float y = CityGrid.KerbHeight;
+        var foot = side.Point(blockCenter, 2.0f, along) with { Y = y };
+        // Local +Z faces the street.
+        m.With(MeshBuilder.Pose(foot, side.Heading), () =>
+        {
+            m.Box(new Vector3(0, 1.2f, -0.6f), new Vector3(3.6f, 2.4f, 0.06f), Palette.Shade(Palette.WindowLit, 0.9f));
+            foreach (var x in new[] { -1.8f, 1.8f })
+            {
+                m.Box(new Vector3(x, 1.2f, -0.1f), new Vector3(0.08f, 2.4f, 1.1f), Palette.Shade(Palette.WindowLit, 0.9f));
+                m.Box(new Vector3(x, 1.25f, -0.6f), new Vector3(0.1f, 2.5f, 0.1f), Palette.DarkMetal);
+                m.Box(new Vector3(x, 1.25f, 0.45f), new Vector3(0.1f, 2.5f, 0.1f), Palette.DarkMetal);
+            }
+            m.Box(new Vector3(0, 2.5f, -0.05f), new Vector3(3.9f, 0.12f, 1.3f), Palette.DarkMetal, topColor: Palette.Roof);
+            m.Box(new Vector3(0, 0.45f, -0.4f), new Vector3(2.6f, 0.06f, 0.35f), Palette.Wood);
+            // An advert panel on the end wall.
+            m.Panel(new Vector3(1.86f, 1.3f, -0.1f), Vector3.UnitX, 0.9f, 1.6f, piece.Pick(Palette.Awnings));
+            m.Cylinder(new Vector3(-2.4f, 0, 0.6f), 0.05f, 2.8f, 6, Palette.Steel, caps: false);
+            m.Box(new Vector3(-2.4f, 2.7f, 0.6f), new Vector3(0.5f, 0.5f, 0.05f), Palette.LaneYellow);
+            m.Box(new Vector3(-2.4f, 2.7f, 0.63f), new Vector3(0.3f, 0.12f, 0.01f), Palette.Black);
+        });
+        piece.Box(foot + new Vector3(0, 1.25f, 0) - side.Outward * 0.1f, side.Index % 2 == 0 ? new Vector3(3.9f, 2.5f, 1.2f) : new Vector3(1.2f, 2.5f, 3.9f), 0, "BusShelter");
+        piece.Pole(foot + side.Outward * 0.6f - side.Along * 2.4f, 0.08f, 2.8f, "BusSign");
+        // The stop box: a yellow outline on the road along the kerb.
+        var road = side.Point(blockCenter, -1.6f, along) with { Y = 0.02f };
+        bool alongX = side.Index % 2 == 0;
+        m.FlatRect(road + side.Outward * 1.2f, alongX ? 12f : 0.15f, alongX ? 0.15f : 12f, Palette.LaneYellow);
+        foreach (var e in new[] { -6f, 6f })
+            m.FlatRect(road + side.Along * e, alongX ? 0.15f : 2.4f, alongX ? 2.4f : 0.15f, Palette.LaneYellow);
+    }
+
+    /// <summary>A billboard on a roof, facing the street, on a steel frame.</summary>
+    public static void Billboard(CityPiece piece, Vector3 roofFoot, float heading, float width)
+    {
+        var m = piece.Lit;
+        var colors = new[] { Palette.Rgb(0xE8523A), Palette.Rgb(0x2F8FD8), Palette.Rgb(0xF2C230), Palette.Rgb(0x3DA35A), Palette.Rgb(0x8E4EC6) };
+        var a = piece.Pick(colors);
+        var b = piece.Pick(colors);
+        m.With(MeshBuilder.Pose(roofFoot, heading), () =>
+        {
+            foreach (var x in new[] { -width / 3, width / 3 })
+            {
+                m.Box(new Vector3(x, 1.2f, -0.3f), new Vector3(0.15f, 2.4f, 0.15f), Palette.DarkMetal, skipBottom: true);
+                m.With(Matrix4x4.CreateRotationX(0.5f) * Matrix4x4.CreateTranslation(x, 1.0f, -0.9f), () =>
+                    m.Box(Vector3.Zero, new Vector3(0.1f, 2.2f, 0.1f), Palette.DarkMetal));
+            }
+            m.Box(new Vector3(0, 3.4f, 0), new Vector3(width, 2.8f, 0.2f), Palette.White);
+            m.Panel(new Vector3(0, 3.4f, 0.105f), Vector3.UnitZ, width - 0.3f, 2.5f, a);
+            m.Panel(new Vector3(-width / 6, 3.9f, 0.11f), Vector3.UnitZ, width * 0.5f, 0.5f, Palette.White);
+            m.Panel(new Vector3(width / 4, 2.9f, 0.11f), Vector3.UnitZ, width * 0.3f, 1.0f, b);
+        });
+    }
+
     public static void Bench(CityPiece piece, Vector3 foot, float heading)
     {
         var m = piece.Lit;

@@ -51,7 +51,8 @@ public sealed class VehicleParts
         return wheels;
     }
 
-    public static readonly string[] WheelNames = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
+    /// <summary>The physics setup finds its wheels by these names and reuses our objects.</summary>
+    public static IReadOnlyList<string> WheelNames => VehicleSetup.WheelNames;
 
     /// <summary>A tyre with a rim and bolt pattern on both faces, axle along X, centred on the origin.</summary>
     public static Mesh WheelMesh(float radius, float width, Vector4 rimColor, string name)
