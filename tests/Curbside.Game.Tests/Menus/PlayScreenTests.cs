@@ -48,6 +48,8 @@ public class PlayScreenTests
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(SceneCatalog.Loading, game.SceneName);
         Assert.Equal(target, game.After(wait + 0.1));
+        // Home goes through the loading scene, which asks for the start-up ad on its way.
+        Assert.Equal(target == "MainMenu" ? 1 : 0, game.Log.Count("Show Start up AD"));
     }
 
     [Fact]

@@ -79,10 +79,12 @@ public class SceneFlowTests
         for (int i = 0; i < 10; i++) Assert.Equal(i <= unlocked, game.CanClick("Level" + i));
     }
 
-    [Fact]
-    public void A_mission_starts_through_the_loading_scene_four_seconds_later()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_mission_starts_through_the_loading_scene_four_seconds_later(int mission)
     {
-        using var game = new MenuGame(p => p.SetInt("UnlockedLevelsCount", 2));
+        using var game = new MenuGame(p => p.SetInt("UnlockedLevelsCount", mission));
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
         game.Open(SceneCatalog.LevelSelection);
@@ -90,8 +92,8 @@ public class SceneFlowTests
         game.Runtime.AdvanceRealSeconds(1);
         Assert.Empty(AdNetworkSimulation.Shows);
         int clicks = game.ClicksHeard;
-        game.Click("Level2");
-        Assert.Equal(2, game.Prefs.GetInt("SelectedLevel"));
+        game.Click("Level" + mission);
+        Assert.Equal(mission, game.Prefs.GetInt("SelectedLevel"));
         Assert.Equal("GamePlay", game.Prefs.GetString("SceneToLoad"));
         // The level button and the start both click: the second restarts the first, one more play each.
         Assert.Equal(clicks + 2, game.ClicksHeard);
@@ -101,7 +103,7 @@ public class SceneFlowTests
         AdNetworkSimulation.CloseAllCards();
         Assert.Equal(SceneCatalog.Loading, game.After(3.7));
         Assert.Equal(SceneCatalog.GamePlay, game.After(0.2));
-        Assert.Equal(2, GameController.Instance.Live()!.CurrentLevelNo);
+        Assert.Equal(mission, GameController.Instance.Live()!.CurrentLevelNo);
     }
 
     [Fact]
@@ -116,12 +118,15 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void Free_mode_opens_once_five_missions_are_open(int unlocked, bool opens)
+    [InlineData(4, 5, false)]
+    [InlineData(5, 5, true)]
+    [InlineData(0, 0, true)]
+    public void Free_mode_opens_once_enough_missions_are_open(int unlocked, int gate, bool opens)
     {
         using var game = new MenuGame(p => p.SetInt("UnlockedLevelsCount", unlocked));
         game.Open(SceneCatalog.LevelSelection);
+        Assert.Equal(5, Tamber.SelectionScreensManager.Instance.Live()!.levelToUnlockForFreeMode);
+        Tamber.SelectionScreensManager.Instance.Live()!.levelToUnlockForFreeMode = gate;
         game.Click("FreeModeBtn");
         Assert.Equal(!opens, game.Shown("FreeModeNotice"));
         Assert.Equal(opens ? 1 : 0, game.Prefs.GetInt("FreeMode"));
