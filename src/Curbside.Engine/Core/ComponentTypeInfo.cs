@@ -14,18 +14,19 @@ internal sealed class ComponentTypeInfo
 
     static ComponentTypeInfo Inspect(Type type)
     {
-        bool Overrides(string name)
+        // By exact signature: a game class may well have its own Update(float) or Start(bool) beside ours.
+        bool Overrides(string name, params Type[] parameters)
         {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            return method is not null && method.DeclaringType != typeof(Component);
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
+            return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
         }
         return new ComponentTypeInfo
         {
             HasUpdate = Overrides(nameof(Component.Update)),
             HasLateUpdate = Overrides(nameof(Component.LateUpdate)),
             HasPhysicsStep = Overrides(nameof(Component.PhysicsStep)),
-            HasInverseKinematics = Overrides(nameof(Component.InverseKinematicsPass)),
-            HasOverlayGui = Overrides(nameof(Component.OverlayGui)),
+            HasInverseKinematics = Overrides(nameof(Component.InverseKinematicsPass), typeof(int)),
+            HasOverlayGui = Overrides(nameof(Component.OverlayGui), typeof(IOverlayGui)),
         };
     }
 }

@@ -86,6 +86,9 @@ public sealed partial class GameRuntime : IDisposable
             Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
             return;
         }
+        // Anything asked for earlier is overtaken by this load.
+        pendingSceneName = null;
+        pendingBackground = null;
         SwapScene(name);
     }
 

@@ -193,3 +193,43 @@ public class LifecycleTests
         Assert.Single(log.Errors, e => e.Contains("bad binding"));
     }
 }
+
+public class DispatchTests
+{
+    class Base : Component
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    sealed class Derived : Base
+    {
+        public int Own;
+        // A method of the same name with its own arguments must not confuse the engine.
+        public void Update(float boost) => Own += (int)boost;
+        public void Start(bool quickly) => Own += quickly ? 1 : 0;
+    }
+
+    sealed class Shadowing : Component
+    {
+        public int Calls;
+        // Hides rather than overrides: the engine must not call it.
+        public new void Update() => Calls++;
+    }
+
+    [Fact]
+    public void Frame_updates_reach_inherited_overrides_and_ignore_look_alikes()
+    {
+        Derived? d = null;
+        Shadowing? s = null;
+        using var rt = Fixtures.Loaded(sc =>
+        {
+            d = sc.CreateObject("d").AddComponent<Derived>();
+            s = sc.CreateObject("s").AddComponent<Shadowing>();
+        });
+        rt.AdvanceFrames(3);
+        Assert.Equal(3, d!.Updates);
+        Assert.Equal(0, d.Own);
+        Assert.Equal(0, s!.Calls);
+    }
+}
