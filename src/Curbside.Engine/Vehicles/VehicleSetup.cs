@@ -61,7 +61,7 @@ public static class VehicleSetup
             wheel.SidewaysGrip = spec.Grip;
             // Tyre forces act a little above the road: the body still leans, but a hard turn
             // cannot lever a tall truck over.
-            wheel.ForceHeight = MathF.Max(0f, (spec.CenterOfMass.Y - (position.Y - spec.WheelRadius)) * 0.45f);
+            wheel.ForceHeight = MathF.Max(0f, (spec.CenterOfMass.Y - (position.Y - spec.WheelRadius)) * 0.25f);
             wheels[i] = wheel;
         }
         wheels[0].SetAntiRoll(wheels[1], spec.AntiRoll);

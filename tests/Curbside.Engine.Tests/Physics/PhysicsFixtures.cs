@@ -7,7 +7,7 @@ namespace Curbside.Engine.Tests.Physics;
 /// <summary>Small physics scenes: a ground slab, boxes, a truck.</summary>
 static class PhysicsFixtures
 {
-    public static SceneObject Ground(Scene scene, float size = 2000f, float slopeDegrees = 0f)
+    public static SceneObject Ground(Scene scene, float size = 6000f, float slopeDegrees = 0f)
     {
         var ground = scene.CreateObject("Ground");
         ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slopeDegrees * MathF.PI / 180f);

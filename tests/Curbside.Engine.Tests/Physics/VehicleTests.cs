@@ -118,6 +118,34 @@ public class VehicleTests
         Assert.True(MathF.Abs(Yaw(truck.Transform)) < 2f);
     }
 
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void Flinging_it_left_and_right_at_top_speed_never_tips_it_over(string preset)
+    {
+        var spec = Preset(preset);
+        var (rt, truck) = Drive(spec);
+        using var runtime = rt;
+        rt.AdvanceGameSeconds(1);
+        rt.Input.SetKey(Key.W, true);
+        rt.AdvanceGameSeconds(30);
+        float worst = 0;
+        for (int swing = 0; swing < 6; swing++)
+        {
+            rt.Input.SetKey(swing % 2 == 0 ? Key.D : Key.A, true);
+            for (int i = 0; i < 75; i++)
+            {
+                rt.AdvanceFrames(1, 50);
+                worst = MathF.Max(worst, MathF.Abs(PhysicsFixtures.RollDegrees(truck.Transform)));
+            }
+            rt.Input.SetKey(swing % 2 == 0 ? Key.D : Key.A, false);
+        }
+        rt.Input.SetKey(Key.W, false);
+        rt.AdvanceGameSeconds(4);
+        Assert.True(worst < 12f, $"rolled {worst:F1} degrees");
+        Assert.True(truck.Transform.Up.Y > 0.98f);
+        Assert.All(truck.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
     [Fact]
     public void Brake_stops_the_truck_then_turns_into_reverse()
     {
