@@ -57,6 +57,21 @@ public sealed class Waypoint
     public override string ToString() => Name;
 }
 
+/// <summary>
+/// One street between two neighbouring corners: its centre line runs from the edge of one
+/// junction to the edge of the next.
+/// </summary>
+public readonly record struct StreetSegment(Waypoint From, Waypoint To)
+{
+    public Vector3 Direction => Vector3.Normalize(To.Position - From.Position);
+    public Vector3 Start => From.Position + Direction * (CityGrid.RoadWidth / 2);
+    public Vector3 End => To.Position - Direction * (CityGrid.RoadWidth / 2);
+    public float Length => Vector3.Distance(Start, End);
+
+    /// <summary>The point a fraction <paramref name="t"/> along the centre line.</summary>
+    public Vector3 At(float t) => Vector3.Lerp(Start, End, Math.Clamp(t, 0f, 1f));
+}
+
 /// <summary>An axis-aligned area of the district (a lot, a yard), for drivability tests and mission authors.</summary>
 public readonly record struct Area(string Name, Vector3 Center, Vector2 Size)
 {
@@ -115,6 +130,13 @@ public sealed class DistrictLayout
     public List<Area> Lots { get; } = new();
 
     public IReadOnlyList<Waypoint> Corners => cornerList;
+
+    /// <summary>Every street once, west to east and south to north.</summary>
+    public IEnumerable<StreetSegment> Segments =>
+        cornerList.SelectMany(a => a.Links.Where(b => b.Column > a.Column || b.Row > a.Row).Select(b => new StreetSegment(a, b)));
+
+    /// <summary>The street corner closest to a point.</summary>
+    public Waypoint NearestCorner(Vector3 p) => cornerList.MinBy(w => Vector3.DistanceSquared(w.Position, p with { Y = 0 }))!;
 
     public float RoadWidth => CityGrid.RoadWidth;
 

@@ -46,6 +46,12 @@ public class DistrictTests
         Assert.Equal(2, layout.Corner("A1").Links.Count);
         Assert.Equal(4, layout.Corner("C3").Links.Count);
 
+        var segments = layout.Segments.ToList();
+        Assert.Equal(60, segments.Count);
+        Assert.All(segments, s => Assert.True(layout.IsOnRoad(s.At(0f)) && layout.IsOnRoad(s.At(0.5f)) && layout.IsOnRoad(s.At(1f))));
+        Assert.All(segments, s => Assert.Equal(CityGrid.BlockSize, s.Length, 3));
+        Assert.Equal("C3", layout.NearestCorner(layout.Corner("C3").Position + new Vector3(20, 0, -15)).Name);
+
         var path = layout.Path("A1", "F6");
         Assert.Equal(11, path.Count);
         for (int i = 0; i + 1 < path.Count; i++) Assert.Contains(path[i + 1], path[i].Links);

@@ -59,6 +59,28 @@ public class FleetTests
         Assert.InRange(pickup.Transform.Position.Y, -0.2f, 0.4f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_vehicle_drives_off_down_the_street_and_stays_upright(int index)
+    {
+        var (runtime, fleet, district) = Load();
+        using var _r = runtime;
+        var vehicle = fleet.Vehicles[index];
+        var start = district.LaneSpot("C2", "C3", 0.15f);
+        start.Apply(vehicle.Transform);
+        vehicle.SetActive(true);
+        runtime.AdvanceGameSeconds(1);
+        runtime.Input.SetKey(Key.W, true);
+        runtime.AdvanceGameSeconds(4);
+        runtime.Input.SetKey(Key.W, false);
+        float travelled = Vector3.Dot(vehicle.Transform.Position - start.Position, start.Forward);
+        Assert.True(travelled > 8f, $"{vehicle.Name} moved only {travelled:0.0} m");
+        Assert.True(vehicle.Transform.Up.Y > 0.95f, $"{vehicle.Name} is tipping: up {vehicle.Transform.Up}");
+        Assert.True(district.IsOnRoad(vehicle.Transform.Position), $"{vehicle.Name} left the road at {vehicle.Transform.Position}");
+    }
+
     [Fact]
     public void Bodies_are_dense_enough_to_dent_and_all_meshes_are_well_formed()
     {
