@@ -18,6 +18,8 @@ public sealed class GarageManager : Component
     /// <summary>Optional labels for the shown vehicle's name and its state (owned, free or price).</summary>
     public Text? carNameText;
     public Text? carStatusText;
+    /// <summary>Optional "2 / 3" of the shown vehicle's place in the line-up.</summary>
+    public Text? carIndexText;
 
     int totalCoins;
     int selectedCarIndex;
@@ -70,6 +72,7 @@ public sealed class GarageManager : Component
             }
         }
         if (carNameText is not null) carNameText.Value = selectedCarWithProps.carName;
+        if (carIndexText is not null) carIndexText.Value = $"{selectedCarIndex + 1} / {carsArray.Count}";
         checkPurchaseStatus();
     }
 

@@ -79,6 +79,7 @@ public static class GarageScene
         info.RaycastTarget = false;
         garage.carNameText = Theme.Label(info.Transform, "Name", "", 0.5f, 0.5f, 0, -14, 500, 50, Theme.HeadingSize - 6, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
         garage.carStatusText = Theme.Label(info.Transform, "Status", "", 0.5f, 0.5f, 0, 26, 500, 30, Theme.SmallSize, TextAlign.MiddleCenter, Theme.Coin, bold: true);
+        garage.carIndexText = Theme.Label(info.Transform, "Index", "", 1, 0, -44, 22, 80, 24, Theme.SmallSize - 6, TextAlign.MiddleRight, Theme.TextDim, bold: true);
 
         var purchase = Theme.PressButton(canvas.Transform, "PurchaseBtn", "Purchase", garage.showPurchaseDialog, 0.5f, 1, 0, -92, 320, 104, Theme.Accent, Theme.BodySize - 2, "coin");
         garage.purchaseBtn = purchase.SceneObject;

@@ -16,6 +16,16 @@ public static class LoadingScreenLayout
         "Tip: switch between arrow steering and tilt with the button above the arrows.",
     };
 
+    /// <summary>What the player is heading for, when it is worth saying: the mission or free drive.</summary>
+    static string? Destination(Scene scene)
+    {
+        if (scene.Name == PrefsConstants.START_UP_LOADING_SCENE_NAME) return null;
+        if (Prefs.GetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME) != PrefsConstants.GAMEPLAY_SCENE_NAME) return null;
+        return Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1
+            ? "FREE DRIVE"
+            : "MISSION " + (Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1);
+    }
+
     public static LoadingManager Build(Scene scene)
     {
         scene.Environment.SkyColor = new Vector3(0.08f, 0.11f, 0.16f);
@@ -33,6 +43,10 @@ public static class LoadingScreenLayout
             dot.RaycastTarget = false;
         }
         spinner.AddComponent<LoadingSpinner>();
+
+        var heading = Destination(scene);
+        if (heading is not null)
+            Theme.Label(canvas.Transform, "Destination", heading, 0.5f, 0.5f, 0, 50, 600, 40, Theme.BodySize, TextAlign.MiddleCenter, Theme.Accent, bold: true).Shadow = true;
 
         // The tip changes each time a loading screen appears.
         var tip = Tips[(int)(DateTime.UtcNow.Ticks / TimeSpan.TicksPerSecond % Tips.Length)];
