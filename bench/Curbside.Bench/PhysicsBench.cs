@@ -8,6 +8,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tamber;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Curbside.Bench;
@@ -193,6 +194,26 @@ public sealed class PhysicsQuick : IQuickBenchmark
         Quick.Report("solver alone, same bodies", f.Solver, "us");
         Quick.Report("  best round", f.BestSolver, "us");
         Quick.Report("engine / solver (median of rounds; target 1.3)", f.Ratio, "x");
+
+        var (step, bodies) = GamePlayStep();
+        Quick.Report($"game-play scene, mission 1, truck driving ({bodies} bodies)", step, "us");
+    }
+
+    /// <summary>The real game-play scene: median microseconds of one physics step while the truck drives off.</summary>
+    static (double Micros, int Bodies) GamePlayStep()
+    {
+        using var runtime = new GameRuntime(Curbside.Scenes.SceneCatalog.Create());
+        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
+        runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, 0);
+        runtime.Preferences.SetInt("firstTime", 4);
+        runtime.LoadSceneNow(Curbside.Scenes.SceneCatalog.GamePlay);
+        runtime.Frame(0);
+        GameController.Instance.Live()?.objectiveOkClickListener();
+        runtime.Input.SetKey(Key.W, true);
+        for (int i = 0; i < 100; i++) runtime.Frame(0.02);
+        var physics = runtime.ActiveScene!.Physics;
+        double micros = Quick.MedianNanoseconds(() => physics.Simulate(0.02f), callsPerSample: 20) / 1000;
+        return (micros, physics.BodyCount);
     }
 }
 
