@@ -75,6 +75,7 @@ public static class District
                 // The odd apartment row among the houses keeps the edge of town from looking stamped.
                 if (hood == Neighbourhood.Suburb && (col + row) % 3 == 0) hood = Neighbourhood.Midtown;
                 BuildingBlocks.Build(piece, c, hood);
+                AddPickup(layout, c, BlockSide.All[(col * 3 + row) % 4]);
                 break;
         }
         layout.Places[$"Block.{DistrictLayout.CornerName(col, row)}"] = c;
@@ -102,6 +103,20 @@ public static class District
                     StreetFurniture.TrafficLight(piece, foot, heading, green: side.Index % 2 == 0);
                 }
             }
+    }
+
+    /// <summary>A collection point mid-block, between the street trees, and the truck's stop beside it.</summary>
+    static void AddPickup(DistrictLayout layout, Vector3 blockCenter, BlockSide side)
+    {
+        const float along = -5f;
+        var kerb = side.Point(blockCenter, 0.9f, along) with { Y = CityGrid.KerbHeight };
+        // Traffic keeps right, so the lane by this kerb runs along the side's clockwise direction;
+        // the truck stops with its rear loader just past the bins.
+        var stop = new Spot(side.Point(blockCenter, -CityGrid.RoadWidth / 4, along + 4f), side.Heading + 90f);
+        var pickup = new GarbagePickup($"Pickup{layout.GarbagePickups.Count + 1}", kerb, stop);
+        layout.GarbagePickups.Add(pickup);
+        layout.Places[pickup.Name] = kerb;
+        layout.Spots[pickup.Name + ".Stop"] = stop;
     }
 
     /// <summary>Corners as places, and a few well-known street spots for starts.</summary>

@@ -58,6 +58,12 @@ public sealed class Waypoint
 }
 
 /// <summary>
+/// A kerbside collection point: where the bins or bags stand on the sidewalk, and where the
+/// truck stops in the lane beside them with its rear loader level with the kerb spot.
+/// </summary>
+public sealed record GarbagePickup(string Name, Vector3 Kerb, Spot Stop);
+
+/// <summary>
 /// One street between two neighbouring corners: its centre line runs from the edge of one
 /// junction to the edge of the next.
 /// </summary>
@@ -125,6 +131,9 @@ public sealed class DistrictLayout
 
     /// <summary>Every painted bay of both parking lots and the depot.</summary>
     public List<ParkingBay> ParkingBays { get; } = new();
+
+    /// <summary>Kerbside collection points around town, for the garbage rounds.</summary>
+    public List<GarbagePickup> GarbagePickups { get; } = new();
 
     /// <summary>Drivable areas off the streets: lots, yards, the hill road.</summary>
     public List<Area> Lots { get; } = new();

@@ -33,6 +33,18 @@ public class DistrictTests
         Assert.Contains(layout.ParkingBays, b => b.Name.StartsWith("ParkingLotB.", StringComparison.Ordinal) && !b.Occupied);
         Assert.All(layout.ParkingBays, b => Assert.True(b.Contains(b.Center) && layout.IsDrivable(b.Center), b.Name));
         Assert.False(layout.IsOnRoad(layout.LandfillPit));
+
+        Assert.True(layout.GarbagePickups.Count >= 8);
+        foreach (var p in layout.GarbagePickups)
+        {
+            Assert.False(layout.IsOnRoad(p.Kerb), p.Name);
+            Assert.True(layout.IsOnRoad(p.Stop.Position), p.Name);
+            // The truck's rear (4 m behind its middle) ends up beside the bins, on the kerb side.
+            var rear = p.Stop.Position - p.Stop.Forward * 4f;
+            Assert.InRange(Vector3.Distance(rear with { Y = 0 }, p.Kerb with { Y = 0 }), 3f, 6f);
+            var right = new Vector3(p.Stop.Forward.Z, 0, -p.Stop.Forward.X);
+            Assert.True(Vector3.Dot(p.Kerb - p.Stop.Position, right) > 0, $"{p.Name} is on the wrong side of the truck");
+        }
         Assert.True(Vector3.Distance(layout.LandfillPit, layout.LandfillDump.Position) < 15f);
     }
 
