@@ -16,6 +16,7 @@ public sealed class Scene
     internal readonly DispatchList overlayGui = new();
     internal readonly DispatchList audioSources = new();
     internal readonly DispatchList animators = new();
+    internal readonly DispatchList canvases = new();
     bool needsCompact;
     internal readonly List<Component> startQueue = new();
 
@@ -115,6 +116,7 @@ public sealed class Scene
         if (info.HasOverlayGui) overlayGui.Add(c);
         if (c is Audio.AudioSource) audioSources.Add(c);
         else if (c is Animation.Animator) animators.Add(c);
+        else if (c is UI.Canvas) canvases.Add(c);
     }
 
     /// <summary>A component left this scene (destroyed, or moved to another); its entries go at the next compaction.</summary>
@@ -134,6 +136,7 @@ public sealed class Scene
         overlayGui.Compact(this);
         audioSources.Compact(this);
         animators.Compact(this);
+        canvases.Compact(this);
     }
 
     /// <summary>Live components of a type, in creation order.</summary>

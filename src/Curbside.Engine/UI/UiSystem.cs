@@ -32,7 +32,7 @@ public static class UiSystem
     {
         var canvases = canvasScratch;
         canvases.Clear();
-        var all = scene.all;
+        var all = scene.canvases;
         for (int i = 0; i < all.Count; i++)
             if (all[i] is Canvas { IsActiveAndEnabled: true } canvas && canvas.registeredIn == scene)
                 InsertBySortOrder(canvases, canvas);
