@@ -34,7 +34,7 @@ public sealed class SceneEvent
         for (int i = 0; i < current.Length; i++)
         {
             try { current[i](); }
-            catch (Exception e) { CallbackGuard.Report(e, current[i].Target); }
+            catch (Exception e) { CallbackGuard.Report(e, current[i].Target as Component ?? (object)current[i]); }
         }
     }
 }

@@ -24,6 +24,7 @@ public static class CallbackGuard
         {
             Component c => $"{c.GetType().Name} on '{c.SafeName}'",
             SceneTemplate t => $"template '{t.Name}'",
+            Delegate d => $"listener {d.Method.DeclaringType?.Name}.{d.Method.Name}",
             null => "engine",
             _ => source.GetType().Name,
         };

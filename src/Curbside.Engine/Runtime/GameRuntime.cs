@@ -32,6 +32,8 @@ public sealed partial class GameRuntime : IDisposable
         Current = this;
         CallbackGuard.Reset();
         CallbackGuard.Clock = () => Clock.RealTime;
+        // A new run starts at full volume, whatever the last one (or the last test) left.
+        Audio.AudioListener.Volume = 1f;
         Overlay = new Scene("Overlay", -1);
         Overlay.GoLive();
     }
