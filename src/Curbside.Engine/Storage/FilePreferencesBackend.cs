@@ -10,13 +10,25 @@ namespace Curbside.Engine;
 /// prefs.json.bak: a crash at any moment leaves either the new set or the one before.
 /// A damaged file is never overwritten: it is renamed aside, the backup is tried, and
 /// failing that the game starts from defaults, all with one error line.
+///
+/// Forcing a file to disk can take milliseconds, too long for the frame that picked up a
+/// coin; with <c>writeInBackground</c> saves go to one writer thread that always writes the
+/// newest set, and <see cref="Flush"/> (quitting) waits for it.
 /// </summary>
 public sealed class FilePreferencesBackend : IPreferencesBackend
 {
     public const string FileName = "prefs.json";
 
-    public FilePreferencesBackend(string? folder = null)
+    readonly bool background;
+    readonly object gate = new();
+    Dictionary<string, PreferenceValue>? queued;
+    bool writing;
+    Exception? failure;
+    Thread? writer;
+
+    public FilePreferencesBackend(string? folder = null, bool writeInBackground = false)
     {
+        background = writeInBackground;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
@@ -63,6 +75,72 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     }
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        if (!background)
+        {
+            Write(values);
+            return;
+        }
+        var copy = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+        Exception? earlier;
+        lock (gate)
+        {
+            queued = copy; // a set not yet written is simply replaced by the newer one
+            earlier = failure;
+            failure = null;
+            if (writer is null)
+            {
+                writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preferences writer" };
+                writer.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+        // The newest set is queued anyway; the caller hears that an earlier write failed.
+        if (earlier is not null) throw new IOException(earlier.Message, earlier);
+    }
+
+    public void Flush()
+    {
+        if (!background) return;
+        Exception? earlier;
+        lock (gate)
+        {
+            while (queued is not null || writing) Monitor.Wait(gate);
+            earlier = failure;
+            failure = null;
+        }
+        if (earlier is not null) throw new IOException(earlier.Message, earlier);
+    }
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, PreferenceValue> job;
+            lock (gate)
+            {
+                while (queued is null) Monitor.Wait(gate);
+                job = queued;
+                queued = null;
+                writing = true;
+            }
+            try { Write(job); }
+            catch (Exception e)
+            {
+                lock (gate) failure = e;
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+    }
+
+    void Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         Directory.CreateDirectory(Folder);
         byte[] bytes = Serialize(values);

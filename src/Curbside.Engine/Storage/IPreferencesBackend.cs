@@ -15,6 +15,9 @@ public interface IPreferencesBackend
 
     /// <summary>Replaces what is stored with <paramref name="values"/>, all or nothing.</summary>
     void Save(IReadOnlyDictionary<string, PreferenceValue> values);
+
+    /// <summary>Waits until every save handed over has reached storage (quitting); a backend that saves at once has nothing to wait for.</summary>
+    void Flush() { }
 }
 
 public sealed class MemoryPreferencesBackend : IPreferencesBackend

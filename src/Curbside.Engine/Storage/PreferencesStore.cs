@@ -11,6 +11,7 @@ public sealed class PreferencesStore
     bool dirty;
     bool saveFailing;
     bool changedSinceFailure;
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public PreferencesStore(IPreferencesBackend backend)
     {
@@ -72,6 +73,13 @@ public sealed class PreferencesStore
     public void Flush()
     {
         if (dirty) Save();
+        try { backend.Flush(); }
+        catch (Exception e)
+        {
+            Report(e);
+            saveFailing = true;
+            dirty = true;
+        }
     }
 
     void Save()
@@ -85,9 +93,16 @@ public sealed class PreferencesStore
         }
         catch (Exception e)
         {
-            // Keep playing: the values stay in memory. One line per run of failures.
-            if (!saveFailing) Log.Error($"Preferences could not be saved: {e.Message}");
+            // Keep playing: the values stay in memory.
+            Report(e);
             saveFailing = true;
         }
+    }
+
+    // A full disk fails the same way at every change: say so once, not at every coin.
+    void Report(Exception e)
+    {
+        string line = $"Preferences could not be saved: {e.Message}";
+        if (reported.Add(line)) Log.Error(line);
     }
 }

@@ -163,6 +163,40 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Background_writes_keep_the_newest_set_and_quitting_waits_for_it()
+    {
+        using var log = new LogCapture();
+        var backend = new FilePreferencesBackend(folder, writeInBackground: true);
+        using (var rt = new GameRuntime(new SceneRegistry(), RuntimeServices.Headless(backend)))
+        {
+            for (int coins = 1; coins <= 200; coins++)
+            {
+                Prefs.SetInt("TotalCoins", coins);
+                rt.Frame(0.016);
+            }
+            Application.Quit();
+        }
+        Assert.Equal(Values(("TotalCoins", 200)), new FilePreferencesBackend(folder).Load());
+    }
+
+    [Fact]
+    public void A_background_write_that_fails_is_reported_on_the_main_thread()
+    {
+        using var log = new LogCapture().ExpectError("could not be saved");
+        var blocked = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var backend = new FilePreferencesBackend(blocked, writeInBackground: true);
+        using (var rt = new GameRuntime(new SceneRegistry(), RuntimeServices.Headless(backend)))
+        {
+            Prefs.SetInt("TotalCoins", 5);
+            rt.Frame(0.016);
+            rt.Preferences.Flush();
+            Assert.True(rt.Preferences.SaveFailing);
+        }
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
     public void The_data_folder_follows_xdg_data_home()
     {
         var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
