@@ -144,9 +144,10 @@ public static class Parks
         }
         StreetFurniture.Bench(piece, center + new Vector3(0, 0, 8f), 0);
         var west = center + new Vector3(-half - CityGrid.RoadWidth / 2, 0, 0);
-        layout.AddSpot("HillWest", new Spot(west + new Vector3(0, 0, -CityGrid.RoadWidth / 4), 90f));
-        layout.AddSpot("HillTop", new Spot(Top(0, 0), 90f));
-        layout.AddSpot("HillEast", new Spot(center + new Vector3(half + CityGrid.RoadWidth / 2, 0, CityGrid.RoadWidth / 4), 270f));
+        // Lined up with the hump's own lanes (keep right), not the avenues' ones.
+        layout.AddSpot("HillWest", new Spot(west + new Vector3(0, 0, -roadHalf / 2), 90f));
+        layout.AddSpot("HillTop", new Spot(Top(0, -roadHalf / 2), 90f));
+        layout.AddSpot("HillEast", new Spot(center + new Vector3(half + CityGrid.RoadWidth / 2, 0, roadHalf / 2), 270f));
         layout.Lots.Add(new Area("HillRoad", center, new Vector2(CityGrid.BlockSize, 2 * roadHalf)));
     }
 }

@@ -80,6 +80,36 @@ public class DistrictTests
     }
 
     [Fact]
+    public void Lanes_are_clear_from_end_to_end_and_the_ground_is_under_every_spot()
+    {
+        var (runtime, layout) = Load();
+        using var _ = runtime;
+        runtime.AdvanceFrames(2, 50);
+        float half = CityGrid.HalfExtent - 1f;
+        for (int line = 0; line <= CityGrid.Blocks; line++)
+        {
+            float c = CityGrid.RoadLine(line);
+            foreach (var lane in new[] { -layout.LaneOffset, layout.LaneOffset })
+                foreach (var height in new[] { 0.8f, 3.2f })
+                {
+                    // Along a north-south street, then along an east-west one.
+                    var a = new Vector3(c + lane, height, -half);
+                    Assert.False(PhysicsQuery.Raycast(a, Vector3.UnitZ, out var hit, 2 * half), $"x={c + lane} blocked by {hit.Collider?.SceneObject.Name} at {hit.Point}");
+                    var b = new Vector3(-half, height, c + lane);
+                    Assert.False(PhysicsQuery.Raycast(b, Vector3.UnitX, out hit, 2 * half), $"z={c + lane} blocked by {hit.Collider?.SceneObject.Name} at {hit.Point}");
+                }
+        }
+        foreach (var (name, spot) in layout.Spots)
+        {
+            // Probe a hand's breadth off the spot: spots sit on grid lines, and a ray running exactly
+            // down a triangle edge of the hill's surface slips between its triangles.
+            var probe = spot.Position + new Vector3(0.13f, 6f, 0.17f);
+            Assert.True(PhysicsQuery.Raycast(probe, -Vector3.UnitY, out var ground, 12f), name);
+            Assert.True(MathF.Abs(ground.Point.Y - spot.Position.Y) < 0.25f, $"{name}: ground at {ground.Point.Y}, spot at {spot.Position.Y} ({ground.Collider.SceneObject.Name})");
+        }
+    }
+
+    [Fact]
     public void Building_twice_gives_the_same_city()
     {
         string Snapshot()

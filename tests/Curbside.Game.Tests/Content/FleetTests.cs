@@ -81,6 +81,31 @@ public class FleetTests
         Assert.True(district.IsOnRoad(vehicle.Transform.Position), $"{vehicle.Name} left the road at {vehicle.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_hill_road_carries_a_vehicle_over_the_top(int index)
+    {
+        var (runtime, fleet, district) = Load();
+        using var _r = runtime;
+        var vehicle = fleet.Vehicles[index];
+        var start = district.Spot("HillWest");
+        start.Apply(vehicle.Transform);
+        vehicle.SetActive(true);
+        runtime.AdvanceGameSeconds(1);
+        runtime.Input.SetKey(Key.W, true);
+        float highest = 0;
+        var top = district.Spot("HillTop").Position;
+        bool passed = runtime.AdvanceUntil(() =>
+        {
+            highest = MathF.Max(highest, vehicle.Transform.Position.Y);
+            return vehicle.Transform.Position.X > top.X + 5f;
+        }, 25);
+        Assert.True(passed, $"{vehicle.Name} stuck at {vehicle.Transform.Position}");
+        Assert.True(highest > top.Y - 0.5f, $"{vehicle.Name} went no higher than {highest:0.00} m");
+        Assert.True(vehicle.Transform.Up.Y > 0.9f, $"{vehicle.Name} is tipping: up {vehicle.Transform.Up}");
+    }
+
     [Fact]
     public void Bodies_are_dense_enough_to_dent_and_all_meshes_are_well_formed()
     {
