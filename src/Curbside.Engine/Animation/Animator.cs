@@ -238,12 +238,7 @@ public sealed class Animator : Component
     {
         if (!pathCache.TryGetValue(path, out var found) || (found is not null && !found.SceneObject.IsAlive))
         {
-            found = Transform;
-            foreach (var part in path.Split('/'))
-            {
-                found = found?.Find(part);
-                if (found is null) break;
-            }
+            found = Transform.Find(path);
             pathCache[path] = found;
         }
         return found;

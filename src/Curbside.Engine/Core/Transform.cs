@@ -119,10 +119,28 @@ public sealed class Transform
 
     public void LookAt(Vector3 target) => Rotation = MathUtil.LookRotation(target - Position, Vector3.UnitY);
 
+    /// <summary>A direct child by name, or a descendant by a path of names ("Body/Wheel FL").</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in children)
-            if (child.SceneObject.Name == name) return child;
+        int slash = name.IndexOf('/');
+        if (slash < 0) return FindChild(name.AsSpan());
+        Transform? at = this;
+        var rest = name.AsSpan();
+        while (at is not null)
+        {
+            slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            at = part.Length == 0 ? at : at.FindChild(part);
+            if (slash < 0) return at;
+            rest = rest[(slash + 1)..];
+        }
+        return null;
+    }
+
+    Transform? FindChild(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (name.SequenceEqual(children[i].SceneObject.Name)) return children[i];
         return null;
     }
 

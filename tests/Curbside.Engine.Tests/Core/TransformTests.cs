@@ -38,6 +38,19 @@ public class TransformTests
         Near(new Vector3(20, 9, -21), wheel.Position);
     }
 
+    [Fact]
+    public void Find_takes_a_child_name_or_a_path()
+    {
+        var truck = new SceneObject("truck").Transform;
+        var body = new SceneObject("Body", truck).Transform;
+        var wheel = new SceneObject("Wheel FL", body).Transform;
+        Assert.Same(body, truck.Find("Body"));
+        Assert.Same(wheel, truck.Find("Body/Wheel FL"));
+        Assert.Null(truck.Find("Wheel FL")); // not a direct child
+        Assert.Null(truck.Find("Body/Nothing"));
+        Assert.Null(truck.Find("Nothing/Wheel FL"));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]
