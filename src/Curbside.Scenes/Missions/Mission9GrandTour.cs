@@ -28,7 +28,7 @@ public static class Mission9GrandTour
         var booms = new[] { d.Lane("C3", "C4", 0.4f) }.Select(p => p.Offset(d.LaneOffset + 0.3f, 0)).ToList();
         var crates = new[] { d.Lane("B3", "C3", 0.3f), d.Lane("D4", "D3", 0.4f) }.Select(p => p.Offset(1.8f, 0)).ToList();
         var cones = new List<Pose>();
-        Mission4ConeAlley.Corridor(d, cones, "C4", "D4", 0.2f, 0.7f);
+        Mission4ConeAlley.Corridor(d, cones, "C4", "D4", 0.35f, 0.6f);
 
         var legs = d.LeaveDepot(east: false);
         legs.AddRange(d.Drive(0.35f, "D2", "C2", "B2", "B3"));

@@ -138,6 +138,8 @@ public static class PropKit
     public static SceneObject FuelPump(SceneObject obj, Pose at)
     {
         Place(obj, at);
+        // The compass looks for pumps by this tag when the tank runs low.
+        obj.Tag = "FuelPump";
         Trigger(obj, new Vector3(7, 4, 9), new Vector3(0, 2, 0));
         var pump = new SceneObject("Pump", obj.Transform);
         pump.Transform.LocalPosition = new Vector3(4.5f, 0, 0);

@@ -69,7 +69,8 @@ sealed class MissionBot
         {
             var next = Flat(legs[leg + 1].Target - current.Target);
             float turn = MathF.Abs(SignedAngle(toTarget, next));
-            if (turn > 25f) desired = MathF.Min(desired, MathF.Max(legs[leg + 1].SpeedKmh * 0.9f, 14f) + distance * 1.2f);
+            float corner = turn > 60f ? 11f : turn > 25f ? 16f : desired;
+            desired = MathF.Min(desired, corner + distance * 0.8f);
         }
         if (current.Stops) desired = MathF.Min(desired, 4f + distance * 1.5f);
 

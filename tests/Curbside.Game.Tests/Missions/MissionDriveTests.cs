@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
@@ -11,60 +10,85 @@ namespace Curbside.Game.Tests.Missions;
 /// <summary>
 /// Every mission can be won: the bot drives its reference route in the real game-play scene,
 /// on the real physics, from the objective screen to the completion dialog within the clock.
+/// And the objectives bite: skip the pump or touch a cone and the mission is lost.
 /// </summary>
 public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Missions() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
-    [Theory]
-    [MemberData(nameof(Missions))]
-    public void Bot_wins_the_mission_on_its_reference_drive(int mission)
+    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, string Trace);
+
+    static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf)
     {
-        using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
         runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
         runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, 0);
         runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
         // A seasoned driver: the controls hint has been dismissed long ago.
         runtime.Preferences.SetInt("firstTime", 4);
-        GameController.levelCompleteStatus = LevelCompleteStatus.Fail;
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
 
         var controller = GameController.Instance!;
-        var plan = controller.levelInfo[mission];
-        Assert.True(plan.parentLevelObject!.ActiveSelf);
+        Assert.True(controller.levelInfo[mission].parentLevelObject!.ActiveSelf);
         controller.objectiveOkClickListener();
 
-        var reference = ReferenceDrive(mission);
-        var bot = new MissionBot(runtime, reference.Reference);
+        var plan = Plan(mission);
+        var bot = new MissionBot(runtime, legsOf(plan));
         var vehicle = controller.CurrentVehicle!.GetComponent<VehicleController>()!;
         double start = runtime.Clock.Time;
-        int coinsAtEnd = 0;
         var trace = new List<string>();
-        bool won = runtime.AdvanceUntil(() =>
+        runtime.AdvanceUntil(() =>
         {
             if (controller.gameCompleteDialog!.ActiveSelf || controller.gameFailedDialog!.ActiveSelf) return true;
             bot.Drive(vehicle);
             if (runtime.Clock.FrameCount % 100 == 0)
                 trace.Add($"t={runtime.Clock.Time - start:F1} leg={bot.Leg} pos={vehicle.Transform.Position} v={vehicle.SpeedKmh:F0}");
             return false;
-        }, reference.Time + 5, 50) && controller.gameCompleteDialog!.ActiveSelf;
-        coinsAtEnd = CoinCollectorManager.Instance.Live()?.CollectedCoins ?? 0;
-        double took = runtime.Clock.Time - start;
+        }, plan.Time + 5, 50);
+        return new Outcome(controller.gameCompleteDialog!.ActiveSelf, controller.gameFailedDialog!.ActiveSelf, runtime.Clock.Time - start,
+            CoinCollectorManager.Instance.Live()?.CollectedCoins ?? 0,
+            $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)));
+    }
 
-        output.WriteLine($"mission {mission}: won={won} in {took:F1} s of {reference.Time}, coins {coinsAtEnd}, damage {DamageManager.damageScore:F1}%, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}");
-        Assert.True(won, $"mission {mission} not won after {took:F1} s (limit {reference.Time}); leg {bot.Leg}/{reference.Reference.Count}, coins {coinsAtEnd}, failed={controller.gameFailedDialog!.ActiveSelf}\n" + string.Join("\n", trace.TakeLast(12)));
-        Assert.True(took <= reference.Time, $"took {took:F1} s of {reference.Time}");
-        Assert.True(coinsAtEnd >= reference.CoinsNeeded);
+    static MissionPlan Plan(int mission) => MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission)
+    {
+        using var log = new LogCapture();
+        var plan = Plan(mission);
+        var result = Run(mission, p => p.Reference);
+        output.WriteLine($"mission {mission}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}");
+        Assert.True(result.Won, $"mission {mission} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
+        Assert.True(result.Took <= plan.Time, $"took {result.Took:F1} s of {plan.Time}");
+        Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");
         log.AssertNoUnexpectedErrors();
     }
 
-    static MissionPlan ReferenceDrive(int mission)
+    [Fact]
+    public void Fuel_run_without_stopping_at_the_pump_runs_dry()
     {
-        DistrictLayout? district = null;
-        var scene = new Scene("Plans", 0);
-        district = District.Build(scene);
-        return MissionBook.Plans(district)[mission];
+        using var log = new LogCapture();
+        var result = Run(5, p => p.Reference.Select(l => l with { StopSeconds = 0 }).ToList());
+        Assert.True(result.Failed, result.Trace);
+        Assert.False(result.Won);
+    }
+
+    [Fact]
+    public void Cone_alley_is_lost_by_driving_into_a_cone()
+    {
+        using var log = new LogCapture();
+        var result = Run(4, p =>
+        {
+            var cone = p.Pieces.OfType<Hurdles>().First().At[1].Position;
+            var legs = p.Reference.ToList();
+            int past = legs.FindIndex(l => l.Target.X > cone.X);
+            legs.Insert(past, new DriveLeg(cone, 30f, Reach: 0.5f));
+            return legs;
+        });
+        Assert.True(result.Failed, result.Trace);
+        Assert.False(result.Won);
     }
 }

@@ -62,7 +62,8 @@ public class MissionLayoutTests
                         Assert.False(Near(path, h.Position, 2.6f), $"reference drive passes within a truck's width of the hurdle at {h.Position}");
                     break;
                 case Coins coins:
-                    Assert.True(coins.At.Count(c => Near(path, c, 1.2f)) >= plan.CoinsNeeded, "reference drive passes too few coins");
+                    // A coin is taken when it touches the truck: its 1.6 m trigger plus half the truck's width.
+                    Assert.True(coins.At.Count(c => Near(path, c, 2.4f)) >= plan.CoinsNeeded, "reference drive passes too few coins");
                     foreach (var c in coins.At) Assert.True(d.IsDrivable(c), $"coin {c}");
                     break;
             }
