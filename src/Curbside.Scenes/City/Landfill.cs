@@ -67,6 +67,16 @@ public static class Landfill
             m.Box(new Vector3(-GateWidth / 2 - 0.6f, 0.6f, e - 1.5f), new Vector3(0.5f, 1.2f, 0.5f), Palette.SafetyRed);
         });
 
+        // A bulldozer parked by the mounds, and loose bags blown about the yard.
+        Bulldozer(piece, W(e - 14f, -e + 14f), heading + 200f);
+        var bag = Palette.Rgb(0x26282C);
+        for (int i = 0; i < 10; i++)
+        {
+            var p = W(piece.Range(-e + 4f, e - 4f), piece.Range(-e + 16f, e - 10f));
+            if (MathF.Abs(Vector3.Transform(p - center, Matrix4x4.CreateRotationY(-heading * MathUtil.Deg2Rad)).X) < 5f) continue;
+            piece.Lit.Sphere(p + new Vector3(0, 0.25f, 0), new Vector3(0.35f, 0.28f, 0.32f), 6, 4, i % 3 == 0 ? Palette.Rgb(0x2F5C9E) : bag);
+        }
+
         layout.LandfillPit = pitCenter;
         layout.Places["LandfillPit"] = pitCenter;
         // Reversing in: the truck stands before the kerb stop facing the gate, its rear over the pit.
@@ -74,6 +84,35 @@ public static class Landfill
         layout.AddSpot("LandfillDump", layout.LandfillDump);
         layout.AddSpot("LandfillGate", new Spot(W(0, e + 0.5f), heading + 180f));
         layout.Lots.Add(new Area("Landfill", center, new Vector2(CityGrid.BlockSize, CityGrid.BlockSize)));
+    }
+
+    /// <summary>A yellow crawler dozer: tracks, engine deck, cab with a roll cage, and its blade.</summary>
+    static void Bulldozer(CityPiece piece, Vector3 foot, float heading)
+    {
+        var m = piece.Lit;
+        var yellow = Palette.TowYellow;
+        m.With(MeshBuilder.Pose(foot, heading), () =>
+        {
+            foreach (var x in new[] { -1.25f, 1.25f })
+            {
+                m.Box(new Vector3(x, 0.5f, 0), new Vector3(0.7f, 0.9f, 4.2f), Palette.Black, skipBottom: true);
+                for (float z = -1.8f; z <= 1.8f; z += 0.45f)
+                    m.Box(new Vector3(x, 0.96f, z), new Vector3(0.72f, 0.05f, 0.18f), Palette.DarkMetal);
+                m.With(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.45f, 1.7f), () =>
+                    m.Cylinder(new Vector3(0, -0.37f, 0), 0.42f, 0.74f, 10, Palette.DarkMetal));
+            }
+            m.Box(new Vector3(0, 1.4f, -0.4f), new Vector3(1.9f, 1.0f, 3.0f), yellow, skipBottom: true);
+            m.Box(new Vector3(0, 2.4f, -1.0f), new Vector3(1.6f, 1.3f, 1.5f), Palette.Glass, skipBottom: true);
+            m.Box(new Vector3(0, 3.1f, -1.0f), new Vector3(1.8f, 0.1f, 1.7f), yellow);
+            m.Cylinder(new Vector3(0.5f, 1.9f, 0.6f), 0.08f, 1.0f, 6, Palette.Black);
+            // The blade out front on its push arms.
+            m.Box(new Vector3(0, 0.75f, 2.9f), new Vector3(3.4f, 1.3f, 0.25f), yellow);
+            m.Box(new Vector3(0, 0.12f, 3.0f), new Vector3(3.4f, 0.12f, 0.3f), Palette.Steel);
+            foreach (var x in new[] { -1.25f, 1.25f })
+                m.Box(new Vector3(x, 0.8f, 2.2f), new Vector3(0.2f, 0.2f, 1.4f), Palette.DarkMetal);
+        });
+        var middle = Vector3.Transform(new Vector3(0, 1.5f, 0.5f), Matrix4x4.CreateRotationY(heading * MathUtil.Deg2Rad));
+        piece.Box(foot + middle, new Vector3(3.4f, 3f, 5.4f), heading, "Bulldozer");
     }
 
     static void Mound(CityPiece piece, Vector3 foot, float radius, float height)

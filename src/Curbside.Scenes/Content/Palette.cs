@@ -25,7 +25,7 @@ public static class Palette
     public static readonly Vector4 GrassDark = Rgb(0x5C9440);
     public static readonly Vector4 Dirt = Rgb(0x8A7356);
     public static readonly Vector4 DirtDark = Rgb(0x6E5A43);
-    public static readonly Vector4 Gravel = Rgb(0x9B958A);
+    public static readonly Vector4 Gravel = Rgb(0x857C6C);
     public static readonly Vector4 Water = Rgb(0x4F8FBF);
 
     // Buildings.

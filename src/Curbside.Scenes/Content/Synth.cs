@@ -79,7 +79,7 @@ public static class Synth
     }
 
     /// <summary>
-    /// A diesel rumble to loop: a 36 Hz firing rhythm with harmonics and a little filtered
+    /// A diesel rumble to loop: a 44 Hz firing rhythm with harmonics and a little filtered
     /// noise, one second of whole periods. Pitched up by the engine sound as the vehicle speeds up.
     /// </summary>
     public static AudioClip EngineLoop()
@@ -90,10 +90,12 @@ public static class Synth
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            // Firing pulses: a softened pulse train at the base frequency, harmonics on top.
-            float fire = MathF.Pow(0.5f + 0.5f * MathF.Sin(Tau * 36f * t), 3f);
-            float tone = 0.55f * MathF.Sin(Tau * 36f * t) + 0.3f * MathF.Sin(Tau * 72f * t + 0.6f)
-                       + 0.18f * MathF.Sin(Tau * 108f * t + 1.1f) + 0.1f * MathF.Sin(Tau * 180f * t + 0.3f);
+            // Firing pulses: a softened pulse train at the base frequency. The fundamental
+            // alone would vanish on small speakers, so the body of the sound is in harmonics 2 to 6.
+            float fire = MathF.Pow(0.5f + 0.5f * MathF.Sin(Tau * 44f * t), 3f);
+            float tone = 0.4f * MathF.Sin(Tau * 44f * t) + 0.35f * MathF.Sin(Tau * 88f * t + 0.6f)
+                       + 0.25f * MathF.Sin(Tau * 132f * t + 1.1f) + 0.15f * MathF.Sin(Tau * 176f * t + 0.3f)
+                       + 0.1f * MathF.Sin(Tau * 264f * t + 2.0f);
             float wobble = 1f + 0.08f * MathF.Sin(Tau * 3f * t);
             s[i] = (0.6f * tone * (0.6f + 0.4f * fire) + 0.5f * noise[i] * fire) * wobble;
         }
