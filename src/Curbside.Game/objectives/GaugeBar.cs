@@ -10,6 +10,7 @@ public static class GaugeBar
         var scale = bar.Transform.LocalScale;
         bar.Transform.LocalScale = new Vector3(fraction, scale.Y, scale.Z);
         var rect = bar.GetComponent<UiRect>();
-        if (rect is not null) rect.Scale = new Vector2(fraction, rect.Scale.Y);
+        // A tank a hair below empty must not draw the bar backwards.
+        if (rect is not null) rect.Scale = new Vector2(Math.Clamp(fraction, 0f, 1f), rect.Scale.Y);
     }
 }

@@ -11,14 +11,43 @@ public sealed class RouteGuide : Component
 {
     public Image? arrow;
     public Text? distanceText;
+    /// <summary>Below this fuel level the nearest pump comes before every other goal.</summary>
+    public float lowFuel = 0.34f;
 
     Transform? vehicle;
+
+    // The goals change only as missions switch their pieces on, so they are gathered a few
+    // times a second rather than searched for in every frame.
+    const int RescanFrames = 15;
+    int framesToRescan;
+    readonly List<CheckPointCollectorManager> routes = new();
+    readonly List<Tamber.Utilities.CheckPointCollectorManager> plainRoutes = new();
+    readonly List<ParkingHandler> bays = new();
+    readonly List<Tamber.Utilities.ParkingHandler> plainBays = new();
+    readonly List<DestinationPoint> destinations = new();
+    readonly List<SceneObject> pumps = new();
+    OilRefilling? tank;
+
+    void Rescan()
+    {
+        routes.Clear(); routes.AddRange(Find.All<CheckPointCollectorManager>());
+        plainRoutes.Clear(); plainRoutes.AddRange(Find.All<Tamber.Utilities.CheckPointCollectorManager>());
+        bays.Clear(); bays.AddRange(Find.All<ParkingHandler>());
+        plainBays.Clear(); plainBays.AddRange(Find.All<Tamber.Utilities.ParkingHandler>());
+        destinations.Clear(); destinations.AddRange(Find.All<DestinationPoint>());
+        pumps.Clear(); pumps.AddRange(Find.AllWithTag("FuelPump"));
+        tank = Find.First<OilRefilling>();
+        vehicle = Find.First<VehicleController>()?.Transform;
+    }
 
     protected override void LateUpdate()
     {
         if (arrow is null) return;
-        if (vehicle is null || !vehicle.SceneObject.IsAlive || !vehicle.SceneObject.ActiveInHierarchy)
-            vehicle = Find.First<VehicleController>()?.Transform;
+        if (--framesToRescan <= 0 || vehicle is null || !vehicle.SceneObject.IsAlive || !vehicle.SceneObject.ActiveInHierarchy)
+        {
+            framesToRescan = RescanFrames;
+            Rescan();
+        }
         var goal = vehicle is null ? null : CurrentGoal(vehicle.Position);
         if (vehicle is null || goal is null)
         {
@@ -47,30 +76,29 @@ public sealed class RouteGuide : Component
         return bearingDegrees > 0 ? "arrow-right" : "arrow-left";
     }
 
-    /// <summary>Below this fuel level the nearest pump comes before every other goal.</summary>
-    public float lowFuel = 0.34f;
-
     Vector3? CurrentGoal(Vector3 from)
     {
-        var tank = Find.First<OilRefilling>();
-        if (tank is not null && !tank.IsEmpty && (tank.FuelLevel < lowFuel || tank.IsRefuelling) && NearestPump(from) is { } pump)
+        if (tank is not null && tank.IsAlive && !tank.IsEmpty && (tank.FuelLevel < lowFuel || tank.IsRefuelling) && NearestPump(from) is { } pump)
             return pump;
-        foreach (var route in Find.All<CheckPointCollectorManager>())
-            if (route.VisibleCheckpoint is { ActiveInHierarchy: true } marker) return marker.Transform.Position;
-        foreach (var route in Find.All<Tamber.Utilities.CheckPointCollectorManager>())
-            if (route.VisibleCheckpoint is { ActiveInHierarchy: true } marker) return marker.Transform.Position;
-        foreach (var bay in Find.All<ParkingHandler>())
-            if (!bay.IsComplete) return bay.Transform.Position;
-        foreach (var bay in Find.All<Tamber.Utilities.ParkingHandler>())
-            if (!bay.IsComplete) return bay.Transform.Position;
-        return Find.First<DestinationPoint>()?.Transform.Position;
+        foreach (var route in routes)
+            if (route.IsAlive && route.VisibleCheckpoint is { ActiveInHierarchy: true } marker) return marker.Transform.Position;
+        foreach (var route in plainRoutes)
+            if (route.IsAlive && route.VisibleCheckpoint is { ActiveInHierarchy: true } marker) return marker.Transform.Position;
+        foreach (var bay in bays)
+            if (bay.IsAlive && bay.SceneObject.ActiveInHierarchy && !bay.IsComplete) return bay.Transform.Position;
+        foreach (var bay in plainBays)
+            if (bay.IsAlive && bay.SceneObject.ActiveInHierarchy && !bay.IsComplete) return bay.Transform.Position;
+        foreach (var destination in destinations)
+            if (destination.IsAlive && destination.SceneObject.ActiveInHierarchy) return destination.Transform.Position;
+        return null;
     }
 
-    static Vector3? NearestPump(Vector3 from)
+    Vector3? NearestPump(Vector3 from)
     {
         Vector3? nearest = null;
-        foreach (var pump in Find.AllWithTag("FuelPump"))
+        foreach (var pump in pumps)
         {
+            if (!pump.IsAlive || !pump.ActiveInHierarchy) continue;
             var p = pump.Transform.Position;
             if (nearest is null || Vector3.DistanceSquared(from, p) < Vector3.DistanceSquared(from, nearest.Value)) nearest = p;
         }
