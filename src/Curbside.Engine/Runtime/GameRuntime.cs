@@ -34,6 +34,7 @@ public sealed partial class GameRuntime : IDisposable
         CallbackGuard.Clock = () => Clock.RealTime;
         // A new run starts at full volume, whatever the last one (or the last test) left.
         Audio.AudioListener.Volume = 1f;
+        GameRandom.Seed(services.RandomSeed ?? Environment.TickCount);
         Overlay = new Scene("Overlay", -1);
         Overlay.GoLive();
     }

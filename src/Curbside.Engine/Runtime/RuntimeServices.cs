@@ -9,10 +9,17 @@ public sealed class RuntimeServices
     public required IAudioBackend Audio { get; init; }
     public required IApplicationServices Application { get; init; }
 
+    /// <summary>Seed for <see cref="GameRandom"/> at the start of the run; null for a different game every run.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>The seed headless runs use, so every test sees the same dents and shards whatever ran before it.</summary>
+    public const int HeadlessSeed = 20261223;
+
     public static RuntimeServices Headless(IPreferencesBackend? preferences = null) => new()
     {
         Preferences = preferences ?? new MemoryPreferencesBackend(),
         Audio = new SilentAudioBackend(),
         Application = new HeadlessApplicationServices(),
+        RandomSeed = HeadlessSeed,
     };
 }

@@ -42,6 +42,11 @@ public class ServicesTests
             Assert.Equal(1f, GameRandom.OnUnitSphere.Length(), 4);
         }
         Assert.Equal(4, GameRandom.Range(4, 4));
+
+        float firstOfRun;
+        using (new GameRuntime(new SceneRegistry())) firstOfRun = GameRandom.Value;
+        _ = GameRandom.Value; // whatever happens between runs...
+        using (new GameRuntime(new SceneRegistry())) Assert.Equal(firstOfRun, GameRandom.Value); // ...each headless run starts alike
         var mean = Enumerable.Range(0, 4000).Select(_ => GameRandom.OnUnitSphere).Aggregate(Vector3.Zero, (s, v) => s + v) / 4000;
         Assert.True(mean.Length() < 0.06f, $"sphere points lean towards {mean}");
     }
