@@ -15,7 +15,12 @@ public static class Surroundings
         var m = piece.Lit;
         // One sheet of grass just under the road, so asphalt never fights it for the same depth
         // and the ground costs a single layer of fill.
-        m.FlatRect(new Vector3(0, -0.02f, 0), 1400f, 1400f, Palette.Grass);
+        // Tiled rather than one huge quad: giant triangles lose depth precision when clipped
+        // and let the grass flicker through the asphalt far away.
+        const float tile = 50f, extent = 700f;
+        for (float x = -extent; x < extent; x += tile)
+            for (float z = -extent; z < extent; z += tile)
+                m.FlatRect(new Vector3(x + tile / 2, -0.02f, z + tile / 2), tile, tile, Palette.Grass);
 
         foreach (var side in BlockSide.All)
         {
@@ -37,6 +42,23 @@ public static class Surroundings
             var p = dir / edge * r;
             if (i % 3 == 0) StreetFurniture.Tree(piece, p, piece.Range(1.2f, 1.8f));
             else StreetFurniture.Pine(piece, p, piece.Range(1.2f, 2.2f));
+        }
+
+        // Fair-weather clouds: clusters of flattened puffs, unlit so they stay white in the shade
+        // of nothing, and far enough up that the haze softens them.
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16 + piece.Range(-0.2f, 0.2f);
+            float r = piece.Range(120f, 330f);
+            var c = new Vector3(MathF.Cos(a) * r, piece.Range(95f, 140f), MathF.Sin(a) * r);
+            int puffs = piece.Range(4, 7);
+            for (int k = 0; k < puffs; k++)
+            {
+                var p = c + new Vector3(piece.Range(-18f, 18f), piece.Range(-2f, 4f), piece.Range(-9f, 9f));
+                float size = piece.Range(9f, 16f);
+                var shade = k % 2 == 0 ? Palette.White : Palette.Rgb(0xE6ECF2);
+                piece.Glow.Sphere(p, new Vector3(size, size * 0.45f, size * 0.8f), 9, 5, shade);
+            }
         }
 
         // Hills on the horizon, half sunk into the ground.
