@@ -26,7 +26,8 @@ sealed class WindowSession : IDisposable
         var session = new WindowSession();
         Curbside.Engine.Log.ConsoleEnabled = false;
         Curbside.Engine.Log.AddSink(session.Log);
-        session.Host.Open(width, height, scenes: scenes);
+        // Tests never read or write the player's own progress.
+        session.Host.Open(width, height, scenes: scenes, preferences: new MemoryPreferencesBackend());
         session.Host.ReadDevices = false;
         return session;
     }

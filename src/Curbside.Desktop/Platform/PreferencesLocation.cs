@@ -2,8 +2,9 @@ using Curbside.Engine;
 
 namespace Curbside.Desktop.Platform;
 
-/// <summary>Where the desktop keeps the player's progress.</summary>
+/// <summary>Where the desktop keeps the player's progress: prefs.json in the player's data folder.</summary>
 static class PreferencesLocation
 {
-    public static IPreferencesBackend Backend() => new MemoryPreferencesBackend();
+    // Written by a background writer so that forcing the file to disk never stalls a frame.
+    public static IPreferencesBackend Backend() => new FilePreferencesBackend(writeInBackground: true);
 }
