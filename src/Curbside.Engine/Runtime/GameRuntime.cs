@@ -141,7 +141,7 @@ public sealed partial class GameRuntime : IDisposable
             Dispatch(overlay.physicsSteppers, Callback.PhysicsStep);
             scene?.Physics.Simulate(GameClock.PhysicsStepSeconds);
             Clock.InPhysicsStep = false;
-            AfterPhysicsStep?.Invoke(this);
+            if (AfterPhysicsStep is { } afterStep) Guarded(afterStep);
         }
         Input.BeginFrame(Clock.RealDeltaTime);
         if (scene is not null) RunStarts(scene);
@@ -160,7 +160,7 @@ public sealed partial class GameRuntime : IDisposable
         Animation.AnimatorSystem.SolveIk(overlay);
         if (OverlayGui is RecordingOverlayGui recording) recording.Clear();
         var render = Render;
-        if (render is not null) render(this);
+        if (render is not null) Guarded(render);
         else DrawOverlayGui(OverlayGui);
         Audio.AudioSystem.Advance(scene, overlay, Clock.RealDeltaTime);
         EndOfFrame();
@@ -183,6 +183,13 @@ public sealed partial class GameRuntime : IDisposable
             try { c.OverlayGui(gui); }
             catch (Exception e) { CallbackGuard.Report(e, c); }
         }
+    }
+
+    // The host's hooks are guarded like components: a drawing fault costs a frame, not the game.
+    void Guarded(Action<GameRuntime> hook)
+    {
+        try { hook(this); }
+        catch (Exception e) { CallbackGuard.Report(e, hook); }
     }
 
     enum Callback { PhysicsStep, Update, LateUpdate, InverseKinematics }
@@ -281,7 +288,11 @@ public sealed partial class GameRuntime : IDisposable
         }
         ActiveScene = scene;
         scene.GoLive();
-        SceneLoaded?.Invoke(scene);
+        if (SceneLoaded is { } loaded)
+        {
+            try { loaded(scene); }
+            catch (Exception e) { CallbackGuard.Report(e, loaded); }
+        }
     }
 
     public void Dispose()

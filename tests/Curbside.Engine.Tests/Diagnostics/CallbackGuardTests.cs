@@ -66,4 +66,16 @@ public class CallbackGuardTests
         Assert.Contains("(repeated 59 times)", errors[1]);
         Assert.Contains("(repeated 59 times)", errors[2]);
     }
+
+    [Fact]
+    public void A_host_hook_that_throws_costs_a_frame_not_the_game()
+    {
+        using var log = new LogCapture().ExpectError("no texture");
+        Healthy? h = null;
+        using var rt = Fixtures.Loaded(s => h = s.CreateObject("healthy").AddComponent<Healthy>());
+        rt.Render += _ => throw new InvalidOperationException("no texture");
+        rt.AdvanceFrames(5);
+        Assert.Equal(5, h!.Updates);
+        Assert.Single(log.Errors);
+    }
 }
