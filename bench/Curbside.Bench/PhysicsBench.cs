@@ -14,9 +14,9 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Curbside.Bench;
 
 /// <summary>
-/// One physics step of a game-play-like street: a flat city of 300 static blocks, 20 coin
-/// triggers, the garbage truck driving a loop and 50 loose props, against the solver's own
-/// step over the same bodies. The gap between the two is what the engine adds: transform
+/// One physics step of a game-play-like street: a flat city of 300 static blocks, 50 loose
+/// props at rest among them, and the garbage truck lapping a ring of 20 coin triggers beside
+/// it, against the solver's own step over the same bodies. The gap between the two is what the engine adds: transform
 /// sync, wheels, contact and trigger reports.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,11 +28,19 @@ public class PhysicsBench
     World? raw;
     JBody? rawTruck;
     Rigidbody? truck;
+    VehicleController? controller;
 
     static Vector3 BlockPosition(int i) => new((i % 20 - 10) * 14f, 4f, (i / 20 - 7) * 14f + 7f);
     static Vector3 BlockSize(int i) => new(8f + i % 3, 8f + (i * 7) % 9, 8f + (i * 5) % 3);
     static Vector3 PropPosition(int i) => new((i % 10 - 5) * 3.1f + 1.5f, 0.45f, (i / 10) * 3.3f - 30f);
-    static Vector3 CoinPosition(int i) => new(7f, 1f, (i - 10) * 9f);
+    // The truck laps a ring beyond the last row of blocks; the coins sit on its line.
+    static readonly Vector3 RingCentre = new(14.3f, 0f, 150f);
+    const float RingRadius = 14.3f;
+    static Vector3 CoinPosition(int i)
+    {
+        float a = i * MathF.PI * 2f / 20f;
+        return RingCentre + new Vector3(-MathF.Cos(a) * RingRadius, 1f, MathF.Sin(a) * RingRadius);
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -43,8 +51,23 @@ public class PhysicsBench
         engine = runtime.ActiveScene!.Physics;
         raw = BuildRaw(out rawTruck);
         truck = runtime.ActiveScene.ComponentsOf<Rigidbody>().First(r => r.Name == "Truck");
-        // Let the props settle and the truck get going before anything is timed.
-        for (int i = 0; i < 150; i++) { runtime.Frame(Step); SolverStep(); }
+        controller = truck.GetComponent<VehicleController>();
+        // Let the props settle before anything is timed; from here on Cruise drives.
+        for (int i = 0; i < 100; i++) { runtime.Frame(Step); SolverStep(); }
+        controller!.Enabled = false;
+    }
+
+    /// <summary>The driver: holds the truck at 30 km/h on a fixed lock, round and round the ring of coins.</summary>
+    public void Cruise()
+    {
+        var wheels = controller!.Wheels;
+        float torque = truck!.SpeedKmh < 30f ? 2500f : 0f;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].BrakeTorque = 0;
+            wheels[i].MotorTorque = i >= 2 ? torque : 0f;
+            wheels[i].SteerAngle = i < 2 ? 20f : 0f;
+        }
     }
 
     [GlobalCleanup]
@@ -66,8 +89,13 @@ public class PhysicsBench
         raw!.Step(Step, PhysicsWorld.Multithreaded);
     }
 
+    /// <summary>The engine's step; the few stores of the driver count against it.</summary>
     [Benchmark]
-    public void EngineStep() => engine!.Simulate(Step);
+    public void EngineStep()
+    {
+        Cruise();
+        engine!.Simulate(Step);
+    }
 
     static void BuildStreet(Scene scene)
     {
@@ -96,9 +124,8 @@ public class PhysicsBench
             prop.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
         }
         var truck = scene.CreateObject("Truck");
-        truck.Transform.Position = new Vector3(7, 0.3f, -60);
-        var controller = VehicleSetup.Build(truck, VehicleSpec.GarbageTruck);
-        controller.SetInput(0.6f, 0f, 0.35f, false);
+        truck.Transform.Position = new Vector3(0, 0.3f, 150);
+        VehicleSetup.Build(truck, VehicleSpec.GarbageTruck);
     }
 
     static World BuildRaw(out JBody truck)
@@ -118,7 +145,7 @@ public class PhysicsBench
             body.SetMassInertia(40);
         }
         truck = world.CreateRigidBody();
-        truck.Position = new JVector(7, 1.3f, -60);
+        truck.Position = new JVector(0, 1.3f, 150);
         foreach (var (center, size) in VehicleSpec.GarbageTruck.BodyBoxes)
             truck.AddShape(new TransformedShape(new BoxShape(size.X, size.Y, size.Z), (center - new Vector3(0, 1f, 0)).ToJ()));
         truck.SetMassInertia(9000);
@@ -143,8 +170,10 @@ public class PhysicsBench
         bench.Setup();
         try
         {
-            // Warm the optimising compiler on both paths before anything counts.
-            for (int i = 0; i < 400; i++) { bench.SolverStep(); bench.EngineStep(); }
+            // Long enough for the optimising compiler to replace both paths' first-pass code,
+            // which on a busy machine takes a good while to arrive.
+            var warm = Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 1500) { bench.SolverStep(); bench.EngineStep(); }
             var engineTimes = new List<double>();
             var solverTimes = new List<double>();
             var ratios = new List<double>();

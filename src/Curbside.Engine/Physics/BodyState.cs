@@ -50,6 +50,8 @@ internal sealed class BodyState
     public Vector3 BuiltScale = Vector3.One;
     public int SyncedVersion = -1;
     public int WheelPass;
+    /// <summary>Zero or more while in the world (a static body: its slot in the world's array); -1 once it has left.</summary>
+    public int Index = -1;
     /// <summary>Solid shapes under the wheels, gathered once per step.</summary>
     public readonly List<RigidBodyShape> Ground = new();
     /// <summary>The world step in which game code last moved this body by its transform.</summary>

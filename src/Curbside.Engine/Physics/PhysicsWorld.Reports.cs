@@ -288,6 +288,39 @@ public sealed partial class PhysicsWorld
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
+        // Coins and markers are mostly spheres and boxes: answer those directly.
+        if (a is ColliderShape { OriginalShape: SphereShape } && b is ColliderShape { OriginalShape: BoxShape or SphereShape }) return SphereOverlaps((ColliderShape)a, (ColliderShape)b);
+        if (b is ColliderShape { OriginalShape: SphereShape } && a is ColliderShape { OriginalShape: BoxShape }) return SphereOverlaps((ColliderShape)b, (ColliderShape)a);
+        return GeneralOverlaps(a, b);
+    }
+
+    static bool SphereOverlaps(ColliderShape sphere, ColliderShape other)
+    {
+        float r = ((SphereShape)sphere.OriginalShape).Radius;
+        var centre = WorldCentre(sphere);
+        if (other.OriginalShape is SphereShape s2)
+        {
+            float sum = r + s2.Radius;
+            return Vector3.DistanceSquared(centre, WorldCentre(other)) <= sum * sum;
+        }
+        var box = (BoxShape)other.OriginalShape;
+        var rotation = other.RigidBody!.Orientation.Q() * JMatrixToQuaternion(other.Transformation);
+        var local = Vector3.Transform(centre - WorldCentre(other), Quaternion.Inverse(rotation));
+        var half = box.Size.V() * 0.5f;
+        var closest = Vector3.Clamp(local, -half, half);
+        return Vector3.DistanceSquared(local, closest) <= r * r;
+    }
+
+    static Vector3 WorldCentre(ColliderShape shape)
+    {
+        var body = shape.RigidBody!;
+        return body.Position.V() + Vector3.Transform(shape.Translation.V(), body.Orientation.Q());
+    }
+
+    static Quaternion JMatrixToQuaternion(in JMatrix m) => JQuaternion.CreateFromMatrix(m).Q();
+
+    static bool GeneralOverlaps(RigidBodyShape a, RigidBodyShape b)
+    {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         if (ba is null || bb is null) return false;

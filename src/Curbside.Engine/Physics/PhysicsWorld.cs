@@ -18,8 +18,26 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Solver substeps per physics step: two keep a stacked, loaded truck steady at the 0.02 s step.</summary>
     public const int Substeps = 2;
 
-    /// <summary>Run the solver on its worker threads. Off by default: with one player vehicle and a sleeping city it is faster on one core, and rendering keeps the rest.</summary>
-    public static bool Multithreaded { get; set; }
+    /// <summary>
+    /// Run the solver on its worker threads (at most <see cref="MaxSolverThreads"/>). Off by
+    /// default: with one player vehicle and a sleeping city one core is faster, and the
+    /// renderer keeps the others.
+    /// </summary>
+    public static bool Multithreaded
+    {
+        get => multithreaded;
+        set
+        {
+            if (value && !multithreaded)
+            {
+                var pool = Jitter2.Parallelization.ThreadPool.Instance;
+                if (pool.ThreadCount != MaxSolverThreads) pool.ChangeThreadCount(MaxSolverThreads);
+            }
+            multithreaded = value;
+        }
+    }
+
+    static bool multithreaded;
 
     /// <summary>Worker threads the solver may use when <see cref="Multithreaded"/> is on.</summary>
     public const int MaxSolverThreads = 2;
@@ -40,7 +58,35 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly HashSet<Rigidbody> dirtyBodies = new();
     readonly HashSet<BodyState> rebuilds = new();
     readonly List<BodyState> moving = new();
-    readonly List<BodyState> statics = new();
+    // Static bodies as a flat array of (transform, version) so the per-step check for moved
+    // scenery touches one object per entry: a city has a thousand of them.
+    struct StaticEntry
+    {
+        public Transform Transform;
+        public int Version;
+        public BodyState State;
+    }
+
+    StaticEntry[] statics = new StaticEntry[64];
+    int staticCount;
+
+    void AddStatic(BodyState state)
+    {
+        if (staticCount == statics.Length) Array.Resize(ref statics, statics.Length * 2);
+        state.Index = staticCount;
+        statics[staticCount++] = new StaticEntry { Transform = state.Transform, Version = -1, State = state };
+    }
+
+    void RemoveStatic(BodyState state)
+    {
+        int i = state.Index;
+        if (i < 0 || i >= staticCount || statics[i].State != state) return;
+        int last = --staticCount;
+        statics[i] = statics[last];
+        statics[i].State.Index = i;
+        statics[last] = default;
+        state.Index = -1;
+    }
     readonly Dictionary<Rigidbody, BodyState> bodyOf = new();
     readonly Dictionary<ulong, Collider> shapeIds = new();
     readonly List<Collider> triggers = new();
@@ -75,7 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal bool HasWorld => world is not null && !disposed;
 
     /// <summary>Number of solver bodies (moving and static) currently in the world.</summary>
-    public int BodyCount => moving.Count + statics.Count;
+    public int BodyCount => moving.Count + staticCount;
 
     // ---- registration, called from component callbacks ----
 
@@ -193,6 +239,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     state.Body.AngularVelocity = rb.StoredAngularVelocity.J();
                     bodyOf[rb] = state;
                     rb.State = state;
+                    state.Index = moving.Count;
                     moving.Add(state);
                     state.MarkRebuild();
                 }
@@ -203,6 +250,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     bodyOf.Remove(rb);
                     rb.State = null;
                     moving.Remove(state);
+                    state.Index = -1;
                 }
                 // Every collider below may now belong to a different body.
                 foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
@@ -225,7 +273,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rebuilds.Count > 0)
         {
             foreach (var state in rebuilds.ToArray())
-                if (state.NeedsRebuild && (state.IsStatic ? statics.Contains(state) : moving.Contains(state))) state.Rebuild();
+                if (state.NeedsRebuild && state.Index >= 0) state.Rebuild();
             rebuilds.Clear();
         }
 
@@ -267,7 +315,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (current.IsStatic)
             {
                 RemoveState(current);
-                statics.Remove(current);
+                RemoveStatic(current);
             }
             else current.MarkRebuild();
             c.Host = null;
@@ -277,7 +325,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (desired is null)
         {
             desired = new BodyState(this, null, c);
-            statics.Add(desired);
+            AddStatic(desired);
         }
         if (!desired.Colliders.Contains(c)) desired.Colliders.Add(c);
         c.Host = desired;
@@ -305,16 +353,18 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Game-side changes go into the solver: moved transforms, kinematic targets, forces.</summary>
     void SyncIn(float dt)
     {
-        foreach (var s in statics)
+        for (int i = 0; i < staticCount; i++)
         {
-            var t = s.Transform;
-            if (t.Version == s.SyncedVersion) continue;
-            if (Vector3.DistanceSquared(t.LossyScale, s.BuiltScale) > 1e-10f)
+            ref var entry = ref statics[i];
+            int version = entry.Transform.Version;
+            if (version == entry.Version) continue;
+            var s = entry.State;
+            if (version != s.SyncedVersion)
             {
-                s.Rebuild();
-                continue;
+                if (Vector3.DistanceSquared(entry.Transform.LossyScale, s.BuiltScale) > 1e-10f) s.Rebuild();
+                else s.Teleport();
             }
-            s.Teleport();
+            entry.Version = s.SyncedVersion;
         }
 
         foreach (var s in moving)
@@ -401,9 +451,10 @@ public sealed partial class PhysicsWorld : IDisposable
         dirtyBodies.Clear();
         rebuilds.Clear();
         foreach (var s in moving) if (s.Rigidbody is { } rb) rb.State = null;
-        foreach (var s in statics) if (s.StaticCollider is { } c) c.Host = null;
+        for (int i = 0; i < staticCount; i++) if (statics[i].State.StaticCollider is { } c) c.Host = null;
         moving.Clear();
-        statics.Clear();
+        Array.Clear(statics);
+        staticCount = 0;
         bodyOf.Clear();
         shapeIds.Clear();
         triggers.Clear();

@@ -87,13 +87,19 @@ internal static class WheelSolver
             }
         }
 
+        // The body's motion is kept here while the wheels work on it and written back once.
+        float invMass = 1f / MathF.Max(1e-4f, s.Rigidbody!.Mass);
+        var invInertia = body.Data.InverseInertiaWorld;
+        var linear = body.Velocity.V();
+        var angular = body.AngularVelocity.V();
+
         // 2: springs, dampers and anti-roll along the body's up axis.
         foreach (var w in wheels)
         {
             if (!w.grounded) continue;
             var p = w.hit.Point;
             var ground = GroundBody(w);
-            var v = PointVelocity(body, com, p) - (ground is null ? Vector3.Zero : PointVelocity(ground, ground.Position.V(), p));
+            var v = linear + Vector3.Cross(angular, p - com) - (ground is null ? Vector3.Zero : PointVelocity(ground, ground.Position.V(), p));
             float compressionSpeed = -Vector3.Dot(v, up);
             float travel = MathF.Min(w.Compression, w.SuspensionDistance);
             float force = w.Spring * travel + w.Damper * compressionSpeed;
@@ -104,16 +110,14 @@ internal static class WheelSolver
             force = MathF.Max(0f, force);
             w.hit.Force = force;
             var impulse = up * (force * dt);
-            Apply(body, impulse, p);
+            Push(ref linear, ref angular, invMass, invInertia, impulse, p - com);
             if (ground is not null) Apply(ground, -impulse, p);
         }
 
         // 3: tyres, one after the other so each sees what the last one did.
-        float invMass = 1f / MathF.Max(1e-4f, s.Rigidbody!.Mass);
         // Gravity lands after this callback within the substep: grip has to hold against it
         // already, or a braked truck creeps down a slope a hair every substep.
         var gravityStep = body.AffectedByGravity ? world.World.Gravity.V() * dt : Vector3.Zero;
-        var invInertia = body.Data.InverseInertiaWorld;
         // Alternate the order so no side of the vehicle always gets the last word.
         s.WheelPass++;
         for (int k = 0; k < wheels.Count; k++)
@@ -133,7 +137,7 @@ internal static class WheelSolver
             var side = Vector3.Cross(n, forward);
             var point = w.hit.Point + up * w.ForceHeight;
             var ground = GroundBody(w);
-            var v = PointVelocity(body, com, point) + gravityStep - (ground is null ? Vector3.Zero : PointVelocity(ground, ground.Position.V(), point));
+            var v = linear + Vector3.Cross(angular, point - com) + gravityStep - (ground is null ? Vector3.Zero : PointVelocity(ground, ground.Position.V(), point));
             float vLong = Vector3.Dot(v, forward);
             float vLat = Vector3.Dot(v, side);
             float load = w.hit.Force;
@@ -162,7 +166,7 @@ internal static class WheelSolver
             else { jLong = 0; jLat = 0; }
 
             var impulse = forward * jLong + side * jLat;
-            Apply(body, impulse, point);
+            Push(ref linear, ref angular, invMass, invInertia, impulse, arm);
             if (ground is not null) Apply(ground, -impulse, point);
 
             // Wheel speed: rolling with the ground, locked by a brake stronger than the grip,
@@ -176,6 +180,8 @@ internal static class WheelSolver
             w.hit.SidewaysSlip = vLat;
             w.SpinAngle = Wrap(w.SpinAngle + w.AngularSpeed * dt);
         }
+        body.Velocity = linear.J();
+        body.AngularVelocity = angular.J();
     }
 
     static void SpinInAir(WheelCollider w, float dt)
@@ -204,6 +210,12 @@ internal static class WheelSolver
 
     static Vector3 PointVelocity(JRigidBody body, Vector3 com, Vector3 point) =>
         body.Velocity.V() + Vector3.Cross(body.AngularVelocity.V(), point - com);
+
+    static void Push(ref Vector3 linear, ref Vector3 angular, float invMass, in JSymmetricMatrix invInertia, Vector3 impulse, Vector3 arm)
+    {
+        linear += impulse * invMass;
+        angular += JitterMath.Mul(invInertia, Vector3.Cross(arm, impulse));
+    }
 
     static float EffectiveMass(float invMass, in JSymmetricMatrix invInertia, Vector3 arm, Vector3 direction)
     {

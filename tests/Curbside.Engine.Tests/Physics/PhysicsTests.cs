@@ -48,6 +48,31 @@ public class PhysicsTests
         Assert.True(body!.Velocity.X > 4.99f, "a trigger does not push back");
     }
 
+    [Theory]
+    [InlineData(-1f, true)]   // along the beam's long axis: inside reach
+    [InlineData(1f, false)]   // mirrored across it: clear of the beam's side
+    public void A_sphere_trigger_meets_a_turned_box_only_where_the_box_really_is(float side, bool expected)
+    {
+        Listener? coin = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            var crate = s.CreateObject("Crate");
+            crate.Transform.Position = new Vector3(0, 5, 0);
+            crate.AddComponent<Rigidbody>().UseGravity = false;
+            var beam = new SceneObject("Beam", crate.Transform);
+            beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3);
+            beam.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);
+            var place = new Vector3(0, 5, 0) + 1.3f * new Vector3(MathF.Cos(MathF.PI / 3), 0, side * MathF.Sin(MathF.PI / 3));
+            var trigger = s.CreateObject("Coin");
+            trigger.Transform.Position = place;
+            var sphere = trigger.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            coin = trigger.AddComponent<Listener>();
+        });
+        rt.AdvanceFrames(2, 50);
+        Assert.Equal(expected, coin!.Journal.Any(j => j.StartsWith("Coin enter Beam")));
+    }
+
     [Fact]
     public void A_trigger_keeps_reporting_a_body_that_has_come_to_rest_inside_it()
     {
