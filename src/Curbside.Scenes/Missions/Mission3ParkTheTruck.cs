@@ -33,7 +33,7 @@ public static class Mission3ParkTheTruck
             new(new Vector3(48, 0, aisle), 15f),
             new(new Vector3(bay.Center.X - 14f, 0, aisle - nose * 1.5f), 18f),
             new(new Vector3(bay.Center.X - 3f, 0, aisle + nose * 3.5f), 10f),
-            new(bay.Center + new Vector3(0, 0, nose * 1f), 7f, StopSeconds: 7f, Reach: 1.8f),
+            new(bay.Center + new Vector3(0, 0, nose * 1f), 7f, StopSeconds: 9f, Reach: 1.8f),
         };
     }
 }

@@ -8,7 +8,7 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission9GrandTour
 {
-    public const float Drain = 0.0003f;
+    public const float Drain = 0.00022f;
 
     public static MissionPlan Plan(DistrictLayout d)
     {
@@ -32,9 +32,9 @@ public static class Mission9GrandTour
 
         var legs = d.LeaveDepot(east: false);
         legs.AddRange(d.Drive(0.35f, "D2", "C2", "B2", "B3"));
-        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 15f, Reach: 3.5f));
+        legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 22f, Reach: 3.5f));
         legs.AddRange(d.Drive(0.3f, "B2", "B3", "C3"));
-        legs.Add(new DriveLeg(loading.Position, 10f, StopSeconds: 6f, Reach: 2f));
+        legs.Add(new DriveLeg(loading.Position, 10f, StopSeconds: 9f, Reach: 2f));
         legs.AddRange(d.Drive(0.5f, "B3", "C3", "C4", "D4", "D3", "D2"));
 
         return new MissionPlan

@@ -35,7 +35,7 @@ public sealed class MissionHud
         var gauges = Find(hud, "Gauges");
 
         var coins = Row(topLeft, "CoinCounter", 0, "coin", Theme.Coin, "0/10", out var coinText);
-        var checkpoints = Row(topLeft, "CheckpointCounter", 64, "check", Theme.Primary, "0 / 0", out var checkpointText);
+        var checkpoints = Row(topLeft, "CheckpointCounter", 64, "check", Theme.Primary, "– / –", out var checkpointText);
         checkpointText.SceneObject.Tag = "CheckpointText";
 
         var fuel = Gauge(gauges, "FuelGauge", 0, "fuel", Theme.Warning, "100%", out var fuelBar, out var fuelText);

@@ -77,8 +77,14 @@ public sealed record Coins(IReadOnlyList<Vector3> At, int Price = 5) : MissionPi
 }
 
 /// <summary>A bay (painted here, or one the district already painted): hold the vehicle inside until the ring is full.</summary>
-public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f, float Length = 10f, bool BackToStartWhenExit = false, bool Plain = false, bool Painted = true, bool Hidden = false) : MissionPiece
+public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f, float Length = 10f, bool BackToStartWhenExit = false, bool Plain = false, bool Painted = true, bool Hidden = false, float FillingSpeed = ParkingBay.DefaultFilling) : MissionPiece
 {
+    /// <summary>
+    /// Every body box of the vehicle inside the bay adds to the fill, and a truck has three:
+    /// at this rate it holds still about four and a half seconds, a pickup nearer seven.
+    /// </summary>
+    public const float DefaultFilling = 0.0015f;
+
     public override void Build(MissionKit kit)
     {
         var bay = kit.Name("bay", PropKit.ParkingBay(kit.Child("ParkingBay"), At, Width, Length, Painted));
@@ -86,6 +92,7 @@ public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f,
         {
             var zone = bay.AddComponent<Tamber.Utilities.ParkingHandler>();
             zone.comparingTag = "Player";
+            zone.fillingSpeed = FillingSpeed;
             zone.parkingImage = kit.Hud.ParkingImage;
             zone.imageBackToStartWhenExit = BackToStartWhenExit;
             kit.Bind(zone.ParkingCompleteEvent, WhenParked);
@@ -93,6 +100,7 @@ public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f,
         else
         {
             var zone = bay.AddComponent<ParkingHandler>();
+            zone.fillingSpeed = FillingSpeed;
             zone.parkingImage = kit.Hud.ParkingImage;
             zone.imageBackToStartWhenExit = BackToStartWhenExit;
             kit.Bind(zone.ParkingCompleteEvent, WhenParked);
