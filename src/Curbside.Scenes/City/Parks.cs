@@ -22,7 +22,20 @@ public static class Parks
             StreetFurniture.Bush(piece, c + new Vector3(-sx * 6f, 0, -sz * 6f), 1.1f);
             StreetFurniture.Bench(piece, c + new Vector3(-sx * 7.5f, 0, -sz * 2f), sx > 0 ? 90f : -90f);
             StreetFurniture.LitterBin(piece, c + new Vector3(-sx * 7.5f, 0, -sz * 4f));
+            StreetFurniture.Tree(piece, c + new Vector3(sx * 6.5f, 0, -sz * 3f), piece.Range(0.9f, 1.2f));
+            StreetFurniture.Pine(piece, c + new Vector3(-sx * 1f, 0, sz * 7f), piece.Range(0.8f, 1.0f));
+            // Low hedges frame each lawn on the two sides that face the paths.
+            m.Box(c + new Vector3(-sx * 9.6f, 0.35f, 0), new Vector3(0.7f, 0.7f, 19f), Palette.Leaves[2], skipBottom: true);
+            m.Box(c + new Vector3(0, 0.35f, -sz * 9.6f), new Vector3(19f, 0.7f, 0.7f), Palette.Leaves[2], skipBottom: true);
+            // A flower bed in the lawn's outer corner.
+            var bed = c + new Vector3(sx * 6f, 0, sz * 6f);
+            m.Box(bed + new Vector3(0, 0.15f, 0), new Vector3(3.2f, 0.3f, 3.2f), Palette.Concrete, topColor: Palette.DirtDark);
+            var flowers = new[] { Palette.Rgb(0xE04B5A), Palette.Rgb(0xF2C230), Palette.Rgb(0x9B59D0), Palette.White };
+            for (int k = 0; k < 9; k++)
+                m.Sphere(bed + new Vector3(-1f + (k % 3), 0.38f, -1f + k / 3), new Vector3(0.32f, 0.18f, 0.32f), 5, 3, flowers[(k + q) % flowers.Length]);
         }
+        // A ring of darker paving round the fountain.
+        m.Disc(center + new Vector3(0, y + 0.015f, 0), 8f, 24, Vector3.UnitY, Palette.Shade(Palette.SidewalkDark, 0.92f));
         // The fountain: a round basin, water, a column and a bowl.
         var f = center + new Vector3(0, y, 0);
         m.Cylinder(f, 5f, 0.6f, 20, Palette.Concrete, capColor: Palette.Concrete);

@@ -13,8 +13,8 @@ public static class StreetFurniture
         float trunk = 2.4f * scale;
         m.Frustum(foot, 0.22f * scale, 0.16f * scale, trunk + 0.4f * scale, 6, Palette.Bark, caps: false);
         float r = 1.7f * scale;
-        m.Sphere(foot + new Vector3(0, trunk + r * 0.8f, 0), new Vector3(r, r * 0.9f, r), 8, 5, leaves);
-        m.Sphere(foot + new Vector3(0.5f * scale, trunk + r * 1.45f, -0.3f * scale), new Vector3(r * 0.7f), 7, 4, Palette.Shade(leaves, 1.1f));
+        m.Sphere(foot + new Vector3(0, trunk + r * 0.8f, 0), new Vector3(r, r * 0.9f, r), 7, 4, leaves);
+        m.Sphere(foot + new Vector3(0.5f * scale, trunk + r * 1.45f, -0.3f * scale), new Vector3(r * 0.7f), 6, 3, Palette.Shade(leaves, 1.1f));
         piece.Pole(foot, 0.25f * scale, trunk, "Tree");
     }
 
@@ -24,8 +24,8 @@ public static class StreetFurniture
         var m = piece.Lit;
         m.Cylinder(foot, 0.2f * scale, 1.2f * scale, 5, Palette.Bark, caps: false);
         var green = Palette.Shade(Palette.Leaves[2], 0.9f);
-        m.Frustum(foot + new Vector3(0, 1.0f * scale, 0), 1.9f * scale, 0f, 3.6f * scale, 8, green, caps: true);
-        m.Frustum(foot + new Vector3(0, 2.8f * scale, 0), 1.4f * scale, 0f, 3.2f * scale, 8, Palette.Shade(green, 1.12f), caps: false);
+        m.Frustum(foot + new Vector3(0, 1.0f * scale, 0), 1.9f * scale, 0f, 3.6f * scale, 7, green, caps: true);
+        m.Frustum(foot + new Vector3(0, 2.8f * scale, 0), 1.4f * scale, 0f, 3.2f * scale, 7, Palette.Shade(green, 1.12f), caps: false);
         piece.Pole(foot, 0.3f * scale, 3f * scale, "Pine");
     }
 
