@@ -59,7 +59,11 @@ public sealed class AudioSource : Component
         AudioSystem.Backend?.Play(this);
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => AudioSystem.Backend?.PlayOneShot(this, clip, volumeScale);
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled) return;
+        AudioSystem.Backend?.PlayOneShot(this, clip, volumeScale);
+    }
 
     public void Stop()
     {
