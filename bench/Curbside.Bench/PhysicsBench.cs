@@ -16,8 +16,8 @@ namespace Curbside.Bench;
 /// <summary>
 /// One physics step of a game-play-like street: a flat city of 300 static blocks, 50 loose
 /// props at rest among them, and the garbage truck lapping a ring of 20 coin triggers beside
-/// it, against the solver's own step over the same bodies. The gap between the two is what the engine adds: transform
-/// sync, wheels, contact and trigger reports.
+/// it, against the solver's own step over the same bodies. The gap between the two is what
+/// the engine adds: transform sync, wheels, contact and trigger reports.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
