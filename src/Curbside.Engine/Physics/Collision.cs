@@ -15,7 +15,12 @@ public sealed class Collision
     public required Collider OtherCollider { get; init; }
     public required Collider ThisCollider { get; init; }
     public Rigidbody? OtherRigidbody { get; init; }
-    /// <summary>Velocity of this body relative to the other at the moment of contact.</summary>
+    /// <summary>
+    /// The impact: how fast, and which way, the other party closed on this body at the moment
+    /// of contact (its velocity minus this body's, at the first contact point, from just before
+    /// the step). A truck driving into a wall reads a vector pointing back along its own nose,
+    /// the way a dent goes in; the length is the impact speed either way round.
+    /// </summary>
     public Vector3 RelativeVelocity { get; init; }
     public ContactPoint[] Contacts { get; init; } = Array.Empty<ContactPoint>();
     public Transform Transform => Other.Transform;

@@ -232,6 +232,8 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 bool wanted = rigidbodies.Contains(rb);
                 var state = StateOf(rb);
+                bool rest = rb.RestOnReturn;
+                if (wanted) rb.RestOnReturn = false;
                 if (wanted && state is null)
                 {
                     state = new BodyState(this, rb, null);
@@ -243,9 +245,18 @@ public sealed partial class PhysicsWorld : IDisposable
                     moving.Add(state);
                     state.MarkRebuild();
                 }
+                else if (wanted && state is not null && rest)
+                {
+                    // Off and on again within one frame: the same body, but at rest.
+                    state.Body.Velocity = default;
+                    state.Body.AngularVelocity = default;
+                    rb.PendingForce = default;
+                    rb.PendingTorque = default;
+                }
                 else if (!wanted && state is not null)
                 {
-                    rb.KeepMotion(state.Body.Velocity.V(), state.Body.AngularVelocity.V());
+                    // Switched off, it comes back at rest wherever the game puts it next.
+                    rb.KeepMotion(Vector3.Zero, Vector3.Zero);
                     RemoveState(state);
                     bodyOf.Remove(rb);
                     rb.State = null;

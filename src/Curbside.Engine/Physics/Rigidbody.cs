@@ -25,6 +25,9 @@ public sealed class Rigidbody : Component
 
     internal BodyState? State { get; set; }
 
+    /// <summary>Switched off since the last step: it comes back at rest unless the game gives it motion.</summary>
+    internal bool RestOnReturn;
+
     internal bool HasExplicitCenterOfMass { get; private set; }
 
     PhysicsWorld? World => SceneObject.Scene?.Physics;
@@ -50,6 +53,7 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) return;
             velocity = value;
+            RestOnReturn = false;
             if (Live is { } b && b.MotionType == MotionType.Dynamic) { b.Velocity = value.J(); b.SetActivationState(true); }
         }
     }
@@ -62,6 +66,7 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) return;
             angularVelocity = value;
+            RestOnReturn = false;
             if (Live is { } b && b.MotionType == MotionType.Dynamic) { b.AngularVelocity = value.J(); b.SetActivationState(true); }
         }
     }
@@ -210,11 +215,15 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnabled() => World?.Register(this);
 
-    protected internal override void OnDisabled() => World?.Unregister(this);
+    protected internal override void OnDisabled()
+    {
+        RestOnReturn = true;
+        World?.Unregister(this);
+    }
 
     protected internal override void OnDestroyed() => World?.Unregister(this);
 
-    /// <summary>Copies the solver's motion back into the component before the body leaves the world.</summary>
+    /// <summary>The motion the body takes into the world when it next joins.</summary>
     internal void KeepMotion(Vector3 v, Vector3 w)
     {
         velocity = v;

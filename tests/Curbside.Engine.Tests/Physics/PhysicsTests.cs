@@ -256,6 +256,18 @@ public class PhysicsTests
         Assert.True(PhysicsQuery.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 20f));
         Assert.Equal("Ground", hit.Collider.Name);
 
+        // Switched off while moving and back on somewhere else: it starts there, at rest.
+        crate.SetActive(true);
+        var body = crate.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(8, 0, 0);
+        rt.AdvanceFrames(2, 50);
+        crate.SetActive(false);
+        crate.Transform.Position = new Vector3(-20, 0.5f, 0);
+        crate.SetActive(true);
+        rt.AdvanceFrames(1, 50);
+        Assert.InRange(crate.Transform.Position.X, -20.01f, -19.99f);
+        Assert.True(body.Velocity.Length() < 0.5f);
+
         // Created while the scene runs, placed by its transform before the first step.
         var late = PhysicsFixtures.Box(rt.ActiveScene!, "Late", new Vector3(30, 2, 0), Vector3.One);
         rt.AdvanceGameSeconds(2);
