@@ -60,6 +60,13 @@ public static class Streets
                 // Stop line across the lane that arrives at this end (traffic keeps right).
                 float laneX = endSign > 0 ? half / 2 : -half / 2;
                 m.FlatRect(paint + new Vector3(laneX, 0, endSign * (length / 2 - 4.2f)), half - 0.6f, 0.4f, Palette.LaneWhite);
+                // An ahead arrow in that lane before the junction.
+                float az = endSign * (length / 2 - 12f);
+                m.FlatRect(paint + new Vector3(laneX, 0, az - endSign * 0.6f), 0.3f, 2.4f, Palette.LaneWhite);
+                var tip = paint + new Vector3(laneX, 0, az + endSign * 1.6f);
+                var baseL = paint + new Vector3(laneX - 0.6f, 0, az + endSign * 0.6f);
+                var baseR = paint + new Vector3(laneX + 0.6f, 0, az + endSign * 0.6f);
+                m.Tri(baseL, tip, baseR, Vector3.UnitY, Palette.LaneWhite);
             }
             // A few darker patches so the asphalt does not look freshly laid everywhere.
             int patches = piece.Range(0, 3);
