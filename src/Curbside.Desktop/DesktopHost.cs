@@ -53,12 +53,16 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Opens the window and creates the game; <paramref name="scenes"/> defaults to the game's own catalogue.</summary>
-    public void Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, SceneRegistry? scenes = null, IPreferencesBackend? preferences = null)
+    /// <summary>
+    /// Opens the window and creates the game; <paramref name="scenes"/> defaults to the game's own
+    /// catalogue. Benchmarks pass <paramref name="capFrameRate"/> false to see what a frame really costs.
+    /// </summary>
+    public void Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, SceneRegistry? scenes = null, IPreferencesBackend? preferences = null, bool capFrameRate = true)
     {
         if (open) throw new InvalidOperationException("The window is already open.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (capFrameRate) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -67,7 +71,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
 
         renderer = new SceneRenderer();
         ui = new UiRenderer();
@@ -110,12 +114,17 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Milliseconds the last frame spent drawing (world, UI and the hand-over to the driver).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
     void DrawWindow()
     {
         drewThisFrame = true;
+        var started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
         Raylib.EndDrawing();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>The whole picture at a size: the world, every canvas, then the overlay GUI.</summary>

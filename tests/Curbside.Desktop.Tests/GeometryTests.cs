@@ -73,8 +73,10 @@ public sealed class GeometryTests
         var statics = new StaticBatches();
         statics.Build(runtime.ActiveScene!, upload: false);
 
+        // Opaque scenery is merged across materials per patch of ground; glass keeps its own batch.
         Assert.Equal(3, statics.Batches.Count);
-        var near = statics.Batches.Single(b => b.Material.Name == "Brick" && b.Center.X < 100);
+        Assert.Single(statics.Batches, b => b.Material?.Name == "Glass");
+        var near = statics.Batches.Single(b => b.Material is null && b.Center.X < 100);
         Assert.Equal(48, near.Parts.Sum(p => p.VertexCount));
         Assert.False(statics.Contains(Find.ByName("Moving")!.GetComponent<MeshRenderer>()!));
 

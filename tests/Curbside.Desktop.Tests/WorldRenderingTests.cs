@@ -94,7 +94,8 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         if (session is null) return;
         session.Host.Runtime.LoadSceneNow("Rows");
         session.Host.RunFrame(1 / 60.0);
-        Assert.InRange(session.Host.DrawCalls, 1, 4);
+        // Two hundred crates in two patches of ground: a handful of calls, one per run of triangles facing the camera.
+        Assert.InRange(session.Host.DrawCalls, 1, 12);
         var target = ScreenPoint(session, hidden!.Transform.Position);
         var before = session.Shoot("rows-before.png");
         Assert.True(before[target].R > 200, $"the crate is drawn ({before[target]})");

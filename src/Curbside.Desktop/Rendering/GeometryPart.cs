@@ -19,11 +19,52 @@ sealed class GeometryPart
     public readonly List<ushort> Indices = new();
     public readonly List<int> Source = new();
 
+    /// <summary>Runs of indices whose triangles all face one way, for skipping the ones turned away from the camera.</summary>
+    public readonly List<FacingRange> Ranges = new();
+
     public int VertexCount => Positions.Count;
 
     public int TriangleCount => Indices.Count / 3;
 
     public Bounds ComputeBounds() => Bounds.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions));
+}
+
+/// <summary>Which way a run of triangles faces: one of the six axes, or mixed.</summary>
+enum Facing { PlusX, MinusX, PlusY, MinusY, PlusZ, MinusZ, Mixed }
+
+/// <summary>A run of indices in a part, with the box its triangles occupy.</summary>
+readonly record struct FacingRange(Facing Facing, int Start, int Count, Vector3 Min, Vector3 Max)
+{
+    /// <summary>
+    /// True when every triangle of the run faces away from <paramref name="eye"/>: a wall facing
+    /// +X is seen only from beyond its +X side, so an eye short of the run's lowest X sees none of it.
+    /// </summary>
+    public bool FacesAwayFrom(Vector3 eye) => Facing switch
+    {
+        Facing.PlusX => eye.X < Min.X,
+        Facing.MinusX => eye.X > Max.X,
+        Facing.PlusY => eye.Y < Min.Y,
+        Facing.MinusY => eye.Y > Max.Y,
+        Facing.PlusZ => eye.Z < Min.Z,
+        Facing.MinusZ => eye.Z > Max.Z,
+        _ => false,
+    };
+
+    public static Facing Classify(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        if (length < 1e-12f) return Facing.Mixed;
+        n /= length;
+        const float Aligned = 0.985f;
+        if (n.X > Aligned) return Facing.PlusX;
+        if (n.X < -Aligned) return Facing.MinusX;
+        if (n.Y > Aligned) return Facing.PlusY;
+        if (n.Y < -Aligned) return Facing.MinusY;
+        if (n.Z > Aligned) return Facing.PlusZ;
+        if (n.Z < -Aligned) return Facing.MinusZ;
+        return Facing.Mixed;
+    }
 }
 
 /// <summary>

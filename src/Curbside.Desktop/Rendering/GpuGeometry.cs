@@ -27,10 +27,20 @@ sealed class GpuGeometry : IDisposable
         }
         Raylib.UploadMesh(ref mesh, dynamic);
         uploaded = true;
-        var bounds = part.ComputeBounds();
+        SetBounds(part.ComputeBounds());
+    }
+
+    void SetBounds(Curbside.Engine.Rendering.Bounds bounds)
+    {
+        Min = bounds.Min;
+        Max = bounds.Max;
         Center = bounds.Center;
         Radius = bounds.Extents.Length();
     }
+
+    public Vector3 Min { get; private set; }
+
+    public Vector3 Max { get; private set; }
 
     public GeometryPart Part { get; }
 
@@ -54,9 +64,7 @@ sealed class GpuGeometry : IDisposable
             Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, count * 3 * sizeof(float), 0);
             Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, count * 4, 0);
         }
-        var bounds = Part.ComputeBounds();
-        Center = bounds.Center;
-        Radius = bounds.Extents.Length();
+        SetBounds(Part.ComputeBounds());
     }
 
     static unsafe void Fill(ref RlMesh mesh, GeometryPart part)

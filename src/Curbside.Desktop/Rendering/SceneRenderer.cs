@@ -25,7 +25,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     readonly Shader shader;
     RlMaterial material;
-    readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange;
+    readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange, locMvp, locModel, locNormal, locColDiffuse;
     readonly StaticBatches statics = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
@@ -46,6 +46,10 @@ sealed unsafe class SceneRenderer : IDisposable
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locMvp = Raylib.GetShaderLocation(shader, "mvp");
+        locModel = Raylib.GetShaderLocation(shader, "matModel");
+        locNormal = Raylib.GetShaderLocation(shader, "matNormal");
+        locColDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -129,30 +133,89 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locLit, value, ShaderUniformDataType.Float);
     }
 
-    static Vector4 ColorOf(EngineMaterial m) => m.HasColor("_TintColor") ? m.GetColor("_TintColor") : m.Color;
+    void Submit(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world) =>
+        Submit(gpu, StaticBatches.ColorOf(m), m.Kind == MaterialKind.Lit, world);
 
-    void Submit(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world)
+    void Submit(GpuGeometry gpu, Vector4 color, bool lit, Matrix4x4 world)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(ColorOf(m));
-        SetLit(m.Kind == MaterialKind.Lit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
+        SetLit(lit);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
         Triangles += gpu.TriangleCount;
     }
 
+    readonly List<(float Distance, GpuGeometry Gpu, bool Lit)> visibleStatics = new();
+
     void DrawStatics(in ViewVolume view)
     {
-        // Lit first, then unlit, so the lighting switch flips once.
-        for (int pass = 0; pass < 2; pass++)
+        visibleStatics.Clear();
+        foreach (var batch in statics.Batches)
         {
-            foreach (var batch in statics.Batches)
+            var kind = batch.Kind;
+            if (kind == MaterialKind.Transparent) continue;
+            foreach (var gpu in batch.Gpu)
             {
-                var kind = batch.Material.Kind;
-                if (kind == MaterialKind.Transparent || (kind == MaterialKind.Lit) != (pass == 0)) continue;
-                foreach (var gpu in batch.Gpu)
-                    if (view.SeesSphere(gpu.Center, gpu.Radius)) Submit(gpu, batch.Material, Matrix4x4.Identity);
+                if (!view.SeesBox(gpu.Min, gpu.Max)) continue;
+                float distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, gpu.Min, gpu.Max));
+                if (batch.IsDetail && distance > StaticBatches.DetailDistance) continue;
+                visibleStatics.Add((distance, gpu, kind == MaterialKind.Lit));
             }
         }
+        // Near to far, so the depth test throws away hidden pixels before they are shaded.
+        visibleStatics.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        DrawStaticRuns(view.Position);
+    }
+
+    [System.Runtime.InteropServices.DllImport("raylib")]
+    static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
+
+    /// <summary>
+    /// Static patches are already in world space, so their uniforms are set once for all of
+    /// them; each patch then binds its buffers and draws only its runs of triangles that can
+    /// face the camera (a wall's far side is never shaded).
+    /// </summary>
+    void DrawStaticRuns(Vector3 eye)
+    {
+        if (visibleStatics.Count == 0) return;
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locMvp, mvp);
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Identity);
+        var white = Vector4.One;
+        Rlgl.SetUniform(locColDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+        float lit = -1;
+        foreach (var (_, gpu, isLit) in visibleStatics)
+        {
+            float wanted = isLit ? 1f : 0f;
+            if (wanted != lit)
+            {
+                lit = wanted;
+                Rlgl.SetUniform(locLit, &lit, (int)ShaderUniformDataType.Float, 1);
+            }
+            if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
+            int runStart = -1, runEnd = -1;
+            foreach (var range in gpu.Part.Ranges)
+            {
+                if (range.FacesAwayFrom(eye)) continue;
+                if (range.Start == runEnd) { runEnd += range.Count; continue; }
+                if (runStart >= 0) DrawRun(runStart, runEnd - runStart);
+                runStart = range.Start;
+                runEnd = range.Start + range.Count;
+            }
+            if (runStart >= 0) DrawRun(runStart, runEnd - runStart);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        litState = -1;
+    }
+
+    void DrawRun(int start, int count)
+    {
+        rlDrawVertexArrayElements(start, count, null);
+        DrawCalls++;
+        Triangles += count / 3;
     }
 
     void DrawRenderers(Scene scene, ViewVolume view)
@@ -201,12 +264,11 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var batch in statics.Batches)
         {
-            if (batch.Material.Kind != MaterialKind.Transparent) continue;
+            if (batch.Material is not { Kind: MaterialKind.Transparent } m) continue;
             foreach (var gpu in batch.Gpu)
             {
                 if (!view.SeesSphere(gpu.Center, gpu.Radius)) continue;
                 var g = gpu;
-                var m = batch.Material;
                 transparent.Add((view.Depth(gpu.Center), () => Submit(g, m, Matrix4x4.Identity)));
             }
         }

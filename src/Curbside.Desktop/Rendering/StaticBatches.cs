@@ -5,15 +5,26 @@ using Curbside.Engine.Rendering;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Static scenery merged per material and per patch of ground when a scene loads, so a whole
-/// city costs a few dozen draw calls and patches behind the camera are skipped whole. A patch
-/// watches its members: when one is switched off, switched on, destroyed or reshaped (a
-/// mission root toggled), just that patch is rebuilt.
+/// Static scenery merged when a scene loads. Opaque triangles are sorted into square patches
+/// of ground by where they lie, with their material colour baked into the vertices, so a
+/// patch is one draw call whatever it is made of and the patches out of view are skipped
+/// whole. Small triangles (window frames, kerb edges, leaves) go to a second tier of patches
+/// drawn only up close, where they can be told apart from the fog. See-through surfaces stay
+/// per material so they can be sorted.
+///
+/// A patch watches its members: when one is switched off, switched on, destroyed, reshaped
+/// or recoloured (a mission root toggled), just the patches it touches are rebuilt.
 /// </summary>
 sealed class StaticBatches : IDisposable
 {
-    /// <summary>Side of a ground patch in metres: small enough to cull, large enough to keep draw calls few.</summary>
-    public const float CellSize = 64f;
+    /// <summary>Side of a patch in metres: small enough to cull well, large enough to keep draw calls few.</summary>
+    public const float CellSize = 48f;
+
+    /// <summary>Triangles no larger than this (metres, largest side of their box) count as detail.</summary>
+    public const float DetailSize = 1.6f;
+
+    /// <summary>How far detail is drawn; past it the fog has mostly swallowed it anyway.</summary>
+    public const float DetailDistance = 150f;
 
     readonly List<Batch> batches = new();
     readonly HashSet<MeshRenderer> members = new(ReferenceEqualityComparer.Instance);
@@ -24,15 +35,36 @@ sealed class StaticBatches : IDisposable
 
     public int Rebuilds { get; private set; }
 
+    internal sealed class Source(MeshRenderer renderer, MeshFilter filter, int subMesh, Material material, int[][] triangles)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly MeshFilter Filter = filter;
+        public readonly int SubMesh = subMesh;
+        public readonly Material Material = material;
+        /// <summary>This source's triangles in the patch, one list per <see cref="Facing"/>.</summary>
+        public readonly int[][] Triangles = triangles;
+        public bool Shown;
+        public int Version;
+        public Vector4 Color;
+    }
+
     public sealed class Batch
     {
-        internal readonly List<(MeshRenderer Renderer, MeshFilter Filter, int SubMesh)> Sources = new();
-        internal bool[] shown = Array.Empty<bool>();
-        internal int[] versions = Array.Empty<int>();
+        internal readonly List<Source> Sources = new();
 
-        public Batch(Material material) => Material = material;
+        public Batch(MaterialKind kind, Material? material, bool detail)
+        {
+            Kind = kind;
+            Material = material;
+            IsDetail = detail;
+        }
 
-        public Material Material { get; }
+        public MaterialKind Kind { get; }
+
+        /// <summary>The material of a see-through batch; opaque batches carry their colours in the vertices.</summary>
+        public Material? Material { get; }
+
+        public bool IsDetail { get; }
 
         public List<GpuGeometry> Gpu { get; } = new();
 
@@ -40,34 +72,51 @@ sealed class StaticBatches : IDisposable
 
         public float Radius { get; internal set; }
 
-        /// <summary>CPU-side merged geometry (kept for tests and for rebuilding bounds).</summary>
         public List<GeometryPart> Parts { get; } = new();
     }
+
+    public static Vector4 ColorOf(Material m) => m.HasColor("_TintColor") ? m.GetColor("_TintColor") : m.Color;
 
     /// <summary>Groups every static renderer of the scene; <paramref name="upload"/> is false in headless tests.</summary>
     public void Build(Scene scene, bool upload = true)
     {
         Dispose();
-        var byKey = new Dictionary<(Material, int, int), Batch>();
+        var byKey = new Dictionary<(MaterialKind, Material?, int, int, bool), Batch>();
+        var buckets = new Dictionary<(int, int, bool), List<int>>();
         foreach (var renderer in scene.ComponentsOf<MeshRenderer>())
         {
             if (!renderer.IsStatic) continue;
             var filter = renderer.GetComponent<MeshFilter>();
             var mesh = filter?.SharedMesh;
             if (filter is null || mesh is null || renderer.Materials.Length == 0) continue;
-            var center = Vector3.Transform(MeshCenter(mesh), renderer.Transform.LocalToWorld);
-            int cx = (int)MathF.Floor(center.X / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
+            var world = renderer.Transform.LocalToWorld;
+            var vertices = mesh.Vertices;
+            var worldVertices = new Vector3[vertices.Length];
+            for (int i = 0; i < vertices.Length; i++) worldVertices[i] = Vector3.Transform(vertices[i], world);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = renderer.Materials[Math.Min(s, renderer.Materials.Length - 1)];
                 if (material is null) continue;
-                if (!byKey.TryGetValue((material, cx, cz), out var batch))
+                var triangles = mesh.GetTriangles(s);
+                buckets.Clear();
+                if (material.Kind == MaterialKind.Transparent)
                 {
-                    batch = new Batch(material);
-                    byKey.Add((material, cx, cz), batch);
-                    batches.Add(batch);
+                    var center = Bounds.Of(worldVertices).Center;
+                    buckets[(Cell(center.X), Cell(center.Z), false)] = new List<int>(triangles);
                 }
-                batch.Sources.Add((renderer, filter, s));
+                else SplitByCell(worldVertices, triangles, buckets);
+                foreach (var ((cx, cz, detail), list) in buckets)
+                {
+                    var batchMaterial = material.Kind == MaterialKind.Transparent ? material : null;
+                    var key = (material.Kind, batchMaterial, cx, cz, detail);
+                    if (!byKey.TryGetValue(key, out var batch))
+                    {
+                        batch = new Batch(material.Kind, batchMaterial, detail);
+                        byKey.Add(key, batch);
+                        batches.Add(batch);
+                    }
+                    batch.Sources.Add(new Source(renderer, filter, s, material, ByFacing(worldVertices, list)));
+                }
             }
             members.Add(renderer);
         }
@@ -75,11 +124,46 @@ sealed class StaticBatches : IDisposable
         Rebuilds = 0;
     }
 
-    static Vector3 MeshCenter(Mesh mesh)
+    static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    static void SplitByCell(Vector3[] world, int[] triangles, Dictionary<(int, int, bool), List<int>> buckets)
     {
-        var v = mesh.Vertices;
-        if (v.Length == 0) return Vector3.Zero;
-        return Bounds.Of(v).Center;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if ((uint)a >= world.Length || (uint)b >= world.Length || (uint)c >= world.Length) continue;
+            var pa = world[a];
+            var pb = world[b];
+            var pc = world[c];
+            var centroid = (pa + pb + pc) / 3f;
+            var size = Vector3.Max(pa, Vector3.Max(pb, pc)) - Vector3.Min(pa, Vector3.Min(pb, pc));
+            bool detail = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= DetailSize;
+            var key = (Cell(centroid.X), Cell(centroid.Z), detail);
+            if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
+            list.Add(a);
+            list.Add(b);
+            list.Add(c);
+        }
+    }
+
+    const int FacingCount = (int)Facing.Mixed + 1;
+
+    static int[][] ByFacing(Vector3[] world, List<int> triangles)
+    {
+        var lists = new List<int>[FacingCount];
+        for (int i = 0; i < FacingCount; i++) lists[i] = new List<int>();
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var facing = (uint)a < world.Length && (uint)b < world.Length && (uint)c < world.Length
+                ? FacingRange.Classify(world[a], world[b], world[c])
+                : Facing.Mixed;
+            var list = lists[(int)facing];
+            list.Add(a);
+            list.Add(b);
+            list.Add(c);
+        }
+        return lists.Select(l => l.ToArray()).ToArray();
     }
 
     /// <summary>Rebuilds patches whose members changed since the last frame.</summary>
@@ -87,18 +171,13 @@ sealed class StaticBatches : IDisposable
     {
         foreach (var batch in batches)
         {
-            var sources = batch.Sources;
-            for (int i = 0; i < sources.Count; i++)
+            foreach (var source in batch.Sources)
             {
-                var (renderer, filter, _) = sources[i];
-                bool show = Shown(renderer);
-                int version = filter.SharedMesh?.Version ?? -1;
-                if (show != batch.shown[i] || (show && version != batch.versions[i]))
-                {
-                    Rebuild(batch, upload);
-                    Rebuilds++;
-                    break;
-                }
+                bool show = Shown(source.Renderer);
+                if (show == source.Shown && (!show || (source.Filter.SharedMesh?.Version ?? -1) == source.Version && ColorOf(source.Material) == source.Color)) continue;
+                Rebuild(batch, upload);
+                Rebuilds++;
+                break;
             }
         }
     }
@@ -110,21 +189,32 @@ sealed class StaticBatches : IDisposable
         foreach (var gpu in batch.Gpu) gpu.Dispose();
         batch.Gpu.Clear();
         batch.Parts.Clear();
-        var sources = batch.Sources;
-        if (batch.shown.Length != sources.Count)
-        {
-            batch.shown = new bool[sources.Count];
-            batch.versions = new int[sources.Count];
-        }
         var builder = new GeometryBuilder();
-        for (int i = 0; i < sources.Count; i++)
+        foreach (var source in batch.Sources)
         {
-            var (renderer, filter, subMesh) = sources[i];
-            var mesh = filter.SharedMesh;
-            batch.shown[i] = Shown(renderer) && mesh is not null;
-            batch.versions[i] = mesh?.Version ?? -1;
-            if (!batch.shown[i] || mesh is null || subMesh >= mesh.SubMeshCount) continue;
-            builder.Append(mesh, mesh.GetTriangles(subMesh), renderer.Transform.LocalToWorld, Vector4.One);
+            var mesh = source.Filter.SharedMesh;
+            source.Shown = Shown(source.Renderer) && mesh is not null && source.SubMesh < mesh.SubMeshCount;
+            source.Version = mesh?.Version ?? -1;
+            source.Color = ColorOf(source.Material);
+        }
+        // One facing after another, so each facing is one run of indices in each part.
+        var starts = new List<int>();
+        for (int f = 0; f < FacingCount; f++)
+        {
+            starts.Clear();
+            foreach (var part in builder.Parts) starts.Add(part.Indices.Count);
+            foreach (var source in batch.Sources)
+            {
+                if (!source.Shown || source.Triangles[f].Length == 0) continue;
+                var tint = batch.Material is null ? source.Color : Vector4.One;
+                builder.Append(source.Filter.SharedMesh!, source.Triangles[f], source.Renderer.Transform.LocalToWorld, tint);
+            }
+            for (int p = 0; p < builder.Parts.Count; p++)
+            {
+                var part = builder.Parts[p];
+                int start = p < starts.Count ? starts[p] : 0;
+                if (part.Indices.Count > start) part.Ranges.Add(RangeOf(part, (Facing)f, start, part.Indices.Count - start));
+            }
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -142,6 +232,19 @@ sealed class StaticBatches : IDisposable
             batch.Center = (min + max) * 0.5f;
             batch.Radius = (max - min).Length() * 0.5f;
         }
+    }
+
+    static FacingRange RangeOf(GeometryPart part, Facing facing, int start, int count)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            var p = part.Positions[part.Indices[i]];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new FacingRange(facing, start, count, min, max);
     }
 
     public void Dispose()

@@ -47,6 +47,27 @@ readonly struct ViewVolume
         return y * cosV - z * sinV <= radius;
     }
 
+    /// <summary>Tighter than a sphere for the long flat patches of a city: tests the box corner deepest inside each plane.</summary>
+    public bool SeesBox(Vector3 min, Vector3 max)
+    {
+        var leftNormal = right * cosH + forward * sinH;
+        var rightNormal = -right * cosH + forward * sinH;
+        var bottomNormal = up * cosV + forward * sinV;
+        var topNormal = -up * cosV + forward * sinV;
+        return Inside(forward, near, min, max)
+            && Inside(-forward, -far, min, max)
+            && Inside(leftNormal, 0, min, max)
+            && Inside(rightNormal, 0, min, max)
+            && Inside(bottomNormal, 0, min, max)
+            && Inside(topNormal, 0, min, max);
+    }
+
+    bool Inside(Vector3 normal, float offset, Vector3 min, Vector3 max)
+    {
+        var deepest = new Vector3(normal.X >= 0 ? max.X : min.X, normal.Y >= 0 ? max.Y : min.Y, normal.Z >= 0 ? max.Z : min.Z);
+        return Vector3.Dot(normal, deepest - position) >= offset;
+    }
+
     /// <summary>Distance along the view axis, for sorting see-through things back to front.</summary>
     public float Depth(Vector3 point) => Vector3.Dot(point - position, forward);
 }
