@@ -87,7 +87,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
                 {
                     var obj = TestMeshes.Solid(scene, $"Crate {x},{z}", mesh, new Vector3(x * 2 - 19, 0, z * 4), Vector4.One, isStatic: true);
                     obj.GetComponent<MeshRenderer>()!.Material = material;
-                    if (x == 10 && z == 0) hidden = obj;
+                    if (x == 10 && z == 1) hidden = obj;
                 }
         });
         using var session = WindowSession.TryOpen(output, scenes: scenes);
