@@ -37,7 +37,8 @@ public static class BuildingBlocks
             float sx = q % 2 == 0 ? -1 : 1, sz = q < 2 ? -1 : 1;
             float w = piece.Range(17f, 21f), d = piece.Range(17f, 21f);
             var foot = center + new Vector3(sx * (Frontage - w / 2), y, sz * (Frontage - d / 2));
-            int floors = piece.Range(5, 13);
+            // Now and then a tower twice the height of its neighbours gives the skyline a peak.
+            int floors = piece.Random.NextDouble() < 0.2 ? piece.Range(15, 21) : piece.Range(5, 13);
             var style = piece.Random.NextDouble() < 0.6 ? BuildingStyle.Office : BuildingStyle.Apartment;
             Buildings.Build(piece, foot, w, d, floors, sz > 0 ? 0 : 180, style, piece.Pick(Palette.Facades));
         }

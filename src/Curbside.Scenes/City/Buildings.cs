@@ -46,6 +46,8 @@ public static class Buildings
         Parapet(m, w, d, h, Palette.Shade(facade, 0.9f));
         for (int f = 1; f < floors; f++)
             Windows(piece, w, d, f * FloorHeight + 1.6f, 1.4f, 1.7f, 3.2f, true);
+        // A single-storey building still wants windows round the sides and back.
+        if (floors == 1) Windows(piece, w, d, 1.6f, 1.4f, 1.3f, 3.2f, false);
         GroundFloor(piece, w, d, facade);
         RoofClutter(piece, w, d, h);
         if (floors >= 4 && w >= 12f && piece.Random.NextDouble() < 0.3)
