@@ -32,8 +32,8 @@ public static class Mission4ConeAlley
         };
     }
 
-    /// <summary>Cones on the centre line and at the kerb side of the right-hand lane, every 9 metres, clear of the junctions.</summary>
-    internal static void Corridor(DistrictLayout d, List<Pose> cones, string from, string to, float start = 0.25f, float end = 0.8f)
+    /// <summary>Cones on the centre line and at the kerb side of the right-hand lane, every 9 metres, starting once a vehicle out of the last turn has settled in its lane and ending well before the next junction so a turn can begin.</summary>
+    internal static void Corridor(DistrictLayout d, List<Pose> cones, string from, string to, float start = 0.33f, float end = 0.68f)
     {
         var a = d.Corner(from).Position;
         var b = d.Corner(to).Position;

@@ -14,15 +14,22 @@ namespace Curbside.Game.Tests.Missions;
 /// </summary>
 public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int> Missions() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+    /// <summary>Every mission with every vehicle of the garage: a smaller, quicker one must not find a cone the truck misses.</summary>
+    public static TheoryData<int, int> MissionsAndVehicles()
+    {
+        var data = new TheoryData<int, int>();
+        for (int vehicle = 0; vehicle < Curbside.Scenes.Vehicles.Fleet.Catalog.Count; vehicle++)
+            for (int mission = 0; mission < 10; mission++) data.Add(mission, vehicle);
+        return data;
+    }
 
     sealed record Outcome(bool Won, bool Failed, double Took, int Coins, string Trace);
 
-    static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf)
+    static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
         using var runtime = new GameRuntime(SceneCatalog.Create());
         runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, 0);
+        runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
         runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
         // A seasoned driver: the controls hint has been dismissed long ago.
         runtime.Preferences.SetInt("firstTime", 4);
@@ -54,14 +61,14 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
     static MissionPlan Plan(int mission) => MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
 
     [Theory]
-    [MemberData(nameof(Missions))]
-    public void Bot_wins_the_mission_on_its_reference_drive(int mission)
+    [MemberData(nameof(MissionsAndVehicles))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle)
     {
         using var log = new LogCapture();
         var plan = Plan(mission);
-        var result = Run(mission, p => p.Reference);
-        output.WriteLine($"mission {mission}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}");
-        Assert.True(result.Won, $"mission {mission} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
+        var result = Run(mission, p => p.Reference, vehicle);
+        output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}");
+        Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
         Assert.True(result.Took <= plan.Time, $"took {result.Took:F1} s of {plan.Time}");
         Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");
         log.AssertNoUnexpectedErrors();
