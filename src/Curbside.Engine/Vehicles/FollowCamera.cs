@@ -19,12 +19,12 @@ public sealed class FollowCamera : Component
     /// <summary>The vehicle followed.</summary>
     public Transform? PlayerVehicle { get; set; }
 
-    public float Distance { get; set; } = 9f;
-    public float Height { get; set; } = 3.6f;
+    public float Distance { get; set; } = 10f;
+    public float Height { get; set; } = 4.8f;
     public float LookAhead { get; set; } = 4f;
     public float FarDistance { get; set; } = 15f;
     public float FarHeight { get; set; } = 6f;
-    /// <summary>Where the bonnet view sits in the vehicle's frame; unset, it sits just above the vehicle's front-most body box.</summary>
+    /// <summary>Where the bonnet view sits in the vehicle's frame; unset, at eye height just ahead of the front-most body box.</summary>
     public Vector3? HoodOffset { get; set; }
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float Follow { get; set; } = 5f;
@@ -92,7 +92,7 @@ public sealed class FollowCamera : Component
             float distance = View == CameraView.FarChase ? FarDistance : Distance;
             float height = View == CameraView.FarChase ? FarHeight : Height;
             wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
-            lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.3f);
+            lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.4f);
             var position = placed ? Vector3.Lerp(Transform.Position, wantedPosition, MathUtil.Clamp01(dt * Follow)) : wantedPosition;
             Transform.Position = position;
             Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
@@ -117,7 +117,8 @@ public sealed class FollowCamera : Component
         BoxCollider? front = null;
         foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
             if (!box.IsTrigger && (front is null || box.Center.Z > front.Center.Z)) front = box;
-        return front is null ? new Vector3(0, 2f, 1f) : new Vector3(0, front.Center.Y + front.Size.Y * 0.5f + 0.3f, front.Center.Z);
+        return front is null ? new Vector3(0, 2f, 1f)
+            : new Vector3(0, front.Center.Y + front.Size.Y * 0.5f - 0.5f, front.Center.Z + front.Size.Z * 0.5f + 0.15f);
     }
 
     static Vector3 Flat(Vector3 v)
