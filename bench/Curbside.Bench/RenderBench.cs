@@ -46,7 +46,7 @@ public sealed class RenderBench : IQuickBenchmark
         }
         Log.ConsoleEnabled = false;
         using var host = new DesktopHost();
-        host.Open(width, height, capFrameRate: false);
+        host.Open(width, height, preferences: new MemoryPreferencesBackend(), capFrameRate: false);
         host.ReadDevices = false;
         var runtime = host.Runtime;
         runtime.LoadSceneNow("GamePlay");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Engine.UI;
 using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
@@ -14,16 +15,37 @@ public sealed class GameWindowSmokeTests(ITestOutputHelper output)
         if (session is null) return;
         var host = session.Host;
         host.Runtime.LoadSceneNow("GamePlay");
+        for (int i = 0; i < 10; i++) host.RunFrame(1 / 60.0);
+        DismissCards(host);
         var truck = Find.WithTag("Player");
         var start = truck?.Transform.Position;
         host.Runtime.Input.SetKey(Key.W, true);
-        for (int i = 0; i < 300; i++) host.RunFrame(1 / 60.0);
+        for (int i = 0; i < 300; i++)
+        {
+            host.RunFrame(1 / 60.0);
+            if (i % 20 == 0) DismissCards(host);
+        }
 
         var picture = session.Shoot("gameplay.png");
         if (Curbside.Engine.Rendering.Camera.Main is null) output.WriteLine("GamePlay has no main camera yet: only the sky can show.");
-        else Assert.True(picture.DistinctColors > 1, "the frame is one flat colour");
+        else Assert.True(picture.DistinctColors > 100, "the frame is (nearly) one flat colour");
         if (truck is null) output.WriteLine("No vehicle tagged Player in GamePlay yet: movement not checked.");
-        else Assert.True(Vector3.Distance(start!.Value, truck.Transform.Position) > 1f, "the truck did not move with the throttle held");
+        else Assert.True(Vector3.Distance(start!.Value, truck.Transform.Position) > 5f, "the truck did not move with the throttle held");
         Assert.Empty(session.Log.Errors);
+    }
+
+    /// <summary>The objective card and the driving hint pause the game; acknowledge them with the mouse, as a player does.</summary>
+    static void DismissCards(DesktopHost host)
+    {
+        foreach (var name in new[] { "ObjectiveOk", "HelpOkBtn" })
+        {
+            if (UiSystem.FindButton(host.Runtime.ActiveScene!, name) is not { } button) continue;
+            var at = button.GetComponent<UiRect>()!.ScreenRect.Center;
+            host.Runtime.Input.SetMouse(at, Vector2.Zero, 0);
+            host.Runtime.Input.SetMouseButton(0, true);
+            host.RunFrame(1 / 60.0);
+            host.Runtime.Input.SetMouseButton(0, false);
+            host.RunFrame(1 / 60.0);
+        }
     }
 }

@@ -2,9 +2,8 @@ using Curbside.Engine;
 
 namespace Curbside.Desktop.Platform;
 
-/// <summary>Where the desktop keeps the player's progress: prefs.json in the player's data folder.</summary>
+/// <summary>Where the desktop keeps the player's progress: one file in the user's data folder, written off the frame.</summary>
 static class PreferencesLocation
 {
-    // Written by a background writer so that forcing the file to disk never stalls a frame.
     public static IPreferencesBackend Backend() => new FilePreferencesBackend(writeInBackground: true);
 }
