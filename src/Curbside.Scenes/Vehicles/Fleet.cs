@@ -51,7 +51,11 @@ public static class Fleet
     public static SceneObject BuildDisplayModel(Transform parent, int index)
     {
         if (index < 0 || index >= Catalog.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), $"There is no vehicle {index}; the fleet has {Catalog.Count}.");
+        {
+            // A stale choice (an edited store, a shorter fleet) shows the truck rather than nothing.
+            Log.Error($"There is no vehicle {index}; the fleet has {Catalog.Count}. Showing the {Catalog[0].Name}.");
+            index = 0;
+        }
         var entry = Catalog[index];
         var model = new SceneObject(entry.Name, parent);
         entry.BuildModel(new VehicleParts(model.Transform));

@@ -135,7 +135,15 @@ public class FleetTests
         Assert.Empty(scene.ComponentsOf<Rigidbody>());
         Assert.Empty(scene.ComponentsOf<Collider>());
         Assert.Equal(Fleet.Catalog.Count * 4, scene.ComponentsOf<WheelVisual>().Count());
-        Assert.Throws<ArgumentOutOfRangeException>(() => Fleet.BuildDisplayModel(scene.RootObjects[0].Transform, Fleet.Catalog.Count));
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var fallback = Fleet.BuildDisplayModel(scene.RootObjects[0].Transform, Fleet.Catalog.Count);
+            Assert.Equal(Fleet.Catalog[0].Name, fallback.Name);
+            Assert.Single(log.Errors, e => e.Contains($"no vehicle {Fleet.Catalog.Count};", StringComparison.Ordinal));
+        }
+        finally { Log.RemoveSink(log); }
     }
 
     /// <summary>The largest distance from a sample of surface points to their nearest vertex.</summary>
