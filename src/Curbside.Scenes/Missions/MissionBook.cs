@@ -44,6 +44,8 @@ public static class MissionBook
         var root = scene.CreateObject($"Mission {index} {plan.Title}");
         // Built switched off: nothing of a mission may wake before the controller picks it.
         root.SetActive(false);
+        root.AddComponent<Tamber.Utilities.Comment>().text =
+            $"{plan.Title}: {plan.Time} s, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
         var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
         foreach (var piece in plan.Pieces) piece.Build(kit);
 
