@@ -89,4 +89,38 @@ public class OverlayTests
         Assert.True(rt.ClickButton("Play"));
         Assert.Equal((1, 1), (sceneClicks, overlayClicks));
     }
+
+    sealed class Mover : Component
+    {
+        public SceneObject? Target;
+        protected internal override void Update()
+        {
+            if (Target is not null) GameRuntime.Current!.Overlay.Add(Target);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void An_object_moved_into_the_overlay_keeps_running_and_survives_the_next_scene_change()
+    {
+        var journal = new List<string>();
+        SceneObject? music = null;
+        using var rt = Fixtures.Runtime(
+            ("Menu", s => { music = s.CreateObject("music"); music.AddComponent<Probe>().Journal = journal; }),
+            ("Game", _ => { }));
+        rt.LoadSceneNow("Menu");
+        rt.Frame(0.001);
+        var mover = rt.ActiveScene!.CreateObject("mover").AddComponent<Mover>();
+        mover.Target = music;
+        journal.Clear();
+        rt.Frame(0.001); // moved during the scene's updates, before the music's own turn
+        Assert.Equal(new[] { "p.update", "p.late" }, journal);
+        Scenes.Load("Game");
+        rt.Frame(0.001);
+        journal.Clear();
+        rt.Frame(0.001);
+        Assert.True(music!.IsAlive);
+        Assert.Same(rt.Overlay, music.Scene);
+        Assert.Equal(new[] { "p.update", "p.late" }, journal); // once a frame, not twice
+    }
 }

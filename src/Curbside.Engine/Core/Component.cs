@@ -19,6 +19,7 @@ public abstract class Component
     internal bool pendingStart;
     internal ComponentTypeInfo? typeInfo;
     internal Scene? registeredIn;
+    internal int updatedInFrame = -1, lateUpdatedInFrame = -1;
     SceneObject? sceneObject;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

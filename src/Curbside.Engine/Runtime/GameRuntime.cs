@@ -137,8 +137,8 @@ public sealed partial class GameRuntime : IDisposable
         while (Clock.TryTakePhysicsStep())
         {
             Clock.InPhysicsStep = true;
-            if (scene is not null) Dispatch(scene.physicsSteppers, Callback.PhysicsStep);
-            Dispatch(overlay.physicsSteppers, Callback.PhysicsStep);
+            if (scene is not null) Dispatch(scene, scene.physicsSteppers, Callback.PhysicsStep);
+            Dispatch(overlay, overlay.physicsSteppers, Callback.PhysicsStep);
             scene?.Physics.Simulate(GameClock.PhysicsStepSeconds);
             Clock.InPhysicsStep = false;
             if (AfterPhysicsStep is { } afterStep) Guarded(afterStep);
@@ -146,16 +146,16 @@ public sealed partial class GameRuntime : IDisposable
         Input.BeginFrame(Clock.RealDeltaTime);
         if (scene is not null) RunStarts(scene);
         RunStarts(overlay);
-        if (scene is not null) Dispatch(scene.updaters, Callback.Update);
-        Dispatch(overlay.updaters, Callback.Update);
+        if (scene is not null) Dispatch(scene, scene.updaters, Callback.Update);
+        Dispatch(overlay, overlay.updaters, Callback.Update);
         Scheduler.RunDue();
         Routines.RunDue();
-        if (scene is not null) Dispatch(scene.lateUpdaters, Callback.LateUpdate);
-        Dispatch(overlay.lateUpdaters, Callback.LateUpdate);
+        if (scene is not null) Dispatch(scene, scene.lateUpdaters, Callback.LateUpdate);
+        Dispatch(overlay, overlay.lateUpdaters, Callback.LateUpdate);
         if (scene is not null) Animation.AnimatorSystem.Run(scene, Clock.DeltaTime);
         Animation.AnimatorSystem.Run(overlay, Clock.DeltaTime);
-        if (scene is not null) Dispatch(scene.inverseKinematics, Callback.InverseKinematics);
-        Dispatch(overlay.inverseKinematics, Callback.InverseKinematics);
+        if (scene is not null) Dispatch(scene, scene.inverseKinematics, Callback.InverseKinematics);
+        Dispatch(overlay, overlay.inverseKinematics, Callback.InverseKinematics);
         if (scene is not null) Animation.AnimatorSystem.SolveIk(scene);
         Animation.AnimatorSystem.SolveIk(overlay);
         if (OverlayGui is RecordingOverlayGui recording) recording.Clear();
@@ -196,19 +196,30 @@ public sealed partial class GameRuntime : IDisposable
 
     // A switch on the callback rather than a delegate per list: one virtual call per
     // component and nothing allocated, which keeps thousands of behaviours cheap.
-    static void Dispatch(DispatchList list, Callback callback)
+    void Dispatch(Scene scene, DispatchList list, Callback callback)
     {
+        int frame = Clock.FrameCount;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.activeAndEnabled || !c.started) continue;
+            // A component whose object moved to the other scene this frame is called there,
+            // and only if it was not called here already.
+            if (!c.activeAndEnabled || !c.started || c.registeredIn != scene) continue;
             try
             {
                 switch (callback)
                 {
-                    case Callback.Update: c.Update(); break;
-                    case Callback.LateUpdate: c.LateUpdate(); break;
+                    case Callback.Update:
+                        if (c.updatedInFrame == frame) break;
+                        c.updatedInFrame = frame;
+                        c.Update();
+                        break;
+                    case Callback.LateUpdate:
+                        if (c.lateUpdatedInFrame == frame) break;
+                        c.lateUpdatedInFrame = frame;
+                        c.LateUpdate();
+                        break;
                     case Callback.PhysicsStep: c.PhysicsStep(); break;
                     case Callback.InverseKinematics: c.InverseKinematicsPass(0); break;
                 }
