@@ -43,8 +43,9 @@ public class FollowCameraTests
         rt.Input.TapKey(Key.C);
         rt.AdvanceFrames(2);
         Assert.Equal(CameraView.Hood, follow.View);
-        Assert.True(Vector3.Dot(follow.Transform.Position - truck.Transform.Position, truck.Transform.Forward) > 0.2f, "up front");
-        Assert.True(follow.Transform.Position.Y - truck.Transform.Position.Y > 1.5f, "above the cab");
+        // Just ahead of the cabin's windscreen (the cabin ends 1.35 m ahead of the middle), at eye height.
+        Assert.InRange(Vector3.Dot(follow.Transform.Position - truck.Transform.Position, truck.Transform.Forward), 1.4f, 1.7f);
+        Assert.InRange(follow.Transform.Position.Y - truck.Transform.Position.Y, 1.2f, 1.7f);
         rt.Input.TapKey(Key.C);
         rt.AdvanceFrames(1);
         Assert.Equal(CameraView.Chase, follow.View);
