@@ -300,6 +300,28 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_kinematic_pusher_moved_step_by_step_arrives_and_shoves_what_is_in_its_way()
+    {
+        Rigidbody? pusher = null, crate = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            pusher = PhysicsFixtures.Box(s, "Blade", new Vector3(0, 1, 0), new Vector3(0.5f, 2, 3)).GetComponent<Rigidbody>();
+            pusher!.IsKinematic = true;
+            crate = PhysicsFixtures.Box(s, "Crate", new Vector3(2, 0.5f, 0), Vector3.One, mass: 50).GetComponent<Rigidbody>();
+        });
+        rt.AdvanceGameSeconds(0.5);
+        for (int i = 1; i <= 100; i++)
+        {
+            pusher!.MovePosition(new Vector3(i * 0.05f, 1, 0));
+            rt.AdvanceFrames(1, 50);
+        }
+        Assert.Equal(5f, pusher!.Transform.Position.X, 2);
+        Assert.Equal(1f, pusher.Transform.Position.Y, 2);
+        Assert.True(crate!.Transform.Position.X > 5.2f, $"crate at {crate.Transform.Position.X:F2}");
+    }
+
+    [Fact]
     public void Shards_on_the_particles_layer_pass_through_each_other_but_land_on_the_ground()
     {
         Rigidbody? a = null, b = null;
