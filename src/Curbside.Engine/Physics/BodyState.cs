@@ -54,6 +54,7 @@ internal sealed class BodyState
     public int Index = -1;
     /// <summary>Solid shapes under the wheels, gathered once per step.</summary>
     public readonly List<RigidBodyShape> Ground = new();
+    public long GroundStep = -1;
     /// <summary>The world step in which game code last moved this body by its transform.</summary>
     public long MovedAtStep = -1;
 

@@ -49,7 +49,8 @@ public sealed partial class PhysicsWorld
         bool found = false;
         foreach (var shape in shapes)
         {
-            var c = ColliderOf(shape)!;
+            var c = ColliderOf(shape);
+            if (c is null || shape.RigidBody is null || c.Host is null) continue;
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > best) continue;
             best = lambda;

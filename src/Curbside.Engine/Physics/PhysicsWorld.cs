@@ -49,8 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal long StepIndex => stepIndex;
 
-    /// <summary>Which solver substep of the current step is running (0 for the first).</summary>
-    internal int SubstepIndex { get; private set; } = -1;
+
 
     readonly HashSet<Collider> colliders = new();
     readonly HashSet<Rigidbody> rigidbodies = new();
@@ -211,7 +210,6 @@ public sealed partial class PhysicsWorld : IDisposable
         Reconcile();
         if (world is null) return;
         stepIndex++;
-        SubstepIndex = -1;
         SyncIn(seconds);
         world.Step(seconds, Multithreaded);
         SyncOut();
@@ -447,7 +445,6 @@ public sealed partial class PhysicsWorld : IDisposable
     void OnPreSubStep(Jitter2.TimeStep step)
     {
         float dt = step.SubstepDt;
-        SubstepIndex++;
         foreach (var s in moving)
             if (s.Wheels.Count > 0 && !s.Rigidbody!.IsKinematic) WheelSolver.Step(this, s, dt);
     }

@@ -33,9 +33,10 @@ internal static class WheelSolver
         // 1: suspension rays. One look into the world per step finds what lies under the
         // wheels; every ray then tests just those shapes. Later substeps reuse the first one's
         // ground as a plane: the wheel moves millimetres in between.
-        bool first = world.SubstepIndex <= 0;
+        bool first = s.GroundStep != world.StepIndex;
         if (first)
         {
+            s.GroundStep = world.StepIndex;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var w in wheels)
