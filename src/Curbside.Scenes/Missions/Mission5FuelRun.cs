@@ -2,19 +2,20 @@ using Curbside.Scenes.City;
 
 namespace Curbside.Scenes.Missions;
 
-/// <summary>Up to the landfill on a thirsty tank: stop at the roadside pump on the way out of town.</summary>
+/// <summary>Up to the landfill on a thirsty tank: stop at the roadside pump by the fuel station on the way.</summary>
 public static class Mission5FuelRun
 {
-    public const float Drain = 0.00065f;
+    // A tank lasts a little less than a brisk drive to the landfill, so even a quick driver
+    // must stop; the pump stands past half way, so a slower one still reaches it with fuel left.
+    public const float Drain = 0.00053f;
 
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var pump = d.Lane("C2", "B2", 0.45f);
+        var pump = d.Lane("B2", "B3", 0.45f);
         var finish = d.Lane("B5", "B6", 0.45f);
         var legs = d.LeaveDepot(east: false);
-        legs.AddRange(d.Drive(0.3f, "D2", "C2", "B2"));
+        legs.AddRange(d.Drive(0.25f, "D2", "C2", "B2", "B3"));
         legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 18f, Reach: 3.5f));
-        legs.AddRange(d.Drive(0.5f, "C2", "B2", "B3"));
         legs.Add(new DriveLeg(finish.Position, 50f));
         return new MissionPlan
         {

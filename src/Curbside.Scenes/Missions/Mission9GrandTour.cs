@@ -8,7 +8,7 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission9GrandTour
 {
-    public const float Drain = 0.00022f;
+    public const float Drain = 0.0002f;
 
     public static MissionPlan Plan(DistrictLayout d)
     {

@@ -78,7 +78,18 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
     public void Fuel_run_without_stopping_at_the_pump_runs_dry()
     {
         using var log = new LogCapture();
-        var result = Run(5, p => p.Reference.Select(l => l with { StopSeconds = 0 }).ToList());
+        // Past the pump in the far lane, at speed, so not a drop goes in.
+        var result = Run(5, p =>
+        {
+            var legs = p.Reference.ToList();
+            int stop = legs.FindIndex(l => l.Stops);
+            var along = System.Numerics.Vector3.Normalize(legs[stop].Target - legs[stop - 1].Target);
+            var far = new System.Numerics.Vector3(-along.Z, 0, along.X) * 7f;
+            var pump = legs[stop].Target;
+            legs.RemoveAt(stop);
+            legs.InsertRange(stop, new[] { new DriveLeg(pump + far - along * 25f, 40f), new DriveLeg(pump + far + along * 14f, 40f) });
+            return legs;
+        });
         Assert.True(result.Failed, result.Trace);
         Assert.False(result.Won);
     }
