@@ -63,6 +63,7 @@ public static class PickupModel
         }
         parts.Part("Lights", lights, glowing: true);
 
+        parts.Shadow(1.7f, 4.8f);
         parts.Wheels(Wheels, Palette.Rim);
     }
 }

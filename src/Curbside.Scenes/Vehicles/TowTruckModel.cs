@@ -76,6 +76,7 @@ public static class TowTruckModel
         }
         parts.Part("Lights", lights, glowing: true);
 
+        parts.Shadow(1.8f, 5.4f);
         parts.Wheels(Wheels, Palette.Steel);
     }
 }

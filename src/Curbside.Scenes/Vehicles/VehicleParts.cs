@@ -30,6 +30,23 @@ public sealed class VehicleParts
     }
 
     /// <summary>
+    /// A dark patch on the road under the body: without cast shadows it is what keeps a
+    /// vehicle from looking as if it floats. Opaque and tucked under the body, so its edges
+    /// hide beneath the bodywork and only the gap between the wheels reads as shade.
+    /// </summary>
+    public SceneObject Shadow(float width, float length)
+    {
+        var m = new MeshBuilder();
+        m.FlatRect(new Vector3(0, 0.025f, 0), width, length, Palette.Rgb(0x1A1B1E));
+        var obj = new SceneObject("Shadow", Root);
+        obj.AddComponent<MeshFilter>().SharedMesh = m.ToMesh(Root.SceneObject.Name + " shadow");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = Lights;
+        renderer.CastsShadow = false;
+        return obj;
+    }
+
+    /// <summary>
     /// The four wheel objects, named as the physics setup expects, each holding a tyre model
     /// as a child so the body's damage leaves wheels alone and the visual can spin and steer.
     /// </summary>
