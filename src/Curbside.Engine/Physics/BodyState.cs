@@ -17,9 +17,12 @@ internal sealed class BodyState
     readonly Dictionary<Collider, List<RigidBodyShape>> shapes = new();
     bool rebuild = true;
 
+    static int nextId;
+
     public BodyState(PhysicsWorld world, Rigidbody? rigidbody, Collider? staticCollider)
     {
         this.world = world;
+        Id = Interlocked.Increment(ref nextId);
         Rigidbody = rigidbody;
         StaticCollider = staticCollider;
         Body = world.World.CreateRigidBody();
@@ -33,6 +36,8 @@ internal sealed class BodyState
         ApplySettings();
     }
 
+    /// <summary>A number to put pairs of bodies in one order.</summary>
+    public int Id { get; }
     public JRigidBody Body { get; }
     public Rigidbody? Rigidbody { get; }
     public Collider? StaticCollider { get; }

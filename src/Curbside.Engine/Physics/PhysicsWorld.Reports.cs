@@ -11,8 +11,11 @@ public sealed partial class PhysicsWorld
     /// <summary>A pair of colliders in a fixed order, so (a, b) and (b, a) are one touch.</summary>
     readonly record struct Pair(Collider A, Collider B);
 
-    HashSet<Pair> touching = new();
-    HashSet<Pair> touchingNow = new();
+    /// <summary>Two bodies in a fixed order: a touch is between parties, however many of their colliders meet.</summary>
+    readonly record struct BodyPair(BodyState A, BodyState B);
+
+    HashSet<BodyPair> touching = new();
+    HashSet<BodyPair> touchingNow = new();
     HashSet<Pair> overlapping = new();
     HashSet<Pair> overlappingNow = new();
     readonly List<(Pair Pair, ContactPoint[] Points, Vector3 RelativeVelocity)> begun = new();
@@ -27,7 +30,7 @@ public sealed partial class PhysicsWorld
 
     void ForgetPairsOf(BodyState state)
     {
-        touching.RemoveWhere(p => p.A.Host == state || p.B.Host == state);
+        touching.RemoveWhere(p => p.A == state || p.B == state);
     }
 
     /// <summary>Finds pairs that began to touch in this step and tells both sides once.</summary>
@@ -37,7 +40,7 @@ public sealed partial class PhysicsWorld
         begun.Clear();
         // Touches between bodies at rest carry over as they are; only awake bodies are looked at.
         foreach (var pair in touching)
-            if (AtRest(pair.A.Host) && AtRest(pair.B.Host)) touchingNow.Add(pair);
+            if (AtRest(pair.A) && AtRest(pair.B)) touchingNow.Add(pair);
         foreach (var s in moving)
         {
             if (!s.Body.IsActive) continue;
@@ -53,23 +56,24 @@ public sealed partial class PhysicsWorld
                 // Make sure c1 rides on Body1 whatever order the keys came in.
                 if (c1.Host != s1) (c1, c2) = (c2, c1);
 
-                var pair = Ordered(c1, c2);
-                if (touchingNow.Contains(pair)) continue;
-                bool wasTouching = touching.Contains(pair);
+                var bodies = s1.Id <= s2.Id ? new BodyPair(s1, s2) : new BodyPair(s2, s1);
+                if (touchingNow.Contains(bodies)) continue;
+                bool wasTouching = touching.Contains(bodies);
                 // A resting pair stays a touch without a look at its points.
                 if (wasTouching && (!b1.IsActive || b1.MotionType != MotionType.Dynamic) && (!b2.IsActive || b2.MotionType != MotionType.Dynamic))
                 {
-                    touchingNow.Add(pair);
+                    touchingNow.Add(bodies);
                     continue;
                 }
                 if (wasTouching)
                 {
-                    if (Touches(ref data, b1, b2)) touchingNow.Add(pair);
+                    if (Touches(ref data, b1, b2)) touchingNow.Add(bodies);
                     continue;
                 }
                 var points = TouchingPoints(ref data, b1, b2, c1, c2);
                 if (points is null) continue;
-                touchingNow.Add(pair);
+                touchingNow.Add(bodies);
+                var pair = Ordered(c1, c2);
                 var first = points[0].Point;
                 var relative = PreStepVelocityAt(s2, first) - PreStepVelocityAt(s1, first);
                 bool flipped = pair.A != c1;

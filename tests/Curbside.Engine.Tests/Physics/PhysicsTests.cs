@@ -140,6 +140,33 @@ public class PhysicsTests
         Assert.Equal(2, ground.Contacts.Count);
     }
 
+    [Fact]
+    public void A_truck_ramming_a_loose_hurdle_is_one_touch_for_each_side_at_the_truck_speed()
+    {
+        Listener? hurdle = null, cab = null;
+        Vehicles.VehicleController? truck = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0));
+            cab = truck.SceneObject.AddComponent<Listener>();
+            var box = PhysicsFixtures.Box(s, "Hurdle", new Vector3(0, 0.6f, 30), new Vector3(2, 1.2f, 0.5f), mass: 80);
+            box.Tag = "Hurdle";
+            hurdle = box.AddComponent<Listener>();
+        });
+        rt.AdvanceGameSeconds(1);
+        rt.Input.SetKey(Key.W, true);
+        Assert.True(rt.AdvanceUntil(() => hurdle!.Contacts.Any(c => c.Other.Name == "Truck"), 20));
+        float speed = truck!.GetComponent<Rigidbody>()!.Velocity.Length();
+        rt.AdvanceGameSeconds(1);
+
+        var seen = Assert.Single(hurdle!.Contacts, c => c.Other.Name == "Truck");
+        Assert.InRange(seen.RelativeVelocity.Length(), speed * 0.8f, speed * 1.25f);
+        var struck = Assert.Single(cab!.Contacts, c => c.Other.Name == "Hurdle");
+        Assert.Equal("Hurdle", struck.Other.Tag);
+        Assert.True(struck.RelativeVelocity.Z < 0, "the hurdle comes at the truck's nose");
+    }
+
     [Theory]
     [InlineData("fixed")]
     [InlineData("hinge")]
