@@ -158,7 +158,7 @@ sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!view.SeesBox(gpu.Min, gpu.Max)) continue;
                 float distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, gpu.Min, gpu.Max));
-                if (batch.IsDetail && distance > StaticBatches.DetailDistance) continue;
+                if (distance > batch.DrawDistance) continue;
                 visibleStatics.Add((distance, gpu, kind == MaterialKind.Lit));
             }
         }

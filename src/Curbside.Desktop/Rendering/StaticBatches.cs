@@ -8,8 +8,8 @@ namespace Curbside.Desktop.Rendering;
 /// Static scenery merged when a scene loads. Opaque triangles are sorted into square patches
 /// of ground by where they lie, with their material colour baked into the vertices, so a
 /// patch is one draw call whatever it is made of and the patches out of view are skipped
-/// whole. Small triangles (window frames, kerb edges, leaves) go to a second tier of patches
-/// drawn only up close, where they can be told apart from the fog. See-through surfaces stay
+/// whole. Small triangles (window frames, kerb edges, leaves) go to patches of their own,
+/// drawn only as far as they can still be told apart. See-through surfaces stay
 /// per material so they can be sorted.
 ///
 /// A patch watches its members: when one is switched off, switched on, destroyed, reshaped
@@ -20,11 +20,19 @@ sealed class StaticBatches : IDisposable
     /// <summary>Side of a patch in metres: small enough to cull well, large enough to keep draw calls few.</summary>
     public const float CellSize = 48f;
 
-    /// <summary>Triangles no larger than this (metres, largest side of their box) count as detail.</summary>
-    public const float DetailSize = 1.6f;
+    /// <summary>
+    /// Size classes of triangles (largest side of their box, metres) and how far each is drawn.
+    /// Each stops a little before it would shrink to a few pixels and while the fog is already
+    /// thinning it, so nothing visibly pops; everything larger is drawn to the end of the fog.
+    /// </summary>
+    public static readonly (float MaxSize, float Distance)[] Tiers = { (0.5f, 60f), (1.6f, 110f), (4f, 200f) };
 
-    /// <summary>How far detail is drawn; past it the fog has mostly swallowed it anyway.</summary>
-    public const float DetailDistance = 150f;
+    static int TierOf(float size)
+    {
+        for (int i = 0; i < Tiers.Length; i++)
+            if (size <= Tiers[i].MaxSize) return i;
+        return Tiers.Length;
+    }
 
     readonly List<Batch> batches = new();
     readonly HashSet<MeshRenderer> members = new(ReferenceEqualityComparer.Instance);
@@ -52,11 +60,11 @@ sealed class StaticBatches : IDisposable
     {
         internal readonly List<Source> Sources = new();
 
-        public Batch(MaterialKind kind, Material? material, bool detail)
+        public Batch(MaterialKind kind, Material? material, float drawDistance)
         {
             Kind = kind;
             Material = material;
-            IsDetail = detail;
+            DrawDistance = drawDistance;
         }
 
         public MaterialKind Kind { get; }
@@ -64,7 +72,8 @@ sealed class StaticBatches : IDisposable
         /// <summary>The material of a see-through batch; opaque batches carry their colours in the vertices.</summary>
         public Material? Material { get; }
 
-        public bool IsDetail { get; }
+        /// <summary>How far from the camera this patch is still drawn.</summary>
+        public float DrawDistance { get; }
 
         public List<GpuGeometry> Gpu { get; } = new();
 
@@ -81,8 +90,8 @@ sealed class StaticBatches : IDisposable
     public void Build(Scene scene, bool upload = true)
     {
         Dispose();
-        var byKey = new Dictionary<(MaterialKind, Material?, int, int, bool), Batch>();
-        var buckets = new Dictionary<(int, int, bool), List<int>>();
+        var byKey = new Dictionary<(MaterialKind, Material?, int, int, int), Batch>();
+        var buckets = new Dictionary<(int, int, int), List<int>>();
         foreach (var renderer in scene.ComponentsOf<MeshRenderer>())
         {
             if (!renderer.IsStatic) continue;
@@ -102,16 +111,16 @@ sealed class StaticBatches : IDisposable
                 if (material.Kind == MaterialKind.Transparent)
                 {
                     var center = Bounds.Of(worldVertices).Center;
-                    buckets[(Cell(center.X), Cell(center.Z), false)] = new List<int>(triangles);
+                    buckets[(Cell(center.X), Cell(center.Z), Tiers.Length)] = new List<int>(triangles);
                 }
                 else SplitByCell(worldVertices, triangles, buckets);
-                foreach (var ((cx, cz, detail), list) in buckets)
+                foreach (var ((cx, cz, tier), list) in buckets)
                 {
                     var batchMaterial = material.Kind == MaterialKind.Transparent ? material : null;
-                    var key = (material.Kind, batchMaterial, cx, cz, detail);
+                    var key = (material.Kind, batchMaterial, cx, cz, tier);
                     if (!byKey.TryGetValue(key, out var batch))
                     {
-                        batch = new Batch(material.Kind, batchMaterial, detail);
+                        batch = new Batch(material.Kind, batchMaterial, tier < Tiers.Length ? Tiers[tier].Distance : float.PositiveInfinity);
                         byKey.Add(key, batch);
                         batches.Add(batch);
                     }
@@ -126,7 +135,7 @@ sealed class StaticBatches : IDisposable
 
     static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
-    static void SplitByCell(Vector3[] world, int[] triangles, Dictionary<(int, int, bool), List<int>> buckets)
+    static void SplitByCell(Vector3[] world, int[] triangles, Dictionary<(int, int, int), List<int>> buckets)
     {
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
@@ -137,8 +146,7 @@ sealed class StaticBatches : IDisposable
             var pc = world[c];
             var centroid = (pa + pb + pc) / 3f;
             var size = Vector3.Max(pa, Vector3.Max(pb, pc)) - Vector3.Min(pa, Vector3.Min(pb, pc));
-            bool detail = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= DetailSize;
-            var key = (Cell(centroid.X), Cell(centroid.Z), detail);
+            var key = (Cell(centroid.X), Cell(centroid.Z), TierOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
             if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
             list.Add(a);
             list.Add(b);
