@@ -195,12 +195,13 @@ public class PhysicsBench
                 solverTimes.Add(solverTicks * toMicros);
                 ratios.Add((double)engineTicks / solverTicks);
             }
-            return new StepFigures(Median(engineTimes), engineTimes.Min(), Median(solverTimes), solverTimes.Min(), Median(ratios));
+            double bytes = Quick.BytesPerCall(bench.EngineStep, 500);
+            return new StepFigures(Median(engineTimes), engineTimes.Min(), Median(solverTimes), solverTimes.Min(), Median(ratios), bytes);
         }
         finally { bench.Cleanup(); }
     }
 
-    public readonly record struct StepFigures(double Engine, double BestEngine, double Solver, double BestSolver, double Ratio);
+    public readonly record struct StepFigures(double Engine, double BestEngine, double Solver, double BestSolver, double Ratio, double BytesPerStep);
 
     static double Median(List<double> values)
     {
@@ -223,6 +224,7 @@ public sealed class PhysicsQuick : IQuickBenchmark
         Quick.Report("solver alone, same bodies", f.Solver, "us");
         Quick.Report("  best round", f.BestSolver, "us");
         Quick.Report("engine / solver (median of rounds; target 1.3)", f.Ratio, "x");
+        Quick.Report("engine step, managed allocation", f.BytesPerStep, "B");
 
         var (step, bodies) = GamePlayStep();
         Quick.Report($"game-play scene, mission 1, truck driving ({bodies} bodies)", step, "us");

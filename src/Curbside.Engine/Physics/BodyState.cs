@@ -242,8 +242,10 @@ internal sealed class BodyState
         return true;
     }
 
-    public IReadOnlyList<RigidBodyShape> ShapesOf(Collider collider) =>
-        shapes.TryGetValue(collider, out var list) ? list : Array.Empty<RigidBodyShape>();
+    static readonly List<RigidBodyShape> none = new();
+
+    /// <summary>The collider's shapes; a concrete list, so walking it allocates nothing.</summary>
+    public List<RigidBodyShape> ShapesOf(Collider collider) => shapes.TryGetValue(collider, out var list) ? list : none;
 
     /// <summary>Union of the shapes' world boxes, refreshed once per step for the trigger sweep.</summary>
     public void RefreshBounds()
