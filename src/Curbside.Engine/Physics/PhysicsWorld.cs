@@ -117,8 +117,6 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    internal bool HasWorld => world is not null && !disposed;
-
     /// <summary>Number of solver bodies (moving and static) currently in the world.</summary>
     public int BodyCount => moving.Count + staticCount;
 
