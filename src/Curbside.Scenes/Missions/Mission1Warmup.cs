@@ -7,13 +7,13 @@ public static class Mission1Warmup
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var markers = new List<Vector3>
+        var markers = new List<Pose>
         {
-            d.At("C2", "D2", 0.7f),
-            d.At("D2", "D3", 0.5f),
-            d.At("D3", "E3", 0.5f),
-            d.At("E3", "E2", 0.5f),
-            d.At("E2", "D2", 0.5f),
+            d.Lane("C2", "D2", 0.7f),
+            d.Lane("D2", "D3", 0.5f),
+            d.Lane("D3", "E3", 0.5f),
+            d.Lane("E3", "E2", 0.5f),
+            d.Lane("E2", "D2", 0.5f),
         };
         var legs = d.LeaveDepot(east: true);
         legs.AddRange(d.Drive(0.5f, "C2", "D2", "D3", "E3", "E2", "D2"));

@@ -7,12 +7,12 @@ public static class Mission2CoinSweep
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var markers = new List<Vector3>
+        var markers = new List<Pose>
         {
-            d.At("C2", "B2", 0.55f),
-            d.At("B2", "B3", 0.55f),
-            d.At("B3", "C3", 0.55f),
-            d.At("C3", "C4", 0.6f),
+            d.Lane("C2", "B2", 0.55f),
+            d.Lane("B2", "B3", 0.55f),
+            d.Lane("B3", "C3", 0.55f),
+            d.Lane("C3", "C4", 0.6f),
         };
         var coins = new List<Vector3>();
         coins.AddRange(d.Along("C2", "B2", 3, 0.3f, 0.85f));

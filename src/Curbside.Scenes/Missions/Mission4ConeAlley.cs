@@ -7,12 +7,12 @@ public static class Mission4ConeAlley
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var markers = new List<Vector3>
+        var markers = new List<Pose>
         {
-            d.At("D2", "E2", 0.5f),
-            d.At("E2", "E3", 0.55f),
-            d.At("E3", "D3", 0.5f),
-            d.At("D3", "C3", 0.55f),
+            d.Lane("D2", "E2", 0.5f),
+            d.Lane("E2", "E3", 0.55f),
+            d.Lane("E3", "D3", 0.5f),
+            d.Lane("D3", "C3", 0.55f),
         };
         var cones = new List<Pose>();
         Corridor(d, cones, "D2", "E2");

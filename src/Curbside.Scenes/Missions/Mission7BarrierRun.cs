@@ -11,12 +11,12 @@ public static class Mission7BarrierRun
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var markers = new List<Vector3>
+        var markers = new List<Pose>
         {
-            d.At("C2", "C3", 0.55f),
-            d.At("C3", "C4", 0.6f),
-            d.At("C4", "D4", 0.55f),
-            d.At("D4", "D5", 0.6f),
+            d.Lane("C2", "C3", 0.55f),
+            d.Lane("C3", "C4", 0.6f),
+            d.Lane("C4", "D4", 0.55f),
+            d.Lane("D4", "D5", 0.6f),
         };
         // Booms swing out from the kerb across the lane; crates sit by the kerb.
         var booms = new[] { d.Lane("C2", "C3", 0.35f), d.Lane("C3", "C4", 0.4f), d.Lane("C4", "D4", 0.35f) }

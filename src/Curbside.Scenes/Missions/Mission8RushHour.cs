@@ -11,14 +11,14 @@ public static class Mission8RushHour
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var markers = new List<Vector3>
+        var markers = new List<Pose>
         {
-            d.At("C2", "D2", 0.75f),
-            d.At("D2", "E2", 0.6f),
-            d.At("E2", "F2", 0.6f),
-            d.At("F2", "F3", 0.6f),
-            d.At("F3", "E3", 0.6f),
-            d.At("E3", "E4", 0.6f),
+            d.Lane("C2", "D2", 0.75f),
+            d.Lane("D2", "E2", 0.6f),
+            d.Lane("E2", "F2", 0.6f),
+            d.Lane("F2", "F3", 0.6f),
+            d.Lane("F3", "E3", 0.6f),
+            d.Lane("E3", "E4", 0.6f),
         };
         // Barriers in the right-hand lane: pass them in the other lane and come back.
         var blocks = new[] { ("E2", "F2", 0.45f), ("F2", "F3", 0.45f), ("F3", "E3", 0.45f) };

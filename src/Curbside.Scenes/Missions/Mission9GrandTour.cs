@@ -14,12 +14,12 @@ public static class Mission9GrandTour
     {
         var pump = d.Lane("B2", "B3", 0.62f);
         var loading = d.Lane("B3", "C3", 0.55f);
-        var markers = new List<Vector3>
+        var markers = new List<Pose>
         {
-            d.At("C3", "C4", 0.55f),
-            d.At("C4", "D4", 0.75f),
-            d.At("D4", "D3", 0.55f),
-            d.At("D3", "D2", 0.5f),
+            d.Lane("C3", "C4", 0.55f),
+            d.Lane("C4", "D4", 0.75f),
+            d.Lane("D4", "D3", 0.55f),
+            d.Lane("D3", "D2", 0.5f),
         };
         var coins = new List<Vector3>();
         coins.AddRange(d.Along("C3", "C4", 3, 0.25f, 0.85f));

@@ -7,7 +7,7 @@ public sealed record Destination(Pose At, float Size = 10f) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
-        var marker = PropKit.Destination(kit.Child("Destination"), At, Size);
+        var marker = Props.DestinationMarker.Build(kit.Root, At.Position, Size / 2);
         marker.AddComponent<DestinationPoint>();
     }
 }
@@ -17,7 +17,7 @@ public sealed record Destination(Pose At, float Size = 10f) : MissionPiece
 /// game's route asks the coin manager at the end when the mission has one; the plain route
 /// raises its event every time the last marker is reached.
 /// </summary>
-public sealed record CheckpointRoute(IReadOnlyList<Vector3> Markers, Outcome? AtEnd = null, bool Plain = false, bool Hidden = false) : MissionPiece
+public sealed record CheckpointRoute(IReadOnlyList<Pose> Markers, Outcome? AtEnd = null, bool Plain = false, bool Hidden = false) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
@@ -39,7 +39,8 @@ public sealed record CheckpointRoute(IReadOnlyList<Vector3> Markers, Outcome? At
         }
         for (int i = 0; i < Markers.Count; i++)
         {
-            var marker = PropKit.Checkpoint(new SceneObject($"Checkpoint {i + 1}", route.Transform), Markers[i]);
+            var marker = Props.CheckpointMarker.Build(route.Transform, new City.Spot(Markers[i].Position, Markers[i].Heading));
+            marker.Name = $"Checkpoint {i + 1}";
             var trigger = marker.AddComponent<TriggerHandler>();
             trigger.comparingTag = "Player";
             trigger.TriggerEnterEvent.AddListener(covered[0]);
@@ -70,7 +71,8 @@ public sealed record Coins(IReadOnlyList<Vector3> At, int Price = 5) : MissionPi
         var group = kit.Child("Coins");
         for (int i = 0; i < At.Count; i++)
         {
-            var coin = PropKit.Coin(new SceneObject($"Coin {i + 1}", group.Transform), At[i]);
+            var coin = Props.Coin.Build(group.Transform, At[i]);
+            coin.Name = $"Coin {i + 1}";
             coin.AddComponent<CoinsCollector>().coinPrice = Price;
         }
     }
@@ -87,7 +89,7 @@ public sealed record ParkingBay(Pose At, Outcome WhenParked, float Width = 5.5f,
 
     public override void Build(MissionKit kit)
     {
-        var bay = kit.Name("bay", PropKit.ParkingBay(kit.Child("ParkingBay"), At, Width, Length, Painted));
+        var bay = kit.Name("bay", MissionProps.ParkingBay(kit.Child("ParkingBay"), At, Width, Length, Painted));
         if (Plain)
         {
             var zone = bay.AddComponent<Tamber.Utilities.ParkingHandler>();
@@ -116,7 +118,7 @@ public sealed record Hurdles(IReadOnlyList<Pose> At, string Kind = "cone") : Mis
     {
         var group = kit.Child("Hurdles");
         for (int i = 0; i < At.Count; i++)
-            PropKit.Hurdle(new SceneObject($"Hurdle {i + 1}", group.Transform), At[i], Kind).Tag = "Hurdle";
+            MissionProps.Hurdle(new SceneObject($"Hurdle {i + 1}", group.Transform), At[i], Kind).Tag = "Hurdle";
     }
 }
 
@@ -134,7 +136,7 @@ public sealed record FuelTank(float DrainPerStep, IReadOnlyList<Pose> Pumps, Out
         kit.Bind(tank.fuelEndEvent, WhenDry);
         for (int i = 0; i < Pumps.Count; i++)
         {
-            var pump = PropKit.FuelPump(new SceneObject($"Pump {i + 1}", kit.Root), Pumps[i]);
+            var pump = MissionProps.FuelPump(new SceneObject($"Pump {i + 1}", kit.Root), Pumps[i]);
             // Standing at the pump keeps the refuel window open; it closes a few seconds after leaving.
             var trigger = pump.AddComponent<TriggerHandler>();
             trigger.comparingTag = "Player";
@@ -150,9 +152,9 @@ public sealed record Breakables(IReadOnlyList<Pose> Barriers, IReadOnlyList<Pose
     {
         var group = kit.Child("Breakables");
         for (int i = 0; i < Barriers.Count; i++)
-            PropKit.SwingingBarrier(new SceneObject($"Barrier {i + 1}", group.Transform), Barriers[i]).AddComponent<JointsManager>();
+            MissionProps.SwingingBarrier(new SceneObject($"Barrier {i + 1}", group.Transform), Barriers[i]).AddComponent<JointsManager>();
         for (int i = 0; i < Crates.Count; i++)
-            PropKit.TiedCrate(new SceneObject($"Crate {i + 1}", group.Transform), Crates[i]).AddComponent<JointsManager>();
+            MissionProps.TiedCrate(new SceneObject($"Crate {i + 1}", group.Transform), Crates[i]).AddComponent<JointsManager>();
     }
 }
 
@@ -161,10 +163,10 @@ public sealed record Thrower(Pose Trigger, Vector3 From, Vector3 Target, float T
 {
     public override void Build(MissionKit kit)
     {
-        var launcher = PropKit.Launcher(kit.Child("Launcher"), Trigger, TriggerSize, From);
+        var launcher = MissionProps.Launcher(kit.Child("Launcher"), Trigger, TriggerSize, From);
         var target = kit.Child("LandingSpot");
         target.Transform.Position = Target;
-        var crate = PropKit.Projectile(kit.Child("Projectile"), From);
+        var crate = MissionProps.Projectile(kit.Child("Projectile"), From);
         var thrower = launcher.AddComponent<ThrowSimulation>();
         thrower.Projectile = crate.Transform;
         thrower.Target = target.Transform;
@@ -176,7 +178,7 @@ public sealed record Rotator(Pose At, bool PerSecond = false) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
-        var head = PropKit.RotatingSign(kit.Child("RotatingSign"), At);
+        var head = MissionProps.RotatingSign(kit.Child("RotatingSign"), At);
         if (PerSecond) head.AddComponent<Tamber.Utilities.RotationHandler>().speed = 45f;
         else head.AddComponent<RotationHandler>().rotationSpeed = 2;
     }
@@ -187,7 +189,7 @@ public sealed record Spring(Pose At, float GapTime = 2f) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
-        var board = PropKit.SpringBoard(kit.Child("SpringBoard"), At);
+        var board = MissionProps.SpringBoard(kit.Child("SpringBoard"), At);
         board.AddComponent<SpringHandler>().gapTime = GapTime;
     }
 }
@@ -197,7 +199,7 @@ public sealed record Gate(string Key, Pose At, bool StartsShown, float Width = 1
 {
     public override void Build(MissionKit kit)
     {
-        var gate = kit.Name(Key, PropKit.Gate(kit.Child("Gate " + Key), At, Width));
+        var gate = kit.Name(Key, MissionProps.Gate(kit.Child("Gate " + Key), At, Width));
         gate.SetActive(StartsShown);
     }
 }
@@ -218,7 +220,7 @@ public sealed record Tripwire(Pose At, Outcome Then, float Width = 14f) : Missio
 {
     public override void Build(MissionKit kit)
     {
-        var wire = PropKit.Tripwire(kit.Child("Tripwire"), At, Width);
+        var wire = MissionProps.Tripwire(kit.Child("Tripwire"), At, Width);
         var handler = wire.AddComponent<CollisionAndTriggerHandler>();
         handler.comparingTag = "Player";
         handler.isTriggerToBeCalled = true;

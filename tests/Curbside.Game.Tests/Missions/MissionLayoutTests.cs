@@ -48,7 +48,7 @@ public class MissionLayoutTests
             switch (piece)
             {
                 case CheckpointRoute route:
-                    foreach (var m in route.Markers)
+                    foreach (var m in route.Markers.Select(p => p.Position))
                     {
                         Assert.True(d.IsOnRoad(m), $"marker {m}");
                         Assert.True(Near(path, m, 4f), $"reference drive misses marker {m}");

@@ -3,16 +3,15 @@ using Curbside.Scenes.Ui;
 namespace Curbside.Scenes.Missions;
 
 /// <summary>
-/// The mission props: each gets its collider or trigger where the game needs it and a
-/// readable shape — markers in unlit colours with a tall beam so they show from blocks away.
+/// The props that are particular to how the missions play — bays that only count a vehicle
+/// well inside, a roadside pump, hinged booms, strapped crates, a launcher, spinning signs,
+/// spring boards, gates and tripwires — each with its collider or trigger where the game
+/// needs it and a readable shape. Coins and markers come from the district's prop kit.
 /// </summary>
-public static class PropKit
+public static class MissionProps
 {
-    static readonly Material BeamGreen = new("Checkpoint Beam", Theme.Rgb(0x3C, 0xE8, 0x7A, 0.35f), MaterialKind.Transparent);
-    static readonly Material RingGreen = new("Checkpoint Ring", Theme.Rgb(0x3C, 0xE8, 0x7A), MaterialKind.Unlit);
-    static readonly Material BeamGold = new("Destination Beam", Theme.Rgb(0xFF, 0xC8, 0x3A, 0.35f), MaterialKind.Transparent);
-    static readonly Material RingGold = new("Destination Ring", Theme.Rgb(0xFF, 0xC8, 0x3A), MaterialKind.Unlit);
-    static readonly Material CoinGold = new("Coin", Theme.Rgb(0xFF, 0xD0, 0x4A), MaterialKind.Unlit);
+    static readonly Material BeamGreen = new("Bay Beam", Theme.Rgb(0x3C, 0xE8, 0x7A, 0.35f), MaterialKind.Transparent);
+    static readonly Material BeamGold = new("Pump Beam", Theme.Rgb(0xFF, 0xC8, 0x3A, 0.35f), MaterialKind.Transparent);
     static readonly Material BayPaint = new("Bay Paint", Theme.Rgb(0xF4, 0xF7, 0xFA), MaterialKind.Unlit);
     static readonly Material BayGlow = new("Bay Glow", Theme.Rgb(0x3C, 0xC8, 0x6E, 0.3f), MaterialKind.Transparent);
     static readonly Material ConeOrange = new("Cone", Theme.Rgb(0xFF, 0x6A, 0x13));
@@ -45,54 +44,6 @@ public static class PropKit
         box.Size = size;
         box.Center = center;
         return box;
-    }
-
-    /// <summary>A gold ring on the ground with a beam of light; the trigger fills the road.</summary>
-    public static SceneObject Destination(SceneObject obj, Pose at, float size)
-    {
-        Place(obj, at);
-        Trigger(obj, new Vector3(size, 6, size), new Vector3(0, 3, 0));
-        Shapes.Ring(obj.Transform, "Ring", size * 0.45f, 0.5f, 0.08f, RingGold);
-        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 15, 0), size * 0.3f, 30, BeamGold);
-        AddGlow(obj, new Vector3(1f, 0.8f, 0.3f));
-        return obj;
-    }
-
-    /// <summary>A green ring with a beam; the trigger is a box across the street.</summary>
-    public static SceneObject Checkpoint(SceneObject obj, Vector3 at)
-    {
-        obj.Transform.Position = at;
-        Trigger(obj, new Vector3(10, 6, 10), new Vector3(0, 3, 0));
-        Shapes.Ring(obj.Transform, "Ring", 4.5f, 0.45f, 0.08f, RingGreen);
-        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 15, 0), 2.2f, 30, BeamGreen);
-        AddGlow(obj, new Vector3(0.3f, 1f, 0.5f));
-        return obj;
-    }
-
-    static void AddGlow(SceneObject obj, Vector3 color)
-    {
-        var glow = new SceneObject("Glow", obj.Transform);
-        glow.Transform.LocalPosition = new Vector3(0, 4, 0);
-        var light = glow.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = color;
-        light.Intensity = 2f;
-        light.Range = 14f;
-    }
-
-    /// <summary>A standing gold disc a metre off the road.</summary>
-    public static SceneObject Coin(SceneObject obj, Vector3 at)
-    {
-        obj.Transform.Position = at;
-        var trigger = obj.AddComponent<SphereCollider>();
-        trigger.Radius = 1.6f;
-        trigger.Center = new Vector3(0, 1.2f, 0);
-        trigger.IsTrigger = true;
-        obj.Layer = Layers.Triggers;
-        var disc = Shapes.Cylinder(obj.Transform, "Disc", new Vector3(0, 1.2f, 0), 0.7f, 0.15f, CoinGold);
-        disc.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        disc.AddComponent<Tamber.Utilities.RotationHandler>().speed = 20f;
-        return obj;
     }
 
     /// <summary>White lines around a softly glowing floor; the trigger is a small box in the middle.</summary>
