@@ -81,6 +81,16 @@ public static class BuildingBlocks
                     var garden = side.Point(center, CityGrid.BlockSize / 2 - front - setback / 2, along) with { Y = y + 0.02f };
                     piece.Lit.FlatRect(garden, alongX ? w - 0.8f : setback, alongX ? setback : w - 0.8f, Palette.GrassDark);
                     StreetFurniture.Bush(piece, side.Point(center, CityGrid.BlockSize / 2 - front - 1f, along + w / 2 - 2f) with { Y = y }, 0.8f);
+                    // A low hedge along the sidewalk, broken by the path to the front door.
+                    float hedgeEdge = CityGrid.BlockSize / 2 - Frontage + 0.35f;
+                    float span0 = w - 0.8f, gap = 1.6f, piecesLength = (span0 - gap) / 2;
+                    foreach (var sign in new[] { -1f, 1f })
+                    {
+                        var h = side.Point(center, hedgeEdge, along + sign * (gap / 2 + piecesLength / 2)) with { Y = y + 0.4f };
+                        piece.Lit.Box(h, alongX ? new Vector3(piecesLength, 0.8f, 0.6f) : new Vector3(0.6f, 0.8f, piecesLength), Palette.Leaves[2], skipBottom: true, topColor: Palette.Leaves[0]);
+                    }
+                    var path = side.Point(center, CityGrid.BlockSize / 2 - front - setback / 2, along) with { Y = y + 0.03f };
+                    piece.Lit.FlatRect(path, alongX ? 1.2f : setback, alongX ? setback : 1.2f, Palette.Concrete);
                 }
                 a += w;
             }
