@@ -200,6 +200,33 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_hinge_swings_about_its_axis_and_stops_at_its_limits()
+    {
+        HingeJoint? hinge = null;
+        Rigidbody? gate = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            var obj = PhysicsFixtures.Box(s, "Gate", new Vector3(1, 1, 0), new Vector3(2, 1, 0.1f), mass: 10);
+            gate = obj.GetComponent<Rigidbody>();
+            gate!.UseGravity = false;
+            hinge = obj.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector3(-1, 0, 0);   // the post at the gate's left end
+            hinge.Axis = Vector3.UnitY;
+            hinge.UseLimits = true;
+            hinge.MinAngle = -30f;
+            hinge.MaxAngle = 30f;
+        });
+        rt.AdvanceFrames(2, 50);
+        gate!.AngularVelocity = new Vector3(0, 3f, 0);
+        rt.AdvanceGameSeconds(2);
+        float yaw = MathF.Abs(MathF.Atan2(gate.Transform.Right.Z, gate.Transform.Right.X)) * 180f / MathF.PI;
+        Assert.InRange(yaw, 25f, 34f);
+        // The post end stays put while the gate turns.
+        Assert.True(Vector3.Distance(gate.Transform.TransformPoint(new Vector3(-1, 0, 0)), Vector3.Zero + new Vector3(0, 1, 0)) < 0.05f);
+        Assert.False(hinge!.IsBroken);
+    }
+
+    [Fact]
     public void Ray_casts_skip_masked_layers_and_triggers()
     {
         using var rt = Fixtures.Loaded(s =>
