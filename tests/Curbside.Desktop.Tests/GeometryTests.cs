@@ -88,6 +88,22 @@ public sealed class GeometryTests
         Assert.Equal(1, statics.Rebuilds);
     }
 
+    [Fact]
+    public void SmallPiecesAreDrawnLessFarThanBuildings()
+    {
+        using var runtime = new GameRuntime(new SceneRegistry().Add("Street", scene =>
+        {
+            TestMeshes.Solid(scene, "Bolt", TestMeshes.Box(new Vector3(0.3f)), new Vector3(1, 0, 1), Vector4.One, isStatic: true);
+            TestMeshes.Solid(scene, "Tower", TestMeshes.Box(new Vector3(12, 40, 12)), new Vector3(20, 0, 20), Vector4.One, isStatic: true);
+        }));
+        runtime.LoadSceneNow("Street");
+        var statics = new StaticBatches();
+        statics.Build(runtime.ActiveScene!, upload: false);
+
+        var distances = statics.Batches.Select(b => b.DrawDistance).OrderBy(d => d).ToArray();
+        Assert.Equal(new[] { StaticBatches.Tiers[0].Distance, float.PositiveInfinity }, distances);
+    }
+
     sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;

@@ -101,8 +101,10 @@ sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(env, eye);
         statics.Validate();
-        DrawStatics(view);
+        // Moving things first: they are mostly the vehicles right in front of the camera, and
+        // whatever they cover of the city then fails the depth test instead of being shaded.
         DrawRenderers(scene, view);
+        DrawStatics(view);
         DrawTransparent(scene, view);
 
         Rlgl.SetCullFace(CullFaceBack);

@@ -25,7 +25,7 @@ sealed class StaticBatches : IDisposable
     /// Each stops a little before it would shrink to a few pixels and while the fog is already
     /// thinning it, so nothing visibly pops; everything larger is drawn to the end of the fog.
     /// </summary>
-    public static readonly (float MaxSize, float Distance)[] Tiers = { (0.5f, 60f), (1.6f, 110f), (4f, 200f) };
+    public static readonly (float MaxSize, float Distance)[] Tiers = { (0.5f, 60f), (1.6f, 110f), (2.5f, 160f), (4f, 220f) };
 
     static int TierOf(float size)
     {
