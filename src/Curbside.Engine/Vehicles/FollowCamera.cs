@@ -94,6 +94,7 @@ public sealed class FollowCamera : Component
             wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
             lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.4f);
             var position = placed ? Vector3.Lerp(Transform.Position, wantedPosition, MathUtil.Clamp01(dt * Follow)) : wantedPosition;
+            position = KeepInView(target.Position + Vector3.UnitY * (height * 0.5f), position);
             Transform.Position = position;
             Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         }
@@ -110,6 +111,22 @@ public sealed class FollowCamera : Component
 
         if (GetComponent<Camera>() is { } camera)
             camera.FieldOfView = BaseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(speedKmh / MathF.Max(1f, FullSpeedKmh));
+    }
+
+    /// <summary>Layers that may stand between the camera and the vehicle: scenery, not vehicles, wheels or debris.</summary>
+    public int ObstructionMask { get; set; } =
+        Layers.AllMask & ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast));
+
+    /// <summary>Pulls the camera in front of a wall that would hide the vehicle.</summary>
+    Vector3 KeepInView(Vector3 from, Vector3 camera)
+    {
+        var offset = camera - from;
+        float distance = offset.Length();
+        if (distance < 0.5f) return camera;
+        var direction = offset / distance;
+        if (!PhysicsQuery.Raycast(from, direction, out var hit, distance, ObstructionMask)) return camera;
+        if (PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle)) return camera;
+        return from + direction * MathF.Max(0.5f, hit.Distance - 0.3f);
     }
 
     static Vector3 HoodPoint(Transform vehicle)

@@ -51,3 +51,24 @@ public class FollowCameraTests
         Assert.Equal(CameraView.Chase, follow.View);
     }
 }
+
+public class FollowCameraObstructionTests
+{
+    [Fact]
+    public void A_wall_behind_the_vehicle_pulls_the_camera_in_front_of_it()
+    {
+        FollowCamera? follow = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            var truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehicleSpec.GarbageTruck);
+            PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, -7.5f), new Vector3(20, 10, 1), dynamic: false);
+            var camera = s.CreateObject("Main Camera");
+            camera.AddComponent<Camera>();
+            follow = camera.AddComponent<FollowCamera>();
+            follow.PlayerVehicle = truck.Transform;
+        });
+        rt.AdvanceGameSeconds(2);
+        Assert.InRange(follow!.Transform.Position.Z, -7f, -2f);
+    }
+}
