@@ -6,31 +6,45 @@ using Raylib_cs;
 namespace Curbside.Desktop.Ui;
 
 /// <summary>
-/// The game's two type faces, regular and bold. Glyphs are rasterised large once and drawn
-/// scaled down through mipmaps, so 20 px HUD labels and 64 px titles both stay crisp.
+/// The game's two type faces, regular and bold, each rasterised at a few sizes. Text is drawn
+/// from the nearest atlas at or above its size and scaled down a little through mipmaps, so
+/// 16 px labels stay as crisp as 64 px titles.
 /// </summary>
 sealed class FontSet : IDisposable
 {
-    const int AtlasSize = 72;
+    static readonly int[] AtlasSizes = { 20, 32, 48, 80 };
     const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    readonly Font[] regular, bold;
     readonly bool ownsRegular, ownsBold;
 
     public FontSet()
     {
-        (Regular, ownsRegular) = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"));
-        (Bold, ownsBold) = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
-        if (!ownsBold && ownsRegular) Bold = Regular;
+        (regular, ownsRegular) = LoadAll(Path.Combine(FontFolder, "DejaVuSans.ttf"));
+        (bold, ownsBold) = LoadAll(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        if (!ownsBold && ownsRegular) bold = regular;
     }
 
-    public Font Regular { get; }
+    public Font Regular => regular[^1];
 
-    public Font Bold { get; }
+    public Font Bold => bold[^1];
 
-    static (Font, bool) Load(string path)
+    static (Font[], bool) LoadAll(string path)
+    {
+        var fonts = new Font[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            var (font, owned) = Load(path, AtlasSizes[i]);
+            if (!owned) return (Enumerable.Repeat(Raylib.GetFontDefault(), AtlasSizes.Length).ToArray(), false);
+            fonts[i] = font;
+        }
+        return (fonts, true);
+    }
+
+    static (Font, bool) Load(string path, int atlasSize)
     {
         if (!File.Exists(path)) return (Raylib.GetFontDefault(), false);
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, atlasSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return (Raylib.GetFontDefault(), false);
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
@@ -49,16 +63,25 @@ sealed class FontSet : IDisposable
         return list.Distinct().ToArray();
     }
 
-    public Font For(bool bold) => bold ? Bold : Regular;
+    public Font For(bool isBold) => isBold ? Bold : Regular;
+
+    /// <summary>The atlas to draw <paramref name="size"/> px text from.</summary>
+    public Font For(bool isBold, float size)
+    {
+        var set = isBold ? bold : regular;
+        for (int i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] >= size * 0.95f) return set[i];
+        return set[^1];
+    }
 
     public static float Spacing(float size) => size * 0.01f;
 
-    public Vector2 Measure(string text, float size, bool bold) => Raylib.MeasureTextEx(For(bold), text, size, Spacing(size));
+    public Vector2 Measure(string text, float size, bool isBold) => Raylib.MeasureTextEx(For(isBold, size), text, size, Spacing(size));
 
     public void Dispose()
     {
-        if (ownsRegular) Raylib.UnloadFont(Regular);
-        if (ownsBold && !Bold.Equals(Regular)) Raylib.UnloadFont(Bold);
+        if (ownsRegular) foreach (var f in regular) Raylib.UnloadFont(f);
+        if (ownsBold && !ReferenceEquals(bold, regular)) foreach (var f in bold) Raylib.UnloadFont(f);
     }
 }
 
@@ -70,7 +93,7 @@ sealed class TextPainter(FontSet fonts)
     public void Draw(string value, RectF rect, float size, TextAlign align, Color color, bool bold, bool shadow)
     {
         if (string.IsNullOrEmpty(value) || size < 1f || color.A == 0) return;
-        var font = fonts.For(bold);
+        var font = fonts.For(bold, size);
         float spacing = FontSet.Spacing(size);
         Wrap(value, rect.Width, size, bold);
         float lineHeight = size * 1.18f;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Curbside.Desktop.Tests;
+
+[Collection("Window")]
+public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
+{
+    sealed class HelpBox : Component
+    {
+        protected override void OverlayGui(IOverlayGui gui)
+        {
+            gui.Box(40, 40, 300, 120, "Cameras");
+            gui.Label(60, 200, 300, 40, "C: next camera");
+        }
+    }
+
+    [Fact]
+    public void GlassAndParticlesBlendOverTheWorldAndTheOverlayGuiIsDrawnOnTop()
+    {
+        ParticleSystem? smoke = null;
+        var scenes = new SceneRegistry().Add("Yard", scene =>
+        {
+            scene.Environment.SkyColor = Vector3.Zero;
+            scene.Environment.FogStart = 1000;
+            scene.Environment.FogEnd = 2000;
+            TestMeshes.MainCamera(scene, Vector3.Zero, new Vector3(0, 0, 10));
+            TestMeshes.Solid(scene, "Wall", TestMeshes.Box(new Vector3(40, 40, 1)), new Vector3(0, 0, 20), new Vector4(0, 0, 1, 1));
+            TestMeshes.Solid(scene, "Glass", TestMeshes.Quad(3, -Vector3.UnitZ), new Vector3(-3, 0, 10), new Vector4(1, 0, 0, 0.5f), kind: MaterialKind.Transparent);
+            var emitter = scene.CreateObject("Smoke");
+            emitter.Transform.Position = new Vector3(3, 0, 10);
+            smoke = emitter.AddComponent<ParticleSystem>();
+            smoke.Color = new Vector4(0, 1, 0, 1);
+            smoke.StartSpeed = 0;
+            smoke.Gravity = Vector3.Zero;
+            smoke.Size = 2f;
+            smoke.Lifetime = 100f;
+            smoke.RatePerSecond = 0;
+            smoke.BurstCount = 20;
+            scene.CreateObject("Help").AddComponent<HelpBox>();
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Yard");
+        session.Host.RunFrame(1 / 60.0);
+        smoke!.Play();
+        session.Host.RunFrame(1 / 60.0);
+        var p = session.Shoot("yard.png");
+
+        // Half-clear red glass over the blue wall shows both.
+        var glass = p[640 - 166, 360];
+        Assert.True(glass.R > 90 && glass.B > 90, $"glass over the wall is {glass}");
+        var puff = p[640 + 166, 360];
+        Assert.True(puff.G > 200, $"the particles are {puff}");
+        // The overlay box is dark over the blue wall, its label light.
+        var box = p[60, 140];
+        Assert.True(box.B < 120 && box.R < 60, $"overlay box is {box}");
+        Assert.True(p.Count(c => c.R > 180 && c.G > 180, 40, 40, 340, 160) > 30, "the box has no title");
+        Assert.True(p.Count(c => c.R > 180 && c.G > 180, 60, 200, 360, 240) > 30, "the label is not drawn");
+    }
+}
