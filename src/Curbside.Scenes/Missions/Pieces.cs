@@ -137,10 +137,22 @@ public sealed record FuelTank(float DrainPerStep, IReadOnlyList<Pose> Pumps, Out
         for (int i = 0; i < Pumps.Count; i++)
         {
             var pump = MissionProps.FuelPump(new SceneObject($"Pump {i + 1}", kit.Root), Pumps[i]);
-            // Standing at the pump keeps the refuel window open; it closes a few seconds after leaving.
+            // Arriving starts a refuel; standing at the pump renews it just before its window
+            // runs out, so the nozzle clunks now and then rather than restarting every step,
+            // and the refuel ends a few seconds after driving off.
             var trigger = pump.AddComponent<TriggerHandler>();
             trigger.comparingTag = "Player";
-            trigger.TriggerStayEvent.AddListener(tank.addFuel);
+            float renewed = float.NegativeInfinity;
+            void Refuel()
+            {
+                renewed = GameTime.Time;
+                tank.addFuel();
+            }
+            trigger.TriggerEnterEvent.AddListener(Refuel);
+            trigger.TriggerStayEvent.AddListener(() =>
+            {
+                if (GameTime.Time - renewed >= tank.addingFuelTime * 0.8f) Refuel();
+            });
         }
     }
 }
