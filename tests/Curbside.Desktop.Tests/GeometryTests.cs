@@ -110,3 +110,44 @@ public sealed class GeometryTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public sealed class OcclusionTests
+{
+    static OcclusionBuffer WithWall()
+    {
+        var buffer = new OcclusionBuffer();
+        buffer.Begin(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, 16f / 9f, 0.3f, 500);
+        // A wall 20 m ahead, 20 m wide and 12 m tall, facing the camera.
+        var a = new Vector3(-10, -2, 20);
+        var b = new Vector3(10, -2, 20);
+        var c = new Vector3(10, 10, 20);
+        var d = new Vector3(-10, 10, 20);
+        buffer.AddTriangle(a, b, c);
+        buffer.AddTriangle(a, c, d);
+        return buffer;
+    }
+
+    [Theory]
+    [InlineData(0, 2, 60, false)]    // straight behind the wall
+    [InlineData(0, 2, 15, true)]     // in front of it
+    [InlineData(0, 30, 60, true)]    // towering over it
+    [InlineData(40, 2, 60, true)]    // off to the side
+    [InlineData(0, 2, -5, true)]     // around the camera
+    public void OnlyBoxesWhollyBehindAWallAreHidden(float x, float y, float z, bool seen)
+    {
+        var buffer = WithWall();
+        var half = new Vector3(2);
+        var center = new Vector3(x, y, z);
+        Assert.Equal(seen, buffer.MaySee(center - half, center + half));
+    }
+
+    [Fact]
+    public void AWallCrossingTheNearPlaneHidesNothing()
+    {
+        var buffer = new OcclusionBuffer();
+        buffer.Begin(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, 16f / 9f, 0.3f, 500);
+        buffer.AddTriangle(new Vector3(-10, -5, -1), new Vector3(10, -5, 40), new Vector3(0, 20, 40));
+        Assert.Equal(0, buffer.Occluders);
+        Assert.True(buffer.MaySee(new Vector3(-1, 0, 60), new Vector3(1, 2, 62)));
+    }
+}

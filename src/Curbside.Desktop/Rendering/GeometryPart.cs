@@ -22,6 +22,33 @@ sealed class GeometryPart
     /// <summary>Runs of indices whose triangles all face one way, for skipping the ones turned away from the camera.</summary>
     public readonly List<FacingRange> Ranges = new();
 
+    /// <summary>Corners of this part's big walls, three per triangle, for hiding what stands behind them.</summary>
+    public Vector3[] Occluders = Array.Empty<Vector3>();
+
+    /// <summary>A wall must be at least this tall and this wide (metres) to hide anything.</summary>
+    const float OccluderHeight = 2.5f, OccluderWidth = 2f;
+
+    public void FindOccluders()
+    {
+        var found = new List<Vector3>();
+        foreach (var range in Ranges)
+        {
+            if (range.Facing is not (Facing.PlusX or Facing.MinusX or Facing.PlusZ or Facing.MinusZ)) continue;
+            for (int i = range.Start; i + 2 < range.Start + range.Count; i += 3)
+            {
+                var a = Positions[Indices[i]];
+                var b = Positions[Indices[i + 1]];
+                var c = Positions[Indices[i + 2]];
+                var size = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
+                if (size.Y < OccluderHeight || MathF.Max(size.X, size.Z) < OccluderWidth) continue;
+                found.Add(a);
+                found.Add(b);
+                found.Add(c);
+            }
+        }
+        Occluders = found.ToArray();
+    }
+
     public int VertexCount => Positions.Count;
 
     public int TriangleCount => Indices.Count / 3;

@@ -91,6 +91,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // Nothing past the end of the fog can be told from the fog itself.
         float far = Math.Max(near + 1f, Math.Min(camera.Far, env.FogEnd > env.FogStart ? env.FogEnd + 5f : camera.Far));
         var view = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, near, far);
+        (fieldOfView, aspectRatio, nearPlane, farPlane) = (camera.FieldOfView, aspect, near, far);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, near, far));
@@ -166,8 +167,39 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         // Near to far, so the depth test throws away hidden pixels before they are shaded.
         visibleStatics.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        HideOccluded(view);
         DrawStaticRuns(view.Position);
     }
+
+    /// <summary>Walls this close to the camera are drawn into the occlusion picture; farther ones rarely hide much.</summary>
+    const float OccluderDistance = 120f;
+
+    readonly OcclusionBuffer occlusion = new();
+
+    /// <summary>Patches wholly behind the walls near the camera, left out.</summary>
+    public int OccludedPatches { get; private set; }
+
+    void HideOccluded(in ViewVolume view)
+    {
+        OccludedPatches = 0;
+        occlusion.Begin(view.Position, view.Forward, view.Up, fieldOfView, aspectRatio, nearPlane, farPlane);
+        foreach (var (distance, gpu, _) in visibleStatics)
+        {
+            if (distance > OccluderDistance) break;
+            var corners = gpu.Part.Occluders;
+            for (int i = 0; i + 2 < corners.Length; i += 3) occlusion.AddTriangle(corners[i], corners[i + 1], corners[i + 2]);
+        }
+        int kept = 0;
+        for (int i = 0; i < visibleStatics.Count; i++)
+        {
+            var entry = visibleStatics[i];
+            if (occlusion.MaySee(entry.Gpu.Min, entry.Gpu.Max)) visibleStatics[kept++] = entry;
+            else OccludedPatches++;
+        }
+        visibleStatics.RemoveRange(kept, visibleStatics.Count - kept);
+    }
+
+    float fieldOfView, aspectRatio, nearPlane, farPlane;
 
     [System.Runtime.InteropServices.DllImport("raylib")]
     static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);

@@ -229,6 +229,7 @@ sealed class StaticBatches : IDisposable
         foreach (var part in builder.Parts)
         {
             if (part.VertexCount == 0) continue;
+            if (batch.Material is null) part.FindOccluders();
             batch.Parts.Add(part);
             var b = part.ComputeBounds();
             min = Vector3.Min(min, b.Min);
