@@ -61,3 +61,37 @@ public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
         Assert.True(p.Count(c => c.R > 180 && c.G > 180, 60, 200, 360, 240) > 30, "the label is not drawn");
     }
 }
+
+[Collection("Window")]
+public sealed class ContactShadowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void ABodyDarkensTheGroundAroundItsFootprint()
+    {
+        var scenes = new SceneRegistry().Add("Lot", scene =>
+        {
+            scene.Environment.FogStart = 1000;
+            scene.Environment.FogEnd = 2000;
+            TestMeshes.MainCamera(scene, new Vector3(0, 20, -0.01f), Vector3.Zero);
+            var ground = TestMeshes.Solid(scene, "Ground", TestMeshes.Box(new Vector3(60, 1, 60)), new Vector3(0, -0.5f, 0), Vector4.One, isStatic: true);
+            var crate = scene.CreateObject("Crate");
+            crate.Transform.Position = new Vector3(0, 1, 0);
+            var body = crate.AddComponent<Curbside.Engine.Physics.Rigidbody>();
+            body.IsKinematic = true;
+            var model = new SceneObject("Model", crate.Transform);
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.AddComponent<MeshFilter>().SharedMesh = TestMeshes.Box(new Vector3(2));
+            model.AddComponent<MeshRenderer>().Material = new Material("Crate", new Vector4(1, 0, 0, 1), MaterialKind.Unlit);
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Lot");
+        session.Host.RunFrame(1 / 60.0);
+        var p = session.Shoot("shadow.png");
+        Assert.Equal(1, session.Host.Renderer.Shadows.Cast);
+        // Looking straight down: the crate in the middle, shade just beside it, bright ground far off.
+        var beside = p[640 + 38, 360];
+        var far = p[640 + 300, 360];
+        Assert.True(far.R > beside.R + 25, $"ground beside the crate {beside} is no darker than far away {far}");
+    }
+}

@@ -161,5 +161,6 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         session.Host.RunFrame(1 / 60.0);
         var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Equal(255, picture[10, 10].A);
     }
 }

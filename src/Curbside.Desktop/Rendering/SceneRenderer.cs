@@ -27,6 +27,7 @@ sealed unsafe class SceneRenderer : IDisposable
     RlMaterial material;
     readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange, locMvp, locModel, locNormal, locColDiffuse;
     readonly StaticBatches statics = new();
+    readonly ContactShadows shadows = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
     readonly List<(float Depth, Action Draw)> transparent = new();
@@ -61,6 +62,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public StaticBatches Statics => statics;
 
+    public ContactShadows Shadows => shadows;
+
     internal MeshUpload? UploadOf(Mesh mesh) => uploads.TryGetValue(mesh, out var upload) ? upload : null;
 
     /// <summary>Forgets the old scene's GPU copies and merges the new scene's scenery.</summary>
@@ -70,6 +73,7 @@ sealed unsafe class SceneRenderer : IDisposable
         uploads.Clear();
         foreach (var quads in particleQuads.Values) quads.Dispose();
         particleQuads.Clear();
+        shadows.SceneLoaded();
         statics.Build(scene);
     }
 
@@ -106,6 +110,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // whatever they cover of the city then fails the depth test instead of being shaded.
         DrawRenderers(scene, view);
         DrawStatics(view);
+        DrawShadows(scene, view);
         DrawTransparent(scene, view);
 
         Rlgl.SetCullFace(CullFaceBack);
@@ -326,6 +331,21 @@ sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
     }
 
+    /// <summary>Shadows lie on the ground under everything see-through, so they go first and alone.</summary>
+    void DrawShadows(Scene scene, in ViewVolume view)
+    {
+        if (shadows.Build(scene, view) is not { } mesh) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        SetLit(false);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
     void DrawParticles(Raylib_cs.Mesh mesh)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
@@ -358,6 +378,7 @@ sealed unsafe class SceneRenderer : IDisposable
         uploads.Clear();
         foreach (var quads in particleQuads.Values) quads.Dispose();
         particleQuads.Clear();
+        shadows.Dispose();
         statics.Dispose();
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadMaterial(material);
