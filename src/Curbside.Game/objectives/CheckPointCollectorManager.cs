@@ -1,70 +1,39 @@
 using Tamber.Utilities;
 
 /// <summary>
-/// The game's checkpoint route: its children are the markers, shown one at a time in order,
-/// with a "n / N" counter and a chime per marker. At the last marker a scene with a coin
-/// target asks the coin manager; falling short puts the player back at the last marker.
+/// The game's checkpoint route, with a chime per marker. At the last marker a scene with a
+/// coin target asks the coin manager; falling short puts the player back at the last marker.
 /// </summary>
-public sealed class CheckPointCollectorManager : Component
+public sealed class CheckPointCollectorManager : MarkerRoute
 {
     public List<SceneObject> checkpoints = new();
-    public SceneEvent lastCheckPointCompletionEvent = new();
-    Text? checkPointCountText;
     AudioSource? checkpointSound;
-    int currentCheckPoint;
 
-    /// <summary>The marker the player is heading for, or null once the route has ended.</summary>
-    public SceneObject? VisibleCheckpoint =>
-        currentCheckPoint < checkpoints.Count ? checkpoints[currentCheckPoint] : null;
+    protected override List<SceneObject> Markers { get => checkpoints; set => checkpoints = value; }
+    protected override string CounterTag => "CheckpointText";
 
     protected override void Start()
     {
-        checkpoints = HelperFunctions.GetAllChildObjects(SceneObject, true).OfType<SceneObject>().ToList();
-        foreach (var marker in checkpoints) marker.SetActive(false);
-        if (checkpoints.Count == 0)
-        {
-            Log.Error($"Checkpoint route '{Name}' has no markers");
-            return;
-        }
-        checkpoints[currentCheckPoint].SetActive(true);
-        checkPointCountText = Find.WithTag("CheckpointText")?.GetComponent<Text>();
-        WriteCounter();
+        base.Start();
         checkpointSound = GetComponent<AudioSource>();
     }
 
-    public void CheckpointCovered()
+    protected override bool LastMarkerReached()
     {
-        // After the route has ended there is no marker left to act on.
-        if (currentCheckPoint >= checkpoints.Count) return;
-
-        checkpoints[currentCheckPoint].SetActive(false);
-        if (currentCheckPoint < checkpoints.Count - 1)
+        // Past the end, so a call after the route has ended finds no marker to act on.
+        currentCheckPoint++;
+        var coins = CoinCollectorManager.Instance.Live();
+        if (coins is null)
         {
-            currentCheckPoint++;
-            checkpoints[currentCheckPoint].SetActive(true);
+            lastCheckPointCompletionEvent.Invoke();
+            return true;
         }
-        else
-        {
-            currentCheckPoint++;
-            var coins = CoinCollectorManager.Instance.Live();
-            if (coins is null)
-            {
-                lastCheckPointCompletionEvent.Invoke();
-            }
-            else if (!coins.coinsCompletionLevel())
-            {
-                // Short of coins: the objective screen is up again and the last marker waits.
-                currentCheckPoint--;
-                checkpoints[currentCheckPoint].SetActive(true);
-                return;
-            }
-        }
-        WriteCounter();
-        checkpointSound?.Play();
+        if (coins.coinsCompletionLevel()) return true;
+        // Short of coins: the objective screen is up again and the last marker waits.
+        currentCheckPoint--;
+        checkpoints[currentCheckPoint].SetActive(true);
+        return false;
     }
 
-    void WriteCounter()
-    {
-        if (checkPointCountText is not null) checkPointCountText.Value = $"{currentCheckPoint} / {checkpoints.Count}";
-    }
+    protected override void MarkerCounted() => checkpointSound?.Play();
 }
