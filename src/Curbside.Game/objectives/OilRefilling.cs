@@ -49,7 +49,9 @@ public sealed class OilRefilling : Component
             fuelValue -= decreasingSpeed;
         }
         GaugeBar.SetFraction(fuelMeter, fuelValue);
-        if (fuelPercentage is not null) fuelPercentage.Value = (int)(fuelValue * 100f) + "%";
+        // A steep drain can take the last step well below empty; the readout stops at 0%
+        // rather than showing a negative tank.
+        if (fuelPercentage is not null) fuelPercentage.Value = (int)(Math.Max(fuelValue, 0f) * 100f) + "%";
     }
 
     public void addFuel()

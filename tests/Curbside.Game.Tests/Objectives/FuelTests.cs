@@ -62,6 +62,26 @@ public class FuelTests
     }
 
     [Fact]
+    public void A_steep_drain_that_ends_well_below_empty_reads_0_percent()
+    {
+        var t = Build();
+        using var rig = t.Rig;
+        t.Fuel.decreasingSpeed = 0.375f;
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Steps(1);
+            shown.Add(t.Percent.Value);
+        }
+        // 0.625, 0.25, then -0.125 on the step before the tank counts as dry.
+        Assert.Equal(new[] { "62%", "25%", "0%" }, shown);
+        Assert.Empty(t.DryEvents);
+        rig.Steps(1);
+        Assert.Single(t.DryEvents);
+        Assert.Equal("0%", t.Percent.Value);
+    }
+
+    [Fact]
     public void Running_dry_leaves_an_engine_the_player_had_stopped_off()
     {
         var t = Build();
