@@ -13,10 +13,20 @@ public sealed class JointsManager : Component
 
     protected override void Start()
     {
-        hingeJoint = GetComponent<HingeJoint>();
-        if (hingeJoint is not null) hasHingeJoint = true;
-        fixedJoint = GetComponent<FixedJoint>();
-        if (fixedJoint is not null) hasFixedJoint = true;
+        // A joint found on this object takes over the watch; without one, a joint the level
+        // designer pointed at (on a child, say) stays the one watched.
+        var hinge = GetComponent<HingeJoint>();
+        if (hinge is not null)
+        {
+            hingeJoint = hinge;
+            hasHingeJoint = true;
+        }
+        var fixedOne = GetComponent<FixedJoint>();
+        if (fixedOne is not null)
+        {
+            fixedJoint = fixedOne;
+            hasFixedJoint = true;
+        }
     }
 
     protected override void PhysicsStep()

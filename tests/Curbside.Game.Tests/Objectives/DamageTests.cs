@@ -90,6 +90,7 @@ public class DamageTests
     {
         DamageManager.damageScore = 0;
         JointsManager flagged = null!;
+        HingeJoint hinge = null!;
         using var rig = new PropRig(scene =>
         {
             scene.CreateObject("Gauge").AddComponent<DamageManager>();
@@ -97,9 +98,21 @@ public class DamageTests
             // A designer's flag set on an object without that joint counts as already broken.
             flagged = scene.CreateObject("Flagged").AddComponent<JointsManager>();
             flagged.hasFixedJoint = true;
+            // A watch pointed at a hinge on a child keeps watching it: its object has none.
+            var gate = scene.CreateObject("Gate");
+            var leaf = new SceneObject("Leaf", gate.Transform);
+            leaf.AddComponent<Rigidbody>();
+            hinge = leaf.AddComponent<HingeJoint>();
+            var pointed = gate.AddComponent<JointsManager>();
+            pointed.hasHingeJoint = true;
+            pointed.hingeJoint = hinge;
         });
         rig.Steps(5);
         Assert.Equal(2.5f, DamageManager.damageScore);
+
+        SceneObject.Destroy(hinge);
+        rig.Steps(3);
+        Assert.Equal(7.5f, DamageManager.damageScore, 4);
     }
 
     [Fact]
