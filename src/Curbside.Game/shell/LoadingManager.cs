@@ -32,6 +32,12 @@ public sealed class LoadingManager : Component
             Log.Error($"Scene to load '{sceneName}' is not in the build; going to the main menu instead");
             sceneName = PrefsConstants.MAIN_MENU_SCENE_NAME;
         }
+        else if (sceneName == PrefsConstants.LOADING_SCENE_NAME)
+        {
+            // The loading scene would read the same target again and reopen itself for ever.
+            Log.Error($"Scene to load '{sceneName}' is the loading scene itself; going to the main menu instead");
+            sceneName = PrefsConstants.MAIN_MENU_SCENE_NAME;
+        }
 
         if (sceneName == PrefsConstants.MAIN_MENU_SCENE_NAME)
         {

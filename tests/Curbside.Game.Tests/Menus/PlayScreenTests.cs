@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
+using Tamber;
 
 namespace Curbside.Game.Tests.Menus;
 
@@ -33,6 +34,31 @@ public class PlayScreenTests
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(clicks + 2, game.ClicksHeard);
+    }
+
+    [Fact]
+    public void Without_a_pause_screen_pause_and_resume_say_so_and_still_switch_time_and_sound()
+    {
+        using var log = new LogCapture().ExpectError("Pause Screen Missing!!!");
+        GamePlayButtonHandler handler = null!;
+        using var runtime = new GameRuntime(new SceneRegistry().Add("Play", scene =>
+        {
+            scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+            handler = scene.CreateObject("Handler").AddComponent<GamePlayButtonHandler>();
+        }));
+        runtime.LoadSceneNow("Play");
+        runtime.Frame(1 / 60.0);
+        try
+        {
+            handler.PauseBtnClicked();
+            Assert.Equal(0.01f, GameTime.TimeScale);
+            Assert.Equal(0f, AudioListener.Volume);
+            handler.ResumeBtnClicked();
+            Assert.Equal(1f, GameTime.TimeScale);
+            Assert.Equal(1f, AudioListener.Volume);
+            Assert.Equal(new[] { "Pause Screen Missing!!!", "Pause Screen Missing!!!" }, log.Errors);
+        }
+        finally { AudioListener.Volume = 1; }
     }
 
     [Theory]

@@ -24,10 +24,13 @@ public class SceneFlowTests
     [InlineData(SceneCatalog.Garage, SceneCatalog.Garage, 0.0)]
     [InlineData(SceneCatalog.LevelSelection, SceneCatalog.LevelSelection, 0.0)]
     [InlineData("Nowhere", SceneCatalog.MainMenu, 2.0)]
+    [InlineData(SceneCatalog.Loading, SceneCatalog.MainMenu, 2.0)]
     public void The_loading_scene_opens_its_target_after_the_wait_of_the_moment(string? target, string expected, double wait)
     {
         using var game = new MenuGame(p => { if (target is not null) p.SetString("SceneToLoad", target); });
-        if (target == "Nowhere") game.Log.ExpectError("Nowhere");
+        // A target that is missing, or that would reopen the loading scene for ever, goes home instead.
+        bool stale = target is "Nowhere" or SceneCatalog.Loading;
+        if (stale) game.Log.ExpectError($"'{target}'");
         game.Open(SceneCatalog.Loading);
         if (wait > 0)
         {
@@ -41,7 +44,7 @@ public class SceneFlowTests
             Assert.True(game.Shown("LoadingScreen"));
             Assert.Equal(expected, game.After(0.1));
         }
-        if (target == "Nowhere") Assert.Contains(game.Log.Errors, e => e.Contains("'Nowhere'"));
+        if (stale) Assert.Contains(game.Log.Errors, e => e.Contains($"'{target}'"));
     }
 
     [Fact]
