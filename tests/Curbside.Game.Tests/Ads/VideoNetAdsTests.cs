@@ -28,6 +28,29 @@ public class VideoNetAdsTests
         Assert.Equal(4, VideoNetAdsCustom.currentShowAdCount);
     }
 
+    // R = rewarded, S = simple. A period below 1 would divide by zero: it means every call is rewarded.
+    [Theory]
+    [InlineData(3, "RSSR")]
+    [InlineData(1, "RRRR")]
+    [InlineData(0, "RRRR")]
+    [InlineData(-2, "RRRR")]
+    public void The_alternation_period_decides_which_calls_are_rewarded(int period, string expected)
+    {
+        using var game = new AdsFixture();
+        game.Start();
+        VideoNetAdsCustom.rewardedAdAlternationCount = period;
+
+        for (int i = 0; i < expected.Length; i++)
+        {
+            VideoNetAdsCustom.showRewardedAndSimpleVideoAd();
+            AdNetworkSimulation.CloseAllCards();
+            game.Settle();
+        }
+
+        Assert.Equal(expected, string.Concat(AdNetworkSimulation.Shows.Select(s => s.Format == AdFormat.RewardedVideo ? "R" : "S")));
+        Assert.Equal(expected.Length, VideoNetAdsCustom.currentShowAdCount);
+    }
+
     [Fact]
     public void A_rewarded_video_waits_on_the_default_placement_and_a_refused_show_is_silent()
     {
