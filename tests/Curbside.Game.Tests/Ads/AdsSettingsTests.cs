@@ -40,7 +40,8 @@ public class AdsSettingsTests
             Assert.Same(settings, AdsSettings.Instance);
 
             string before = settings.AdMobBannerId;
-            settings.SetAdmobBannerId("ADMOB_BANNER_ID");
+            // An equal text that is another string object: the stored one must stay in place.
+            settings.SetAdmobBannerId(new string("ADMOB_BANNER_ID".AsSpan()));
             Assert.Same(before, settings.AdMobBannerId);
             settings.SetAdmobBannerId("live-banner");
             Assert.Equal("live-banner", AdsSettings.getAdmobBannerId());
