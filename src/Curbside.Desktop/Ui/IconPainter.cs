@@ -149,11 +149,16 @@ sealed class IconPainter
 
     void Restart()
     {
-        Ring(0.5f, 0.52f, 0.24f, 0.34f, -50, 230);
-        // Arrow head at the gap's open end, pointing along the turn.
-        float a = -50f * MathF.PI / 180f;
-        var end = new Vector2(0.5f + MathF.Cos(a) * 0.29f, 0.52f + MathF.Sin(a) * 0.29f);
-        Tri(end.X - 0.17f, end.Y - 0.02f, end.X + 0.13f, end.Y - 0.04f, end.X - 0.01f, end.Y + 0.2f);
+        Ring(0.5f, 0.52f, 0.25f, 0.35f, -40, 215);
+        // Arrow head at the arc's clockwise end, pointing on round into the gap.
+        float a = 215f * MathF.PI / 180f;
+        var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var tangent = new Vector2(-radial.Y, radial.X);
+        var onRing = new Vector2(0.5f, 0.52f) + radial * 0.3f;
+        var tip = onRing + tangent * 0.2f;
+        var outer = onRing + radial * 0.17f - tangent * 0.02f;
+        var inner = onRing - radial * 0.17f - tangent * 0.02f;
+        Tri(tip.X, tip.Y, outer.X, outer.Y, inner.X, inner.Y);
     }
 
     void Next()
