@@ -94,6 +94,21 @@ public class CheckpointRouteTests
     }
 
     [Fact]
+    public void A_coin_manager_that_is_gone_leaves_the_route_to_raise_its_own_event()
+    {
+        var route = Build(2, withCoins: true, coinTarget: 5);
+        using var rig = route.Rig;
+        SceneObject.Destroy(CoinCollectorManager.Instance!.SceneObject);
+        rig.Steps(1);
+        Assert.NotNull(CoinCollectorManager.Instance);
+
+        Cover(route, 2);
+        Assert.Equal("2 / 2", route.Counter.Value);
+        Assert.Single(route.Events);
+        Assert.False(GameController.Instance!.objectiveScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void Coin_shortfall_at_the_last_marker_sends_the_player_back_until_the_target_is_met()
     {
         var route = Build(3, withCoins: true, coinTarget: 2);

@@ -149,6 +149,50 @@ public class TriggerObjectiveTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_bay_sharing_the_ring_starts_from_empty(bool plain)
+    {
+        SceneObject truck = null!;
+        Image image = null!;
+        var done = new List<string>();
+        using var rig = new PropRig(scene =>
+        {
+            image = scene.CreateObject("Ring").AddComponent<Image>();
+            foreach (var (name, x) in new[] { ("North", 0f), ("South", 20f) })
+            {
+                var zone = PropRig.Zone(scene, name, new Vector3(x, 0, 0), 4f);
+                if (plain)
+                {
+                    var bay = zone.AddComponent<Tamber.Utilities.ParkingHandler>();
+                    bay.comparingTag = "Player";
+                    bay.parkingImage = image;
+                    bay.ParkingCompleteEvent.AddListener(() => done.Add(name));
+                }
+                else
+                {
+                    var bay = zone.AddComponent<ParkingHandler>();
+                    bay.parkingImage = image;
+                    bay.ParkingCompleteEvent.AddListener(() => done.Add(name));
+                }
+            }
+            truck = PropRig.Body(scene, "Truck", Away, "Player");
+        });
+        Enter(rig, truck, Vector3.Zero);
+        rig.Steps(150);
+        Enter(rig, truck, Away);
+        Assert.True(image.FillAmount > 0.5f);
+
+        // The first bay's progress is not the second bay's: it needs its own full hold.
+        Enter(rig, truck, new Vector3(20, 0, 0));
+        Assert.True(image.FillAmount < 0.01f);
+        rig.Steps(249);
+        Assert.Empty(done);
+        rig.Steps(1);
+        Assert.Equal(new[] { "South" }, done);
+    }
+
+    [Theory]
     [InlineData(false, true, "No Image passed in script")]
     [InlineData(false, false, "No image found in image component")]
     [InlineData(true, true, "No Image passed in parking handler")]
