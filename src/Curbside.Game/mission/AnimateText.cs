@@ -30,7 +30,9 @@ public sealed class AnimateText : Component
         Rise(moveSpeed * dt);
         alphaValue -= dt;
         if (txt is not null) txt.Color = new Vector4(1, 1, 1, Math.Max(0, alphaValue));
-        if (alphaValue < 0) SceneObject.SetActive(false);
+        // A fade that lands exactly on 0 ends too: left on at opacity 0 it would be invisible
+        // yet still on, and switching it on again could never replay it.
+        if (alphaValue <= 0) SceneObject.SetActive(false);
     }
 
     // On a canvas an element's place is its rect (y grows downwards); elsewhere its transform

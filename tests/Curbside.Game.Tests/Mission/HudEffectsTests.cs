@@ -88,6 +88,29 @@ public class HudEffectsTests
     }
 
     [Fact]
+    public void AnimateText_whose_fade_lands_exactly_on_zero_still_hides_and_can_replay()
+    {
+        SceneObject obj = null!;
+        using var runtime = Load(scene =>
+        {
+            obj = new SceneObject("Plus", Canvas(scene).Transform);
+            obj.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 200, 120, 40);
+            obj.AddComponent<Text>();
+            obj.AddComponent<AnimateText>();
+        });
+        var rect = obj.GetComponent<UiRect>()!;
+
+        // Steps of 1/64 s are exact in binary: the opacity reaches 0 itself, not a hair below it.
+        runtime.Frame(0);
+        runtime.AdvanceFrames(64, 64);
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal(new Vector2(0, 200), rect.Position);
+        obj.SetActive(true);
+        runtime.AdvanceFrames(16, 64);
+        Assert.Equal(175, rect.Position.Y, 2);
+    }
+
+    [Fact]
     public void CoinCounter_steps_to_its_target_and_stops_the_count_sound_the_frame_after()
     {
         Text text = null!;
