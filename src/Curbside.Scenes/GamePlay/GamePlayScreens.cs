@@ -24,6 +24,12 @@ public static class GamePlayScreens
         back.blockingScreens.Add(handler.pauseScreen);
         back.blockingScreens.Add(hud.ObjectiveScreen);
         handler.pauseScreen.AddComponent<BackKeyAction>().onBack.AddListener(handler.ResumeBtnClicked);
+        // The objective has only its OK: back acknowledges it, just as the button does.
+        hud.ObjectiveScreen.AddComponent<BackKeyAction>().onBack.AddListener(() => hud.ObjectiveOk.Click());
+        // Once a mission is won or lost the game-complete scene is on its way; "no" in an exit
+        // dialog there would set the clock running again behind the outcome.
+        back.blockingScreens.Add(hud.CompleteDialog);
+        back.blockingScreens.Add(hud.FailedDialog);
 
         var help = scene.CreateObject("HelpManager");
         var helpManager = help.AddComponent<HelpManager>();

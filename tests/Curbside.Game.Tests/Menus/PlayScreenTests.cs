@@ -234,15 +234,42 @@ public class PlayScreenTests
         Assert.False(OnScreenControls.Left);
     }
 
-    [Fact]
-    public void The_back_key_on_the_pause_screen_resumes_instead_of_stacking_an_exit_dialog()
+    [Theory]
+    [InlineData("PauseScreen")]
+    [InlineData("ObjectiveScreen")]
+    [InlineData("HelpHint")]
+    public void The_back_key_over_a_screen_that_holds_play_closes_it_instead_of_stacking_an_exit_dialog(string screen)
     {
-        using var game = Driving();
-        game.Click("PauseBtn");
+        using var game = new MenuGame(withHelpHint: screen == "HelpHint");
+        game.Open(SceneCatalog.GamePlay);
+        Assert.True(game.Shown("ObjectiveScreen"));
+        if (screen != "ObjectiveScreen") game.Click("ObjectiveOk");
+        if (screen == "PauseScreen") game.Click("PauseBtn");
+        if (screen == "HelpHint") game.Runtime.AdvanceRealSeconds(1.5);
+        Assert.True(game.Shown(screen));
+
         game.Back();
         Assert.Equal(0, game.Count("ExitDialog"));
-        Assert.False(game.Shown("PauseScreen"));
+        Assert.False(game.Shown(screen));
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
+        // Play runs again: the next press asks about leaving.
+        game.Back();
+        Assert.Equal(1, game.Count("ExitDialog"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_over_an_outcome_opens_no_exit_dialog_that_could_restart_play(bool won)
+    {
+        using var game = Driving();
+        var controller = GameController.Instance.Live()!;
+        if (won) controller.LevelCompleted(); else controller.levelFailed();
+        game.Back();
+        Assert.Equal(0, game.Count("ExitDialog"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
+        Assert.Equal(won, game.Shown("LevelCompleteScreen"));
     }
 }
