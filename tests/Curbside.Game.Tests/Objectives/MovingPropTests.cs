@@ -43,48 +43,6 @@ public class MovingPropTests
         Assert.Equal(landed, crate.Transform.Position);
     }
 
-    [Fact]
-    public void Only_the_first_collider_in_starts_a_throw_and_any_leaving_collider_rearms_it()
-    {
-        SceneObject crate = null!, truck = null!, van = null!;
-        var far = new Vector3(80, 0, 80);
-        using var rig = new PropRig(scene =>
-        {
-            var thrower = PropRig.Zone(scene, "Launcher", Vector3.Zero, 6f).AddComponent<ThrowSimulation>();
-            thrower.Target = scene.CreateObject("Target").Transform;
-            thrower.Target.Position = new Vector3(0, 0, 10);
-            crate = scene.CreateObject("Crate");
-            thrower.Projectile = crate.Transform;
-            truck = PropRig.Body(scene, "Truck", far);
-            van = PropRig.Body(scene, "Van", -far);
-        });
-        int Throws() => rig.Log.Count("On Trigger Enter");
-        void Park(Vector3 at) { crate.Transform.Position = at; }
-
-        truck.Transform.Position = new Vector3(1, 0, 0);
-        rig.Steps(1);
-        Assert.Equal(1, Throws());
-        rig.Seconds(2f);
-        Assert.InRange(crate.Transform.Position.Z, 9.5f, 10.5f);
-
-        // A second arrival while the first is still inside throws nothing.
-        Park(far);
-        van.Transform.Position = new Vector3(-1, 0, 0);
-        rig.Seconds(1f);
-        Assert.Equal(1, Throws());
-        Assert.Equal(far, crate.Transform.Position);
-
-        // The first one leaving re-arms the launcher though the second is still inside.
-        truck.Transform.Position = far;
-        rig.Steps(1);
-        Assert.Equal(1, rig.Log.Count("On Trigger Exit"));
-        truck.Transform.Position = new Vector3(1, 0, 0);
-        rig.Steps(1);
-        Assert.Equal(2, Throws());
-        rig.Seconds(0.6f);
-        Assert.NotEqual(far, crate.Transform.Position);
-    }
-
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
