@@ -7,7 +7,16 @@ public sealed class SpringHandler : Component
     public float gapTime = 3f;
     bool status;
 
-    protected override void Start() => ScheduleRepeating(moveSpring, 1f, gapTime);
+    protected override void Start()
+    {
+        // Without a positive gap the board would flip every moment and flood the log.
+        if (!(gapTime > 0))
+        {
+            Log.Error($"Spring \"{SceneObject.Name}\" has a gap of {gapTime} s; it needs more than 0 and stays still.");
+            return;
+        }
+        ScheduleRepeating(moveSpring, 1f, gapTime);
+    }
 
     public void moveSpring()
     {

@@ -106,6 +106,25 @@ public class MovingPropTests
         Assert.Equal(3, rig.Log.Count("in check"));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void Spring_without_a_positive_gap_says_so_and_stays_still(float gap)
+    {
+        SceneObject board = null!;
+        using var rig = new PropRig(scene =>
+        {
+            board = scene.CreateObject("Board");
+            board.Transform.LocalScale = new Vector3(2, 2, 2);
+            board.AddComponent<SpringHandler>().gapTime = gap;
+        });
+        rig.Seconds(2f);
+        Assert.Equal(new Vector3(2, 2, 2), board.Transform.LocalScale);
+        Assert.Equal(0, rig.Log.Count("in check"));
+        Assert.Contains(rig.Errors, e => e.Contains("\"Board\"") && e.Contains("gap"));
+    }
+
     [Fact]
     public void Timed_activator_runs_its_entries_side_by_side_from_creation()
     {
