@@ -31,6 +31,8 @@ public sealed class GameCompleteButtonHandler : Component
         Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
         Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        // A mission that ends behind the pause screen arrives here muted; the menus must not stay silent.
+        AudioListener.Volume = 1;
     }
 
     public void BackToHomeBtnClicked()

@@ -120,6 +120,21 @@ public class PlayScreenTests
     }
 
     [Theory]
+    [InlineData("NextLevelBtn", SceneCatalog.LevelSelection)]
+    [InlineData("HomeBtn", SceneCatalog.MainMenu)]
+    public void A_mission_won_behind_the_pause_screen_gets_its_sound_back_on_the_way_out(string button, string next)
+    {
+        using var game = Driving();
+        game.Click("PauseBtn");
+        GameController.Instance.Live()!.LevelCompleted();
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
+        Assert.Equal(0f, AudioListener.Volume);
+        game.ClickAndLeave(button);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(next, game.Prefs.GetString("SceneToLoad"));
+    }
+
+    [Theory]
     [InlineData(10, 9, 9)]
     [InlineData(10, 4, 5)]
     [InlineData(0, 3, 0)]
