@@ -50,6 +50,9 @@ public sealed class AdCard : Component
 
     public float CloseAfter => IsVideo ? VideoSkipAfter : InterstitialCloseAfter;
 
+    /// <summary>Whether the player may close or skip the card now.</summary>
+    public bool CanClose => !closing && (Elapsed >= CloseAfter || WatchedToEnd);
+
     internal Button? CloseButton;
     internal Text? CloseLabel;
     internal Text? Countdown;
@@ -98,7 +101,7 @@ public sealed class AdCard : Component
 
     void Refresh()
     {
-        bool canClose = Elapsed >= CloseAfter || WatchedToEnd;
+        bool canClose = CanClose;
         if (CloseButton is not null && CloseButton.SceneObject.ActiveSelf != canClose) CloseButton.SceneObject.SetActive(canClose);
         if (CloseLabel is not null)
             CloseLabel.Value = !IsVideo || WatchedToEnd ? "Close" : Format == AdFormat.RewardedVideo ? "Skip (no reward)" : "Skip";

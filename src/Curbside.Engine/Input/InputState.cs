@@ -78,7 +78,13 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
 
     /// <summary>The platform's back key (Escape on the desktop, B on a pad).</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape);
+    public bool BackKeyDown => GetKeyDown(Key.Escape) && !(BackKeyCaptured?.Invoke() ?? false);
+
+    /// <summary>
+    /// While this answers true the back key belongs to something drawn over the game (an ad
+    /// card), and the game's own back handlers do not see it. Asked only when the key is down.
+    /// </summary>
+    public Func<bool>? BackKeyCaptured { get; set; }
 
     public bool GetButton(string name) => name switch
     {

@@ -64,3 +64,43 @@ public class AdCardTests
         Assert.Equal(AdFormat.Interstitial, cards[1].Format);
     }
 }
+
+public class AdCardBackKeyTests
+{
+    sealed class BackKeyProbe : Component
+    {
+        public int Seen;
+        protected override void Update()
+        {
+            if (Input.BackKeyDown) Seen++;
+        }
+    }
+
+    [Fact]
+    public void While_a_card_covers_the_game_the_back_key_is_the_cards_and_closes_it_once_it_may()
+    {
+        BackKeyProbe? probe = null;
+        using var game = new AdsFixture(s => probe = s.CreateObject("Back").AddComponent<BackKeyProbe>());
+        game.Start();
+        AdsHandler.Instance.Live()!.showGamePauseAd();
+        var card = Assert.Single(AdNetworkSimulation.OpenCards);
+
+        // Too early to close: the key neither closes the card nor reaches the game's back handlers.
+        game.Runtime.PressBackKey();
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(card.IsClosed);
+        Assert.Equal(0, probe!.Seen);
+
+        game.Runtime.AdvanceRealSeconds(AdCard.InterstitialCloseAfter);
+        game.Runtime.PressBackKey();
+        game.Runtime.AdvanceFrames(2);
+        Assert.True(card.IsClosed);
+        Assert.Empty(AdNetworkSimulation.OpenCards);
+        Assert.Equal(0, probe.Seen);
+
+        // With no card left the game has its back key again.
+        game.Runtime.PressBackKey();
+        game.Runtime.AdvanceFrames(2);
+        Assert.Equal(1, probe.Seen);
+    }
+}
