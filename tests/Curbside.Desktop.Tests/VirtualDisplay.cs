@@ -4,12 +4,15 @@ using System.Runtime.InteropServices;
 namespace Curbside.Desktop.Tests;
 
 /// <summary>
-/// A display for window tests: the one in DISPLAY, else a virtual X server on :99 started
-/// once for the whole run. When neither exists the window tests say so and do nothing.
+/// A display for window tests: the one in DISPLAY, else a virtual X server of this test run's
+/// own on the first free display from :99 up (one used by another run is left alone, so two
+/// runs on one machine never pull the server from under each other). When there is neither,
+/// the window tests say so and do nothing.
 /// </summary>
 static class VirtualDisplay
 {
-    const string Number = ":99";
+    const int FirstDisplay = 99;
+    const int LastDisplay = 140;
     static readonly Lazy<string?> unavailable = new(Prepare);
     static Process? server;
 
@@ -24,31 +27,39 @@ static class VirtualDisplay
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return "No display and no Xvfb on this machine: window tests skipped.";
-        var socket = "/tmp/.X11-unix/X" + Number.TrimStart(':');
-        if (!Answers(socket))
+        for (int number = FirstDisplay; number <= LastDisplay; number++)
         {
-            // A server that was killed leaves its socket and lock behind; they would fool the next run.
+            var socket = $"/tmp/.X11-unix/X{number}";
+            if (Answers(socket)) continue;
+            // A server that was killed leaves its socket and lock behind; they would block this number.
             TryDelete(socket);
-            TryDelete("/tmp/.X" + Number.TrimStart(':') + "-lock");
+            TryDelete($"/tmp/.X{number}-lock");
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { Number, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-            server = Process.Start(start);
-            if (server is null) return "Xvfb would not start: window tests skipped.";
-            server.StandardError.BaseStream.CopyToAsync(Stream.Null);
-            server.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            foreach (var arg in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            var started = Process.Start(start);
+            if (started is null) return "Xvfb would not start: window tests skipped.";
+            started.StandardError.BaseStream.CopyToAsync(Stream.Null);
+            started.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!Answers(socket) && DateTime.UtcNow < deadline && !server.HasExited) Thread.Sleep(50);
-            if (!Answers(socket)) return "Xvfb did not come up: window tests skipped.";
+            while (!Answers(socket) && DateTime.UtcNow < deadline && !started.HasExited) Thread.Sleep(50);
+            if (!Answers(socket))
+            {
+                // Another run may have taken this number a moment ago; try the next.
+                if (!started.HasExited) kill(started.Id, 15);
+                continue;
+            }
+            server = started;
             // Asked politely, the server removes its socket and lock on the way out.
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
                 try { if (!server.HasExited) kill(server.Id, 15); } catch (InvalidOperationException) { }
             };
+            // The windowing library reads the variable from the C environment, not from .NET's copy.
+            setenv("DISPLAY", $":{number}", 1);
+            Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+            return null;
         }
-        // The windowing library reads the variable from the C environment, not from .NET's copy.
-        setenv("DISPLAY", Number, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", Number);
-        return null;
+        return "No free display number for Xvfb: window tests skipped.";
     }
 
     [DllImport("libc", SetLastError = true)]
