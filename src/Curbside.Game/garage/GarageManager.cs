@@ -183,22 +183,19 @@ public sealed class GarageManager : Component
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
         Prefs.SetInt(PrefsConstants.SELECTED_VEHICLE, selectedCarIndex);
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
     }
 
     public void startGamePlay()
     {
         Prefs.SetInt(PrefsConstants.SELECTED_VEHICLE, selectedCarIndex);
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
     public void backToMainMenu()
     {
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
         AdsHandler.Instance.Live()?.showBackToHomeAd();
     }

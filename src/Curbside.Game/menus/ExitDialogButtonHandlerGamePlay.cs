@@ -14,8 +14,7 @@ public sealed class ExitDialogButtonHandlerGamePlay : Component
     {
         // Resume first, or the main menu would open at the paused time scale.
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 }

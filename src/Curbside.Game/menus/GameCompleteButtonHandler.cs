@@ -28,8 +28,7 @@ public sealed class GameCompleteButtonHandler : Component
         SoundManager.Instance.Live()?.playButtonClickSound();
         int next = Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1;
         Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, Math.Clamp(next, 0, Math.Max(0, totalLevels - 1)));
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         // A mission that ends behind the pause screen arrives here muted; the menus must not stay silent.
         AudioListener.Volume = 1;
@@ -38,8 +37,7 @@ public sealed class GameCompleteButtonHandler : Component
     public void BackToHomeBtnClicked()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AdsHandler.Instance.Live()?.showBackToHomeAd();
         AudioListener.Volume = 1;
@@ -48,8 +46,7 @@ public sealed class GameCompleteButtonHandler : Component
     public void RestartBtnClicked()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;
     }

@@ -28,8 +28,7 @@ public sealed class GamePlayButtonHandler : Component
     public void BackToHomeBtnClicked()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
         AdsHandler.Instance.Live()?.showBackToHomeAd();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;
@@ -38,8 +37,7 @@ public sealed class GamePlayButtonHandler : Component
     public void RestartBtnClicked()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;
     }

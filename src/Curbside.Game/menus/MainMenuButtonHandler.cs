@@ -5,15 +5,13 @@ public sealed class MainMenuButtonHandler : Component
 {
     public void startLevelSelection()
     {
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
     public void startGarage()
     {
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GARAGE_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GARAGE_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 

@@ -42,8 +42,7 @@ public sealed class SelectionScreensManager : Component
             return;
         }
         Prefs.SetInt(PrefsConstants.FREE_MODE, 1);
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
     }
 
     public void NoticeOkButton()
@@ -55,22 +54,19 @@ public sealed class SelectionScreensManager : Component
     public void startGamePlay()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
     }
 
     public void backToMainMenu()
     {
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
         AdsHandler.Instance.Live()?.showBackToHomeAd();
     }
 
     public void backToGarage()
     {
-        Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GARAGE_SCENE_NAME);
-        Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
+        SceneTravel.ThroughLoading(PrefsConstants.GARAGE_SCENE_NAME);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
