@@ -149,6 +149,29 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ManySmallMovingPiecesShareOneDrawCall()
+    {
+        var scenes = new SceneRegistry().Add("Shards", scene =>
+        {
+            NoFog(scene);
+            TestMeshes.MainCamera(scene, Vector3.Zero, new Vector3(0, 0, 10));
+            var shard = new Material("Shard", new Vector4(1, 1, 0, 1), MaterialKind.Unlit);
+            for (int i = 0; i < 300; i++)
+            {
+                var obj = TestMeshes.Solid(scene, $"Shard {i}", TestMeshes.Quad(0.4f, -Vector3.UnitZ), new Vector3(i % 20 - 9.5f, i / 20 - 7f, 15), Vector4.One);
+                obj.GetComponent<MeshRenderer>()!.Material = shard;
+            }
+        });
+        using var session = WindowSession.TryOpen(output, scenes: scenes);
+        if (session is null) return;
+        session.Host.Runtime.LoadSceneNow("Shards");
+        session.Host.RunFrame(1 / 60.0);
+        Assert.Equal(1, session.Host.DrawCalls);
+        var picture = session.Shoot("shards.png");
+        Assert.True(picture.Count(c => c.R > 200 && c.G > 200 && c.B < 60, 0, 0, 1280, 720) > 300 * 50, "the shards are not all drawn");
+    }
+
+    [Fact]
     public void ScreenshotsScaleWithTheirSuperSize()
     {
         var scenes = new SceneRegistry().Add("Empty", scene => NoFog(scene));

@@ -28,6 +28,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange, locMvp, locModel, locNormal, locColDiffuse;
     readonly StaticBatches statics = new();
     readonly ContactShadows shadows = new();
+    readonly SmallPieces pieces = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
     readonly List<(float Depth, Action Draw)> transparent = new();
@@ -74,6 +75,7 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var quads in particleQuads.Values) quads.Dispose();
         particleQuads.Clear();
         shadows.SceneLoaded();
+        pieces.Clear();
         statics.Build(scene);
     }
 
@@ -262,10 +264,17 @@ sealed unsafe class SceneRenderer : IDisposable
         renderers.Clear();
         foreach (var r in scene.ComponentsOf<MeshRenderer>())
             if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
+        pieces.BeginFrame();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
             if (mesh is null || renderer.Materials.Length == 0 || mesh.Vertices.Length == 0) continue;
+            if (mesh.Vertices.Length <= SmallPieces.MaxPieceVertices && mesh.SubMeshCount == 1 && renderer.Materials[0] is { } pieceMaterial)
+            {
+                var pieceWorld = renderer.Transform.LocalToWorld;
+                if (!view.SeesSphere(pieceWorld.Translation, PieceRadius(mesh) * MaxScale(pieceWorld))) continue;
+                if (pieces.TryAdd(mesh, pieceMaterial, pieceWorld)) continue;
+            }
             if (!uploads.TryGetValue(mesh, out var upload))
             {
                 upload = new MeshUpload(mesh);
@@ -293,6 +302,36 @@ sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
+        DrawPieces(view);
+    }
+
+    static float PieceRadius(Mesh mesh)
+    {
+        float r = 0;
+        foreach (var v in mesh.Vertices) r = MathF.Max(r, v.LengthSquared());
+        return MathF.Sqrt(r);
+    }
+
+    void DrawPieces(ViewVolume view)
+    {
+        foreach (var (m, mesh, center) in pieces.Filled())
+        {
+            if (m.Kind == MaterialKind.Transparent)
+            {
+                var draw = mesh;
+                transparent.Add((view.Depth(center), () => DrawPieceBuffer(draw, m)));
+            }
+            else DrawPieceBuffer(mesh, m);
+        }
+    }
+
+    void DrawPieceBuffer(Raylib_cs.Mesh mesh, EngineMaterial m)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(StaticBatches.ColorOf(m));
+        SetLit(m.Kind == MaterialKind.Lit);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     static float MaxScale(Matrix4x4 m) => MathF.Sqrt(Math.Max(
@@ -365,6 +404,7 @@ sealed unsafe class SceneRenderer : IDisposable
             upload.Dispose();
             uploads.Remove(mesh);
         }
+        pieces.Evict(EvictAfterFrames);
         foreach (var (system, quads) in particleQuads.Where(kv => frame - kv.Value.LastUsedFrame > EvictAfterFrames).ToList())
         {
             quads.Dispose();
@@ -379,6 +419,7 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var quads in particleQuads.Values) quads.Dispose();
         particleQuads.Clear();
         shadows.Dispose();
+        pieces.Dispose();
         statics.Dispose();
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadMaterial(material);
