@@ -56,8 +56,12 @@ sealed class GeometryPart
     public Bounds ComputeBounds() => Bounds.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions));
 }
 
-/// <summary>Which way a run of triangles faces: one of the six axes, or mixed.</summary>
-enum Facing { PlusX, MinusX, PlusY, MinusY, PlusZ, MinusZ, Mixed }
+/// <summary>
+/// Which way a run of triangles faces: one of the six axes, or mixed. Runs are laid out in
+/// this order, chosen so that what a camera outside a patch sees (one X side, one Z side,
+/// the tops and the mixed rest) mostly forms one or two unbroken spans: fewer draw calls.
+/// </summary>
+enum Facing { MinusY, MinusX, MinusZ, PlusY, Mixed, PlusZ, PlusX }
 
 /// <summary>A run of indices in a part, with the box its triangles occupy.</summary>
 readonly record struct FacingRange(Facing Facing, int Start, int Count, Vector3 Min, Vector3 Max)

@@ -154,7 +154,7 @@ sealed class StaticBatches : IDisposable
         }
     }
 
-    const int FacingCount = (int)Facing.Mixed + 1;
+    const int FacingCount = (int)Facing.PlusX + 1;
 
     static int[][] ByFacing(Vector3[] world, List<int> triangles)
     {
