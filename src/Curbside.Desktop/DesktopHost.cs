@@ -60,6 +60,9 @@ public sealed class DesktopHost : IDisposable
     public void Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, SceneRegistry? scenes = null, IPreferencesBackend? preferences = null, bool capFrameRate = true)
     {
         if (open) throw new InvalidOperationException("The window is already open.");
+        // Without a display the windowing library crashes inside its own start-up instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the game's window on. Run it under a virtual X server: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run --project src/Curbside.Desktop -c Release");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (capFrameRate) flags |= ConfigFlags.VSyncHint;
