@@ -41,13 +41,13 @@ public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
             smoke.BurstCount = 20;
             scene.CreateObject("Help").AddComponent<HelpBox>();
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Yard");
-        session.Host.RunFrame(1 / 60.0);
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Yard");
+        window.Host.RunFrame(1 / 60.0);
         smoke!.Play();
-        session.Host.RunFrame(1 / 60.0);
-        var p = session.Shoot("yard.png");
+        window.Host.RunFrame(1 / 60.0);
+        var p = window.Shoot("yard.png");
 
         // Half-clear red glass over the blue wall shows both.
         var glass = p[640 - 166, 360];
@@ -83,12 +83,12 @@ public sealed class ContactShadowTests(ITestOutputHelper output)
             model.AddComponent<MeshFilter>().SharedMesh = TestMeshes.Box(new Vector3(2));
             model.AddComponent<MeshRenderer>().Material = new Material("Crate", new Vector4(1, 0, 0, 1), MaterialKind.Unlit);
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Lot");
-        session.Host.RunFrame(1 / 60.0);
-        var p = session.Shoot("shadow.png");
-        Assert.Equal(1, session.Host.Renderer.Shadows.Cast);
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Lot");
+        window.Host.RunFrame(1 / 60.0);
+        var p = window.Shoot("shadow.png");
+        Assert.Equal(1, window.Host.Renderer.Shadows.Cast);
         // Looking straight down: the crate in the middle, shade just beside it, bright ground far off.
         var beside = p[640 + 38, 360];
         var far = p[640 + 300, 360];

@@ -19,9 +19,9 @@ public sealed class FlowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void APlayerClicksFromStartUpThroughTheMenusIntoMissionZero()
     {
-        using var session = WindowSession.TryOpen(output);
-        if (session is null) return;
-        var host = session.Host;
+        using var window = TestWindow.TryOpen(output);
+        if (window is null) return;
+        var host = window.Host;
         var runtime = host.Runtime;
         var folder = Path.Combine(Path.GetTempPath(), "curbside-screens-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss"));
         Directory.CreateDirectory(folder);
@@ -121,6 +121,6 @@ public sealed class FlowSmokeTests(ITestOutputHelper output)
         Assert.Equal(0, runtime.Preferences.GetInt("SelectedLevel", -1));
         Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, "the truck did not move with the throttle held");
         Assert.Equal(8, Directory.GetFiles(folder, "*.png").Length);
-        Assert.Empty(session.Log.Errors);
+        Assert.Empty(window.Log.Errors);
     }
 }

@@ -11,9 +11,9 @@ public sealed class GameWindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void GamePlayRunsInARealWindowWithTheThrottleHeld()
     {
-        using var session = WindowSession.TryOpen(output);
-        if (session is null) return;
-        var host = session.Host;
+        using var window = TestWindow.TryOpen(output);
+        if (window is null) return;
+        var host = window.Host;
         host.Runtime.LoadSceneNow("GamePlay");
         for (int i = 0; i < 10; i++) host.RunFrame(1 / 60.0);
         DismissCards(host);
@@ -26,12 +26,12 @@ public sealed class GameWindowSmokeTests(ITestOutputHelper output)
             if (i % 20 == 0) DismissCards(host);
         }
 
-        var picture = session.Shoot("gameplay.png");
+        var picture = window.Shoot("gameplay.png");
         if (Curbside.Engine.Rendering.Camera.Main is null) output.WriteLine("GamePlay has no main camera yet: only the sky can show.");
         else Assert.True(picture.DistinctColors > 100, "the frame is (nearly) one flat colour");
         if (truck is null) output.WriteLine("No vehicle tagged Player in GamePlay yet: movement not checked.");
         else Assert.True(Vector3.Distance(start!.Value, truck.Transform.Position) > 5f, "the truck did not move with the throttle held");
-        Assert.Empty(session.Log.Errors);
+        Assert.Empty(window.Log.Errors);
     }
 
     /// <summary>The objective card and the driving hint pause the game; acknowledge them with the mouse, as a player does.</summary>

@@ -10,16 +10,16 @@ public sealed class SceneGalleryTests(ITestOutputHelper output)
     [Fact]
     public void EverySceneDrawsWithoutErrors()
     {
-        using var session = WindowSession.TryOpen(output);
-        if (session is null) return;
-        var host = session.Host;
+        using var window = TestWindow.TryOpen(output);
+        if (window is null) return;
+        var host = window.Host;
         foreach (var name in host.Runtime.Scenes.Names.ToList())
         {
             host.Runtime.LoadSceneNow(name);
             for (int i = 0; i < 20; i++) host.RunFrame(1 / 60.0);
-            var picture = session.Shoot($"scene-{name}.png");
+            var picture = window.Shoot($"scene-{name}.png");
             output.WriteLine($"{name}: {host.DrawCalls} draw calls, {host.Triangles} triangles, {picture.DistinctColors} colours");
         }
-        Assert.Empty(session.Log.Errors);
+        Assert.Empty(window.Log.Errors);
     }
 }

@@ -33,14 +33,14 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
             button.OnClick.AddListener(() => clicks++);
         });
         // Not the reference shape: the canvas is scaled and letterboxed.
-        using var session = WindowSession.TryOpen(output, 1000, 700, scenes);
-        if (session is null) return;
-        var host = session.Host;
+        using var window = TestWindow.TryOpen(output, 1000, 700, scenes);
+        if (window is null) return;
+        var host = window.Host;
         host.Runtime.LoadSceneNow("Menu");
         host.RunFrame(1 / 60.0);
         var viewport = CanvasViewport.For(host.Width, host.Height);
         var screen = viewport.ToScreen(button!.GetComponent<UiRect>()!.ScreenRect.Center);
-        var normal = session.Shoot("button.png")[screen];
+        var normal = window.Shoot("button.png")[screen];
         Assert.True(Picture.Near(normal, 255, 128, 0), $"button centre drawn as {normal}");
 
         var canvasPoint = viewport.ToCanvas(screen);
@@ -49,7 +49,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
         host.Runtime.Input.SetMouseButton(0, true);
         host.RunFrame(1 / 60.0);
         Assert.True(button.IsHeld);
-        var pressed = session.Shoot("pressed.png")[screen];
+        var pressed = window.Shoot("pressed.png")[screen];
         Assert.True(pressed.R < normal.R - 20, $"pressed look {pressed} is darker than {normal}");
         host.Runtime.Input.SetMouseButton(0, false);
         host.RunFrame(1 / 60.0);
@@ -71,12 +71,12 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
                 image.Icon = i < names.Length ? names[i] : "no-such-icon";
             }
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Icons");
-        session.Host.RunFrame(1 / 60.0);
-        session.Host.RunFrame(1 / 60.0);
-        var picture = session.Shoot("icons.png");
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Icons");
+        window.Host.RunFrame(1 / 60.0);
+        window.Host.RunFrame(1 / 60.0);
+        var picture = window.Shoot("icons.png");
         for (int i = 0; i < names.Length; i++)
         {
             int cx = 100 + (i % 8) * 150, cy = 100 + (i / 8) * 170;
@@ -84,7 +84,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
             // A clean icon covers a fair part of its box without flooding it.
             Assert.InRange(lit, 110 * 110 / 12, 110 * 110 * 3 / 4);
         }
-        Assert.Equal(1, session.Log.Count("Unknown icon 'no-such-icon'"));
+        Assert.Equal(1, window.Log.Count("Unknown icon 'no-such-icon'"));
     }
 
     [Fact]
@@ -109,11 +109,11 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
                 image.FillAmount = 0.25f;
             }
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Bars");
-        session.Host.RunFrame(1 / 60.0);
-        var p = session.Shoot("bars.png");
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Bars");
+        window.Host.RunFrame(1 / 60.0);
+        var p = window.Shoot("bars.png");
         bool White(Raylib_cs.Color c) => c.R > 200;
         // A quarter of each: the left strip, the bottom strip, the top-right quadrant.
         Assert.True(White(p[120, 200]) && !White(p[220, 200]), "horizontal fill");

@@ -27,17 +27,17 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
             TestMeshes.Solid(scene, "Facing", TestMeshes.Quad(2, -Vector3.UnitZ), new Vector3(0, 3.5f, 12), new Vector4(0, 1, 0, 1));
             TestMeshes.Solid(scene, "Away", TestMeshes.Quad(2, Vector3.UnitZ), new Vector3(0, -3.5f, 12), new Vector4(1, 0, 1, 1));
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Axes");
-        session.Host.RunFrame(1 / 60.0);
-        var picture = session.Shoot("axes.png");
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Axes");
+        window.Host.RunFrame(1 / 60.0);
+        var picture = window.Shoot("axes.png");
 
         Assert.True(Picture.Near(picture[848, 360], 255, 0, 0), $"right of centre is {picture[848, 360]}");
         Assert.True(Picture.Near(picture[432, 360], 0, 0, 255), $"left of centre is {picture[432, 360]}");
         Assert.True(Picture.Near(picture[640, 178], 0, 255, 0), $"the quad facing the camera is {picture[640, 178]}");
         Assert.True(Picture.Near(picture[640, 542], 0, 0, 0), $"the quad facing away is {picture[640, 542]}");
-        Assert.Empty(session.Log.Errors);
+        Assert.Empty(window.Log.Errors);
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
             lit.Transform.EulerAngles = new Vector3(0, 45, 0);
             TestMeshes.Solid(scene, "Far", TestMeshes.Box(new Vector3(8)), new Vector3(20, 0, 36), Vector4.One, kind: MaterialKind.Lit);
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Light");
-        session.Host.RunFrame(1 / 60.0);
-        var picture = session.Shoot("light.png");
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Light");
+        window.Host.RunFrame(1 / 60.0);
+        var picture = window.Shoot("light.png");
 
         // Turned 45° about Y, the box shows two faces: the left one looks towards -X (into the sun), the right one away.
         var left = picture[610, 360];
@@ -90,32 +90,32 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
                     if (x == 10 && z == 1) hidden = obj;
                 }
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Rows");
-        session.Host.RunFrame(1 / 60.0);
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Rows");
+        window.Host.RunFrame(1 / 60.0);
         // Two hundred crates in two patches of ground: a handful of calls, one per run of triangles facing the camera.
-        Assert.InRange(session.Host.DrawCalls, 1, 12);
-        var target = ScreenPoint(session, hidden!.Transform.Position);
-        var before = session.Shoot("rows-before.png");
+        Assert.InRange(window.Host.DrawCalls, 1, 12);
+        var target = ScreenPoint(window, hidden!.Transform.Position);
+        var before = window.Shoot("rows-before.png");
         Assert.True(before[target].R > 200, $"the crate is drawn ({before[target]})");
 
         hidden.SetActive(false);
-        session.Host.RunFrame(1 / 60.0);
-        var after = session.Shoot("rows-after.png");
+        window.Host.RunFrame(1 / 60.0);
+        var after = window.Shoot("rows-after.png");
         Assert.True(after[target].R < 40, $"the switched-off crate is gone ({after[target]})");
-        Assert.Equal(1, session.Host.Renderer.Statics.Rebuilds);
+        Assert.Equal(1, window.Host.Renderer.Statics.Rebuilds);
     }
 
     /// <summary>Where a world point lands in a 1280×720 frame from the scene's main camera.</summary>
-    static Vector2 ScreenPoint(WindowSession session, Vector3 world)
+    static Vector2 ScreenPoint(TestWindow window, Vector3 world)
     {
         var cam = Camera.Main!;
         var view = Matrix4x4.CreateLookAtLeftHanded(cam.Transform.Position, cam.Transform.Position + cam.Transform.Forward, Vector3.UnitY);
         var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(cam.FieldOfView * MathF.PI / 180f, 1280f / 720f, 0.3f, 1000f);
         var clip = Vector4.Transform(new Vector4(world, 1), view * proj);
         var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
-        return new Vector2((ndc.X * 0.5f + 0.5f) * session.Host.Width, (0.5f - ndc.Y * 0.5f) * session.Host.Height);
+        return new Vector2((ndc.X * 0.5f + 0.5f) * window.Host.Width, (0.5f - ndc.Y * 0.5f) * window.Host.Height);
     }
 
     [Fact]
@@ -129,22 +129,22 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
             var obj = TestMeshes.Solid(scene, "Body", TestMeshes.Box(new Vector3(2)), new Vector3(0, 0, 10), Vector4.One);
             mesh = obj.GetComponent<MeshFilter>()!.Mesh;
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Dent");
-        session.Host.RunFrame(1 / 60.0);
-        session.Host.RunFrame(1 / 60.0);
-        var upload = session.Host.Renderer.UploadOf(mesh!)!;
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Dent");
+        window.Host.RunFrame(1 / 60.0);
+        window.Host.RunFrame(1 / 60.0);
+        var upload = window.Host.Renderer.UploadOf(mesh!)!;
         Assert.Equal((1, 0), (upload.Uploads, upload.Refreshes));
 
         var vertices = mesh!.Vertices;
         for (int i = 0; i < vertices.Length; i++) vertices[i] *= 1.5f;
         mesh.MarkDirty();
-        session.Host.RunFrame(1 / 60.0);
+        window.Host.RunFrame(1 / 60.0);
         Assert.Equal((1, 1), (upload.Uploads, upload.Refreshes));
 
         mesh.SetTriangles(mesh.GetTriangles(0)[..18], 0);
-        session.Host.RunFrame(1 / 60.0);
+        window.Host.RunFrame(1 / 60.0);
         Assert.Equal((2, 1), (upload.Uploads, upload.Refreshes));
     }
 
@@ -162,12 +162,12 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
                 obj.GetComponent<MeshRenderer>()!.Material = shard;
             }
         });
-        using var session = WindowSession.TryOpen(output, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Shards");
-        session.Host.RunFrame(1 / 60.0);
-        Assert.Equal(1, session.Host.DrawCalls);
-        var picture = session.Shoot("shards.png");
+        using var window = TestWindow.TryOpen(output, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Shards");
+        window.Host.RunFrame(1 / 60.0);
+        Assert.Equal(1, window.Host.DrawCalls);
+        var picture = window.Shoot("shards.png");
         Assert.True(picture.Count(c => c.R > 200 && c.G > 200 && c.B < 60, 0, 0, 1280, 720) > 300 * 50, "the shards are not all drawn");
     }
 
@@ -175,13 +175,13 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
     public void ScreenshotsScaleWithTheirSuperSize()
     {
         var scenes = new SceneRegistry().Add("Empty", scene => NoFog(scene));
-        using var session = WindowSession.TryOpen(output, 640, 360, scenes: scenes);
-        if (session is null) return;
-        session.Host.Runtime.LoadSceneNow("Empty");
-        session.Host.RunFrame(1 / 60.0);
-        var path = session.PathFor("big.png");
+        using var window = TestWindow.TryOpen(output, 640, 360, scenes: scenes);
+        if (window is null) return;
+        window.Host.Runtime.LoadSceneNow("Empty");
+        window.Host.RunFrame(1 / 60.0);
+        var path = window.PathFor("big.png");
         Application.CaptureScreenshot(path, 2);
-        session.Host.RunFrame(1 / 60.0);
+        window.Host.RunFrame(1 / 60.0);
         var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.Equal(255, picture[10, 10].A);

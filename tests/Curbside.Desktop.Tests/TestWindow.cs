@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace Curbside.Desktop.Tests;
 
 /// <summary>One real window for a test, with the game's log captured and console noise off.</summary>
-sealed class WindowSession : IDisposable
+sealed class TestWindow : IDisposable
 {
     public readonly DesktopHost Host = new();
     public readonly MemoryLogSink Log = new();
@@ -13,23 +13,23 @@ sealed class WindowSession : IDisposable
     static readonly string? keepFolder = Environment.GetEnvironmentVariable("CURBSIDE_TEST_SHOTS");
     readonly string folder = keepFolder ?? Path.Combine(Path.GetTempPath(), "curbside-window-tests", Guid.NewGuid().ToString("N"));
 
-    WindowSession() { }
+    TestWindow() { }
 
     /// <summary>Opens a window, or returns null after telling the test output why it cannot.</summary>
-    public static WindowSession? TryOpen(ITestOutputHelper output, int width = 1280, int height = 720, SceneRegistry? scenes = null)
+    public static TestWindow? TryOpen(ITestOutputHelper output, int width = 1280, int height = 720, SceneRegistry? scenes = null)
     {
         if (VirtualDisplay.Unavailable is { } reason)
         {
             output.WriteLine("SKIPPED: " + reason);
             return null;
         }
-        var session = new WindowSession();
+        var window = new TestWindow();
         Curbside.Engine.Log.ConsoleEnabled = false;
-        Curbside.Engine.Log.AddSink(session.Log);
+        Curbside.Engine.Log.AddSink(window.Log);
         // Tests never read or write the player's own progress.
-        session.Host.Open(width, height, scenes: scenes, preferences: new MemoryPreferencesBackend());
-        session.Host.ReadDevices = false;
-        return session;
+        window.Host.Open(width, height, scenes: scenes, preferences: new MemoryPreferencesBackend());
+        window.Host.ReadDevices = false;
+        return window;
     }
 
     public string PathFor(string name)
