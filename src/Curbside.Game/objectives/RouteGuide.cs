@@ -5,12 +5,14 @@ using Tamber.Utilities;
 /// (ahead, left, right or behind) and how far it is. The goal is the visible checkpoint
 /// marker, else an unfinished parking bay, else the destination; a tank below a third full
 /// sends the player to the nearest pump (an object tagged "FuelPump") first. With none of
-/// them in play the compass hides its arrow.
+/// them in play the compass hides itself.
 /// </summary>
 public sealed class RouteGuide : Component
 {
     public Image? arrow;
     public Text? distanceText;
+    /// <summary>The pill behind the arrow; hidden with it, so no empty badge stays on screen.</summary>
+    public Image? background;
     /// <summary>Below this fuel level the nearest pump comes before every other goal.</summary>
     public float lowFuel = 0.34f;
 
@@ -52,6 +54,7 @@ public sealed class RouteGuide : Component
         if (vehicle is null || goal is null)
         {
             arrow.Enabled = false;
+            if (background is not null) background.Enabled = false;
             if (distanceText is not null) distanceText.Value = "";
             return;
         }
@@ -63,6 +66,7 @@ public sealed class RouteGuide : Component
         float bearing = MathF.Atan2(toGoal.X, toGoal.Z) - MathF.Atan2(forward.X, forward.Z);
         float degrees = MathUtil.WrapSigned(bearing * MathUtil.Rad2Deg);
         arrow.Enabled = true;
+        if (background is not null) background.Enabled = true;
         arrow.Icon = IconFor(degrees);
         if (distanceText is not null) distanceText.Value = $"{MathF.Round(toGoal.Length())} m";
     }

@@ -31,8 +31,11 @@ public sealed class MissionHud
 
     public static MissionHud Build(Scene scene, GamePlay.GamePlayHud hud)
     {
+        // Counters and gauges share one column in the top-left corner, so whichever a mission
+        // shows sit together with no gaps.
         var topLeft = Find(hud, "TopLeft");
-        var gauges = Find(hud, "Gauges");
+        var gauges = topLeft;
+        topLeft.SceneObject.AddComponent<VerticalStack>();
 
         var coins = Row(topLeft, "CoinCounter", 0, "coin", Theme.Coin, "0/10", out var coinText);
         var checkpoints = Row(topLeft, "CheckpointCounter", 64, "check", Theme.Primary, "– / –", out var checkpointText);
@@ -118,6 +121,7 @@ public sealed class MissionHud
         var guide = pill.SceneObject.AddComponent<RouteGuide>();
         guide.arrow = arrow;
         guide.distanceText = distance;
+        guide.background = pill;
         return pill.SceneObject;
     }
 }

@@ -38,7 +38,7 @@ public class RouteGuideTests
     [Fact]
     public void Compass_prefers_the_visible_marker_and_hides_with_no_goal()
     {
-        Image arrow = null!;
+        Image arrow = null!, pill = null!;
         SceneObject route = null!;
         using var rig = new PropRig(scene =>
         {
@@ -49,14 +49,17 @@ public class RouteGuideTests
             route.AddComponent<CheckPointCollectorManager>();
             var guide = scene.CreateObject("Compass").AddComponent<RouteGuide>();
             guide.arrow = arrow = scene.CreateObject("Arrow").AddComponent<Image>();
+            guide.background = pill = guide.SceneObject.AddComponent<Image>();
         });
         rig.Steps(1);
         Assert.Equal("arrow-left", arrow.Icon);
+        Assert.True(pill.Enabled);
         route.GetComponent<CheckPointCollectorManager>()!.CheckpointCovered();
         rig.Steps(1);
         Assert.Equal("arrow-up", arrow.Icon);
         SceneObject.Destroy(Find.First<DestinationPoint>()!.SceneObject);
         rig.Steps(2);
         Assert.False(arrow.Enabled);
+        Assert.False(pill.Enabled); // no empty badge left on screen
     }
 }
