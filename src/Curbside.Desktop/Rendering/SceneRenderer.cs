@@ -24,6 +24,9 @@ sealed unsafe class SceneRenderer : IDisposable
     const int EvictAfterFrames = 300;
 
     readonly Shader shader;
+    /// <summary>The city's own shader: its patches are in world space and untinted.</summary>
+    readonly Shader staticShader;
+    readonly int sLocSunDir, sLocSunColor, sLocAmbient, sLocLit, sLocViewPos, sLocFogColor, sLocFogRange, sLocMvp;
     RlMaterial material;
     readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange, locMvp, locModel, locNormal, locColDiffuse;
     readonly StaticBatches statics = new();
@@ -52,6 +55,17 @@ sealed unsafe class SceneRenderer : IDisposable
         locModel = Raylib.GetShaderLocation(shader, "matModel");
         locNormal = Raylib.GetShaderLocation(shader, "matNormal");
         locColDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
+        staticShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.WorldFragment);
+        if (!Raylib.IsShaderValid(staticShader))
+            throw new InvalidOperationException("The city shader did not compile on this graphics driver.");
+        sLocSunDir = Raylib.GetShaderLocation(staticShader, "sunDir");
+        sLocSunColor = Raylib.GetShaderLocation(staticShader, "sunColor");
+        sLocAmbient = Raylib.GetShaderLocation(staticShader, "ambientColor");
+        sLocLit = Raylib.GetShaderLocation(staticShader, "lit");
+        sLocViewPos = Raylib.GetShaderLocation(staticShader, "viewPos");
+        sLocFogColor = Raylib.GetShaderLocation(staticShader, "fogColor");
+        sLocFogRange = Raylib.GetShaderLocation(staticShader, "fogRange");
+        sLocMvp = Raylib.GetShaderLocation(staticShader, "mvp");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -132,6 +146,12 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locFogColor, env.FogColor, ShaderUniformDataType.Vec3);
         var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(staticShader, sLocSunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(staticShader, sLocSunColor, env.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(staticShader, sLocAmbient, env.AmbientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(staticShader, sLocViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(staticShader, sLocFogColor, env.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(staticShader, sLocFogRange, fog, ShaderUniformDataType.Vec2);
         litState = -1;
     }
 
@@ -212,20 +232,16 @@ sealed unsafe class SceneRenderer : IDisposable
     static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
 
     /// <summary>
-    /// Static patches are already in world space, so their uniforms are set once for all of
-    /// them; each patch then binds its buffers and draws only its runs of triangles that can
+    /// Static patches are already in world space, so they go through the city shader with its
+    /// uniforms set once for all of them; each patch then binds its buffers and draws only its runs of triangles that can
     /// face the camera (a wall's far side is never shaded).
     /// </summary>
     void DrawStaticRuns(Vector3 eye)
     {
         if (visibleStatics.Count == 0) return;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locMvp, mvp);
-        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Identity);
-        var white = Vector4.One;
-        Rlgl.SetUniform(locColDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.EnableShader(staticShader.Id);
+        Rlgl.SetUniformMatrix(sLocMvp, mvp);
         float lit = -1;
         foreach (var (_, gpu, isLit) in visibleStatics)
         {
@@ -233,7 +249,7 @@ sealed unsafe class SceneRenderer : IDisposable
             if (wanted != lit)
             {
                 lit = wanted;
-                Rlgl.SetUniform(locLit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(sLocLit, &lit, (int)ShaderUniformDataType.Float, 1);
             }
             if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
             int runStart = -1, runEnd = -1;
@@ -422,6 +438,7 @@ sealed unsafe class SceneRenderer : IDisposable
         pieces.Dispose();
         statics.Dispose();
         // The material owns the shader; unloading it frees both.
+        Raylib.UnloadShader(staticShader);
         Raylib.UnloadMaterial(material);
     }
 }

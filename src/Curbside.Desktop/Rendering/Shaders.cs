@@ -41,6 +41,39 @@ static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The merged city is already in world space and white-tinted, so its vertices skip the
+    /// model and normal matrices and the tint: the software rasteriser shades every vertex on
+    /// the main thread, and the city is most of the vertices in a frame.
+    /// </summary>
+    public const string StaticVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vertexPosition;
+            vec4 base = vertexColor;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(vertexNormal);
+                float diffuse = max(dot(n, -sunDir), 0.0);
+                float skyward = 0.8 + 0.2 * n.y;
+                base.rgb *= ambientColor * skyward + sunColor * diffuse;
+            }
+            fragColor = base;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string WorldFragment = """
         #version 330
         in vec3 fragPos;
