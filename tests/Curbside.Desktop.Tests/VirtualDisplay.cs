@@ -35,7 +35,9 @@ static class VirtualDisplay
             TryDelete(socket);
             TryDelete($"/tmp/.X{number}-lock");
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            // Without -noreset the server resets each time its last client leaves (the readiness
+            // probe, or a test closing its window), and a window opened during that reset fails.
+            foreach (var arg in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
             var started = Process.Start(start);
             if (started is null) return "Xvfb would not start: window tests skipped.";
             started.StandardError.BaseStream.CopyToAsync(Stream.Null);
