@@ -74,18 +74,18 @@ public sealed class VehicleController : Component
 
     public void ClearInput() => hasExternalInput = false;
 
-    internal void Configure(VehicleSpec spec, WheelCollider[] configured)
+    internal void Configure(VehicleSpec preset, WheelCollider[] configured)
     {
         wheels = configured;
-        TopSpeedKmh = spec.TopSpeedKmh;
-        ReverseSpeedKmh = spec.ReverseSpeedKmh;
-        MaxMotorTorque = spec.MaxMotorTorque;
-        BrakeTorque = spec.BrakeTorque;
-        HandbrakeTorque = spec.HandbrakeTorque;
-        SteerAngleLowSpeed = spec.SteerAngleLowSpeed;
-        SteerAngleHighSpeed = spec.SteerAngleHighSpeed;
-        Drive = spec.Drive;
-        DragArea = spec.DragArea;
+        TopSpeedKmh = preset.TopSpeedKmh;
+        ReverseSpeedKmh = preset.ReverseSpeedKmh;
+        MaxMotorTorque = preset.MaxMotorTorque;
+        BrakeTorque = preset.BrakeTorque;
+        HandbrakeTorque = preset.HandbrakeTorque;
+        SteerAngleLowSpeed = preset.SteerAngleLowSpeed;
+        SteerAngleHighSpeed = preset.SteerAngleHighSpeed;
+        Drive = preset.Drive;
+        DragArea = preset.DragArea;
     }
 
     protected internal override void Start()

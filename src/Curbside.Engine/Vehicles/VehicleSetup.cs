@@ -12,20 +12,20 @@ public static class VehicleSetup
 {
     public static readonly string[] WheelNames = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
 
-    public static VehicleController Build(SceneObject root, VehicleSpec spec)
+    public static VehicleController Build(SceneObject root, VehicleSpec preset)
     {
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(spec);
-        if (spec.Wheels.Count != 4) throw new ArgumentException($"A vehicle needs four wheels; '{spec.Name}' has {spec.Wheels.Count}.", nameof(spec));
+        ArgumentNullException.ThrowIfNull(preset);
+        if (preset.Wheels.Count != 4) throw new ArgumentException($"A vehicle needs four wheels; '{preset.Name}' has {preset.Wheels.Count}.", nameof(preset));
         if (root.Layer == Layers.Default) root.Layer = Layers.Vehicle;
 
         var body = root.GetComponent<Rigidbody>() ?? root.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
-        body.CenterOfMass = spec.CenterOfMass;
+        body.Mass = preset.Mass;
+        body.CenterOfMass = preset.CenterOfMass;
         body.Drag = 0f;
         body.AngularDrag = 0.4f;
 
-        foreach (var (center, size) in spec.BodyBoxes)
+        foreach (var (center, size) in preset.BodyBoxes)
         {
             var box = root.AddComponent<BoxCollider>();
             box.Center = center;
@@ -34,43 +34,43 @@ public static class VehicleSetup
         }
 
         // Each wheel hangs from the top of its travel; place that point so the loaded spring
-        // settles the wheel centre on the spec's ride height.
+        // settles the wheel centre on the preset's ride height.
         var wheels = new WheelCollider[4];
-        float axleSpan = MathF.Abs(spec.Wheels[0].Z - spec.Wheels[2].Z);
+        float axleSpan = MathF.Abs(preset.Wheels[0].Z - preset.Wheels[2].Z);
         for (int i = 0; i < 4; i++)
         {
-            var position = spec.Wheels[i];
+            var position = preset.Wheels[i];
             bool front = i < 2;
             float share = axleSpan > 1e-3f
-                ? (front ? (spec.CenterOfMass.Z - spec.Wheels[2].Z) : (spec.Wheels[0].Z - spec.CenterOfMass.Z)) / axleSpan
+                ? (front ? (preset.CenterOfMass.Z - preset.Wheels[2].Z) : (preset.Wheels[0].Z - preset.CenterOfMass.Z)) / axleSpan
                 : 0.5f;
-            float load = spec.Mass * 9.81f * Math.Clamp(share, 0.1f, 0.9f) / 2f;
-            float sag = Math.Clamp(load / spec.SuspensionSpring, 0f, spec.SuspensionTravel * 0.9f);
+            float load = preset.Mass * 9.81f * Math.Clamp(share, 0.1f, 0.9f) / 2f;
+            float sag = Math.Clamp(load / preset.SuspensionSpring, 0f, preset.SuspensionTravel * 0.9f);
 
             var wheelObject = root.Transform.Find(WheelNames[i])?.SceneObject ?? new SceneObject(WheelNames[i], root.Transform);
             wheelObject.Layer = Layers.Wheels;
-            wheelObject.Transform.LocalPosition = position + Vector3.UnitY * (spec.SuspensionTravel - sag);
+            wheelObject.Transform.LocalPosition = position + Vector3.UnitY * (preset.SuspensionTravel - sag);
             wheelObject.Transform.LocalRotation = Quaternion.Identity;
             var wheel = wheelObject.GetComponent<WheelCollider>() ?? wheelObject.AddComponent<WheelCollider>();
-            wheel.Radius = spec.WheelRadius;
-            wheel.Mass = spec.WheelMass;
-            wheel.SuspensionDistance = spec.SuspensionTravel;
-            wheel.Spring = spec.SuspensionSpring;
-            wheel.Damper = spec.SuspensionDamper;
-            wheel.ForwardGrip = spec.Grip;
-            wheel.SidewaysGrip = spec.Grip;
+            wheel.Radius = preset.WheelRadius;
+            wheel.Mass = preset.WheelMass;
+            wheel.SuspensionDistance = preset.SuspensionTravel;
+            wheel.Spring = preset.SuspensionSpring;
+            wheel.Damper = preset.SuspensionDamper;
+            wheel.ForwardGrip = preset.Grip;
+            wheel.SidewaysGrip = preset.Grip;
             // Tyre forces act a little above the road: the body still leans, but a hard turn
             // cannot lever a tall truck over.
-            wheel.ForceHeight = MathF.Max(0f, (spec.CenterOfMass.Y - (position.Y - spec.WheelRadius)) * 0.25f);
+            wheel.ForceHeight = MathF.Max(0f, (preset.CenterOfMass.Y - (position.Y - preset.WheelRadius)) * 0.25f);
             wheels[i] = wheel;
         }
-        wheels[0].SetAntiRoll(wheels[1], spec.AntiRoll);
-        wheels[1].SetAntiRoll(wheels[0], spec.AntiRoll);
-        wheels[2].SetAntiRoll(wheels[3], spec.AntiRoll);
-        wheels[3].SetAntiRoll(wheels[2], spec.AntiRoll);
+        wheels[0].SetAntiRoll(wheels[1], preset.AntiRoll);
+        wheels[1].SetAntiRoll(wheels[0], preset.AntiRoll);
+        wheels[2].SetAntiRoll(wheels[3], preset.AntiRoll);
+        wheels[3].SetAntiRoll(wheels[2], preset.AntiRoll);
 
         var controller = root.GetComponent<VehicleController>() ?? root.AddComponent<VehicleController>();
-        controller.Configure(spec, wheels);
+        controller.Configure(preset, wheels);
         return controller;
     }
 }

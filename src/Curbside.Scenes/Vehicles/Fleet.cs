@@ -4,7 +4,7 @@ using Curbside.Scenes.Content;
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>One vehicle of the garage: what the player sees and pays, and how it is built and driven.</summary>
-public sealed record FleetEntry(string Name, int Price, VehicleSpec Spec, Action<VehicleParts> BuildModel);
+public sealed record FleetEntry(string Name, int Price, VehicleSpec Preset, Action<VehicleParts> BuildModel);
 
 /// <summary>
 /// The drivable vehicles, in garage order: the garage and the game-play scene both build from
@@ -39,7 +39,7 @@ public static class Fleet
             vehicle.Transform.Position = park.Position + right * ((i - 1) * 4.5f) + new Vector3(0, 0.05f, 0);
             vehicle.Transform.EulerAngles = park.EulerAngles;
             entry.BuildModel(new VehicleParts(vehicle.Transform));
-            VehicleSetup.Build(vehicle, entry.Spec);
+            VehicleSetup.Build(vehicle, entry.Preset);
             vehicle.AddComponent<EngineSound>().engineClip = Sounds.EngineLoop;
             layout.Vehicles.Add(vehicle);
         }

@@ -6,13 +6,13 @@ namespace Curbside.Engine.Tests.Physics;
 
 public class VehicleTests
 {
-    static (GameRuntime Runtime, VehicleController Truck) Drive(VehicleSpec? spec = null, float slope = 0f)
+    static (GameRuntime Runtime, VehicleController Truck) Drive(VehicleSpec? vehicle = null, float slope = 0f)
     {
         VehicleController? truck = null;
         var rt = Fixtures.Loaded(s =>
         {
             PhysicsFixtures.Ground(s, slopeDegrees: slope);
-            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), spec);
+            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), vehicle);
             truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope * MathF.PI / 180f);
         });
         return (rt, truck!);
@@ -100,14 +100,14 @@ public class VehicleTests
     [MemberData(nameof(Presets))]
     public void Each_preset_reaches_and_holds_its_top_speed_steadily(string preset)
     {
-        var spec = Preset(preset);
-        var (rt, truck) = Drive(spec);
+        var vehicle = Preset(preset);
+        var (rt, truck) = Drive(vehicle);
         using var runtime = rt;
         rt.AdvanceGameSeconds(1);
         rt.Input.SetKey(Key.W, true);
         rt.AdvanceGameSeconds(35);
         float top = truck.SpeedKmh;
-        Assert.InRange(top, spec.TopSpeedKmh - 4f, spec.TopSpeedKmh + 1.5f);
+        Assert.InRange(top, vehicle.TopSpeedKmh - 4f, vehicle.TopSpeedKmh + 1.5f);
         float worst = 0;
         for (int i = 0; i < 100; i++)
         {
@@ -122,8 +122,8 @@ public class VehicleTests
     [MemberData(nameof(Presets))]
     public void Flinging_it_left_and_right_at_top_speed_never_tips_it_over(string preset)
     {
-        var spec = Preset(preset);
-        var (rt, truck) = Drive(spec);
+        var vehicle = Preset(preset);
+        var (rt, truck) = Drive(vehicle);
         using var runtime = rt;
         rt.AdvanceGameSeconds(1);
         rt.Input.SetKey(Key.W, true);
