@@ -26,9 +26,10 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Shader shader;
     /// <summary>The city's own shader: its patches are in world space and untinted.</summary>
     readonly Shader staticShader;
-    readonly int sLocSunDir, sLocSunColor, sLocAmbient, sLocLit, sLocViewPos, sLocFogColor, sLocFogRange, sLocMvp;
+    readonly SceneLightUniforms staticLight;
     RlMaterial material;
-    readonly int locSunDir, locSunColor, locAmbient, locLit, locViewPos, locFogColor, locFogRange, locMvp, locModel, locNormal, locColDiffuse;
+    readonly SceneLightUniforms worldLight;
+    readonly int locModel, locNormal, locColDiffuse;
     readonly StaticBatches statics = new();
     readonly ContactShadows shadows = new();
     readonly SmallPieces pieces = new();
@@ -44,28 +45,14 @@ sealed unsafe class SceneRenderer : IDisposable
         shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("The world shader did not compile on this graphics driver.");
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
-        locLit = Raylib.GetShaderLocation(shader, "lit");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locMvp = Raylib.GetShaderLocation(shader, "mvp");
+        worldLight = new SceneLightUniforms(shader);
         locModel = Raylib.GetShaderLocation(shader, "matModel");
         locNormal = Raylib.GetShaderLocation(shader, "matNormal");
         locColDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
         staticShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.WorldFragment);
         if (!Raylib.IsShaderValid(staticShader))
             throw new InvalidOperationException("The city shader did not compile on this graphics driver.");
-        sLocSunDir = Raylib.GetShaderLocation(staticShader, "sunDir");
-        sLocSunColor = Raylib.GetShaderLocation(staticShader, "sunColor");
-        sLocAmbient = Raylib.GetShaderLocation(staticShader, "ambientColor");
-        sLocLit = Raylib.GetShaderLocation(staticShader, "lit");
-        sLocViewPos = Raylib.GetShaderLocation(staticShader, "viewPos");
-        sLocFogColor = Raylib.GetShaderLocation(staticShader, "fogColor");
-        sLocFogRange = Raylib.GetShaderLocation(staticShader, "fogRange");
-        sLocMvp = Raylib.GetShaderLocation(staticShader, "mvp");
+        staticLight = new SceneLightUniforms(staticShader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -138,20 +125,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void SetFrameUniforms(SceneEnvironment env, Vector3 eye)
     {
-        var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, env.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, env.AmbientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, env.FogColor, ShaderUniformDataType.Vec3);
-        var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
-        Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(staticShader, sLocSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(staticShader, sLocSunColor, env.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(staticShader, sLocAmbient, env.AmbientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(staticShader, sLocViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(staticShader, sLocFogColor, env.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(staticShader, sLocFogRange, fog, ShaderUniformDataType.Vec2);
+        worldLight.Apply(env, eye);
+        staticLight.Apply(env, eye);
         litState = -1;
     }
 
@@ -160,7 +135,7 @@ sealed unsafe class SceneRenderer : IDisposable
         float value = lit ? 1f : 0f;
         if (value == litState) return;
         litState = value;
-        Raylib.SetShaderValue(shader, locLit, value, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, worldLight.Lit, value, ShaderUniformDataType.Float);
     }
 
     void Submit(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world) =>
@@ -241,7 +216,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (visibleStatics.Count == 0) return;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(staticShader.Id);
-        Rlgl.SetUniformMatrix(sLocMvp, mvp);
+        Rlgl.SetUniformMatrix(staticLight.Mvp, mvp);
         float lit = -1;
         foreach (var (_, gpu, isLit) in visibleStatics)
         {
@@ -249,7 +224,7 @@ sealed unsafe class SceneRenderer : IDisposable
             if (wanted != lit)
             {
                 lit = wanted;
-                Rlgl.SetUniform(sLocLit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(staticLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
             }
             if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
             int runStart = -1, runEnd = -1;

@@ -8,7 +8,23 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 static class Shaders
 {
-    public const string WorldVertex = """
+    /// <summary>Sun, ambient and a touch of sky light, shared by both vertex shaders.</summary>
+    const string SunLighting = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        vec4 sunLit(vec4 base, vec3 n)
+        {
+            if (lit < 0.5) return base;
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            // A touch of sky light from above keeps walls facing away from the sun readable.
+            float skyward = 0.8 + 0.2 * n.y;
+            return vec4(base.rgb * (ambientColor * skyward + sunColor * diffuse), base.a);
+        }
+        """;
+
+    public const string WorldVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -17,26 +33,13 @@ static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform float lit;
         out vec3 fragPos;
         out vec4 fragColor;
+        {{SunLighting}}
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            vec4 base = vertexColor * colDiffuse;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                // A touch of sky light from above keeps walls facing away from the sun readable.
-                float skyward = 0.8 + 0.2 * n.y;
-                base.rgb *= ambientColor * skyward + sunColor * diffuse;
-            }
-            fragColor = base;
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragColor = sunLit(vertexColor * colDiffuse, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -46,30 +49,19 @@ static class Shaders
     /// model and normal matrices and the tint: the software rasteriser shades every vertex on
     /// the main thread, and the city is most of the vertices in a frame.
     /// </summary>
-    public const string StaticVertex = """
+    public const string StaticVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform float lit;
         out vec3 fragPos;
         out vec4 fragColor;
+        {{SunLighting}}
         void main()
         {
             fragPos = vertexPosition;
-            vec4 base = vertexColor;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(vertexNormal);
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                float skyward = 0.8 + 0.2 * n.y;
-                base.rgb *= ambientColor * skyward + sunColor * diffuse;
-            }
-            fragColor = base;
+            fragColor = sunLit(vertexColor, normalize(vertexNormal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Curbside.Engine;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>The sun, ambient and fog uniforms that every world shader shares, set once a frame.</summary>
+readonly struct SceneLightUniforms
+{
+    readonly Shader shader;
+    readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogRange;
+
+    public SceneLightUniforms(Shader shader)
+    {
+        this.shader = shader;
+        sunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        Lit = Raylib.GetShaderLocation(shader, "lit");
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        Mvp = Raylib.GetShaderLocation(shader, "mvp");
+    }
+
+    public int Lit { get; }
+
+    public int Mvp { get; }
+
+    public void Apply(SceneEnvironment env, Vector3 eye)
+    {
+        var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
+        var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
+        Raylib.SetShaderValue(shader, sunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColor, env.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambient, env.AmbientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColor, env.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
+    }
+}
