@@ -10,6 +10,7 @@ public static class GameResources
             Name = GameSettings.gameSettingsAssetName,
             buttonClickSound = Content.Sounds.Click,
         });
+        Resources.Register(GameAudio.MixerName, GameAudio.CreateMixer);
         Resources.Register(AdsSettings.adsSettingsAssetName, () => new AdsSettings { Name = AdsSettings.adsSettingsAssetName });
     }
 }

@@ -125,7 +125,7 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     static void Apply(Voice voice, float masterVolume)
     {
         var source = voice.Source;
-        float volume = source.Mute ? 0f : source.Volume * voice.VolumeScale * (source.OutputGroup?.Volume ?? 1f) * masterVolume;
+        float volume = source.Mute ? 0f : source.Volume * voice.VolumeScale * (source.OutputGroup?.EffectiveVolume ?? 1f) * masterVolume;
         float pan = 0f;
         if (source.SpatialBlend > 0f && source.IsAlive && Camera.Main is { } camera)
         {

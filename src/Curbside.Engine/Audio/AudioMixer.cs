@@ -1,27 +1,68 @@
 namespace Curbside.Engine.Audio;
 
-/// <summary>A mixer: named groups, each with a volume, found by path ("Master/collisions" or "collisions").</summary>
+/// <summary>
+/// A mixer: named groups in a tree under "Master", each with a volume, found by path
+/// ("Master/effects/collisions", "effects/collisions" or just "collisions").
+/// </summary>
 public sealed class AudioMixer : Asset
 {
     readonly List<AudioMixerGroup> groups = new();
 
+    /// <summary>Makes the groups of each path; "effects/collisions" makes "effects" under Master and "collisions" under it.</summary>
     public AudioMixer(string name, params string[] groupPaths)
     {
         Name = name;
-        groups.Add(new AudioMixerGroup("Master", "Master"));
-        foreach (var path in groupPaths) groups.Add(new AudioMixerGroup(path.Split('/')[^1], path));
+        var master = new AudioMixerGroup("Master", "Master", null);
+        groups.Add(master);
+        foreach (var path in groupPaths)
+        {
+            var parent = master;
+            var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            int first = parts.Length > 0 && parts[0] == "Master" ? 1 : 0;
+            for (int i = first; i < parts.Length; i++)
+            {
+                string full = parent.Path + "/" + parts[i];
+                var group = groups.Find(g => g.Path == full);
+                if (group is null) { group = new AudioMixerGroup(parts[i], full, parent); groups.Add(group); }
+                parent = group;
+            }
+        }
     }
 
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
+
+    public AudioMixerGroup Master => groups[0];
 
     /// <summary>Groups whose path ends with, or whose name equals, the sub-path.</summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath) =>
         groups.Where(g => g.Name == subPath || g.Path == subPath || g.Path.EndsWith("/" + subPath, StringComparison.Ordinal)).ToArray();
 }
 
-public sealed class AudioMixerGroup(string name, string path)
+public sealed class AudioMixerGroup(string name, string path, AudioMixerGroup? parent)
 {
+    public AudioMixerGroup(string name, string path) : this(name, path, null) { }
+
     public string Name { get; } = name;
     public string Path { get; } = path;
-    public float Volume { get; set; } = 1f;
+    public AudioMixerGroup? Parent { get; } = parent;
+
+    float volume = 1f;
+
+    /// <summary>This group's own volume, 0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>What a source routed here is scaled by: this group's volume times every parent's.</summary>
+    public float EffectiveVolume
+    {
+        get
+        {
+            float v = 1f;
+            for (var g = this; g is not null; g = g.Parent) v *= g.volume;
+            return v;
+        }
+    }
 }

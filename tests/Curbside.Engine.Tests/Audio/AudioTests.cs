@@ -51,4 +51,19 @@ public class AudioTests
         Assert.Single(mixer.FindMatchingGroups("Master/Music"));
         Assert.Empty(mixer.FindMatchingGroups("Voices"));
     }
+
+    [Fact]
+    public void A_group_sounds_at_its_own_volume_times_every_parent_volume()
+    {
+        var mixer = new AudioMixer("Game", "music", "effects/collisions");
+        var collisions = Assert.Single(mixer.FindMatchingGroups("collisions"));
+        Assert.Equal("Master/effects/collisions", collisions.Path);
+        mixer.Master.Volume = 0.5f;
+        Assert.Single(mixer.FindMatchingGroups("effects")).Volume = 0.5f;
+        collisions.Volume = 0.8f;
+        Assert.Equal(0.2f, collisions.EffectiveVolume, 4);
+        Assert.Equal(0.5f, Assert.Single(mixer.FindMatchingGroups("music")).EffectiveVolume, 4);
+        collisions.Volume = float.NaN;
+        Assert.Equal(1f, collisions.Volume);
+    }
 }
