@@ -1,44 +1,52 @@
-using System.Buffers;
-using System.Text.Json;
-
 namespace Curbside.Engine;
 
 /// <summary>
 /// Preferences in one JSON file, prefs.json, in the player's data folder
 /// ($XDG_DATA_HOME/curbside, else ~/.local/share/curbside). Every save writes a temporary
-/// file beside it, forces it to disk and renames it over the old one, which is kept as
-/// prefs.json.bak: a crash at any moment leaves either the new set or the one before.
+/// file of its own beside it, forces it to disk and renames it over the old one, which is
+/// kept as prefs.json.bak: a crash at any moment leaves either the new set or the one before.
 /// A damaged file is never overwritten: it is renamed aside, the backup is tried, and
-/// failing that the game starts from defaults, all with one error line.
+/// failing that the game starts from defaults, all with one error line. A file that merely
+/// cannot be opened is not damaged: the game then plays without saving and touches nothing.
 ///
 /// Forcing a file to disk can take milliseconds, too long for the frame that picked up a
 /// coin; with <c>writeInBackground</c> saves go to one writer thread that always writes the
-/// newest set, and <see cref="Flush"/> (quitting) waits for it.
+/// newest set, retries a failed write every second, and <see cref="Flush"/> (quitting) waits for it.
 /// </summary>
 public sealed class FilePreferencesBackend : IPreferencesBackend
 {
     public const string FileName = "prefs.json";
+    const string TemporarySuffix = ".tmp";
+    static int instances;
 
     readonly bool background;
+    readonly TimeSpan retryDelay;
     readonly object gate = new();
     Dictionary<string, PreferenceValue>? queued;
     bool writing;
+    long failedAttempts;
     Exception? failure;
     Thread? writer;
 
-    public FilePreferencesBackend(string? folder = null, bool writeInBackground = false)
+    public FilePreferencesBackend(string? folder = null, bool writeInBackground = false, TimeSpan? retryDelay = null)
     {
         background = writeInBackground;
+        this.retryDelay = retryDelay ?? TimeSpan.FromSeconds(1);
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
+        // Each writer has a temporary name of its own: two writers sharing one would rename
+        // each other's half-written files.
+        TempPath = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref instances)}{TemporarySuffix}";
     }
 
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     string TempPath { get; }
+
+    /// <summary>True after the stored file could not be read: this run saves nothing, so the stored progress stays as it is.</summary>
+    public bool ReadOnly { get; private set; }
 
     /// <summary>Where the game keeps its data on this machine.</summary>
     public static string DefaultFolder()
@@ -52,42 +60,62 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
 
     public IReadOnlyDictionary<string, PreferenceValue> Load()
     {
-        // A temporary file is a save that never finished; the files it would have replaced are intact.
-        TryDelete(TempPath);
+        RemoveTemporaryFilesOfEndedWriters();
 
-        var problems = new List<string>();
-        if (File.Exists(FilePath))
+        string? damage = null;
+        if (TryLoad(FilePath, out var values, ref damage)) return values;
+        if (TryLoad(BackupPath, out values, ref damage))
         {
-            if (TryRead(FilePath, out var values, out var why)) return values;
-            problems.Add($"{FileName} is damaged ({why}) and was kept as {MoveAside(FilePath)}");
+            if (damage is not null) Log.Error($"Preferences: {damage}; restored the previous copy.");
+            return values;
         }
-        if (File.Exists(BackupPath))
-        {
-            if (TryRead(BackupPath, out var values, out var why))
-            {
-                if (problems.Count > 0) Log.Error($"Preferences: {problems[0]}; restored the previous copy.");
-                return values;
-            }
-            problems.Add($"its backup is damaged too ({why}) and was kept as {MoveAside(BackupPath)}");
-        }
-        if (problems.Count > 0) Log.Error($"Preferences: {string.Join("; ", problems)}; starting from defaults.");
+        if (damage is not null) Log.Error($"Preferences: {damage}; starting from defaults.");
         return new Dictionary<string, PreferenceValue>();
+    }
+
+    /// <summary>True when this file gave the values to play with (read, or unreadable and so none and read-only).</summary>
+    bool TryLoad(string path, out Dictionary<string, PreferenceValue> values, ref string? damage)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return false;
+        var read = PreferencesFile.Read(path);
+        string name = Path.GetFileName(path);
+        switch (read.State)
+        {
+            case PreferencesFileState.Read:
+                if (read.Dropped.Count > 0)
+                {
+                    string copy = CopyAside(path);
+                    foreach (var entry in read.Dropped) Log.Error($"Preferences: in {name}, {entry}; the file as it was is kept as {copy}.");
+                }
+                values = read.Values;
+                return true;
+            case PreferencesFileState.Unreadable when !File.Exists(path):
+                return false; // renamed away by a save between the look and the read
+            case PreferencesFileState.Unreadable:
+                ReadOnly = true;
+                string before = damage is null ? "" : damage + "; ";
+                Log.Error($"Preferences: {before}{name} cannot be read ({read.Why}); playing from defaults and saving nothing this run, so the stored progress is left as it is.");
+                return true;
+            default:
+                string line = $"{name} is damaged ({read.Why}) and was kept as {MoveAside(path)}";
+                damage = damage is null ? line : $"{damage}; its backup: {line}";
+                return false;
+        }
     }
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        if (ReadOnly) return;
         if (!background)
         {
             Write(values);
             return;
         }
         var copy = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
-        Exception? earlier;
         lock (gate)
         {
             queued = copy; // a set not yet written is simply replaced by the newer one
-            earlier = failure;
-            failure = null;
             if (writer is null)
             {
                 writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preferences writer" };
@@ -95,8 +123,16 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
             }
             Monitor.PulseAll(gate);
         }
-        // The newest set is queued anyway; the caller hears that an earlier write failed.
-        if (earlier is not null) throw new IOException(earlier.Message, earlier);
+    }
+
+    public Exception? TakeFailure()
+    {
+        lock (gate)
+        {
+            var taken = failure;
+            failure = null;
+            return taken;
+        }
     }
 
     public void Flush()
@@ -105,7 +141,9 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         Exception? earlier;
         lock (gate)
         {
-            while (queued is not null || writing) Monitor.Wait(gate);
+            // Quitting waits for the newest set, or for one more attempt at it on a failing disk.
+            long failuresBefore = failedAttempts;
+            while ((queued is not null || writing) && failedAttempts == failuresBefore) Monitor.Wait(gate);
             earlier = failure;
             failure = null;
         }
@@ -124,17 +162,23 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                 queued = null;
                 writing = true;
             }
+            Exception? error = null;
             try { Write(job); }
-            catch (Exception e)
+            catch (Exception e) { error = e; }
+            lock (gate)
             {
-                lock (gate) failure = e;
-            }
-            finally
-            {
-                lock (gate)
+                writing = false;
+                if (error is not null)
                 {
-                    writing = false;
-                    Monitor.PulseAll(gate);
+                    failure ??= error;
+                    failedAttempts++;
+                    queued ??= job; // try again with the newest set there is
+                }
+                Monitor.PulseAll(gate);
+                if (error is not null)
+                {
+                    var until = DateTime.UtcNow + retryDelay;
+                    for (var left = retryDelay; left > TimeSpan.Zero; left = until - DateTime.UtcNow) Monitor.Wait(gate, left);
                 }
             }
         }
@@ -143,12 +187,21 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     void Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         Directory.CreateDirectory(Folder);
-        byte[] bytes = Serialize(values);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        byte[] bytes = PreferencesFile.Serialize(values);
+        try
         {
-            stream.Write(bytes);
-            // The rename below must never reach the disk before the data it names.
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                stream.Write(bytes);
+                // The rename below must never reach the disk before the data it names.
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            // A full disk leaves a part-written file behind; the good files were not touched.
+            TryDelete(TempPath);
+            throw;
         }
         // Between these two renames prefs.json is briefly absent; Load then takes the backup,
         // which is the complete previous set.
@@ -156,75 +209,62 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         File.Move(TempPath, FilePath, overwrite: true);
     }
 
-    static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
+    /// <summary>A temporary file is a save that never finished; one whose writer has ended will never finish.</summary>
+    void RemoveTemporaryFilesOfEndedWriters()
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
-            {
-                var value = values[key];
-                if (value.Int is int i) writer.WriteNumber(key, i);
-                else writer.WriteString(key, value.Text ?? "");
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
+        string[] leftovers;
+        try { leftovers = Directory.GetFiles(Folder, FileName + "*" + TemporarySuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var path in leftovers)
+            if (!WriterIsRunning(Path.GetFileName(path))) TryDelete(path);
     }
 
-    static bool TryRead(string path, out Dictionary<string, PreferenceValue> values, out string why)
+    static bool WriterIsRunning(string temporaryName)
     {
-        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = $"cannot be read: {e.Message}";
-            return false;
-        }
-        if (bytes.Length == 0) { why = "empty"; return false; }
+        // prefs.json.<process>-<writer>.tmp; a name without a process is from an older game.
+        if (temporaryName.Length <= FileName.Length + 1 + TemporarySuffix.Length) return false;
+        string middle = temporaryName[(FileName.Length + 1)..^TemporarySuffix.Length];
+        int dash = middle.IndexOf('-');
+        if (!int.TryParse(dash < 0 ? middle : middle[..dash], out int process)) return false;
+        if (process == Environment.ProcessId) return false;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { why = "not a table of values"; return false; }
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                switch (property.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when property.Value.TryGetInt32(out int i):
-                        values[property.Name] = PreferenceValue.Of(i);
-                        break;
-                    case JsonValueKind.String:
-                        values[property.Name] = PreferenceValue.Of(property.Value.GetString()!);
-                        break;
-                    default:
-                        why = $"'{property.Name}' holds {property.Value.ValueKind.ToString().ToLowerInvariant()}, not a whole number or text";
-                        return false;
-                }
-            }
+            using var running = System.Diagnostics.Process.GetProcessById(process);
+            return !running.HasExited;
         }
-        catch (JsonException e)
-        {
-            why = $"not readable JSON: {e.Message}";
-            return false;
-        }
-        why = "";
-        return true;
+        catch (Exception) { return false; }
     }
 
     /// <summary>Renames a damaged file to a name of its own, never over another file; answers the new name.</summary>
     static string MoveAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        string target = AsideName(path);
         try { File.Move(path, target, overwrite: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"{Path.GetFileName(path)} (it could not be renamed: {e.Message})";
         }
         return Path.GetFileName(target);
+    }
+
+    /// <summary>Keeps the bytes of a file whose bad entries the next save will leave out.</summary>
+    static string CopyAside(string path)
+    {
+        string target = AsideName(path);
+        try { File.Copy(path, target, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"nothing (it could not be copied: {e.Message})";
+        }
+        return Path.GetFileName(target);
+    }
+
+    static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        return target;
     }
 
     static void TryDelete(string path)

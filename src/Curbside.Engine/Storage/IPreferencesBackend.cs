@@ -18,6 +18,12 @@ public interface IPreferencesBackend
 
     /// <summary>Waits until every save handed over has reached storage (quitting); a backend that saves at once has nothing to wait for.</summary>
     void Flush() { }
+
+    /// <summary>
+    /// Checked once a frame: the error of a save that failed off the frame since the last
+    /// call (the backend keeps retrying it), or null.
+    /// </summary>
+    Exception? TakeFailure() => null;
 }
 
 public sealed class MemoryPreferencesBackend : IPreferencesBackend

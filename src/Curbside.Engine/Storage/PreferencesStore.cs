@@ -63,6 +63,11 @@ public sealed class PreferencesStore
     /// <summary>End of frame: writes the values when something changed.</summary>
     internal void FlushIfChanged()
     {
+        if (backend.TakeFailure() is Exception failed)
+        {
+            Report(failed);
+            saveFailing = true;
+        }
         // After a failure, a frame with no new change does not hammer a full disk or a
         // read-only folder; the next change (or quitting) tries again.
         if (!dirty || (saveFailing && !changedSinceFailure)) return;

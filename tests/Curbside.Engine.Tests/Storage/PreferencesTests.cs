@@ -72,11 +72,8 @@ public sealed class PreferencesTests : IDisposable
         { "not JSON", "TotalCoins=120" },
         { "binary junk", "\u0000\u0001\u00ff\u0002" },
         { "not a table", "[1, 2, 3]" },
-        { "a true/false value", "{\"TotalCoins\": true}" },
-        { "a fraction", "{\"TotalCoins\": 1.5}" },
-        { "too large", "{\"TotalCoins\": 99999999999}" },
-        { "a nested table", "{\"TotalCoins\": {\"a\": 1}}" },
-        { "a null", "{\"SceneToLoad\": null}" },
+        { "a byte order mark and nothing else", "\uFEFF" },
+        { "two tables", "{\"TotalCoins\": 1} {\"TotalCoins\": 2}" },
     };
 
     [Theory]
@@ -88,15 +85,16 @@ public sealed class PreferencesTests : IDisposable
         backend.Save(Values(("TotalCoins", 40)));
         backend.Save(Values(("TotalCoins", 50)));
         File.WriteAllText(PrefsPath, content);
+        byte[] written = File.ReadAllBytes(PrefsPath);
 
         Assert.Equal(Values(("TotalCoins", 40)), backend.Load());
         var error = Assert.Single(log.Errors);
         Assert.Contains("restored the previous copy", error);
         var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(written, File.ReadAllBytes(aside));
 
         backend.Save(Values(("TotalCoins", 60))); // the next save never touches the damaged copy
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(written, File.ReadAllBytes(aside));
         Assert.Equal(Values(("TotalCoins", 60)), backend.Load());
         Assert.True(File.Exists(aside), $"the {kind} file went missing");
     }
