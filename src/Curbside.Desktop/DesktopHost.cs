@@ -89,8 +89,14 @@ public sealed class DesktopHost : IDisposable
         });
         Runtime.OverlayGui = overlayGui;
         Runtime.SceneLoaded += renderer.SceneLoaded;
-        Runtime.Render += _ => DrawWindow();
+        Runtime.Render += _ => { if (Drawing) DrawWindow(); };
     }
+
+    /// <summary>
+    /// Off, frames run the game but draw nothing: a benchmark moves along a long route at full
+    /// speed and draws only the frames it measures.
+    /// </summary>
+    public bool Drawing { get; set; } = true;
 
     /// <summary>True once the player closed the window or the game asked to quit.</summary>
     public bool ShouldClose => !open || Raylib.WindowShouldClose() || Runtime.QuitRequested || services!.QuitRequested;
@@ -105,7 +111,7 @@ public sealed class DesktopHost : IDisposable
         pointer.Update(Runtime.ActiveScene, Runtime.Input.MousePosition, Runtime.Input.GetMouseButton(0));
         drewThisFrame = false;
         Runtime.Frame(realSeconds);
-        if (!drewThisFrame) DrawWindow();
+        if (!drewThisFrame && Drawing) DrawWindow();
         while (services!.PendingScreenshots.TryDequeue(out var shot)) Capture(shot.Path, shot.SuperSize);
         LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }

@@ -35,7 +35,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly SmallPieces pieces = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
-    readonly List<(float Depth, Action Draw)> transparent = new();
+    readonly List<SeeThroughDraw> transparent = new();
     readonly List<MeshRenderer> renderers = new();
     float litState = -1;
     int frame;
@@ -283,12 +283,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 {
                     var center = Vector3.Transform(gpu.Center, world);
                     if (!view.SeesSphere(center, gpu.Radius * scale)) continue;
-                    if (m.Kind == MaterialKind.Transparent)
-                    {
-                        var g = gpu;
-                        var w = world;
-                        transparent.Add((view.Depth(center), () => Submit(g, m, w)));
-                    }
+                    if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfGeometry(view.Depth(center), gpu, m, world));
                     else Submit(gpu, m, world);
                 }
             }
@@ -307,11 +302,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var (m, mesh, center) in pieces.Filled())
         {
-            if (m.Kind == MaterialKind.Transparent)
-            {
-                var draw = mesh;
-                transparent.Add((view.Depth(center), () => DrawPieceBuffer(draw, m)));
-            }
+            if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfPieces(view.Depth(center), mesh, m));
             else DrawPieceBuffer(mesh, m);
         }
     }
@@ -337,8 +328,7 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (var gpu in batch.Gpu)
             {
                 if (!view.SeesSphere(gpu.Center, gpu.Radius)) continue;
-                var g = gpu;
-                transparent.Add((view.Depth(gpu.Center), () => Submit(g, m, Matrix4x4.Identity)));
+                transparent.Add(SeeThroughDraw.OfGeometry(view.Depth(gpu.Center), gpu, m, Matrix4x4.Identity));
             }
         }
         foreach (var system in scene.ComponentsOf<ParticleSystem>())
@@ -351,12 +341,20 @@ sealed unsafe class SceneRenderer : IDisposable
             }
             quads.LastUsedFrame = frame;
             var mesh = quads.Fill(system, view, out var center);
-            transparent.Add((view.Depth(center), () => DrawParticles(mesh)));
+            transparent.Add(SeeThroughDraw.OfParticles(view.Depth(center), mesh));
         }
         if (transparent.Count == 0) return;
-        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        transparent.Sort(SeeThroughDraw.FarToNear);
         Rlgl.DisableDepthMask();
-        foreach (var (_, draw) in transparent) draw();
+        foreach (var draw in transparent)
+        {
+            switch (draw.Kind)
+            {
+                case SeeThroughKind.Geometry: Submit(draw.Geometry!, draw.Material!, draw.World); break;
+                case SeeThroughKind.Pieces: DrawPieceBuffer(draw.Mesh, draw.Material!); break;
+                case SeeThroughKind.Particles: DrawParticles(draw.Mesh); break;
+            }
+        }
         Rlgl.EnableDepthMask();
         transparent.Clear();
     }
@@ -387,18 +385,27 @@ sealed unsafe class SceneRenderer : IDisposable
         Triangles += mesh.TriangleCount;
     }
 
+    readonly List<Mesh> staleUploads = new();
+    readonly List<ParticleSystem> staleQuads = new();
+
     void Evict()
     {
         if (frame % 60 != 0) return;
-        foreach (var (mesh, upload) in uploads.Where(kv => frame - kv.Value.LastUsedFrame > EvictAfterFrames).ToList())
+        staleUploads.Clear();
+        foreach (var (mesh, upload) in uploads)
+            if (frame - upload.LastUsedFrame > EvictAfterFrames) staleUploads.Add(mesh);
+        foreach (var mesh in staleUploads)
         {
-            upload.Dispose();
+            uploads[mesh].Dispose();
             uploads.Remove(mesh);
         }
         pieces.Evict(EvictAfterFrames);
-        foreach (var (system, quads) in particleQuads.Where(kv => frame - kv.Value.LastUsedFrame > EvictAfterFrames).ToList())
+        staleQuads.Clear();
+        foreach (var (system, quads) in particleQuads)
+            if (frame - quads.LastUsedFrame > EvictAfterFrames) staleQuads.Add(system);
+        foreach (var system in staleQuads)
         {
-            quads.Dispose();
+            particleQuads[system].Dispose();
             particleQuads.Remove(system);
         }
     }

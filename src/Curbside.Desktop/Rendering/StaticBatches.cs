@@ -37,7 +37,8 @@ sealed class StaticBatches : IDisposable
     readonly List<Batch> batches = new();
     readonly HashSet<MeshRenderer> members = new(ReferenceEqualityComparer.Instance);
 
-    public IReadOnlyList<Batch> Batches => batches;
+    // A list, not an interface, so the renderer's walk over it every frame makes no garbage.
+    public List<Batch> Batches => batches;
 
     public bool Contains(MeshRenderer renderer) => members.Contains(renderer);
 

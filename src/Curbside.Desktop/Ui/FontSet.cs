@@ -88,16 +88,19 @@ sealed class FontSet : IDisposable
 /// <summary>Lays text out in a rect: line breaks, word wrap, nine-way alignment, optional drop shadow.</summary>
 sealed class TextPainter(FontSet fonts)
 {
-    readonly List<string> lines = new();
+    // Labels are laid out again every frame; their words rarely change, so the breaks are kept.
+    const int MaxRemembered = 512;
+    readonly Dictionary<(string Text, float Width, float Size, bool Bold), string[]> remembered = new();
+    readonly List<string> building = new();
 
     public void Draw(string value, RectF rect, float size, TextAlign align, Color color, bool bold, bool shadow)
     {
         if (string.IsNullOrEmpty(value) || size < 1f || color.A == 0) return;
         var font = fonts.For(bold, size);
         float spacing = FontSet.Spacing(size);
-        Wrap(value, rect.Width, size, bold);
+        var lines = Lines(value, rect.Width, size, bold);
         float lineHeight = size * 1.18f;
-        float blockHeight = lineHeight * (lines.Count - 1) + size;
+        float blockHeight = lineHeight * (lines.Length - 1) + size;
         int column = (int)align % 3, row = (int)align / 3;
         float y = row switch
         {
@@ -123,8 +126,18 @@ sealed class TextPainter(FontSet fonts)
         }
     }
 
+    string[] Lines(string value, float maxWidth, float size, bool bold)
+    {
+        var key = (value, maxWidth, size, bold);
+        if (remembered.TryGetValue(key, out var known)) return known;
+        Wrap(value, maxWidth, size, bold);
+        if (remembered.Count >= MaxRemembered) remembered.Clear();
+        return remembered[key] = building.ToArray();
+    }
+
     void Wrap(string value, float maxWidth, float size, bool bold)
     {
+        var lines = building;
         lines.Clear();
         foreach (var paragraph in value.Replace("\r", "").Split('\n'))
         {

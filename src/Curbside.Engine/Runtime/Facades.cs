@@ -132,10 +132,32 @@ public static class Find
     public static List<SceneObject> AllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in Scenes())
-            foreach (var obj in scene.AllObjects())
-                if (obj.ActiveInHierarchy && obj.Tag == tag) list.Add(obj);
+        AllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects carrying the tag, depth first; no garbage once the list has grown.</summary>
+    public static void AllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        var runtime = GameRuntime.Current;
+        if (runtime is null) return;
+        if (runtime.ActiveScene is { } scene) AddWithTag(scene, tag, into);
+        AddWithTag(runtime.Overlay, tag, into);
+    }
+
+    static void AddWithTag(Scene scene, string tag, List<SceneObject> into)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) AddWithTag(roots[i], tag, into);
+    }
+
+    static void AddWithTag(SceneObject obj, string tag, List<SceneObject> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.Tag == tag) into.Add(obj);
+        var children = obj.Transform.children;
+        for (int i = 0; i < children.Count; i++) AddWithTag(children[i].SceneObject, tag, into);
     }
 
     /// <summary>The first object with the name, active or not.</summary>
@@ -184,18 +206,24 @@ public static class Find
     public static List<T> All<T>() where T : Component
     {
         var list = new List<T>();
-        foreach (var scene in Scenes())
-            foreach (var c in scene.ComponentsOf<T>())
-                if (c.SceneObject.ActiveInHierarchy) list.Add(c);
+        All(list);
         return list;
     }
 
-    static IEnumerable<Scene> Scenes()
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active ones of the active scene and the overlay; no garbage once the list has grown.</summary>
+    public static void All<T>(List<T> into) where T : Component
     {
+        into.Clear();
         var runtime = GameRuntime.Current;
-        if (runtime is null) yield break;
-        if (runtime.ActiveScene is not null) yield return runtime.ActiveScene;
-        yield return runtime.Overlay;
+        if (runtime is null) return;
+        if (runtime.ActiveScene is { } scene) AddActive(scene, into);
+        AddActive(runtime.Overlay, into);
+    }
+
+    static void AddActive<T>(Scene scene, List<T> into) where T : Component
+    {
+        foreach (var c in scene.ComponentsOf<T>())
+            if (c.SceneObject.ActiveInHierarchy) into.Add(c);
     }
 
     public static Vector3 PositionOf(SceneObject obj) => obj.Transform.Position;

@@ -139,11 +139,54 @@ public sealed class Scene
         canvases.Compact(this);
     }
 
-    /// <summary>Live components of a type, in creation order.</summary>
-    public IEnumerable<T> ComponentsOf<T>() where T : class
+    /// <summary>Live components of a type, in creation order. A foreach over it allocates nothing.</summary>
+    public ComponentsOfType<T> ComponentsOf<T>() where T : class => new(this);
+
+    internal bool Holds(Component c) => !c.destroyed && c.registeredIn == this;
+}
+
+/// <summary>The live components of one type in a scene; renderers walk these every frame, so the walk makes no garbage.</summary>
+public readonly struct ComponentsOfType<T> : IEnumerable<T> where T : class
+{
+    readonly Scene scene;
+
+    internal ComponentsOfType(Scene scene) => this.scene = scene;
+
+    public Enumerator GetEnumerator() => new(scene);
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<T>
     {
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is T match && !all[i].destroyed && all[i].registeredIn == this) yield return match;
+        readonly Scene scene;
+        int index;
+        T? current;
+
+        internal Enumerator(Scene scene)
+        {
+            this.scene = scene;
+            index = -1;
+            current = null;
+        }
+
+        public readonly T Current => current!;
+
+        readonly object System.Collections.IEnumerator.Current => current!;
+
+        public bool MoveNext()
+        {
+            var all = scene.all;
+            while (++index < all.Count)
+                if (all[index] is T match && scene.Holds(all[index])) { current = match; return true; }
+            current = null;
+            return false;
+        }
+
+        public void Reset() { index = -1; current = null; }
+
+        public readonly void Dispose() { }
     }
 }
 

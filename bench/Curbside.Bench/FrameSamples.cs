@@ -1,0 +1,63 @@
+namespace Curbside.Bench;
+
+/// <summary>What the measured frames of one drive cost: times, drawing, allocations.</summary>
+public sealed class FrameSamples
+{
+    public readonly List<double> Frame = new(), Cpu = new(), Draw = new();
+    public readonly List<long> Bytes = new();
+    public long DrawCalls, Triangles;
+    public int MaxDrawCalls;
+    public int FullCollections;
+    public float Distance;
+    public bool Won;
+    public double GameSeconds;
+
+    public int Count => Frame.Count;
+
+    public void Add(double frameMs, double cpuMs, double drawMs, int calls, int triangles, long bytes)
+    {
+        Frame.Add(frameMs);
+        Cpu.Add(cpuMs);
+        Draw.Add(drawMs);
+        Bytes.Add(bytes);
+        DrawCalls += calls;
+        Triangles += triangles;
+        MaxDrawCalls = Math.Max(MaxDrawCalls, calls);
+    }
+
+    /// <summary>All drives together, as one long evening's frames.</summary>
+    public static FrameSamples Merge(IEnumerable<FrameSamples> parts)
+    {
+        var all = new FrameSamples();
+        foreach (var p in parts)
+        {
+            all.Frame.AddRange(p.Frame);
+            all.Cpu.AddRange(p.Cpu);
+            all.Draw.AddRange(p.Draw);
+            all.Bytes.AddRange(p.Bytes);
+            all.DrawCalls += p.DrawCalls;
+            all.Triangles += p.Triangles;
+            all.MaxDrawCalls = Math.Max(all.MaxDrawCalls, p.MaxDrawCalls);
+            all.FullCollections += p.FullCollections;
+            all.Distance += p.Distance;
+            all.GameSeconds += p.GameSeconds;
+        }
+        return all;
+    }
+
+    public static double Percentile(IReadOnlyList<double> values, double q)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    public double P(double q) => Percentile(Frame, q);
+    public double Worst => Frame.Count == 0 ? double.NaN : Frame.Max();
+    public double CpuP50 => Percentile(Cpu, 0.5);
+    public double CallsMean => Count == 0 ? 0 : DrawCalls / (double)Count;
+    public double TrianglesMean => Count == 0 ? 0 : Triangles / (double)Count;
+    /// <summary>Bytes of the median frame, and the mean: a one-off allocation shows in the mean only.</summary>
+    public double BytesMedian => Percentile(Bytes.Select(b => (double)b).ToList(), 0.5);
+    public double BytesMean => Count == 0 ? 0 : Bytes.Average();
+}
