@@ -56,6 +56,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick") return RunQuick(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
+        if (args.Length > 0 && args[0] == PairedRender.ChildArgument) return PairedRender.Child(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--paired") return PairedRender.Run(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
