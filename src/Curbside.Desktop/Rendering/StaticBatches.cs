@@ -91,47 +91,71 @@ sealed class StaticBatches : IDisposable
     public void Build(Scene scene, bool upload = true)
     {
         Dispose();
-        var byKey = new Dictionary<(MaterialKind, Material?, int, int, int), Batch>();
-        var buckets = new Dictionary<(int, int, int), List<int>>();
+        // Every transform's world matrix is worked out here, on this thread: the parallel work
+        // below only reads the scene, never refreshes it.
+        var statics = new List<(MeshRenderer Renderer, MeshFilter Filter, Mesh Mesh, Matrix4x4 World)>();
         foreach (var renderer in scene.ComponentsOf<MeshRenderer>())
         {
             if (!renderer.IsStatic) continue;
             var filter = renderer.GetComponent<MeshFilter>();
             var mesh = filter?.SharedMesh;
             if (filter is null || mesh is null || renderer.Materials.Length == 0) continue;
-            var world = renderer.Transform.LocalToWorld;
-            var vertices = mesh.Vertices;
-            var worldVertices = new Vector3[vertices.Length];
-            for (int i = 0; i < vertices.Length; i++) worldVertices[i] = Vector3.Transform(vertices[i], world);
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var material = renderer.Materials[Math.Min(s, renderer.Materials.Length - 1)];
-                if (material is null) continue;
-                var triangles = mesh.GetTriangles(s);
-                buckets.Clear();
-                if (material.Kind == MaterialKind.Transparent)
-                {
-                    var center = Bounds.Of(worldVertices).Center;
-                    buckets[(Cell(center.X), Cell(center.Z), Tiers.Length)] = new List<int>(triangles);
-                }
-                else SplitByCell(worldVertices, triangles, buckets);
-                foreach (var ((cx, cz, tier), list) in buckets)
-                {
-                    var batchMaterial = material.Kind == MaterialKind.Transparent ? material : null;
-                    var key = (material.Kind, batchMaterial, cx, cz, tier);
-                    if (!byKey.TryGetValue(key, out var batch))
-                    {
-                        batch = new Batch(material.Kind, batchMaterial, tier < Tiers.Length ? Tiers[tier].Distance : float.PositiveInfinity);
-                        byKey.Add(key, batch);
-                        batches.Add(batch);
-                    }
-                    batch.Sources.Add(new Source(renderer, filter, s, material, ByFacing(worldVertices, list)));
-                }
-            }
-            members.Add(renderer);
+            statics.Add((renderer, filter, mesh, renderer.Transform.LocalToWorld));
         }
-        foreach (var batch in batches) Rebuild(batch, upload);
+
+        // A scene load is a wait the player sees: the city's triangles are sorted on every core.
+        var pieces = new List<(BatchKey Key, Source Source)>[statics.Count];
+        Parallel.For(0, statics.Count, i => pieces[i] = Split(statics[i].Renderer, statics[i].Filter, statics[i].Mesh, statics[i].World));
+
+        var byKey = new Dictionary<BatchKey, Batch>();
+        for (int i = 0; i < statics.Count; i++)
+        {
+            foreach (var (key, source) in pieces[i])
+            {
+                if (!byKey.TryGetValue(key, out var batch))
+                {
+                    batch = new Batch(key.Kind, key.Material, key.Tier < Tiers.Length ? Tiers[key.Tier].Distance : float.PositiveInfinity);
+                    byKey.Add(key, batch);
+                    batches.Add(batch);
+                }
+                batch.Sources.Add(source);
+            }
+            members.Add(statics[i].Renderer);
+        }
+        Parallel.ForEach(batches, Assemble);
+        if (upload) foreach (var batch in batches) Upload(batch);
         Rebuilds = 0;
+    }
+
+    readonly record struct BatchKey(MaterialKind Kind, Material? Material, int X, int Z, int Tier);
+
+    /// <summary>One renderer's triangles, sorted into the patches they belong to.</summary>
+    static List<(BatchKey, Source)> Split(MeshRenderer renderer, MeshFilter filter, Mesh mesh, Matrix4x4 world)
+    {
+        var found = new List<(BatchKey, Source)>();
+        var vertices = mesh.Vertices;
+        var worldVertices = new Vector3[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) worldVertices[i] = Vector3.Transform(vertices[i], world);
+        var buckets = new Dictionary<(int, int, int), List<int>>();
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var material = renderer.Materials[Math.Min(s, renderer.Materials.Length - 1)];
+            if (material is null) continue;
+            var triangles = mesh.GetTriangles(s);
+            buckets.Clear();
+            if (material.Kind == MaterialKind.Transparent)
+            {
+                var center = Bounds.Of(worldVertices).Center;
+                buckets[(Cell(center.X), Cell(center.Z), Tiers.Length)] = new List<int>(triangles);
+            }
+            else SplitByCell(worldVertices, triangles, buckets);
+            foreach (var ((cx, cz, tier), list) in buckets)
+            {
+                var batchMaterial = material.Kind == MaterialKind.Transparent ? material : null;
+                found.Add((new BatchKey(material.Kind, batchMaterial, cx, cz, tier), new Source(renderer, filter, s, material, ByFacing(worldVertices, list))));
+            }
+        }
+        return found;
     }
 
     static int Cell(float v) => (int)MathF.Floor(v / CellSize);
@@ -197,6 +221,13 @@ sealed class StaticBatches : IDisposable
     {
         foreach (var gpu in batch.Gpu) gpu.Dispose();
         batch.Gpu.Clear();
+        Assemble(batch);
+        if (upload) Upload(batch);
+    }
+
+    /// <summary>A patch's geometry from its members as they are now; touches no graphics state, so patches assemble side by side.</summary>
+    static void Assemble(Batch batch)
+    {
         batch.Parts.Clear();
         var builder = new GeometryBuilder();
         foreach (var source in batch.Sources)
@@ -235,13 +266,17 @@ sealed class StaticBatches : IDisposable
             var b = part.ComputeBounds();
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
-            if (upload) batch.Gpu.Add(new GpuGeometry(part, dynamic: false));
         }
         if (batch.Parts.Count > 0)
         {
             batch.Center = (min + max) * 0.5f;
             batch.Radius = (max - min).Length() * 0.5f;
         }
+    }
+
+    static void Upload(Batch batch)
+    {
+        foreach (var part in batch.Parts) batch.Gpu.Add(new GpuGeometry(part, dynamic: false));
     }
 
     static FacingRange RangeOf(GeometryPart part, Facing facing, int start, int count)
