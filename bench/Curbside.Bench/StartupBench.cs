@@ -8,14 +8,15 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// How long a player waits: from the process starting to the first frame on screen, to a main
-/// menu that takes clicks (less the start-up scene's designed 2 s), and for the first load of
-/// "GamePlay". Each run is a fresh process, so the runtime's start-up and first compilation
+/// menu that takes clicks, and into the first mission, each less the loading scene's designed
+/// wait (2 s before the menu, 4 s before a mission). Each run is a fresh process, so the runtime's start-up and first compilation
 /// count as they do for a player.
 /// </summary>
 public sealed class StartupBench : IQuickBenchmark
 {
     public const string ChildArgument = "--startup-child";
     const double DesignedMenuWait = 2.0;
+    const double DesignedGamePlayWait = 4.0;
     const int Runs = 5;
 
     public string Name => "Startup: first frame, main menu, first GamePlay load";
@@ -39,8 +40,8 @@ public sealed class StartupBench : IQuickBenchmark
         if (runs.Count == 0) return;
         double Median(int i) => FrameSamples.Percentile(runs.Select(r => r[i]).ToList(), 0.5);
         Quick.Report($"process start to first frame (median of {runs.Count})", Median(0) * 1000, "ms (budget 600)");
-        Quick.Report("to an interactive main menu, beyond the designed 2 s", Median(1) * 1000, "ms (budget 300)");
-        Quick.Report("first load of GamePlay to its first frame", Median(2) * 1000, "ms (budget 500)");
+        Quick.Report("first frame to a main menu taking clicks, beyond the designed 2 s", Median(1) * 1000, "ms (budget 300)");
+        Quick.Report("first GamePlay, beyond the loading scene's designed 4 s", Median(2) * 1000, "ms (budget 500)");
     }
 
     /// <summary>The child: starts the game as the executable does and prints its three figures in seconds.</summary>
@@ -62,14 +63,25 @@ public sealed class StartupBench : IQuickBenchmark
             host.RunFrame(Raylib.GetFrameTime());
             if (host.Runtime.ActiveScene is { Name: "MainMenu" } scene && UiSystem.FindButton(scene, "LevelSelectionBtn") is { Interactable: true })
             {
-                menu = Since() - DesignedMenuWait;
+                // The wait starts with the first frame of the start-up scene.
+                menu = Since() - firstFrame - DesignedMenuWait;
                 break;
             }
         }
+        // The first mission as a player reaches it: through the loading scene and its designed 4 s.
+        host.Runtime.Preferences.SetString(Tamber.PrefsConstants.AFTER_LOADING_SCENE_NAME, Curbside.Scenes.SceneCatalog.GamePlay);
+        host.Runtime.LoadSceneNow(Curbside.Scenes.SceneCatalog.Loading);
         var load = Stopwatch.StartNew();
-        host.Runtime.LoadSceneNow(Curbside.Scenes.SceneCatalog.GamePlay);
-        host.RunFrame(1 / 60.0);
-        double gamePlay = load.Elapsed.TotalSeconds;
+        double gamePlay = double.NaN;
+        while (load.Elapsed.TotalSeconds < 20)
+        {
+            host.RunFrame(Raylib.GetFrameTime());
+            if (host.Runtime.ActiveScene is { Name: "GamePlay" })
+            {
+                gamePlay = load.Elapsed.TotalSeconds - DesignedGamePlayWait;
+                break;
+            }
+        }
         host.Close();
         Console.WriteLine(FormattableString.Invariant($"STARTUP {firstFrame:F4} {menu:F4} {gamePlay:F4}"));
         return 0;

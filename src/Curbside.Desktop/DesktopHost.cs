@@ -89,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         });
         Runtime.OverlayGui = overlayGui;
         Runtime.SceneLoaded += renderer.SceneLoaded;
+        Runtime.ScenePrepared += renderer.ScenePrepared;
         Runtime.Render += _ => { if (Drawing) DrawWindow(); };
     }
 

@@ -30,7 +30,10 @@ sealed unsafe class SceneRenderer : IDisposable
     RlMaterial material;
     readonly SceneLightUniforms worldLight;
     readonly int locModel, locNormal, locColDiffuse;
-    readonly StaticBatches statics = new();
+    StaticBatches statics = new();
+    // The scenery of a scene built ahead of its load, batched while the loading screen waits.
+    StaticBatches? upcoming;
+    Scene? upcomingScene;
     readonly ContactShadows shadows = new();
     readonly SmallPieces pieces = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
@@ -77,7 +80,27 @@ sealed unsafe class SceneRenderer : IDisposable
         particleQuads.Clear();
         shadows.SceneLoaded();
         pieces.Clear();
-        statics.Build(scene);
+        if (upcoming is not null && ReferenceEquals(upcomingScene, scene))
+        {
+            statics.Dispose();
+            statics = upcoming;
+        }
+        else
+        {
+            upcoming?.Dispose();
+            statics.Build(scene);
+        }
+        upcoming = null;
+        upcomingScene = null;
+    }
+
+    /// <summary>A scene was built ahead of its load: batch its scenery now, while the old scene still shows.</summary>
+    public void ScenePrepared(Scene scene)
+    {
+        upcoming?.Dispose();
+        upcoming = new StaticBatches();
+        upcoming.Build(scene);
+        upcomingScene = scene;
     }
 
     public void Draw(Scene? scene, int width, int height)
@@ -419,6 +442,7 @@ sealed unsafe class SceneRenderer : IDisposable
         shadows.Dispose();
         pieces.Dispose();
         statics.Dispose();
+        upcoming?.Dispose();
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadShader(staticShader);
         Raylib.UnloadMaterial(material);

@@ -215,7 +215,9 @@ sealed class StaticBatches : IDisposable
         }
     }
 
-    static bool Shown(MeshRenderer renderer) => renderer.IsAlive && renderer.IsActiveAndEnabled;
+    // Read from the flags rather than the live state, so a scene built ahead of its load
+    // (not yet live) is batched as it will show.
+    static bool Shown(MeshRenderer renderer) => renderer.IsAlive && renderer.Enabled && renderer.SceneObject.ActiveInHierarchy;
 
     static void Rebuild(Batch batch, bool upload)
     {

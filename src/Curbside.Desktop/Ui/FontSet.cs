@@ -9,58 +9,33 @@ namespace Curbside.Desktop.Ui;
 /// The game's two type faces, regular and bold, each rasterised at a few sizes. Text is drawn
 /// from the nearest atlas at or above its size and scaled down a little through mipmaps, so
 /// 16 px labels stay as crisp as 64 px titles.
+///
+/// Rasterising eight atlases took a third of a second of the game's start. They are drawn on
+/// worker threads from the moment the set is made, and each goes to the graphics card on the
+/// main thread the first time text of its size is drawn.
 /// </summary>
 sealed class FontSet : IDisposable
 {
     static readonly int[] AtlasSizes = { 20, 32, 48, 80 };
     const string FontFolder = "/usr/share/fonts/truetype/dejavu";
-    readonly Font[] regular, bold;
-    readonly bool ownsRegular, ownsBold;
+    readonly FontAtlas[] regular, bold;
 
     public FontSet()
     {
-        (regular, ownsRegular) = LoadAll(Path.Combine(FontFolder, "DejaVuSans.ttf"));
-        (bold, ownsBold) = LoadAll(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
-        if (!ownsBold && ownsRegular) bold = regular;
+        regular = Start(Path.Combine(FontFolder, "DejaVuSans.ttf"));
+        bold = File.Exists(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf")) ? Start(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf")) : regular;
     }
 
-    public Font Regular => regular[^1];
+    public Font Regular => regular[^1].Font;
 
-    public Font Bold => bold[^1];
+    public Font Bold => bold[^1].Font;
 
-    static (Font[], bool) LoadAll(string path)
+    static FontAtlas[] Start(string path)
     {
-        var fonts = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            var (font, owned) = Load(path, AtlasSizes[i]);
-            if (!owned) return (Enumerable.Repeat(Raylib.GetFontDefault(), AtlasSizes.Length).ToArray(), false);
-            fonts[i] = font;
-        }
-        return (fonts, true);
-    }
-
-    static (Font, bool) Load(string path, int atlasSize)
-    {
-        if (!File.Exists(path)) return (Raylib.GetFontDefault(), false);
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, atlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) return (Raylib.GetFontDefault(), false);
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return (font, true);
-    }
-
-    /// <summary>Latin text plus the punctuation and symbols our labels use.</summary>
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
-        return list.Distinct().ToArray();
+        byte[]? file = null;
+        try { if (File.Exists(path)) file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return AtlasSizes.Select(size => new FontAtlas(file, size)).ToArray();
     }
 
     public Font For(bool isBold) => isBold ? Bold : Regular;
@@ -70,8 +45,8 @@ sealed class FontSet : IDisposable
     {
         var set = isBold ? bold : regular;
         for (int i = 0; i < AtlasSizes.Length; i++)
-            if (AtlasSizes[i] >= size * 0.95f) return set[i];
-        return set[^1];
+            if (AtlasSizes[i] >= size * 0.95f) return set[i].Font;
+        return set[^1].Font;
     }
 
     public static float Spacing(float size) => size * 0.01f;
@@ -80,8 +55,8 @@ sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (ownsRegular) foreach (var f in regular) Raylib.UnloadFont(f);
-        if (ownsBold && !ReferenceEquals(bold, regular)) foreach (var f in bold) Raylib.UnloadFont(f);
+        foreach (var atlas in regular) atlas.Dispose();
+        if (!ReferenceEquals(bold, regular)) foreach (var atlas in bold) atlas.Dispose();
     }
 }
 

@@ -45,6 +45,9 @@ public static class Scenes
     /// <summary>Replaces the active scene at the end of this frame.</summary>
     public static void Load(string name) => CurrentRuntime.Get().RequestScene(name);
 
+    /// <summary>Builds a scene ahead of its load so that the load is quick; see <see cref="GameRuntime.PrepareScene"/>.</summary>
+    public static void Prepare(string name) => CurrentRuntime.Get().PrepareScene(name);
+
     /// <summary>Loads in the background; the scene is replaced as soon as the new one is ready.</summary>
     public static SceneLoadOperation LoadInBackground(string name) => CurrentRuntime.Get().RequestSceneInBackground(name);
 

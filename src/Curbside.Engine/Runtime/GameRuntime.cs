@@ -74,6 +74,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Raised when a new scene has gone live.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene has been built ahead of its load (<see cref="PrepareScene"/>), still dormant.</summary>
+    public event Action<Scene>? ScenePrepared;
+
     /// <summary>The overlay GUI the host draws with this frame; headless runs record it.</summary>
     public IOverlayGui OverlayGui { get; set; } = new RecordingOverlayGui();
 
@@ -104,6 +107,48 @@ public sealed partial class GameRuntime : IDisposable
             return;
         }
         pendingSceneName = name;
+    }
+
+    /// <summary>
+    /// Builds a scene ahead of its load, at the end of the next frame (so the frame asking
+    /// for it is shown first), and keeps it dormant: the load that follows is only a swap.
+    /// A loading screen asks for this at the start of its wait, so the player's wait is the
+    /// designed one and not that plus the building.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        if (!Scenes.Contains(name) || prepared?.Name == name) return;
+        preparing = name;
+        prepareFrame = Clock.FrameCount + 1;
+    }
+
+    Scene? prepared;
+    string? preparing;
+    int prepareFrame;
+
+    void BuildPrepared()
+    {
+        string name = preparing!;
+        preparing = null;
+        DiscardPrepared();
+        try { prepared = Scenes.Build(name); }
+        catch (Exception e)
+        {
+            // The load itself builds it again and reports what goes wrong there.
+            CallbackGuard.Report(e, null);
+            return;
+        }
+        if (ScenePrepared is { } ready)
+        {
+            try { ready(prepared); }
+            catch (Exception e) { CallbackGuard.Report(e, ready); }
+        }
+    }
+
+    void DiscardPrepared()
+    {
+        prepared?.Unload();
+        prepared = null;
     }
 
     public SceneLoadOperation RequestSceneInBackground(string name)
@@ -276,6 +321,7 @@ public sealed partial class GameRuntime : IDisposable
             SwapScene(operation.SceneName);
             operation.IsDone = true;
         }
+        else if (preparing is not null && Clock.FrameCount >= prepareFrame) BuildPrepared();
 
         Preferences.FlushIfChanged();
     }
@@ -290,12 +336,22 @@ public sealed partial class GameRuntime : IDisposable
             destroyQueue.RemoveAll(static e => e.Target is { IsAlive: false } || e.Component is { IsAlive: false });
         }
         Scene scene;
-        try { scene = Scenes.Build(name); }
-        catch (Exception e)
+        if (prepared is { } ready && ready.Name == name && preparing is null)
         {
-            // A builder that throws must not leave the game without a scene.
-            CallbackGuard.Report(e, null);
-            scene = new Scene(name, Scenes.IndexOf(name));
+            prepared = null;
+            scene = ready;
+        }
+        else
+        {
+            DiscardPrepared();
+            preparing = null;
+            try { scene = Scenes.Build(name); }
+            catch (Exception e)
+            {
+                // A builder that throws must not leave the game without a scene.
+                CallbackGuard.Report(e, null);
+                scene = new Scene(name, Scenes.IndexOf(name));
+            }
         }
         ActiveScene = scene;
         scene.GoLive();
@@ -315,6 +371,7 @@ public sealed partial class GameRuntime : IDisposable
             ActiveScene.Unload();
             ActiveScene = null;
         }
+        DiscardPrepared();
         Overlay.Unload();
         Routines.Clear();
         Scheduler.Clear();

@@ -42,12 +42,14 @@ public sealed class LoadingManager : Component
         if (sceneName == PrefsConstants.MAIN_MENU_SCENE_NAME)
         {
             AdsHandler.Instance.Live()?.showStartupAd();
+            Scenes.Prepare(sceneName);
             yield return Wait.Seconds(MainMenuDelay);
             Scenes.Load(sceneName);
         }
         else if (sceneName == PrefsConstants.GAMEPLAY_SCENE_NAME)
         {
             AdsHandler.Instance.Live()?.showLoadingAd();
+            Scenes.Prepare(sceneName);
             yield return Wait.Seconds(GamePlayDelay);
             Scenes.Load(sceneName);
         }
