@@ -99,4 +99,43 @@ public class SceneFlowTests
         Assert.Equal("truck", Find.First<Probe>()!.Label);
         Assert.Single(Find.All<Probe>());
     }
+
+    [Fact]
+    public void A_scene_built_ahead_sleeps_until_its_load_and_the_load_swaps_it_in()
+    {
+        var journal = new List<string>();
+        int builds = 0;
+        using var rt = Fixtures.Runtime(
+            ("Menu", s => s.CreateObject("m")),
+            ("Game", s =>
+            {
+                builds++;
+                s.CreateObject("new").AddComponent<Probe>().Journal = journal;
+            }),
+            ("Other", s => s.CreateObject("o")));
+        rt.LoadSceneNow("Menu");
+        Scene? prepared = null;
+        rt.ScenePrepared += s => prepared = s;
+
+        Scenes.Prepare("Game");
+        rt.AdvanceFrames(3);
+        Assert.Equal("Game", prepared?.Name);
+        Assert.Equal(1, builds);
+        Assert.Empty(journal); // nothing of it wakes while another scene plays
+        Assert.Equal("Menu", Scenes.ActiveName);
+
+        Scenes.Load("Game");
+        rt.Frame(0.001);
+        Assert.Same(prepared, rt.ActiveScene);
+        Assert.Equal(1, builds);
+        Assert.Equal(new[] { "p.created", "p.enabled" }, journal.Take(2));
+
+        // Ahead of one scene, a load of another builds that one and lets the first go.
+        Scenes.Prepare("Menu");
+        rt.AdvanceFrames(2);
+        Scenes.Load("Other");
+        rt.Frame(0.001);
+        Assert.Equal("Other", Scenes.ActiveName);
+        Assert.True(prepared!.IsUnloaded);
+    }
 }
