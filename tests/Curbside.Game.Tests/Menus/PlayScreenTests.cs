@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Vehicles;
@@ -224,6 +225,42 @@ public class PlayScreenTests
             Assert.Equal(1f, GameTime.TimeScale);
             Assert.Equal(run + 1, game.Prefs.GetInt("firstTime"));
         }
+    }
+
+    [Fact]
+    public void On_screen_controls_show_once_a_pointer_goes_to_them_and_hide_when_keys_or_a_pad_drive()
+    {
+        using var game = Driving();
+        var input = game.Runtime.Input;
+        var gas = Find.ByName("GasBtn")!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
+        void Tap(Vector2 at)
+        {
+            input.SetMouse(at, Vector2.Zero, 0);
+            input.TapMouseButton(0);
+            game.Runtime.AdvanceFrames(2);
+        }
+        Assert.False(game.Shown("GasBtn"));
+        Tap(new Vector2(640, 300)); // the road, not the controls
+        Assert.False(game.Shown("GasBtn"));
+        Tap(gas);
+        Assert.True(game.Shown("GasBtn"));
+        Assert.True(game.Shown("ControlSwitchBtn"));
+
+        game.Runtime.PressKey(Key.W);
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(game.Shown("GasBtn"));
+        Tap(gas);
+        Assert.True(game.Shown("LeftBtn"));
+        input.SetPad(PadControl.RightTrigger, 1f);
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(game.Shown("LeftBtn"));
+
+        PlayerSettings.OnScreenControls = OnScreenControlsMode.Never;
+        Tap(gas);
+        Assert.False(game.Shown("GasBtn"));
+        PlayerSettings.OnScreenControls = OnScreenControlsMode.Always;
+        game.Runtime.AdvanceFrames(1);
+        Assert.True(game.Shown("GasBtn"));
     }
 
     [Fact]
