@@ -194,6 +194,7 @@ public sealed class DesktopHost : IDisposable
         renderer?.Dispose();
         ui?.Dispose();
         (audio as IDisposable)?.Dispose();
+        input.Dispose();
         renderer = null;
         ui = null;
         Raylib.CloseWindow();

@@ -11,11 +11,12 @@ namespace Curbside.Desktop.Platform;
 /// and one pulled out lets go of every control instead of leaving the throttle stuck. The
 /// pad's raw controls go in as they are; which of them drive is the input model's bindings.
 /// </summary>
-sealed class DesktopInput
+sealed class DesktopInput : IDisposable
 {
     const int MaxPads = 4;
     int pad = -1;
     readonly MouseButtonReader mouseButtons = new();
+    readonly X11ButtonEvents rawButtons = X11ButtonEvents.Open();
 
     /// <summary>When false the host's injected input is left alone (tests drive the game themselves).</summary>
     public bool ReadDevices { get; set; } = true;
@@ -31,16 +32,22 @@ sealed class DesktopInput
         var mouse = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta() / viewport.Scale;
         input.SetMouse(viewport.ToCanvas(mouse), delta, Raylib.GetMouseWheelMove());
-        ReadButton(input, 0, MouseButton.Left);
-        ReadButton(input, 1, MouseButton.Right);
-        ReadButton(input, 2, MouseButton.Middle);
+        rawButtons.Drain();
+        // The server's raw events are the whole screen's; only those over this window are the game's.
+        bool overWindow = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        ReadButton(input, 0, MouseButton.Left, overWindow);
+        ReadButton(input, 1, MouseButton.Right, overWindow);
+        ReadButton(input, 2, MouseButton.Middle, overWindow);
         input.Tilt = PadMapping.Tilt(mouse.X, windowWidth);
 
         PollPad(input);
     }
 
-    void ReadButton(InputState input, int index, MouseButton button) =>
-        mouseButtons.Read(input, index, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonReleased(button));
+    void ReadButton(InputState input, int index, MouseButton button, bool overWindow) =>
+        mouseButtons.Read(input, index, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonReleased(button),
+            overWindow ? rawButtons.Presses(index) : 0, overWindow ? rawButtons.Releases(index) : 0);
+
+    public void Dispose() => rawButtons.Dispose();
 
     void PollPad(InputState input)
     {

@@ -145,8 +145,8 @@ public static class SettingsPanel
     {
         RowLabel(t, name + "Label", label, column, y);
         var obj = new SceneObject(name, t);
-        obj.AddComponent<UiRect>().At(0, 0, ColumnX(column) + 330, y, 180, 40);
-        var track = Theme.Panel(obj.Transform, "Track", 0.5f, 0.5f, 0, 0, 180, 12, Theme.PanelLight, 6);
+        obj.AddComponent<UiRect>().At(0, 0, ColumnX(column) + 310, y, 140, 40);
+        var track = Theme.Panel(obj.Transform, "Track", 0.5f, 0.5f, 0, 0, 140, 12, Theme.PanelLight, 6);
         var fill = Theme.Panel(track.Transform, "Fill", 0, 0, 0, 0, 0, 0, Theme.Accent, 6);
         fill.Rect.AnchorMin = Vector2.Zero;
         fill.Rect.AnchorMax = new Vector2(0, 1);
@@ -159,7 +159,7 @@ public static class SettingsPanel
         slider.WholeNumbers = true;
         slider.FillRect = fill.Rect;
         slider.HandleRect = handle.Rect;
-        var value = Theme.Label(t, name + "Value", "", 0, 0, ColumnX(column) + 430, y, 70, 40, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextColor, bold: true);
+        var value = Theme.Label(t, name + "Value", "", 0, 0, ColumnX(column) + 425, y, 70, 40, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextColor, bold: true);
         y += RowStep;
         return (slider, value);
     }
