@@ -96,6 +96,26 @@ public static class UiSystem
         finally { order.Clear(); }
     }
 
+    /// <summary>Whether anything on screen takes the pointer here: an element, or a graphic that blocks what lies beneath.</summary>
+    public static bool TakesPointer(Scene? scene, Vector2 point)
+    {
+        var order = orderScratch;
+        DrawOrder(scene, order);
+        try
+        {
+            for (int i = order.Count - 1; i >= 0; i--)
+            {
+                var obj = order[i];
+                var rect = obj.GetComponent<UiRect>();
+                if (rect is null || !rect.ScreenRect.Contains(point) || ClippedAway(obj, point)) continue;
+                if (OwnElement(obj) is not null) return true;
+                if (obj.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true }) return true;
+            }
+            return false;
+        }
+        finally { order.Clear(); }
+    }
+
     static Component? OwnElement(SceneObject obj)
     {
         if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button) return button;

@@ -1,7 +1,7 @@
 /// <summary>
 /// Shows the on-screen pedals, arrows and scheme switch only while they are wanted: always or
 /// never when the settings say so, otherwise after a pointer went down on them (or on the
-/// place where they sit while hidden) until the keyboard or a pad drives again.
+/// place where they sit while hidden, with nothing else there to take the press) until the keyboard or a pad drives again.
 /// </summary>
 public sealed class OnScreenControlsVisibility : Component
 {
@@ -16,7 +16,7 @@ public sealed class OnScreenControlsVisibility : Component
         var mode = PlayerSettings.OnScreenControls;
         // The input model takes the press as its last source from the next frame; show them now.
         bool woken = mode == OnScreenControlsMode.Auto && Input.GetMouseButtonDown(0) && OverControls(Input.MousePosition)
-            && UiSystem.ElementAt(Scenes.Active, Input.MousePosition) is null;
+            && !UiSystem.TakesPointer(Scenes.Active, Input.MousePosition);
         if (woken) Input.NoteOnScreenUse();
         bool show = mode switch
         {

@@ -230,7 +230,16 @@ public class PlayScreenTests
     [Fact]
     public void On_screen_controls_show_once_a_pointer_goes_to_them_and_hide_when_keys_or_a_pad_drive()
     {
-        using var game = Driving();
+        using var game = new MenuGame();
+        game.Open(SceneCatalog.GamePlay);
+        game.Runtime.AdvanceFrames(3);
+        Assert.False(game.Shown("GasBtn")); // not even behind the objective
+        var gasAt = Find.ByName("GasBtn")!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
+        game.Runtime.Input.SetMouse(gasAt, Vector2.Zero, 0);
+        game.Runtime.Input.TapMouseButton(0); // on the objective's scrim, not on the controls
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(game.Shown("GasBtn"));
+        game.Click("ObjectiveOk");
         var input = game.Runtime.Input;
         var gas = Find.ByName("GasBtn")!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
         void Tap(Vector2 at)
