@@ -2,8 +2,9 @@ using Tamber;
 
 /// <summary>
 /// The settings screen: volumes, window, camera, steering, on-screen controls, simulated ads
-/// and the key and pad bindings. Every change is stored and applied at once. The back key
-/// leaves a key capture, then the bindings page, then the screen.
+/// and the key and pad bindings. Every change is stored and applied at once. The arrow keys
+/// and Enter work it as the mouse does; the back key leaves a key capture, then the bindings
+/// page, then the screen.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -18,6 +19,9 @@ public sealed class SettingsScreen : Component
     public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
+
+    /// <summary>The ring that marks what the keyboard has focused.</summary>
+    public SceneObject? focusRing;
     public readonly List<BindingCell> cells = new();
 
     /// <summary>Raised when the player leaves the screen; the scene decides where to.</summary>
@@ -25,11 +29,13 @@ public sealed class SettingsScreen : Component
 
     BindingCell? capturing;
     bool closeAtLateUpdate;
+    KeyboardFocus? keyboard;
 
     public bool IsCapturing => capturing is not null;
 
     protected override void OnCreated()
     {
+        if (focusRing is not null) keyboard = new KeyboardFocus(SceneObject, focusRing);
         Hook(masterSlider, v => PlayerSettings.MasterVolume = v);
         Hook(musicSlider, v => PlayerSettings.MusicVolume = v);
         Hook(effectsSlider, v => PlayerSettings.EffectsVolume = v);
@@ -42,6 +48,7 @@ public sealed class SettingsScreen : Component
         closeAtLateUpdate = false;
         mainPage?.SetActive(true);
         bindingsPage?.SetActive(false);
+        keyboard?.Clear();
         Refresh();
     }
 
@@ -77,6 +84,7 @@ public sealed class SettingsScreen : Component
 
     public void openBindings() => Change(() =>
     {
+        keyboard?.Clear();
         mainPage?.SetActive(false);
         bindingsPage?.SetActive(true);
     });
@@ -84,6 +92,7 @@ public sealed class SettingsScreen : Component
     public void closeBindings() => Change(() =>
     {
         capturing = null;
+        keyboard?.Clear();
         bindingsPage?.SetActive(false);
         mainPage?.SetActive(true);
     });
@@ -115,6 +124,7 @@ public sealed class SettingsScreen : Component
         }
         // Closed after every frame update, so a screen shown by closing does not also see this back key.
         if (Input.BackKeyDown) closeAtLateUpdate = true;
+        else keyboard?.HandleKeys();
     }
 
     protected override void LateUpdate()

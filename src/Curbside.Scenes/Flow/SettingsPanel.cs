@@ -26,7 +26,13 @@ public static class SettingsPanel
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
         Theme.Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 14, Width - 4 * Theme.Radius, 6, Theme.Primary, 3).RaycastTarget = false;
 
+        var ring = Theme.Panel(root.Transform, "FocusRing", 0.5f, 0.5f, 0, 0, 10, 10, Theme.Rgb(0xFF, 0xFF, 0xFF, 0.06f), Theme.Radius);
+        ring.Outline = 3;
+        ring.OutlineColor = Theme.Warning;
+        ring.RaycastTarget = false;
+
         var screen = root.AddComponent<SettingsScreen>();
+        screen.focusRing = ring.SceneObject;
         screen.mainPage = MainPage(panel.Transform, screen);
         screen.bindingsPage = BindingsPage(panel.Transform, screen);
         return screen;

@@ -86,6 +86,27 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_keyboard_alone_moves_through_the_screen_sets_a_slider_and_presses_a_button()
+    {
+        using var game = AtSettings();
+        void Press(Key key)
+        {
+            game.Runtime.PressKey(key);
+            game.Runtime.AdvanceFrames(1);
+        }
+        Press(Key.Down);
+        Assert.True(game.Shown("FocusRing"));
+        Assert.Equal("MasterVolume", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
+        Press(Key.Left);
+        Assert.Equal(95, PlayerSettings.MasterVolume);
+        foreach (var _ in Enumerable.Range(0, 5)) Press(Key.Down); // music, effects, field of view, start view, ads
+        Assert.Equal("AdsBtn", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
+        Press(Key.Enter);
+        Assert.False(PlayerSettings.SimulatedAds);
+        Assert.Equal("OFF", game.Runtime.FindButton("AdsBtn")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
     public void Field_of_view_reaches_the_drive_and_a_damaged_stored_binding_is_reported_and_left_at_its_default()
     {
         using var game = new MenuGame(p =>
