@@ -16,7 +16,7 @@ sealed class DesktopInput : IDisposable
     const int MaxPads = 4;
     int pad = -1;
     readonly MouseButtonReader mouseButtons = new();
-    readonly X11ButtonEvents rawButtons = X11ButtonEvents.Open();
+    X11ButtonEvents? rawButtons;
 
     /// <summary>When false the host's injected input is left alone (tests drive the game themselves).</summary>
     public bool ReadDevices { get; set; } = true;
@@ -32,6 +32,8 @@ sealed class DesktopInput : IDisposable
         var mouse = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta() / viewport.Scale;
         input.SetMouse(viewport.ToCanvas(mouse), delta, Raylib.GetMouseWheelMove());
+        // Opened with the first read of the devices, so a host that never polls holds no connection.
+        rawButtons ??= X11ButtonEvents.Open();
         rawButtons.Drain();
         // The server's raw events are the whole screen's; only those over this window are the game's.
         bool overWindow = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
@@ -45,9 +47,13 @@ sealed class DesktopInput : IDisposable
 
     void ReadButton(InputState input, int index, MouseButton button, bool overWindow) =>
         mouseButtons.Read(input, index, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonReleased(button),
-            overWindow ? rawButtons.Presses(index) : 0, overWindow ? rawButtons.Releases(index) : 0);
+            overWindow ? rawButtons!.Presses(index) : 0, overWindow ? rawButtons!.Releases(index) : 0);
 
-    public void Dispose() => rawButtons.Dispose();
+    public void Dispose()
+    {
+        rawButtons?.Dispose();
+        rawButtons = null;
+    }
 
     void PollPad(InputState input)
     {
@@ -76,6 +82,8 @@ sealed class DesktopInput : IDisposable
         input.SetPad(PadControl.RightTrigger, PadMapping.Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
         foreach (var (control, button) in PadMapping.Buttons)
             input.SetPad(control, Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f);
+        // B is the pad's back key, for everything that listens for Escape (an ad card's close too).
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) input.TapKey(Key.Escape);
     }
 
     void Stick(InputState input, GamepadAxis axis, PadControl negative, PadControl positive)

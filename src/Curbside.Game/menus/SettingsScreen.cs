@@ -176,7 +176,7 @@ public sealed class SettingsScreen : Component
         Set(verticalSyncValue, OnOff(PlayerSettings.VerticalSync));
         Set(cameraValue, PlayerSettings.DefaultCamera switch { CameraView.FarChase => "FAR CHASE", CameraView.Hood => "BONNET", _ => "CHASE" });
         Set(steeringValue, PlayerSettings.SteeringScheme == 1 ? "MOUSE TILT" : "ARROWS");
-        Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "ON TOUCH" });
+        Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "WHEN USED" });
         Set(adsValue, OnOff(PlayerSettings.SimulatedAds));
         var bindings = GameRuntime.Current?.Input.Bindings;
         if (bindings is null) return;
