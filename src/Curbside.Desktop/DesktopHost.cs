@@ -24,8 +24,8 @@ public sealed class DesktopHost : IDisposable
     UiRenderer? ui;
     WindowOverlayGui? overlayGui;
     readonly DesktopInput input = new();
-    readonly PointerRouter pointer = new();
     DesktopApplicationServices? services;
+    DesktopDisplaySettings? display;
     IAudioBackend? audio;
     bool open;
     bool drewThisFrame;
@@ -86,6 +86,7 @@ public sealed class DesktopHost : IDisposable
             Preferences = preferences ?? PreferencesLocation.Backend(),
             Audio = audio,
             Application = services,
+            Display = display = new DesktopDisplaySettings { PacingLocked = !capFrameRate },
         });
         Runtime.OverlayGui = overlayGui;
         Runtime.SceneLoaded += renderer.SceneLoaded;
@@ -109,7 +110,6 @@ public sealed class DesktopHost : IDisposable
         HandleWindowKeys();
         var viewport = CanvasViewport.For(Width, Height);
         input.Poll(Runtime.Input, viewport, Width);
-        pointer.Update(Runtime.ActiveScene, Runtime.Input.MousePosition, Runtime.Input.GetMouseButton(0));
         drewThisFrame = false;
         Runtime.Frame(realSeconds);
         if (!drewThisFrame && Drawing) DrawWindow();
@@ -120,8 +120,9 @@ public sealed class DesktopHost : IDisposable
     void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Through the settings, so the choice is stored and the settings screen shows it.
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+            PlayerSettings.FullScreen = !display!.FullScreen;
     }
 
     /// <summary>Milliseconds the last frame spent drawing (world, UI and the hand-over to the driver).</summary>
@@ -200,6 +201,7 @@ public sealed class DesktopHost : IDisposable
         renderer?.Dispose();
         ui?.Dispose();
         (audio as IDisposable)?.Dispose();
+        input.Dispose();
         renderer = null;
         ui = null;
         Raylib.CloseWindow();

@@ -11,11 +11,12 @@ public static class SceneCatalog
     public const string GamePlay = "GamePlay";
     public const string GameComplete = "GameComplete";
     public const string AdsTest = "AdsTest";
+    public const string Settings = "Settings";
 
     public static SceneRegistry Create()
     {
         GameResources.Register();
-        return new SceneRegistry()
+        return new SceneRegistry { EveryScene = scene => scene.CreateObject("SettingsApplier").AddComponent<SettingsApplier>() }
             .Add(StartUpLoading, Flow.StartUpLoadingScene.Build)
             .Add(MainMenu, Flow.MainMenuScene.Build)
             .Add(Loading, Flow.LoadingScene.Build)
@@ -23,6 +24,7 @@ public static class SceneCatalog
             .Add(Garage, Flow.GarageScene.Build)
             .Add(GamePlay, Curbside.Scenes.GamePlay.GamePlayScene.Build)
             .Add(GameComplete, Flow.GameCompleteScene.Build)
-            .Add(AdsTest, Ads.AdsTestScene.Build);
+            .Add(AdsTest, Ads.AdsTestScene.Build)
+            .Add(Settings, Flow.SettingsScene.Build);
     }
 }

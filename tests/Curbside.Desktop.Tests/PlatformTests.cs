@@ -33,6 +33,29 @@ public sealed class PlatformTests
         Assert.Equal(expected, PadMapping.Tilt(x, 1280), 3);
 
     [Fact]
+    public void AReleaseNeverSeenPressedIsAWholeClickAndAnOrdinaryReleaseIsNot()
+    {
+        var reader = new MouseButtonReader();
+        using var rt = new Curbside.Engine.GameRuntime(new Curbside.Engine.SceneRegistry());
+        var runtimeInput = rt.Input;
+        // Tapped between two samples: never down, only released.
+        reader.Read(runtimeInput, 0, down: false, released: true);
+        rt.Frame(1 / 60.0);
+        Assert.True(runtimeInput.GetMouseButtonDown(0));
+        Assert.True(runtimeInput.GetMouseButtonUp(0));
+        // Held across a frame, then let go: the release is only a release.
+        reader.Read(runtimeInput, 0, down: true, released: false);
+        rt.Frame(1 / 60.0);
+        Assert.True(runtimeInput.GetMouseButtonDown(0));
+        Assert.False(runtimeInput.GetMouseButtonUp(0));
+        reader.Read(runtimeInput, 0, down: false, released: true);
+        rt.Frame(1 / 60.0);
+        Assert.False(runtimeInput.GetMouseButtonDown(0));
+        Assert.True(runtimeInput.GetMouseButtonUp(0));
+        reader.Read(runtimeInput, 9, down: true, released: false); // a button the game does not know: ignored
+    }
+
+    [Fact]
     public void PositionedSoundsFadeWithDistanceAndPanToTheirSide()
     {
         var ear = Vector3.Zero;

@@ -8,13 +8,15 @@ namespace Curbside.Desktop.Platform;
 /// <summary>
 /// Copies the keyboard, mouse and first connected gamepad into the game's input model once a
 /// frame. Pads are looked for every frame, so one plugged in mid-game simply starts working,
-/// and one pulled out lets go of every axis instead of leaving the throttle stuck.
+/// and one pulled out lets go of every control instead of leaving the throttle stuck. The
+/// pad's raw controls go in as they are; which of them drive is the input model's bindings.
 /// </summary>
-sealed class DesktopInput
+sealed class DesktopInput : IDisposable
 {
     const int MaxPads = 4;
-    static readonly string[] PadAxes = { "Horizontal", "Vertical", "Throttle", "Brake", "Handbrake", "Jump" };
     int pad = -1;
+    readonly MouseButtonReader mouseButtons = new();
+    X11ButtonEvents? rawButtons;
 
     /// <summary>When false the host's injected input is left alone (tests drive the game themselves).</summary>
     public bool ReadDevices { get; set; } = true;
@@ -23,16 +25,34 @@ sealed class DesktopInput
     {
         if (!ReadDevices) return;
         foreach (var (key, raylibKey) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        // A key pressed and let go between two frames is never seen down; the key queue keeps it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyMap.TryGet((KeyboardKey)code, out var tapped)) input.TapKey(tapped);
 
         var mouse = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta() / viewport.Scale;
         input.SetMouse(viewport.ToCanvas(mouse), delta, Raylib.GetMouseWheelMove());
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // Opened with the first read of the devices, so a host that never polls holds no connection.
+        rawButtons ??= X11ButtonEvents.Open();
+        rawButtons.Drain();
+        // The server's raw events are the whole screen's; only those over this window are the game's.
+        bool overWindow = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        ReadButton(input, 0, MouseButton.Left, overWindow);
+        ReadButton(input, 1, MouseButton.Right, overWindow);
+        ReadButton(input, 2, MouseButton.Middle, overWindow);
         input.Tilt = PadMapping.Tilt(mouse.X, windowWidth);
 
         PollPad(input);
+    }
+
+    void ReadButton(InputState input, int index, MouseButton button, bool overWindow) =>
+        mouseButtons.Read(input, index, Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonReleased(button),
+            overWindow ? rawButtons!.Presses(index) : 0, overWindow ? rawButtons!.Releases(index) : 0);
+
+    public void Dispose()
+    {
+        rawButtons?.Dispose();
+        rawButtons = null;
     }
 
     void PollPad(InputState input)
@@ -41,7 +61,7 @@ sealed class DesktopInput
         {
             if (pad >= 0)
             {
-                foreach (var axis in PadAxes) input.SetPadAxis(axis, 0f);
+                input.ReleasePad();
                 Log.Info("Gamepad disconnected");
             }
             pad = -1;
@@ -54,16 +74,22 @@ sealed class DesktopInput
             }
             if (pad < 0) return;
         }
-        float steer = PadMapping.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-        float throttle = PadMapping.Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
-        float brake = PadMapping.Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
-        bool a = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-        input.SetPadAxis("Horizontal", steer);
-        input.SetPadAxis("Vertical", throttle - brake);
-        input.SetPadAxis("Throttle", throttle);
-        input.SetPadAxis("Brake", brake);
-        input.SetPadAxis("Handbrake", a ? 1f : 0f);
-        input.SetPadAxis("Jump", a ? 1f : 0f);
+        Stick(input, GamepadAxis.LeftX, PadControl.LeftStickLeft, PadControl.LeftStickRight);
+        Stick(input, GamepadAxis.LeftY, PadControl.LeftStickUp, PadControl.LeftStickDown);
+        Stick(input, GamepadAxis.RightX, PadControl.RightStickLeft, PadControl.RightStickRight);
+        Stick(input, GamepadAxis.RightY, PadControl.RightStickUp, PadControl.RightStickDown);
+        input.SetPad(PadControl.LeftTrigger, PadMapping.Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
+        input.SetPad(PadControl.RightTrigger, PadMapping.Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+        foreach (var (control, button) in PadMapping.Buttons)
+            input.SetPad(control, Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f);
+        // B is the pad's back key, for everything that listens for Escape (an ad card's close too).
         if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) input.TapKey(Key.Escape);
+    }
+
+    void Stick(InputState input, GamepadAxis axis, PadControl negative, PadControl positive)
+    {
+        float value = PadMapping.Stick(Raylib.GetGamepadAxisMovement(pad, axis));
+        input.SetPad(negative, MathF.Max(-value, 0f));
+        input.SetPad(positive, MathF.Max(value, 0f));
     }
 }

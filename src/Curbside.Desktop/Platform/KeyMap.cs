@@ -8,6 +8,11 @@ static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
 
+    static readonly Dictionary<KeyboardKey, Key> byRaylib = All.ToDictionary(p => p.Raylib, p => p.Key);
+
+    /// <summary>The game key a keyboard key holds; false for keys the game does not know.</summary>
+    public static bool TryGet(KeyboardKey raylib, out Key key) => byRaylib.TryGetValue(raylib, out key);
+
     static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -1,9 +1,23 @@
+using Curbside.Engine;
+using Raylib_cs;
+
 namespace Curbside.Desktop.Platform;
 
 /// <summary>How raw pad readings become the game's axes.</summary>
 public static class PadMapping
 {
     public const float DeadZone = 0.15f;
+
+    /// <summary>The pad's buttons by the game's names for them (face buttons by their place: A is the bottom one).</summary>
+    public static readonly (PadControl Control, GamepadButton Button)[] Buttons =
+    {
+        (PadControl.A, GamepadButton.RightFaceDown), (PadControl.B, GamepadButton.RightFaceRight),
+        (PadControl.X, GamepadButton.RightFaceLeft), (PadControl.Y, GamepadButton.RightFaceUp),
+        (PadControl.LeftBumper, GamepadButton.LeftTrigger1), (PadControl.RightBumper, GamepadButton.RightTrigger1),
+        (PadControl.DPadUp, GamepadButton.LeftFaceUp), (PadControl.DPadDown, GamepadButton.LeftFaceDown),
+        (PadControl.DPadLeft, GamepadButton.LeftFaceLeft), (PadControl.DPadRight, GamepadButton.LeftFaceRight),
+        (PadControl.Start, GamepadButton.MiddleRight), (PadControl.Select, GamepadButton.MiddleLeft),
+    };
 
     /// <summary>Zero inside the dead zone, then rescaled so the stick still reaches ±1 at its rim.</summary>
     public static float Stick(float raw)

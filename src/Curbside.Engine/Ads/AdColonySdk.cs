@@ -84,7 +84,7 @@ public sealed class AdColonySdk
     /// <summary>Plays a loaded interstitial; one already played or expired shows nothing.</summary>
     public void Show(AdColonyInterstitial? ad)
     {
-        if (ad is null || ad.Played || ad.Expired) return;
+        if (ad is null || ad.Played || ad.Expired || !AdNetworkSimulation.Enabled) return;
         ad.Played = true;
         AdNetworkSimulation.OpenCard(NetworkName, ad.ZoneId, AdFormat.Interstitial, _ =>
             AdNetworkSimulation.Post(() => Closed?.Invoke(ad)));

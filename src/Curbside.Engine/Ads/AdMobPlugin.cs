@@ -104,7 +104,7 @@ public sealed class AdMobPlugin
     public bool IsBannerShown(string instanceName) =>
         banners.TryGetValue(instanceName, out var slot) && slot.Strip is { IsAlive: true };
 
-    public bool IsInterstitialReady() => interstitialReady && !interstitialShowing;
+    public bool IsInterstitialReady() => interstitialReady && !interstitialShowing && AdNetworkSimulation.Enabled;
 
     public void LoadInterstitial()
     {

@@ -29,6 +29,7 @@ public static class AdNetworkSimulation
         public int creative;
         public int cards;
         public AdNetworkPump? pump;
+        public bool enabled = true;
     }
 
     static readonly PerRun<RunState> run = new(() => new RunState());
@@ -47,6 +48,16 @@ public static class AdNetworkSimulation
     {
         get => State.fillRate;
         set => State.fillRate = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>
+    /// The player's switch for the simulated ads. Off, every network fills nothing and reports
+    /// no ad ready, so the game takes its own "no ad" paths; on by default.
+    /// </summary>
+    public static bool Enabled
+    {
+        get => State.enabled;
+        set => State.enabled = value;
     }
 
     /// <summary>Every advertisement put on screen in this run, in order.</summary>
@@ -84,6 +95,7 @@ public static class AdNetworkSimulation
 
     internal static bool RollFill(double? serviceRate)
     {
+        if (!State.enabled) return false;
         double rate = serviceRate ?? State.fillRate;
         if (rate >= 1) return true;
         if (rate <= 0) return false;

@@ -55,7 +55,7 @@ public sealed class ChartboostSdk
         });
     }
 
-    public bool HasInterstitial(ChartboostLocation location) => SlotOf(location) is { Cached: true, Showing: false };
+    public bool HasInterstitial(ChartboostLocation location) => SlotOf(location) is { Cached: true, Showing: false } && AdNetworkSimulation.Enabled;
 
     public void ShowInterstitial(ChartboostLocation location)
     {

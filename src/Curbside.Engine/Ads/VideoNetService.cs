@@ -68,7 +68,7 @@ public sealed class VideoNetService
 
     /// <summary>A video is loaded on the placement (the default placement when none is named).</summary>
     public bool IsReady(string? placementId = null) =>
-        IsInitialized && placements.TryGetValue(placementId ?? DefaultPlacement, out var p) && p.Ready && !p.Showing;
+        IsInitialized && placements.TryGetValue(placementId ?? DefaultPlacement, out var p) && p.Ready && !p.Showing && AdNetworkSimulation.Enabled;
 
     /// <summary>Plays the placement's video; a placement with nothing loaded reports failed.</summary>
     public void Show(string? placementId = null, VideoShowOptions? options = null)

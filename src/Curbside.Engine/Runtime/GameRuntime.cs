@@ -189,6 +189,7 @@ public sealed partial class GameRuntime : IDisposable
             if (AfterPhysicsStep is { } afterStep) Guarded(afterStep);
         }
         Input.BeginFrame(Clock.RealDeltaTime);
+        RoutePointer();
         if (scene is not null) RunStarts(scene);
         RunStarts(overlay);
         if (scene is not null) Dispatch(scene, scene.updaters, Callback.Update);
@@ -209,6 +210,20 @@ public sealed partial class GameRuntime : IDisposable
         else DrawOverlayGui(OverlayGui);
         Audio.AudioSystem.Advance(scene, overlay, Clock.RealDeltaTime);
         EndOfFrame();
+    }
+
+    readonly UI.PointerRouter pointer = new();
+
+    // The pointer reaches the UI from the frame's edges, not from whether the button is down
+    // now, so a click that went down and up between two frames still lands.
+    void RoutePointer()
+    {
+        try
+        {
+            pointer.Update(ActiveScene, Input.MousePosition, Input.GetMouseButton(0),
+                Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.ScrollThisFrame);
+        }
+        catch (Exception e) { CallbackGuard.Report(e, null); }
     }
 
     /// <summary>Called by the host while drawing: every overlay GUI callback of the active scene, then of the overlay.</summary>

@@ -9,6 +9,9 @@ public sealed class RuntimeServices
     public required IAudioBackend Audio { get; init; }
     public required IApplicationServices Application { get; init; }
 
+    /// <summary>The window's full screen, frame cap and vertical sync.</summary>
+    public IDisplaySettings Display { get; init; } = new HeadlessDisplaySettings();
+
     /// <summary>Seed for <see cref="GameRandom"/> at the start of the run; null for a different game every run.</summary>
     public int? RandomSeed { get; init; }
 

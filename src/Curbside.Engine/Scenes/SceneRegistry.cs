@@ -12,6 +12,9 @@ public sealed class SceneRegistry
         return this;
     }
 
+    /// <summary>Runs on every scene right after its own builder (what every scene of a game shares).</summary>
+    public Action<Scene>? EveryScene { get; set; }
+
     public int Count => entries.Count;
 
     public IEnumerable<string> Names => entries.Select(e => e.Name);
@@ -30,6 +33,7 @@ public sealed class SceneRegistry
         int index = IndexOf(name);
         var scene = new Scene(name, index);
         entries[index].Build(scene);
+        EveryScene?.Invoke(scene);
         return scene;
     }
 }

@@ -96,6 +96,26 @@ public static class UiSystem
         finally { order.Clear(); }
     }
 
+    /// <summary>Whether anything on screen takes the pointer here: an element, or a graphic that blocks what lies beneath.</summary>
+    public static bool TakesPointer(Scene? scene, Vector2 point)
+    {
+        var order = orderScratch;
+        DrawOrder(scene, order);
+        try
+        {
+            for (int i = order.Count - 1; i >= 0; i--)
+            {
+                var obj = order[i];
+                var rect = obj.GetComponent<UiRect>();
+                if (rect is null || !rect.ScreenRect.Contains(point) || ClippedAway(obj, point)) continue;
+                if (OwnElement(obj) is not null) return true;
+                if (obj.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true }) return true;
+            }
+            return false;
+        }
+        finally { order.Clear(); }
+    }
+
     static Component? OwnElement(SceneObject obj)
     {
         if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button) return button;
@@ -144,6 +164,9 @@ public static class UiSystem
 /// Tracks the pointer against the UI: hover, a press on the down edge, a click on release
 /// over the pressed button, slider drags, and scroll views dragged or wheeled. A press on a
 /// button inside a scroll view turns into a drag of the view once the pointer travels.
+/// A press and release inside one frame is a whole click at the pointer; a release counts
+/// on the pressed button when the pointer is on it now or was on it in the last frame it
+/// was seen held, since the release happened somewhere between those two samples.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -156,8 +179,18 @@ public sealed class PointerRouter
     ScrollView? pressedInside;
     Vector2 pressPoint, lastPoint;
     bool wasDown;
+    bool heldOverPressed;
 
-    public void Update(Scene? scene, Vector2 pointer, bool buttonDown, float wheel = 0)
+    /// <summary>Routes a pointer sampled as a level: a press is a down after an up.</summary>
+    public void Update(Scene? scene, Vector2 pointer, bool buttonDown, float wheel = 0) =>
+        Update(scene, pointer, buttonDown, buttonDown && !wasDown, !buttonDown && wasDown, wheel);
+
+    /// <summary>
+    /// Routes a pointer with the frame's edges: <paramref name="pressedThisFrame"/> and
+    /// <paramref name="releasedThisFrame"/> both true with the button up is a click that went
+    /// down and up between two frames.
+    /// </summary>
+    public void Update(Scene? scene, Vector2 pointer, bool buttonDown, bool pressedThisFrame, bool releasedThisFrame, float wheel = 0)
     {
         var over = UiSystem.ElementAt(scene, pointer);
         var overButton = over as Button;
@@ -170,9 +203,15 @@ public sealed class PointerRouter
         if (wheel != 0 && over is not null)
             (over as ScrollView ?? UiSystem.ScrollViewAbove(over.SceneObject))?.Wheel(wheel);
 
-        if (buttonDown && !wasDown) Press(over, pointer);
-        else if (buttonDown) Hold(pointer);
-        else if (wasDown) Release(over);
+        if (pressedThisFrame)
+        {
+            // Up and down again between two frames: the first press ends where it is.
+            if (wasDown) Release(over);
+            Press(over, pointer);
+            if (!buttonDown) Release(over);
+        }
+        else if (buttonDown && wasDown) Hold(pointer, over);
+        else if (releasedThisFrame || (wasDown && !buttonDown)) Release(over);
         if (pressed is not null && !pressed.IsAlive) pressed = null;
         wasDown = buttonDown;
         lastPoint = pointer;
@@ -185,6 +224,7 @@ public sealed class PointerRouter
         {
             case Button { Interactable: true } button:
                 pressed = button;
+                heldOverPressed = true;
                 pressedInside = UiSystem.ScrollViewAbove(button.SceneObject);
                 button.IsHeld = true;
                 button.OnPointerDown.Invoke();
@@ -200,9 +240,10 @@ public sealed class PointerRouter
         }
     }
 
-    void Hold(Vector2 pointer)
+    void Hold(Vector2 pointer, Component? over)
     {
         if (sliding is { IsAlive: true }) sliding.SetFromPointer(pointer);
+        if (pressed is not null) heldOverPressed = over == pressed;
         if (pressed is not null && pressedInside is not null && Vector2.Distance(pointer, pressPoint) > DragThreshold)
         {
             // The player is scrolling the list, not pressing the item under the finger.
@@ -226,8 +267,9 @@ public sealed class PointerRouter
             pressed = null;
             released.IsHeld = false;
             released.OnPointerUp.Invoke();
-            if (released == over && released.IsAlive) released.Click();
+            if ((released == over || heldOverPressed) && released.IsAlive) released.Click();
         }
+        heldOverPressed = false;
         if (sliding is not null) sliding.IsHeld = false;
         sliding = null;
         dragging = null;

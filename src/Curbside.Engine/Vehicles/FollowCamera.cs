@@ -58,7 +58,7 @@ public sealed class FollowCamera : Component
 
     protected internal override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) NextView();
+        if (Input.GetButtonDown("Camera")) NextView();
     }
 
     protected internal override void LateUpdate()

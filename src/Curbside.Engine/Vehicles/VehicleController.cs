@@ -187,16 +187,12 @@ public sealed class VehicleController : Component
         bool handbrake = false;
         if (IsPlayer)
         {
+            // Keys, pad, on-screen controls and tilt all arrive through the same two axes and one button.
             float vertical = Input.GetAxis("Vertical");
-            throttle = MathF.Max(MathF.Max(vertical, 0f), MathF.Max(Input.GetAxis("Throttle"), OnScreenControls.Gas ? 1f : 0f));
-            brake = MathF.Max(MathF.Max(-vertical, 0f), MathF.Max(Input.GetAxis("Brake"), OnScreenControls.Brake ? 1f : 0f));
-            handbrake = Input.GetButton("Jump") || Input.GetAxis("Handbrake") > 0.5f || OnScreenControls.Handbrake;
-
+            throttle = MathF.Max(vertical, 0f);
+            brake = MathF.Max(-vertical, 0f);
+            handbrake = Input.GetButton("Jump");
             steer = Input.GetAxis("Horizontal");
-            float screen = ControlSettings.UseTilt ? Input.Tilt
-                : ControlSettings.UseSteeringWheel ? OnScreenControls.Wheel
-                : (OnScreenControls.Right ? 1f : 0f) - (OnScreenControls.Left ? 1f : 0f);
-            if (MathF.Abs(screen) > MathF.Abs(steer)) steer = screen;
         }
         else if (hasExternalInput)
         {

@@ -1,6 +1,12 @@
-/// <summary>Switches steering between the on-screen arrows and tilting; the switch shows the scheme it leads to.</summary>
+/// <summary>
+/// Switches steering between the on-screen arrows and tilting; the switch shows the scheme it
+/// leads to, and a short notice says which scheme the press switched to.
+/// </summary>
 public sealed class CarControls : Component
 {
+    public const string ArrowsNotice = "STEERING: ARROWS AND KEYS";
+    public const string TiltNotice = "STEERING: MOUSE POSITION";
+
     public static CarControls? Instance;
 
     public SceneObject? steerIcon;
@@ -10,13 +16,17 @@ public sealed class CarControls : Component
     /// <summary>The on-screen left/right buttons; hidden while tilting steers, so they do not cover the road.</summary>
     public SceneObject? steerButtons;
 
+    /// <summary>Says what the switch switched to.</summary>
+    public SchemeNotice? notice;
+
     int currentControl;
 
     public int CurrentControl => currentControl;
 
     protected override void OnCreated() => Instance = this;
 
-    protected override void Start() => setSimpleButtonsControls();
+    // A drive starts with the scheme chosen in the settings (arrows unless the player chose tilt).
+    protected override void Start() => setScheme(PlayerSettings.SteeringScheme);
 
     public void changeControls()
     {
@@ -25,7 +35,16 @@ public sealed class CarControls : Component
         Log.Info("current control : " + currentControl);
         if (currentControl == 1) setAccelerometerControls();
         else setSimpleButtonsControls();
+        notice?.Show(currentControl == 1 ? TiltNotice : ArrowsNotice);
         Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+    }
+
+    /// <summary>Applies a scheme without a press (the settings chose it): 0 arrows, 1 tilt.</summary>
+    public void setScheme(int scheme)
+    {
+        currentControl = scheme == 1 ? 1 : 0;
+        if (currentControl == 1) setAccelerometerControls();
+        else setSimpleButtonsControls();
     }
 
     void setSimpleButtonsControls()
@@ -33,8 +52,8 @@ public sealed class CarControls : Component
         arrowIcon?.SetActive(false);
         steerIcon?.SetActive(false);
         tiltIcon?.SetActive(true);
-        ControlSettings.UseSteeringWheel = false;
-        ControlSettings.UseTilt = false;
+        Input.ControlSettings.UseSteeringWheel = false;
+        Input.ControlSettings.UseTilt = false;
         steerButtons?.SetActive(true);
     }
 
@@ -43,8 +62,8 @@ public sealed class CarControls : Component
         arrowIcon?.SetActive(true);
         steerIcon?.SetActive(false);
         tiltIcon?.SetActive(false);
-        ControlSettings.UseSteeringWheel = false;
-        ControlSettings.UseTilt = true;
+        Input.ControlSettings.UseSteeringWheel = false;
+        Input.ControlSettings.UseTilt = true;
         steerButtons?.SetActive(false);
     }
 }

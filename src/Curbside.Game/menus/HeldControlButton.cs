@@ -4,6 +4,7 @@
 /// </summary>
 public sealed class HeldControlButton : Component
 {
+    /// <summary>Told when the button is held and let go; the scene binds it to the input model's on-screen source.</summary>
     public Action<bool>? setHeld;
 
     Button? button;

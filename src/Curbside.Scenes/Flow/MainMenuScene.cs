@@ -38,11 +38,13 @@ public static class MainMenuScene
         Theme.Wordmark(canvas.Transform, 0, 0, 270, 120, 0.82f);
 
         var menu = new SceneObject("Menu", canvas.Transform);
-        menu.AddComponent<UiRect>().At(0, 0.5f, 260, 60, 400, 320);
+        menu.AddComponent<UiRect>().At(0, 0.5f, 260, 90, 400, 380);
         Theme.PressButton(menu.Transform, "LevelSelectionBtn", "PLAY", handler.startLevelSelection, 0.5f, 0, 0, 50, 360, 96, Theme.Accent, Theme.HeadingSize - 4, "play");
         Theme.PressButton(menu.Transform, "GarageBtn", "GARAGE", handler.startGarage, 0.5f, 0, 0, 166, 360, 84, Theme.Primary, Theme.BodySize + 2, "truck");
         Theme.PressButton(menu.Transform, "RateUsBtn", "RATE US", handler.rateUsButtonPressed, 0.5f, 0, -92, 268, 176, 64, Theme.PanelLight, Theme.SmallSize + 2, "star");
         Theme.PressButton(menu.Transform, "MoreAppsBtn", "MORE", handler.moreAppsButtonPressed, 0.5f, 0, 92, 268, 176, 64, Theme.PanelLight, Theme.SmallSize + 2, "next");
+        var settings = scene.CreateObject("SettingsButtonHandler").AddComponent<SettingsButtonHandler>();
+        Theme.PressButton(menu.Transform, "SettingsBtn", "SETTINGS", settings.openSettingsScene, 0.5f, 0, 0, 346, 360, 64, Theme.PanelLight, Theme.SmallSize + 2, "gear");
         Theme.SlideIn(menu, new Vector2(-460, 0), 0.5f);
 
         Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, 0, 1, 260, -44, 260, 48, Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), Theme.SmallSize - 2);

@@ -24,6 +24,7 @@ public static class GamePlayScreens
         back.blockingScreens.Add(handler.pauseScreen);
         back.blockingScreens.Add(hud.ObjectiveScreen);
         handler.pauseScreen.AddComponent<BackKeyAction>().onBack.AddListener(handler.ResumeBtnClicked);
+        BuildPauseSettings(screens.Transform, handlerObj, handler.pauseScreen, back);
         // The objective has only its OK: back acknowledges it, just as the button does.
         hud.ObjectiveScreen.AddComponent<BackKeyAction>().onBack.AddListener(() => hud.ObjectiveOk.Click());
         // Once a mission is won or lost the game-complete scene is on its way; "no" in an exit
@@ -60,6 +61,19 @@ public static class GamePlayScreens
         return screen;
     }
 
+    // The settings open over the paused drive in place of the pause panel and hand back to it.
+    static void BuildPauseSettings(Transform screens, SceneObject handlerObj, SceneObject pauseScreen, GameBackHandler back)
+    {
+        var settings = SettingsPanel.Build(screens, "PauseSettings");
+        var open = handlerObj.AddComponent<SettingsButtonHandler>();
+        open.pauseScreen = pauseScreen;
+        open.settingsScreen = settings.SceneObject;
+        settings.onClose.AddListener(open.backToPause);
+        back.blockingScreens.Add(settings.SceneObject);
+        var panel = pauseScreen.Transform.Find("Panel")!;
+        Theme.IconButton(panel, "SettingsBtn", "gear", open.openFromPause, 1, 0, -56, 56, 64, Theme.PanelLight);
+    }
+
     static SceneObject BuildHelpHint(Transform parent, HelpManager help)
     {
         var hint = Theme.Group(parent, "HelpHint");
@@ -89,36 +103,65 @@ public static class GamePlayScreens
     {
         var translucent = Theme.Rgb(0x0E, 0x16, 0x21, 0.55f);
 
-        var steer = Theme.Group(hud.BottomLeft.Transform, "SteerButtons");
-        HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, held => OnScreenControls.Left = held);
-        HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, held => OnScreenControls.Right = held);
-
-        HoldButton(hud.BottomRight.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), held => OnScreenControls.Gas = held);
-        HoldButton(hud.BottomRight.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), held => OnScreenControls.Brake = held);
-        var handbrake = HoldButton(hud.BottomRight.Transform, "HandbrakeBtn", null, 1, 1, -250, -205, 92, translucent, held => OnScreenControls.Handbrake = held);
+        // Left and right corners show and hide together; the arrows inside the left one also
+        // give way to tilt steering.
+        var left = Theme.Group(hud.BottomLeft.Transform, "LeftControls");
+        var right = Theme.Group(hud.BottomRight.Transform, "RightControls");
+        var steer = Theme.Group(left.Transform, "SteerButtons");
+        var areas = new List<UiRect>
+        {
+            HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, DriveAction.SteerLeft).Rect,
+            HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, DriveAction.SteerRight).Rect,
+            HoldButton(right.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), DriveAction.Throttle).Rect,
+            HoldButton(right.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), DriveAction.Brake).Rect,
+        };
+        var handbrake = HoldButton(right.Transform, "HandbrakeBtn", null, 1, 1, -250, -205, 92, translucent, DriveAction.Handbrake);
+        areas.Add(handbrake.Rect);
         Theme.Label(handbrake.Transform, "Text", "HAND\nBRAKE", 0.5f, 0.5f, 0, 0, 88, 60, Theme.SmallSize - 6, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
         // Nothing stays held from an earlier drive.
-        OnScreenControls.Release();
+        GameRuntime.Current?.Input.ReleaseScreenControls();
 
         // The scheme switch shows the icon of the scheme it leads to.
         var carControls = scene.CreateObject("CarControls").AddComponent<CarControls>();
-        var switchBtn = Theme.IconButton(hud.BottomLeft.Transform, "ControlSwitchBtn", "tilt", carControls.changeControls, 0, 1, 45, -205, 76, translucent);
+        var switchBtn = Theme.IconButton(left.Transform, "ControlSwitchBtn", "tilt", carControls.changeControls, 0, 1, 45, -205, 76, translucent);
+        areas.Add(switchBtn.GetComponent<UiRect>()!);
         var icon = switchBtn.Transform.GetChild(0).SceneObject;
         icon.Name = "TiltIcon";
         carControls.tiltIcon = icon;
         carControls.arrowIcon = Theme.Icon(switchBtn.Transform, "ArrowIcon", "arrow-right", 0.5f, 0.5f, 0, 0, 40, Theme.TextColor).SceneObject;
         carControls.steerIcon = Theme.Icon(switchBtn.Transform, "SteerIcon", "steering-wheel", 0.5f, 0.5f, 0, 0, 40, Theme.TextColor).SceneObject;
         carControls.steerButtons = steer;
+        carControls.notice = BuildSchemeNotice(hud);
+
+        var visibility = carControls.SceneObject.AddComponent<OnScreenControlsVisibility>();
+        visibility.groups.Add(left);
+        visibility.groups.Add(right);
+        visibility.areas.AddRange(areas);
     }
 
-    static Image HoldButton(Transform parent, string name, string? icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, Action<bool> setHeld)
+    // Above the lower third, clear of the speedometer and the controls, where a glance finds it.
+    static SchemeNotice BuildSchemeNotice(GamePlayHud hud)
+    {
+        var canvas = hud.BottomLeft.GetComponentInParent<Canvas>()!;
+        var pill = Theme.Panel(canvas.Transform, "SchemeNotice", 0.5f, 1, 0, -200, 520, 60, Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), 30);
+        pill.RaycastTarget = false;
+        var text = Theme.Label(pill.Transform, "Text", "", 0.5f, 0.5f, 0, 0, 500, 56, Theme.SmallSize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        // Set up while inactive, so the notice learns its pill's colour before it first shows.
+        pill.SceneObject.SetActive(false);
+        var notice = pill.SceneObject.AddComponent<SchemeNotice>();
+        notice.text = text;
+        notice.panel = pill;
+        return notice;
+    }
+
+    static Image HoldButton(Transform parent, string name, string? icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, DriveAction action)
     {
         var image = Theme.Panel(parent, name, anchorX, anchorY, x, y, size, size, color, size * 0.5f);
         image.Outline = 3;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.25f);
         image.SceneObject.AddComponent<Button>();
         if (icon is not null) Theme.Icon(image.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, size * 0.5f, Theme.TextColor);
-        image.SceneObject.AddComponent<HeldControlButton>().setHeld = setHeld;
+        image.SceneObject.AddComponent<HeldControlButton>().setHeld = held => Input.SetScreenControl(action, held);
         return image;
     }
 }

@@ -34,24 +34,78 @@ public class InputTests
     }
 
     [Fact]
-    public void A_pad_drives_the_same_axes_directly_and_the_stronger_source_wins()
+    public void A_pad_drives_the_same_axes_through_its_bindings_and_the_stronger_source_wins()
     {
         using var rt = Fixtures.Loaded(_ => { });
-        rt.Input.SetPadAxis("Vertical", -0.7f);
+        rt.Input.SetPad(PadControl.LeftTrigger, 0.7f);
         rt.AdvanceFrames(1);
-        Assert.Equal(-0.7f, Input.GetAxis("Vertical"));
+        Assert.Equal(-0.7f, Input.GetAxis("Vertical"), 4);
         rt.HoldKey(Key.Up);
         rt.AdvanceFrames(20);
         Assert.Equal(1f, Input.GetAxis("Vertical"), 4);
-        rt.Input.SetPadAxis("Horizontal", 3f);
-        Assert.Equal(1f, Input.GetAxis("Horizontal")); // clamped
+        rt.Input.SetPad(PadControl.LeftStickLeft, 3f);
+        Assert.Equal(-1f, Input.GetAxis("Horizontal")); // clamped
 
-        rt.Input.SetPadAxis("Jump", 1f);
+        rt.Input.SetPad(PadControl.A, 1f);
         rt.Frame(0.016);
         Assert.True(Input.GetButtonDown("Jump"));
         rt.Frame(0.016);
         Assert.False(Input.GetButtonDown("Jump"));
         Assert.True(Input.GetButton("Jump"));
+
+        // Both triggers together are one axis, not a throttle counted twice.
+        rt.ReleaseKey(Key.Up);
+        rt.Input.SetPad(PadControl.RightTrigger, 0.7f);
+        rt.AdvanceFrames(40);
+        Assert.Equal(0f, Input.GetAxis("Vertical"), 4);
+
+        // Rebound, the old control does nothing and the new one drives.
+        rt.Input.ReleasePad();
+        Assert.True(rt.Input.Bindings.SetPad(DriveAction.Throttle, PadControl.RightBumper));
+        rt.Input.SetPad(PadControl.RightTrigger, 1f);
+        rt.Frame(0.016);
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        rt.Input.SetPad(PadControl.RightBumper, 1f);
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        Assert.False(rt.Input.Bindings.SetPad(DriveAction.Throttle, PadControl.B)); // the pad's back button
+    }
+
+    [Fact]
+    public void Rebinding_a_key_takes_it_from_its_old_action_and_a_reset_brings_the_defaults_back()
+    {
+        using var rt = Fixtures.Loaded(_ => { });
+        var bindings = rt.Input.Bindings;
+        Assert.True(bindings.SetKey(DriveAction.SteerLeft, 0, Key.W));
+        Assert.Equal(Key.None, bindings.GetKey(DriveAction.Throttle, 0));
+        rt.HoldKey(Key.W);
+        rt.AdvanceFrames(20);
+        Assert.Equal(-1f, Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Assert.False(bindings.SetKey(DriveAction.Camera, 0, Key.Escape));
+        Assert.False(bindings.IsDefault);
+        bindings.Reset();
+        Assert.True(bindings.IsDefault);
+        rt.AdvanceFrames(20);
+        Assert.Equal(1f, Input.GetAxis("Vertical"), 4);
+    }
+
+    [Fact]
+    public void The_last_source_follows_keys_pads_and_the_on_screen_controls_but_not_other_clicks()
+    {
+        using var rt = Fixtures.Loaded(_ => { });
+        Assert.Equal(InputSource.None, rt.Input.LastSource);
+        rt.Input.SetScreenControl(DriveAction.Throttle, true);
+        rt.Frame(0.016);
+        Assert.Equal(InputSource.OnScreen, rt.Input.LastSource);
+        rt.Input.TapMouseButton(0);
+        rt.Frame(0.016);
+        Assert.Equal(InputSource.OnScreen, rt.Input.LastSource);
+        rt.PressKey(Key.Escape);
+        rt.Frame(0.016);
+        Assert.Equal(InputSource.Keyboard, rt.Input.LastSource);
+        rt.Input.SetPad(PadControl.LeftStickRight, 0.9f);
+        rt.Frame(0.016);
+        Assert.Equal(InputSource.Gamepad, rt.Input.LastSource);
     }
 
     [Fact]

@@ -210,25 +210,17 @@ public class VehicleTests
     {
         var (rt, truck) = Drive(VehicleSpec.Pickup);
         using var runtime = rt;
-        try
+        switch (scheme)
         {
-            switch (scheme)
-            {
-                case "keys": rt.Input.SetKey(Key.Up, true); rt.Input.SetKey(Key.Right, true); break;
-                case "pad": rt.Input.SetPadAxis("Throttle", 1f); rt.Input.SetPadAxis("Horizontal", 1f); break;
-                case "screen": OnScreenControls.Gas = true; OnScreenControls.Right = true; break;
-                case "tilt": ControlSettings.UseTilt = true; rt.Input.Tilt = 1f; OnScreenControls.Gas = true; break;
-            }
-            rt.AdvanceGameSeconds(3);
-            Assert.True(truck.SteerInput > 0.9f, $"steer {truck.SteerInput}");
-            Assert.True(truck.SpeedKmh > 10f);
-            Assert.True(Yaw(truck.Transform) > 20f);
+            case "keys": rt.Input.SetKey(Key.Up, true); rt.Input.SetKey(Key.Right, true); break;
+            case "pad": rt.Input.SetPad(PadControl.RightTrigger, 1f); rt.Input.SetPad(PadControl.LeftStickRight, 1f); break;
+            case "screen": rt.Input.SetScreenControl(DriveAction.Throttle, true); rt.Input.SetScreenControl(DriveAction.SteerRight, true); break;
+            case "tilt": rt.Input.ControlSettings.UseTilt = true; rt.Input.Tilt = 1f; rt.Input.SetScreenControl(DriveAction.Throttle, true); break;
         }
-        finally
-        {
-            OnScreenControls.Release();
-            ControlSettings.UseTilt = false;
-        }
+        rt.AdvanceGameSeconds(3);
+        Assert.True(truck.SteerInput > 0.9f, $"steer {truck.SteerInput}");
+        Assert.True(truck.SpeedKmh > 10f);
+        Assert.True(Yaw(truck.Transform) > 20f);
     }
 
     [Fact]

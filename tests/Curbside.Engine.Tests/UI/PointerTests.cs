@@ -24,7 +24,8 @@ public class PointerTests
         Assert.Equal(1, clicks);
 
         pointer.Update(rt.ActiveScene, Centre, buttonDown: true);
-        pointer.Update(rt.ActiveScene, outside, buttonDown: false); // slid off before letting go
+        pointer.Update(rt.ActiveScene, outside, buttonDown: true); // slid off, seen held outside
+        pointer.Update(rt.ActiveScene, outside, buttonDown: false);
         pointer.Update(rt.ActiveScene, outside, buttonDown: true);
         pointer.Update(rt.ActiveScene, Centre, buttonDown: true); // dragged on while held
         pointer.Update(rt.ActiveScene, Centre, buttonDown: false);
@@ -34,6 +35,53 @@ public class PointerTests
         pointer.Update(rt.ActiveScene, Centre, buttonDown: true);
         pointer.Update(rt.ActiveScene, Centre, buttonDown: false);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Through_the_runtime_a_click_inside_one_frame_lands_and_a_press_on_one_button_released_on_another_clicks_neither()
+    {
+        var clicks = new List<string>();
+        Button? a = null, b = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            var canvas = Fixtures.AddCanvas(s);
+            a = Fixtures.AddButton(canvas, "A", () => clicks.Add("A"));
+            a.GetComponent<UiRect>()!.At(0.25f, 0.5f, 0, 0, 200, 100);
+            b = Fixtures.AddButton(canvas, "B", () => clicks.Add("B"));
+            b.GetComponent<UiRect>()!.At(0.75f, 0.5f, 0, 0, 200, 100);
+        });
+        var onA = a!.GetComponent<UiRect>()!.ScreenRect.Center;
+        var onB = b!.GetComponent<UiRect>()!.ScreenRect.Center;
+        void At(Vector2 point) => rt.Input.SetMouse(point, Vector2.Zero, 0);
+
+        // Down and up between two frames: the frame sees both edges and one whole click.
+        At(onA);
+        rt.Input.SetMouseButton(0, true);
+        rt.Input.SetMouseButton(0, false);
+        rt.Frame(1 / 60.0);
+        Assert.Equal(new[] { "A" }, clicks);
+        rt.Input.TapMouseButton(0);
+        rt.Frame(1 / 60.0);
+        Assert.Equal(new[] { "A", "A" }, clicks);
+        Assert.False(a.IsHeld);
+
+        // Pressed on A, dragged to B while held, let go on B: neither.
+        rt.Input.SetMouseButton(0, true);
+        rt.Frame(1 / 60.0);
+        At(onB);
+        rt.Frame(1 / 60.0);
+        rt.Input.SetMouseButton(0, false);
+        rt.Frame(1 / 60.0);
+        Assert.Equal(2, clicks.Count);
+
+        // The pointer left A in the very frame of the release: it was on A when last seen held.
+        At(onA);
+        rt.Input.SetMouseButton(0, true);
+        rt.Frame(1 / 60.0);
+        At(onB);
+        rt.Input.SetMouseButton(0, false);
+        rt.Frame(1 / 60.0);
+        Assert.Equal(new[] { "A", "A", "A" }, clicks);
     }
 
     [Fact]

@@ -15,13 +15,12 @@ sealed class MenuGame : IDisposable
     public readonly LogCapture Log = new();
     public readonly GameRuntime Runtime;
 
-    public MenuGame(Action<PreferencesStore>? seed = null, bool withHelpHint = false)
+    /// <param name="store">A preferences backend shared between runs, to play "the same machine" twice.</param>
+    public MenuGame(Action<PreferencesStore>? seed = null, bool withHelpHint = false, IPreferencesBackend? store = null)
     {
         AudioListener.Volume = 1;
-        ControlSettings.UseTilt = false;
-        ControlSettings.UseSteeringWheel = false;
         GameController.levelCompleteStatus = LevelCompleteStatus.Successful;
-        Runtime = new GameRuntime(SceneCatalog.Create());
+        Runtime = new GameRuntime(SceneCatalog.Create(), RuntimeServices.Headless(store));
         // Another test may have left a stand-in settings object held; the game's own has the click.
         Tamber.GameSettings.Instance.Destroy();
         // The controls hint nearly freezes play; only the tests about it want it.

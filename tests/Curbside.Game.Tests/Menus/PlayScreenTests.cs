@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Vehicles;
@@ -8,6 +9,8 @@ namespace Curbside.Game.Tests.Menus;
 
 public class PlayScreenTests
 {
+    static void AlwaysShowControls(PreferencesStore prefs) => prefs.SetInt("OnScreenControls", 1);
+
     static MenuGame Driving(Action<PreferencesStore>? seed = null, bool withHelpHint = false)
     {
         var game = new MenuGame(seed, withHelpHint);
@@ -179,19 +182,25 @@ public class PlayScreenTests
     }
 
     [Fact]
-    public void The_scheme_switch_flips_between_arrows_and_tilt()
+    public void The_scheme_switch_flips_between_arrows_and_tilt_and_says_what_it_switched_to()
     {
-        using var game = Driving();
+        using var game = Driving(AlwaysShowControls);
+        var controls = game.Runtime.Input.ControlSettings;
         Assert.True(game.Shown("TiltIcon"));
         Assert.True(game.Shown("LeftBtn"));
         game.Click("ControlSwitchBtn");
-        Assert.True(ControlSettings.UseTilt);
-        Assert.False(ControlSettings.UseSteeringWheel);
+        Assert.True(controls.UseTilt);
+        Assert.False(controls.UseSteeringWheel);
+        Assert.True(game.Shown("SchemeNotice"));
+        Assert.Equal(CarControls.TiltNotice, CarControls.Instance.Live()!.notice!.Message);
         Assert.True(game.Shown("ArrowIcon"));
         Assert.False(game.Shown("TiltIcon"));
         Assert.False(game.Shown("LeftBtn"));
         game.Click("ControlSwitchBtn");
-        Assert.False(ControlSettings.UseTilt);
+        Assert.False(controls.UseTilt);
+        Assert.Equal(CarControls.ArrowsNotice, CarControls.Instance.Live()!.notice!.Message);
+        game.Runtime.AdvanceRealSeconds(SchemeNotice.ShowSeconds + 0.1);
+        Assert.False(game.Shown("SchemeNotice"));
         Assert.True(game.Shown("TiltIcon"));
         Assert.False(game.Shown("SteerIcon"));
         Assert.Equal(new[] { "current control : 1", "current control : 0" }, game.Log.Infos.Where(l => l.StartsWith("current control")));
@@ -219,16 +228,62 @@ public class PlayScreenTests
     }
 
     [Fact]
+    public void On_screen_controls_show_once_a_pointer_goes_to_them_and_hide_when_keys_or_a_pad_drive()
+    {
+        using var game = new MenuGame();
+        game.Open(SceneCatalog.GamePlay);
+        game.Runtime.AdvanceFrames(3);
+        Assert.False(game.Shown("GasBtn")); // not even behind the objective
+        var gasAt = Find.ByName("GasBtn")!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
+        game.Runtime.Input.SetMouse(gasAt, Vector2.Zero, 0);
+        game.Runtime.Input.TapMouseButton(0); // on the objective's scrim, not on the controls
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(game.Shown("GasBtn"));
+        game.Click("ObjectiveOk");
+        var input = game.Runtime.Input;
+        var gas = Find.ByName("GasBtn")!.GetComponent<Curbside.Engine.UI.UiRect>()!.ScreenRect.Center;
+        void Tap(Vector2 at)
+        {
+            input.SetMouse(at, Vector2.Zero, 0);
+            input.TapMouseButton(0);
+            game.Runtime.AdvanceFrames(2);
+        }
+        Assert.False(game.Shown("GasBtn"));
+        Tap(new Vector2(640, 300)); // the road, not the controls
+        Assert.False(game.Shown("GasBtn"));
+        Tap(gas);
+        Assert.True(game.Shown("GasBtn"));
+        Assert.True(game.Shown("ControlSwitchBtn"));
+
+        game.Runtime.PressKey(Key.W);
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(game.Shown("GasBtn"));
+        Tap(gas);
+        Assert.True(game.Shown("LeftBtn"));
+        input.SetPad(PadControl.RightTrigger, 1f);
+        game.Runtime.AdvanceFrames(2);
+        Assert.False(game.Shown("LeftBtn"));
+
+        PlayerSettings.OnScreenControls = OnScreenControlsMode.Never;
+        Tap(gas);
+        Assert.False(game.Shown("GasBtn"));
+        PlayerSettings.OnScreenControls = OnScreenControlsMode.Always;
+        game.Runtime.AdvanceFrames(1);
+        Assert.True(game.Shown("GasBtn"));
+    }
+
+    [Fact]
     public void Holding_an_on_screen_pedal_or_arrow_drives_and_letting_go_releases()
     {
-        using var game = Driving();
+        using var game = Driving(AlwaysShowControls);
+        var input = game.Runtime.Input;
         var scene = game.Runtime.ActiveScene!;
         var pointer = new Curbside.Engine.UI.PointerRouter();
         (string button, Func<bool> flag)[] controls =
         {
-            ("GasBtn", () => OnScreenControls.Gas), ("BrakeBtn", () => OnScreenControls.Brake),
-            ("LeftBtn", () => OnScreenControls.Left), ("RightBtn", () => OnScreenControls.Right),
-            ("HandbrakeBtn", () => OnScreenControls.Handbrake),
+            ("GasBtn", () => input.GetAxis("Vertical") == 1f), ("BrakeBtn", () => input.GetAxis("Vertical") == -1f),
+            ("LeftBtn", () => input.GetAxis("Horizontal") == -1f), ("RightBtn", () => input.GetAxis("Horizontal") == 1f),
+            ("HandbrakeBtn", () => input.GetButton("Jump")),
         };
         foreach (var (button, flag) in controls)
         {
@@ -246,7 +301,8 @@ public class PlayScreenTests
         pointer.Update(scene, left, true);
         game.Runtime.AdvanceFrames(2);
         CarControls.Instance.Live()!.changeControls();
-        Assert.False(OnScreenControls.Left);
+        game.Runtime.AdvanceFrames(1);
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
     }
 
     [Theory]

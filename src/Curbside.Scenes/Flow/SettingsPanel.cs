@@ -1,0 +1,175 @@
+using Curbside.Scenes.Ui;
+
+namespace Curbside.Scenes.Flow;
+
+/// <summary>
+/// The settings screen as a panel, built the same for the settings scene and for the pause
+/// screen: a main page of sound, camera, display, controls and ads, and a page of bindings.
+/// </summary>
+public static class SettingsPanel
+{
+    const float Width = 1160;
+    const float Height = 680;
+    const float RowStep = 54;
+    const float HeaderStep = 46;
+    static readonly Vector4 ValueFace = Theme.Rgb(0x2A, 0x38, 0x4A, 0.96f);
+
+    /// <summary>Builds the screen under <paramref name="parent"/> (scrim, panel, both pages); inactive until shown.</summary>
+    public static SettingsScreen Build(Transform parent, string name = "SettingsScreen")
+    {
+        var root = Theme.Group(parent, name);
+        root.SetActive(false);
+        Theme.Scrim(root.Transform);
+        var panel = Theme.Panel(root.Transform, "Panel", 0.5f, 0.5f, 0, 0, Width, Height, Theme.DialogColor, Theme.Radius + 6);
+        panel.Outline = 2;
+        panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
+        panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
+        Theme.Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 14, Width - 4 * Theme.Radius, 6, Theme.Primary, 3).RaycastTarget = false;
+
+        var ring = Theme.Panel(root.Transform, "FocusRing", 0.5f, 0.5f, 0, 0, 10, 10, Theme.Rgb(0xFF, 0xFF, 0xFF, 0.06f), Theme.Radius);
+        ring.Outline = 3;
+        ring.OutlineColor = Theme.Warning;
+        ring.RaycastTarget = false;
+
+        var screen = root.AddComponent<SettingsScreen>();
+        screen.focusRing = ring.SceneObject;
+        screen.mainPage = MainPage(panel.Transform, screen);
+        screen.bindingsPage = BindingsPage(panel.Transform, screen);
+        return screen;
+    }
+
+    static SceneObject MainPage(Transform panel, SettingsScreen screen)
+    {
+        var page = Theme.Group(panel, "MainPage");
+        var t = page.Transform;
+        Title(t, "SETTINGS");
+
+        float y = 118;
+        Section(t, "SoundHeader", "SOUND", 0, ref y);
+        (screen.masterSlider, screen.masterValue) = SliderRow(t, "MasterVolume", "MASTER", 0, 100, 0, ref y);
+        (screen.musicSlider, screen.musicValue) = SliderRow(t, "MusicVolume", "MUSIC", 0, 100, 0, ref y);
+        (screen.effectsSlider, screen.effectsValue) = SliderRow(t, "EffectsVolume", "EFFECTS", 0, 100, 0, ref y);
+        Section(t, "CameraHeader", "CAMERA", 0, ref y);
+        (screen.fieldOfViewSlider, screen.fieldOfViewValue) = SliderRow(t, "FieldOfView", "FIELD OF VIEW", PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, 0, ref y);
+        screen.cameraValue = ChoiceRow(t, "CameraBtn", "START VIEW", screen.cycleCamera, 0, ref y);
+        Section(t, "AdsHeader", "ADVERTS", 0, ref y);
+        screen.adsValue = ChoiceRow(t, "AdsBtn", "SIMULATED ADS", screen.toggleAds, 0, ref y);
+
+        y = 118;
+        Section(t, "DisplayHeader", "DISPLAY", 1, ref y);
+        screen.fullScreenValue = ChoiceRow(t, "FullScreenBtn", "FULL SCREEN", screen.toggleFullScreen, 1, ref y);
+        screen.frameCapValue = ChoiceRow(t, "FrameCapBtn", "FRAME CAP", screen.cycleFrameCap, 1, ref y);
+        screen.verticalSyncValue = ChoiceRow(t, "VSyncBtn", "VERTICAL SYNC", screen.toggleVerticalSync, 1, ref y);
+        Section(t, "ControlsHeader", "CONTROLS", 1, ref y);
+        screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
+        screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);
+        y += 8;
+        Theme.PressButton(t, "BindingsBtn", "KEY BINDINGS", screen.openBindings, 0, 0, ColumnX(1) + 230, y, 460, 60, Theme.PanelLight, Theme.SmallSize + 2, "gear");
+
+        Theme.PressButton(t, "SettingsBackBtn", "BACK", screen.close, 0.5f, 1, 0, -52, 260, 64, Theme.Primary, Theme.BodySize - 2, "arrow-left");
+        Theme.Label(t, "BackHint", "ESC  BACK", 1, 1, -110, -52, 160, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim);
+        return page;
+    }
+
+    static SceneObject BindingsPage(Transform panel, SettingsScreen screen)
+    {
+        var page = Theme.Group(panel, "BindingsPage");
+        var t = page.Transform;
+        Title(t, "KEY BINDINGS");
+        float[] columns = { 250, 560, 790, 1010 };
+        string[] heads = { "ACTION", "KEY", "OTHER KEY", "GAMEPAD" };
+        for (int c = 0; c < heads.Length; c++)
+            Theme.Label(t, "Head" + c, heads[c], 0, 0, columns[c], 124, c == 0 ? 300 : 210, 30, Theme.SmallSize - 2, c == 0 ? TextAlign.MiddleLeft : TextAlign.MiddleCenter, Theme.Accent, bold: true);
+
+        var actions = InputBindings.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var action = actions[i];
+            float y = 176 + i * 58;
+            Theme.Label(t, "Action" + action, ActionName(action), 0, 0, columns[0], y, 300, 48, Theme.SmallSize + 2, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+            for (int slot = -1; slot < InputBindings.KeySlots; slot++)
+            {
+                float x = slot < 0 ? columns[3] : columns[1 + slot];
+                string cellName = $"Bind_{action}_{(slot < 0 ? "Pad" : slot.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
+                var button = Theme.Button(t, cellName, "", null, 0, 0, x, y, 210, 48, ValueFace, Theme.SmallSize - 2);
+                var image = button.GetComponent<Image>()!;
+                image.Outline = 2;
+                image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);
+                var cell = new SettingsScreen.BindingCell(action, slot, button, button.Transform.GetChild(0).SceneObject.GetComponent<Text>()!);
+                button.OnClick.AddListener(() => screen.beginCapture(cell));
+                screen.cells.Add(cell);
+            }
+        }
+        screen.bindingsHint = Theme.Label(t, "BindingsHint", "", 0.5f, 1, 0, -126, Width - 120, 36, Theme.SmallSize - 2, TextAlign.MiddleCenter, Theme.TextDim);
+        Theme.PressButton(t, "ResetBindingsBtn", "RESET DEFAULTS", screen.resetBindings, 0.5f, 1, -150, -52, 280, 64, Theme.PanelLight, Theme.SmallSize + 2, "restart");
+        Theme.PressButton(t, "BindingsDoneBtn", "DONE", screen.closeBindings, 0.5f, 1, 150, -52, 260, 64, Theme.Primary, Theme.BodySize - 2, "check");
+        return page;
+    }
+
+    static string ActionName(DriveAction action) => action switch
+    {
+        DriveAction.Throttle => "THROTTLE",
+        DriveAction.Brake => "BRAKE / REVERSE",
+        DriveAction.SteerLeft => "STEER LEFT",
+        DriveAction.SteerRight => "STEER RIGHT",
+        DriveAction.Handbrake => "HAND BRAKE",
+        DriveAction.Camera => "CHANGE CAMERA",
+        _ => action.ToString().ToUpperInvariant(),
+    };
+
+    static void Title(Transform t, string title)
+    {
+        var badge = Theme.Panel(t, "Badge", 0, 0, 84, 62, 60, 60, Theme.Primary, 30);
+        badge.RaycastTarget = false;
+        Theme.Icon(badge.Transform, "Icon", "gear", 0.5f, 0.5f, 0, 0, 36, Theme.TextColor);
+        Theme.Label(t, "Title", title, 0, 0, 134 + 250, 62, 500, 56, Theme.HeadingSize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+    }
+
+    // Two columns of rows: labels on the left of each, their control on the right.
+    static float ColumnX(int column) => column == 0 ? 60 : 620;
+
+    static void Section(Transform t, string name, string title, int column, ref float y)
+    {
+        var label = Theme.Label(t, name, title, 0, 0, ColumnX(column) + 230, y, 460, 32, Theme.SmallSize - 2, TextAlign.MiddleLeft, Theme.Accent, bold: true);
+        label.RaycastTarget = false;
+        Theme.Panel(t, name + "Rule", 0, 0, ColumnX(column) + 230, y + 18, 460, 2, Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f), 0).RaycastTarget = false;
+        y += HeaderStep;
+    }
+
+    static Text ChoiceRow(Transform t, string name, string label, Action onClick, int column, ref float y)
+    {
+        RowLabel(t, name + "Label", label, column, y);
+        var button = Theme.Button(t, name, "", onClick, 0, 0, ColumnX(column) + 350, y, 220, 46, ValueFace, Theme.SmallSize);
+        var image = button.GetComponent<Image>()!;
+        image.Outline = 2;
+        image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);
+        y += RowStep;
+        return button.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+    }
+
+    static (Slider, Text) SliderRow(Transform t, string name, string label, float min, float max, int column, ref float y)
+    {
+        RowLabel(t, name + "Label", label, column, y);
+        var obj = new SceneObject(name, t);
+        obj.AddComponent<UiRect>().At(0, 0, ColumnX(column) + 310, y, 140, 40);
+        var track = Theme.Panel(obj.Transform, "Track", 0.5f, 0.5f, 0, 0, 140, 12, Theme.PanelLight, 6);
+        var fill = Theme.Panel(track.Transform, "Fill", 0, 0, 0, 0, 0, 0, Theme.Accent, 6);
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.AnchorMax = new Vector2(0, 1);
+        var handle = Theme.Panel(track.Transform, "Handle", 0, 0.5f, 0, 0, 28, 28, Theme.TextColor, 14);
+        handle.Outline = 3;
+        handle.OutlineColor = Theme.Accent;
+        var slider = obj.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.FillRect = fill.Rect;
+        slider.HandleRect = handle.Rect;
+        var value = Theme.Label(t, name + "Value", "", 0, 0, ColumnX(column) + 425, y, 70, 40, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextColor, bold: true);
+        y += RowStep;
+        return (slider, value);
+    }
+
+    static void RowLabel(Transform t, string name, string label, int column, float y) =>
+        Theme.Label(t, name, label, 0, 0, ColumnX(column) + 110, y, 220, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
+}
