@@ -24,6 +24,7 @@ public sealed class MeshBreaker : Component
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
+        var colors = mesh.Colors;
         var scene = SceneObject.Scene;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
@@ -35,7 +36,7 @@ public sealed class MeshBreaker : Component
             var material = MaterialFor(materials, s, ref reportedMaterial);
             for (int i = 0; i + 2 < indices.Length; i += 3)
             {
-                var piece = Piece(i / 3, vertices, normals, uv, indices[i], indices[i + 1], indices[i + 2], material, position, rotation);
+                var piece = Piece(i / 3, vertices, normals, uv, colors, indices[i], indices[i + 1], indices[i + 2], material, position, rotation);
                 scene.Add(piece);
                 var centre = position + new Vector3(GameRandom.Range(-0.5f, 0.5f), GameRandom.Range(0f, 0.5f), GameRandom.Range(-0.5f, 0.5f));
                 var body = piece.AddComponent<Rigidbody>();
@@ -62,7 +63,7 @@ public sealed class MeshBreaker : Component
         return materials[^1];
     }
 
-    static SceneObject Piece(int index, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int a, int b, int c,
+    static SceneObject Piece(int index, Vector3[] vertices, Vector3[] normals, Vector2[] uv, Vector4[] colors, int a, int b, int c,
         Material? material, Vector3 position, Quaternion rotation)
     {
         var triangle = new Mesh("Triangle")
@@ -70,6 +71,8 @@ public sealed class MeshBreaker : Component
             Vertices = new[] { vertices[a], vertices[b], vertices[c] },
             Normals = normals.Length == vertices.Length ? new[] { normals[a], normals[b], normals[c] } : Array.Empty<Vector3>(),
             Uv = uv.Length == vertices.Length ? new[] { uv[a], uv[b], uv[c] } : Array.Empty<Vector2>(),
+            // Our props are painted per vertex; a shard keeps the paint of the face it came from.
+            Colors = colors.Length == vertices.Length ? new[] { colors[a], colors[b], colors[c] } : Array.Empty<Vector4>(),
         };
         // The triangle and its reverse, so the piece shows from both sides as it tumbles.
         triangle.SetTriangles(new[] { 0, 1, 2, 2, 1, 0 }, 0);

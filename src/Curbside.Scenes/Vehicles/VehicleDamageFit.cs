@@ -1,0 +1,24 @@
+using Curbside.Scenes.Content;
+
+namespace Curbside.Scenes.Vehicles;
+
+/// <summary>
+/// What every drivable vehicle gets to feel its knocks: bodywork that dents (never the wheels)
+/// and crash sounds graded by the strength of the hit, through the mixer's collisions group.
+/// </summary>
+public static class VehicleDamageFit
+{
+    public static void Fit(SceneObject vehicle)
+    {
+        var damage = vehicle.AddComponent<CarDamage>();
+        damage.FrontLeftWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[0]);
+        damage.FrontRightWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[1]);
+        damage.RearLeftWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[2]);
+        damage.RearRightWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[3]);
+
+        var sound = vehicle.AddComponent<collisionSound>();
+        sound.masterMixer = GameAudio.Mixer;
+        sound.middleSound = new List<AudioClip> { Sounds.CrashLight };
+        sound.greatSound = new List<AudioClip> { Sounds.CrashHeavy };
+    }
+}
