@@ -37,11 +37,16 @@ public sealed class MeshBreaker : Component
             for (int i = 0; i + 2 < indices.Length; i += 3)
             {
                 var piece = Piece(i / 3, vertices, normals, uv, colors, indices[i], indices[i + 1], indices[i + 2], material, position, rotation);
-                scene.Add(piece);
                 var centre = position + new Vector3(GameRandom.Range(-0.5f, 0.5f), GameRandom.Range(0f, 0.5f), GameRandom.Range(-0.5f, 0.5f));
+                // Body and timer go on before the piece joins the scene, so the physics makes
+                // each body once, already placed, with its shape.
                 var body = piece.AddComponent<Rigidbody>();
-                body.AddExplosionForce(GameRandom.Range(300, 500), centre, BlastRadius);
+                // The piece's mass sits in its own triangle, not at the prop's middle, so the
+                // blast throws each piece out from where it was.
+                body.CenterOfMass = piece.GetComponent<BoxCollider>()!.Center;
                 piece.AddComponent<destroyAfter>().destroyTime = 5f + GameRandom.Range(0f, 5f);
+                scene.Add(piece);
+                body.AddExplosionForce(GameRandom.Range(300, 500), centre, BlastRadius);
             }
         }
 
