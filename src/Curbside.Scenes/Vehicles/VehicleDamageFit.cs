@@ -15,6 +15,10 @@ public static class VehicleDamageFit
         damage.FrontRightWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[1]);
         damage.RearLeftWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[2]);
         damage.RearRightWheelTransform = vehicle.Transform.Find(VehicleSetup.WheelNames[3]);
+        // A town crash at 40 km/h should leave a dent you can see from the chase camera: a
+        // third of a metre deep, a little crumpled.
+        damage.damageMultiplier = 1.5f;
+        damage.randomizeVertices = 3f;
 
         var sound = vehicle.AddComponent<collisionSound>();
         sound.masterMixer = GameAudio.Mixer;
