@@ -24,5 +24,9 @@ public static class VehicleDamageFit
         sound.masterMixer = GameAudio.Mixer;
         sound.middleSound = new List<AudioClip> { Sounds.CrashLight };
         sound.greatSound = new List<AudioClip> { Sounds.CrashHeavy };
+        // Strength is the closing speed in m/s summed over a hit's contacts: a knock from about
+        // 15 km/h on one corner, the heavy crash once a hit lands hard across the nose.
+        sound.middleDamage = 4f;
+        sound.greatDamage = 30f;
     }
 }
