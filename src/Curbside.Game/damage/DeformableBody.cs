@@ -26,7 +26,7 @@ public abstract class DeformableBody : Component
     public float maximumDamage = 0.5f;
     float minimumCollisionForce = 5f;
     public float damageMultiplier = 1f;
-    public SceneObject? contactSparkle;
+    public SceneTemplate? contactSparkle;
     public int maximumContactSparkle = 5;
     readonly List<ParticleSystem> contactSparkeList = new();
     public bool repairNow;
