@@ -196,10 +196,11 @@ public sealed class ShardBench : IQuickBenchmark
         int alive = CountShards(scene);
         var shardRenderers = scene.RootObjects.Where(o => o.IsAlive && o.Name.StartsWith("Triangle ", StringComparison.Ordinal))
             .Select(o => o.GetComponent<MeshRenderer>()!).ToList();
-        var (drawWith, callsWith, otherWith, drawWithout, callsWithout) = Alternate(host, 240, shardRenderers);
+        var (drawWith, callsWith, otherWith, drawWithout, callsWithout, cpuWith, cpuWithout) = Alternate(host, 240, shardRenderers);
         Quick.Report("live shards measured", alive, "pieces");
         Quick.Report("drawing p50, frames without the shards", drawWithout, "ms");
         Quick.Report("drawing p50, frames with the shards", drawWith, $"ms (+{drawWith - drawWithout:F2} ms, limit 1 ms)");
+        Quick.Report("main-thread processor time p50 without / with", cpuWithout, $"/ {cpuWith:F2} ms (+{cpuWith - cpuWithout:F2} ms)");
         Quick.Report("draw calls per frame without / with", callsWithout, $"/ {callsWith:F1} calls (one material: limit +1)");
         Quick.Report("frame minus drawing p50 before the shards", otherEmpty, "ms");
         Quick.Report("frame minus drawing p50 with them falling", otherWith, $"ms (+{otherWith - otherEmpty:F2} ms for {alive} bodies)");
@@ -232,22 +233,39 @@ public sealed class ShardBench : IQuickBenchmark
     }
 
     /// <summary>Frames drawn with the pieces shown and hidden in turn: drawing and calls of each, and the time outside drawing.</summary>
-    static (double DrawWith, double CallsWith, double Other, double DrawWithout, double CallsWithout) Alternate(Desktop.DesktopHost host, int pairs, List<MeshRenderer> pieces)
+    static (double DrawWith, double CallsWith, double Other, double DrawWithout, double CallsWithout, double CpuWith, double CpuWithout) Alternate(Desktop.DesktopHost host, int pairs, List<MeshRenderer> pieces)
     {
         var with = new List<double>();
         var without = new List<double>();
+        var cpuWith = new List<double>();
+        var cpuWithout = new List<double>();
         var other = new List<double>();
         long callsWith = 0, callsWithout = 0;
         for (int i = 0; i < pairs * 2; i++)
         {
             bool shown = i % 2 == 0;
             foreach (var r in pieces) if (r.IsAlive) r.Enabled = shown;
+            double cpu = ThreadCpuMilliseconds();
             host.RunFrame(1 / 60.0);
+            (shown ? cpuWith : cpuWithout).Add(ThreadCpuMilliseconds() - cpu);
             (shown ? with : without).Add(host.LastDrawMilliseconds);
             other.Add(host.LastFrameMilliseconds - host.LastDrawMilliseconds);
             if (shown) callsWith += host.DrawCalls; else callsWithout += host.DrawCalls;
         }
-        return (DamageFixtures.Median(with), callsWith / (double)pairs, DamageFixtures.Median(other), DamageFixtures.Median(without), callsWithout / (double)pairs);
+        return (DamageFixtures.Median(with), callsWith / (double)pairs, DamageFixtures.Median(other), DamageFixtures.Median(without), callsWithout / (double)pairs,
+            DamageFixtures.Median(cpuWith), DamageFixtures.Median(cpuWithout));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
+
+    struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    /// <summary>This thread's processor time: steadier than wall time on a machine others share.</summary>
+    static double ThreadCpuMilliseconds()
+    {
+        const int ThreadCpuClock = 3;
+        return clock_gettime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
     }
 }
 
