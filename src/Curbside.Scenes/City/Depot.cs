@@ -88,7 +88,7 @@ public static class Depot
             layout.ParkingBays.Add(bay);
             PaintBay(piece.Lit, bay);
         }
-        // The left bay is the workshop: pull a dented vehicle in and it comes out straight.
+        // The bay under the blue sign is the workshop: pull a dented vehicle in and it comes out straight.
         var workshop = piece.Box(W(-12f, bayZ) + new Vector3(0, 1.5f, 0), new Vector3(4.5f, 3f, 12f), heading, "RepairBay");
         workshop.IsTrigger = true;
         workshop.SceneObject.AddComponent<RepairBay>();
