@@ -69,11 +69,17 @@ public class WallCrashTests
             for (int i = 0; i < tyres.Count; i++) Assert.Equal(tyresBefore[i], tyres[i].Mesh!.Vertices);
             Assert.Empty(log.Errors);
 
-            // Into the workshop: the dents flow out again.
-            RepairBay.Repair(truck.GetComponent<Collider>()!);
-            Assert.True(damage.repairNow);
+            // Into the depot's workshop bay: the dents flow out again.
+            var bay = runtime.ActiveScene!.AllObjects().Single(o => o.GetComponent<RepairBay>() is not null);
+            body.Velocity = Vector3.Zero;
+            truck.Transform.SetPositionAndRotation(bay.Transform.Position with { Y = 0.1f }, bay.Transform.Rotation);
+            runtime.AdvanceGameSeconds(0.2);
+            Assert.True(damage.repairNow, "the bay asked for a repair");
             runtime.AdvanceGameSeconds(8.0);
             Assert.False(damage.repairNow);
+            Assert.True(damage.sleep);
+            for (int i = 0; i < filters.Count; i++)
+                Assert.InRange(filters[i].Mesh!.Vertices.Select((v, j) => Vector3.Distance(v, before[i][j])).Max(), 0f, 0.002f);
         }
         finally { Log.RemoveSink(log); }
     }
