@@ -33,9 +33,18 @@ public sealed class AudioMixer : Asset
 
     public AudioMixerGroup Master => groups[0];
 
-    /// <summary>Groups whose path ends with, or whose name equals, the sub-path.</summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath) =>
-        groups.Where(g => g.Name == subPath || g.Path == subPath || g.Path.EndsWith("/" + subPath, StringComparison.Ordinal)).ToArray();
+    // Sources look their group up every frame; the groups are fixed once the mixer is made,
+    // so each answer is worked out once. Bounded by the paths actually asked for.
+    readonly Dictionary<string, AudioMixerGroup[]> found = new(StringComparer.Ordinal);
+
+    /// <summary>Groups whose path ends with, or whose name equals, the sub-path. The array is shared: read it, do not change it.</summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    {
+        if (found.TryGetValue(subPath, out var cached)) return cached;
+        var matches = groups.Where(g => g.Name == subPath || g.Path == subPath || g.Path.EndsWith("/" + subPath, StringComparison.Ordinal)).ToArray();
+        if (found.Count < 64) found[subPath] = matches;
+        return matches;
+    }
 }
 
 public sealed class AudioMixerGroup(string name, string path, AudioMixerGroup? parent)

@@ -66,6 +66,13 @@ public static class Depot
         });
         piece.Box(W(-e + 4f, 2f) + new Vector3(0, 1.5f, 0), new Vector3(3f, 3f, 6.4f), heading, "Tank");
 
+        // Scrap waiting by the side fence for the next run to the landfill: it breaks if driven into.
+        for (int i = 0; i < 3; i++)
+            Props.BreakableProps.Crate(piece.Root.Transform, W(-e + 1.6f, 8f + i * 1.4f), heading + i * 20f);
+        Props.BreakableProps.CardboardBox(piece.Root.Transform, W(-e + 3f, 9f), heading + 35f);
+        Props.BreakableProps.Bin(piece.Root.Transform, W(-e + 3.1f, 11.2f), heading);
+        Props.BreakableProps.FencePanel(piece.Root.Transform, W(-e + 1.2f, 13.5f), heading + 90f);
+
         // Skips and bins waiting along the side fence.
         for (int i = 0; i < 3; i++)
             Skip(piece, W(-e + 2.2f, -8f + i * 5f), heading + 90f, i == 1 ? Palette.TruckGreen : Palette.SafetyOrange);
@@ -81,6 +88,11 @@ public static class Depot
             layout.ParkingBays.Add(bay);
             PaintBay(piece.Lit, bay);
         }
+        // The bay under the blue sign is the workshop: pull a dented vehicle in and it comes out straight.
+        var workshop = piece.Box(W(-12f, bayZ) + new Vector3(0, 1.5f, 0), new Vector3(4.5f, 3f, 12f), heading, "RepairBay");
+        workshop.IsTrigger = true;
+        workshop.SceneObject.AddComponent<RepairBay>();
+        m.With(frame, () => m.Panel(new Vector3(-12f, 6.2f, -e + 16.1f), Vector3.UnitZ, 5f, 0.8f, Palette.Rgb(0x2F6FB5)));
         // The truck starts out in the yard, clear of the garage, so the chase camera behind it
         // stays outside the building.
         layout.Depot = new Spot(W(0, bayZ + 8f), heading);

@@ -18,6 +18,10 @@ public static class Mission4ConeAlley
         Corridor(d, cones, "D2", "E2");
         Corridor(d, cones, "E2", "E3");
         Corridor(d, cones, "E3", "D3");
+        // Road-works clutter in the gutter before and after each coned stretch.
+        var clutter = new[] { ("D2", "E2"), ("E2", "E3"), ("E3", "D3"), ("D3", "C3") }
+            .SelectMany(leg => new[] { d.Lane(leg.Item1, leg.Item2, 0.2f), d.Lane(leg.Item1, leg.Item2, 0.8f) })
+            .Select(p => p.Offset(2.9f, 0)).ToList();
         var legs = d.LeaveDepot(east: true);
         legs.AddRange(d.Drive(0.55f, "C2", "D2", "E2", "E3", "D3", "C3"));
         return new MissionPlan
@@ -27,7 +31,7 @@ public static class Mission4ConeAlley
             Time = 95,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints,
-            Pieces = { new Hurdles(cones), new CheckpointRoute(markers, Outcome.Win, Plain: true) },
+            Pieces = { new Hurdles(cones), new Smashables(clutter), new CheckpointRoute(markers, Outcome.Win, Plain: true) },
             Reference = legs,
         };
     }

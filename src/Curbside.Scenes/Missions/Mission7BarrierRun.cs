@@ -27,6 +27,10 @@ public static class Mission7BarrierRun
         var springs = new[] { d.Lane("C2", "C3", 0.7f), d.Lane("D4", "D5", 0.5f) }
             .Select(p => p.Offset(-2 * d.LaneOffset - 0.3f, 0).Turned(90)).ToList();
 
+        var clutter = new[] { d.Lane("C2", "C3", 0.2f), d.Lane("C3", "C4", 0.2f), d.Lane("C3", "C4", 0.85f), d.Lane("C4", "D4", 0.85f), d.Lane("D4", "D5", 0.85f) }
+            .Select(p => p.Offset(2.9f, 0)).ToList();
+        var barrels = new[] { d.Lane("C2", "C3", 0.5f), d.Lane("C4", "D4", 0.5f) }.Select(p => p.Offset(2.7f, 0)).ToList();
+        var crawlers = new[] { d.Lane("C3", "C4", 0.3f).Offset(3f, 0) };
         var legs = d.LeaveDepot(east: false);
         legs.AddRange(d.Drive(0.6f, "D2", "C2", "C3", "C4", "D4", "D5"));
         return new MissionPlan
@@ -39,6 +43,8 @@ public static class Mission7BarrierRun
             Pieces =
             {
                 new Breakables(booms, crates),
+                new Smashables(clutter),
+                new Bumpers(barrels, crawlers),
                 new Thrower(throwAt, throwAt.Offset(d.LaneOffset + 3f, 20f).Position, throwAt.Offset(-2 * d.LaneOffset - 2f, 28f).Position),
                 new Rotator(sign),
                 new Rotator(d.Lane("D4", "D5", 0.7f).Offset(d.LaneOffset + 2.5f, 0), PerSecond: true),

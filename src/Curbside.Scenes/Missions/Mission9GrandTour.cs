@@ -30,6 +30,9 @@ public static class Mission9GrandTour
         var cones = new List<Pose>();
         Mission4ConeAlley.Corridor(d, cones, "C4", "D4", 0.35f, 0.6f);
 
+        var clutter = new[] { d.Lane("C3", "C4", 0.15f), d.Lane("C4", "D4", 0.15f), d.Lane("D4", "D3", 0.15f), d.Lane("D3", "D2", 0.7f) }
+            .Select(p => p.Offset(2.9f, 0)).ToList();
+        var barrels = new[] { d.Lane("D3", "D2", 0.3f).Offset(2.7f, 0) };
         var legs = d.LeaveDepot(east: false);
         legs.AddRange(d.Drive(0.35f, "D2", "C2", "B2", "B3"));
         legs.Add(new DriveLeg(pump.Position, 12f, StopSeconds: 22f, Reach: 3.5f));
@@ -51,6 +54,8 @@ public static class Mission9GrandTour
                 new Coins(coins),
                 new Hurdles(cones),
                 new Breakables(booms, crates),
+                new Smashables(clutter),
+                new Bumpers(barrels, Array.Empty<Pose>()),
                 new CheckpointRoute(markers, Hidden: true),
                 new ParkingBay(loading, new Outcome.Show("route"), 4.6f, 14f),
             },

@@ -40,6 +40,7 @@ public static class Fleet
             vehicle.Transform.EulerAngles = park.EulerAngles;
             entry.BuildModel(new VehicleParts(vehicle.Transform));
             VehicleSetup.Build(vehicle, entry.Preset);
+            VehicleDamageFit.Fit(vehicle);
             vehicle.AddComponent<EngineSound>().engineClip = Sounds.EngineLoop;
             layout.Vehicles.Add(vehicle);
         }

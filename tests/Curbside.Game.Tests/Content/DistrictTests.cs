@@ -141,6 +141,8 @@ public class DistrictTests
         foreach (var f in filters)
         {
             MeshChecks.AssertWellFormed(f.SharedMesh!);
+            // Loose props (a crate that can be knocked about or broken) move, so they cannot be merged.
+            if (f.SceneObject.GetComponentInParent<Rigidbody>() is not null) continue;
             Assert.True(f.SceneObject.GetComponent<MeshRenderer>()!.IsStatic, f.SceneObject.Name);
         }
         Assert.NotNull(runtime.ActiveScene.ComponentsOf<Light>().SingleOrDefault());
