@@ -48,7 +48,8 @@ public class MissionSceneTests
         if (checkpoints && mission != 9) Assert.Matches(@"^0 / \d$", Find.WithTag("CheckpointText")!.GetComponent<Text>()!.Value);
         var arrow = runtime.ActiveScene!.AllObjects().First(o => o.Name == "Arrow").GetComponent<Image>()!;
         Assert.True(arrow.Enabled);
-        Assert.StartsWith("arrow-", arrow.Icon);
+        Assert.Equal("arrow-up", arrow.Icon);
+        Assert.True(Shown(runtime, "Minimap"));
         Assert.EndsWith(" m", runtime.ActiveScene!.AllObjects().First(o => o.Name == "Distance").GetComponent<Text>()!.Value);
     }
 
