@@ -1,3 +1,5 @@
+using Curbside.Desktop.Platform;
+using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
@@ -6,6 +8,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.LogVariable));
+        options.Apply();
+        using var logFile = OpenLogFile();
+        Log.Info($"Curbside {typeof(Program).Assembly.GetName().Version?.ToString(3) ?? ""}".TrimEnd());
+        if (logFile is not null) Log.Info($"Log file: {LogLocation.Shown(logFile.Path)}");
+        Log.Info($"Progress is kept in {LogLocation.Shown(FilePreferencesBackend.DefaultFolder())}");
+
         using var host = new DesktopHost();
         try
         {
@@ -13,12 +22,20 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Log.Error(e.Message);
             return 1;
         }
         host.Runtime.LoadSceneNow(Curbside.Scenes.SceneCatalog.StartUpLoading);
         while (!host.ShouldClose) host.RunFrame(Raylib.GetFrameTime());
         host.Close();
         return 0;
+    }
+
+    /// <summary>The whole log of this run, every line whatever the terminal shows; the player's home folder never appears in it.</summary>
+    static FileLogSink? OpenLogFile()
+    {
+        var sink = FileLogSink.Open(LogLocation.Folder(), keepRuns: 5, masks: [(LogLocation.Home, "~")]);
+        if (sink is not null) Log.AddSink(sink);
+        return sink;
     }
 }
