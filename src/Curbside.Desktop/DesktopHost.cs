@@ -100,7 +100,7 @@ public sealed class DesktopHost : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         HandleWindowKeys();
-        var viewport = CanvasViewport.For(Width, Height);
+        var viewport = CanvasViewport.Fill(Width, Height);
         input.Poll(Runtime.Input, viewport, Width);
         pointer.Update(Runtime.ActiveScene, Runtime.Input.MousePosition, Runtime.Input.GetMouseButton(0));
         drewThisFrame = false;
@@ -135,7 +135,7 @@ public sealed class DesktopHost : IDisposable
     {
         var scene = Runtime.ActiveScene;
         renderer!.Draw(scene, width, height);
-        var viewport = CanvasViewport.For(width, height);
+        var viewport = CanvasViewport.Fill(width, height);
         Rlgl.DisableBackfaceCulling();
         ui!.Draw(scene, viewport);
         overlayGui!.Viewport = viewport;

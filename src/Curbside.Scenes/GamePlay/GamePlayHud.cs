@@ -176,8 +176,9 @@ public sealed class GamePlayHud
     static SceneObject FailureDialog(Transform root)
     {
         var (dialog, panel) = OutcomePanel(root, "GameFailedDialog", "MISSION FAILED", Theme.Danger);
-        Theme.Label(panel, "Reward", "No coins this time", 0.5f, 0.5f, 0, 30, 600, 56, Theme.BodySize, color: Theme.TextDim);
+        var cause = Theme.Label(panel, "Cause", "", 0.5f, 0.5f, 0, 30, 700, 56, Theme.HeadingSize - 6, color: Theme.Danger, bold: true);
         Theme.Label(panel, "RewardNote", "coins picked up on the road are yours to keep", 0.5f, 0.5f, 0, 90, 700, 36, Theme.SmallSize, color: Theme.TextDim);
+        dialog.AddComponent<FailureCauseText>().title = cause;
         dialog.SetActive(false);
         return dialog;
     }

@@ -82,6 +82,7 @@ public class PlayScreenTests
     public void A_completed_mission_reaches_the_completion_screen_and_next_level_opens_the_next_mission()
     {
         using var game = Driving();
+        int before = game.Prefs.GetInt("TotalCoins");
         GameController.Instance.Live()!.LevelCompleted();
         Assert.Equal(SceneCatalog.GamePlay, game.After(1.9));
         Assert.Equal(SceneCatalog.GameComplete, game.After(0.2));
@@ -89,10 +90,11 @@ public class PlayScreenTests
         Assert.False(game.Shown("LevelFailedScreen"));
         Assert.Equal(1, game.Prefs.GetInt("RateUsDialogCount"));
 
-        // The balance, reward included, counts up on the completion screen.
+        // What the mission paid counts up on the completion screen, above the new balance.
         int coins = game.Prefs.GetInt("TotalCoins");
         Assert.True(coins > 0);
         game.Runtime.AdvanceFrames(90);
+        Assert.Equal((coins - before).ToString(), game.TextOf("EarnedText"));
         Assert.Equal(coins.ToString(), game.TextOf("CoinsText"));
 
         game.ClickAndLeave("NextLevelBtn");
@@ -103,6 +105,21 @@ public class PlayScreenTests
         game.Click("MissionsBtn");
         Assert.True(game.CanClick("Level1"));
         Assert.False(game.CanClick("Level2"));
+    }
+
+    [Theory]
+    [InlineData(FailureCause.Time, "OUT OF TIME")]
+    [InlineData(FailureCause.Hurdles, "HIT A HURDLE")]
+    [InlineData(FailureCause.Fuel, "OUT OF FUEL")]
+    public void The_failure_screen_names_what_ended_the_mission(FailureCause cause, string title)
+    {
+        using var game = Driving();
+        MissionOutcome.Failing(cause);
+        MissionOutcome.Failing(FailureCause.Time); // a later failure does not rename the first
+        GameController.Instance.Live()!.levelFailed();
+        Assert.Equal(title, game.TextOf("Cause"));
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
+        Assert.Equal(title, game.TextOf("Cause"));
     }
 
     [Fact]
