@@ -305,3 +305,37 @@ public class PlayScreenTests
         Assert.Equal(won, game.Shown("LevelCompleteScreen"));
     }
 }
+
+public class HelpCardTests
+{
+    /// <summary>The keyboard table of the README: the keys column of every row under its header.</summary>
+    static IEnumerable<string> ReadmeKeys()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        bool inTable = false;
+        foreach (var line in File.ReadAllLines(Path.Combine(dir!.FullName, "README.md")))
+        {
+            if (line.StartsWith("| Keyboard", StringComparison.Ordinal)) { inTable = true; continue; }
+            if (!inTable || line.StartsWith("| ---", StringComparison.Ordinal)) continue;
+            if (!line.StartsWith('|')) yield break;
+            yield return line.Split('|', StringSplitOptions.TrimEntries)[1];
+        }
+    }
+
+    [Fact]
+    public void The_help_card_names_every_key_the_readme_lists()
+    {
+        using var game = new MenuGame(withHelpHint: true);
+        game.Open(SceneCatalog.GamePlay);
+        var card = string.Join("\n", Find.ByName("HelpHint")!.GetComponentsInChildren<Curbside.Engine.UI.Text>(includeInactive: true)
+            .Where(t => t.Name.StartsWith("RowKeys", StringComparison.Ordinal)).Select(t => t.Value.ToUpperInvariant()));
+        var keys = ReadmeKeys().ToList();
+        Assert.True(keys.Count >= 6, "the README's keyboard table was not found");
+        foreach (var row in keys)
+            foreach (var key in row.Replace(" or ", "/").Replace(",", "/").Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                foreach (var single in key.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    Assert.True(card.Contains(single.ToUpperInvariant(), StringComparison.Ordinal), $"'{single}' from the README's row '{row}' is not on the help card:\n{card}");
+    }
+}
