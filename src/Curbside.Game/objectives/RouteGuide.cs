@@ -41,9 +41,9 @@ public sealed class RouteGuide : Component
 
     public GuideGoal GoalKind { get; private set; }
 
-    // The goals change only as missions switch their pieces on, so they are gathered a few
-    // times a second rather than searched for in every frame.
-    const int RescanFrames = 15;
+    // The goals change only as missions switch their pieces on, so they are gathered twice a
+    // second rather than searched for in every frame: a search walks the whole scene.
+    const int RescanFrames = 30;
     int framesToRescan;
     readonly List<CheckPointCollectorManager> routes = new();
     readonly List<Tamber.Utilities.CheckPointCollectorManager> plainRoutes = new();
@@ -60,8 +60,10 @@ public sealed class RouteGuide : Component
         bays.Clear(); bays.AddRange(Find.All<ParkingHandler>());
         plainBays.Clear(); plainBays.AddRange(Find.All<Tamber.Utilities.ParkingHandler>());
         destinations.Clear(); destinations.AddRange(Find.All<DestinationPoint>());
-        pumps.Clear(); pumps.AddRange(Find.AllWithTag("FuelPump"));
         tank = Find.First<OilRefilling>();
+        // Pumps lead anywhere only with a tank to fill; the tag search is the costly one.
+        pumps.Clear();
+        if (tank is not null) pumps.AddRange(Find.AllWithTag("FuelPump"));
         vehicle = Find.First<VehicleController>()?.Transform;
     }
 
