@@ -44,8 +44,9 @@ public static class GameCompleteScene
         reward.RaycastTarget = false;
         Theme.Icon(reward.Transform, "CoinIcon", "coin", 0, 0.5f, 40, 0, 42, Theme.Coin);
         Theme.Label(reward.Transform, "Caption", "MISSION PAID", 0, 0.5f, 170, 0, 200, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
-        Theme.Label(reward.Transform, "Plus", "+", 1, 0.5f, -196, 0, 30, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
-        var paid = Theme.Label(reward.Transform, "EarnedText", "0", 1, 0.5f, -100, 0, 160, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
+        // The plus stays put and the amount grows to its right, so the two always read as one.
+        Theme.Label(reward.Transform, "Plus", "+", 0, 0.5f, 296, 0, 30, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
+        var paid = Theme.Label(reward.Transform, "EarnedText", "0", 0, 0.5f, 384, 0, 150, 50, Theme.HeadingSize - 6, TextAlign.MiddleLeft, Theme.Coin, bold: true);
         // The amount counts up in about a second whatever its size.
         var tick = paid.SceneObject.AddComponent<AudioSource>();
         tick.Clip = Content.Sounds.Click;
