@@ -145,6 +145,9 @@ public sealed class MissionHud
         frameRect.Position = new Vector2(-GamePlay.GamePlayHud.Margin, GamePlay.GamePlayHud.Margin + GamePlay.GamePlayHud.TopRightHeight + 12);
 
         var face = new SceneObject("Face", frame.Transform).AddComponent<UiRect>().At(0.5f, 0.5f, 0, 0, MapSize, MapSize);
+        // Under the streets: the places a player steers by, tinted so the map reads as the town.
+        var places = new SceneObject("Places", face.Transform);
+        places.AddComponent<UiRect>().Stretch();
         var streetLines = new SceneObject("Streets", face.Transform).AddComponent<LineSet>();
         streetLines.Rect.Stretch();
         streetLines.Color = Theme.Rgb(0x6B, 0x7A, 0x8C, 0.9f);
@@ -171,7 +174,36 @@ public sealed class MissionHud
         map.destinationColor = Props.DestinationMarker.PadColor;
         map.pumpColor = Props.FuelPump.ZoneColor;
         map.DrawStreets(streets);
+        foreach (var (centre, size, colour) in Places())
+        {
+            var corner = map.ToMap(centre - new Vector3(size.X, 0, -size.Y) / 2);
+            var far = map.ToMap(centre + new Vector3(size.X, 0, -size.Y) / 2);
+            var place = Theme.Panel(places.Transform, "Place", 0, 0, 0, 0, far.X - corner.X, far.Y - corner.Y, colour, 2);
+            place.RaycastTarget = false;
+            place.Rect.Position = (corner + far) / 2;
+        }
         return map;
+    }
+
+    /// <summary>The blocks worth a colour on the map: yards, lots, the fuel station and the green ones.</summary>
+    static IEnumerable<(Vector3 Centre, Vector2 Size, Vector4 Colour)> Places()
+    {
+        var block = new Vector2(City.CityGrid.BlockSize);
+        for (int row = 0; row < City.CityGrid.Blocks; row++)
+            for (int col = 0; col < City.CityGrid.Blocks; col++)
+            {
+                var colour = City.District.KindAt(col, row) switch
+                {
+                    City.BlockKind.Park or City.BlockKind.HillPark => Theme.Rgb(0x3E, 0x6E, 0x3A),
+                    City.BlockKind.TownSquare => Theme.Rgb(0x5A, 0x63, 0x6E),
+                    City.BlockKind.Depot => Theme.Rgb(0x2E, 0x6B, 0x4A),
+                    City.BlockKind.Landfill => Theme.Rgb(0x6B, 0x58, 0x40),
+                    City.BlockKind.FuelStation => Theme.Rgb(0x8A, 0x6A, 0x2A),
+                    City.BlockKind.ParkingLotA or City.BlockKind.ParkingLotB => Theme.Rgb(0x3A, 0x4A, 0x60),
+                    _ => (Vector4?)null,
+                };
+                if (colour is { } c) yield return (City.CityGrid.BlockCenter(col, row), block, c);
+            }
     }
 
     /// <summary>A marker placed by the map: anchored at the face's top-left so its position is a map point.</summary>
