@@ -6,7 +6,7 @@ namespace Curbside.Scenes.Flow;
 public static class NoticeBar
 {
     /// <summary>Above the screens' dialogs, so the notice for the rate dialog's link is not hidden behind it.</summary>
-    public const int SortOrder = 40;
+    public const int SortOrder = Theme.DialogSortOrder + 10;
 
     public static ScreenNotice Build(Scene scene)
     {
