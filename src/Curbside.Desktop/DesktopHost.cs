@@ -108,7 +108,7 @@ public sealed class DesktopHost : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         HandleWindowKeys();
-        var viewport = CanvasViewport.For(Width, Height);
+        var viewport = CanvasViewport.Fill(Width, Height);
         input.Poll(Runtime.Input, viewport, Width);
         drewThisFrame = false;
         Runtime.Frame(realSeconds);
@@ -143,7 +143,7 @@ public sealed class DesktopHost : IDisposable
     {
         var scene = Runtime.ActiveScene;
         renderer!.Draw(scene, width, height);
-        var viewport = CanvasViewport.For(width, height);
+        var viewport = CanvasViewport.Fill(width, height);
         Rlgl.DisableBackfaceCulling();
         ui!.Draw(scene, viewport);
         overlayGui!.Viewport = viewport;

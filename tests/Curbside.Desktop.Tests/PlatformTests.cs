@@ -106,3 +106,23 @@ public sealed class PlatformTests
         Assert.Equal("com.curbside.garbagetruck", new DesktopApplicationServices().Identifier);
     }
 }
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    // arguments, CURBSIDE_LOG, every line on the terminal, problems reported
+    [InlineData("", null, false, 0)]
+    [InlineData("--log debug", null, true, 0)]
+    [InlineData("--log=debug", null, true, 0)]
+    [InlineData("", "debug", true, 0)]
+    [InlineData("--log default", "debug", false, 0)] // the command line wins over the environment
+    [InlineData("--log loud", null, false, 1)]
+    [InlineData("--log", null, false, 1)]
+    [InlineData("--fast", "DEBUG", true, 1)]
+    public void Log_detail_comes_from_the_command_line_or_the_environment(string args, string? variable, bool everything, int problems)
+    {
+        var options = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), variable);
+        Assert.Equal(everything, options.LogEverything);
+        Assert.Equal(problems, options.Problems.Count);
+    }
+}

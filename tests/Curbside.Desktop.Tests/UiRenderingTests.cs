@@ -32,13 +32,13 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
             button = obj.AddComponent<Button>();
             button.OnClick.AddListener(() => clicks++);
         });
-        // Not the reference shape: the canvas is scaled and letterboxed.
+        // Not the reference shape: the canvas is scaled and shaped to the window.
         using var window = TestWindow.TryOpen(output, 1000, 700, scenes);
         if (window is null) return;
         var host = window.Host;
         host.Runtime.LoadSceneNow("Menu");
         host.RunFrame(1 / 60.0);
-        var viewport = CanvasViewport.For(host.Width, host.Height);
+        var viewport = CanvasViewport.Fill(host.Width, host.Height);
         var screen = viewport.ToScreen(button!.GetComponent<UiRect>()!.ScreenRect.Center);
         var normal = window.Shoot("button.png")[screen];
         Assert.True(Picture.Near(normal, 255, 128, 0), $"button centre drawn as {normal}");

@@ -18,6 +18,19 @@ public readonly record struct CanvasViewport(float Scale, Vector2 Offset)
         return new CanvasViewport(scale, offset);
     }
 
+    /// <summary>
+    /// Shapes the canvas to the window (see <see cref="Canvas.FitTo"/>) and maps it onto the
+    /// whole window: the same scale as <see cref="For"/>, with no bands at the sides.
+    /// </summary>
+    public static CanvasViewport Fill(float width, float height)
+    {
+        Canvas.FitTo(width, height);
+        var size = Canvas.Size;
+        float scale = Math.Max(1e-4f, Math.Min(width / size.X, height / size.Y));
+        var offset = new Vector2((width - size.X * scale) * 0.5f, (height - size.Y * scale) * 0.5f);
+        return new CanvasViewport(scale, offset);
+    }
+
     public Vector2 ToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;
 
     public RectF ToScreen(RectF rect) => new(ToScreen(rect.Position), rect.Size * Scale);

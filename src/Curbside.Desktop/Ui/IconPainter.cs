@@ -13,6 +13,8 @@ sealed class IconPainter
     readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     Vector2 origin;
     float side;
+    // Cosine and sine of the icon's clockwise turn; every point of every icon passes through P.
+    float turnCos = 1, turnSin;
     Color color;
 
     public static readonly string[] Names =
@@ -23,8 +25,11 @@ sealed class IconPainter
 
     public bool Knows(string name) => Array.IndexOf(Names, name) >= 0;
 
-    public void Draw(string name, float x, float y, float width, float height, Color tint)
+    public void Draw(string name, float x, float y, float width, float height, Color tint, float rotationDegrees = 0)
     {
+        float turn = rotationDegrees * MathF.PI / 180f;
+        turnCos = MathF.Cos(turn);
+        turnSin = MathF.Sin(turn);
         side = MathF.Min(width, height);
         origin = new Vector2(x + (width - side) * 0.5f, y + (height - side) * 0.5f);
         color = tint;
@@ -57,7 +62,12 @@ sealed class IconPainter
         }
     }
 
-    Vector2 P(float u, float v) => origin + new Vector2(u, v) * side;
+    Vector2 P(float u, float v)
+    {
+        // Screen y points down, so this turn is clockwise on screen.
+        float du = u - 0.5f, dv = v - 0.5f;
+        return origin + new Vector2(0.5f + du * turnCos - dv * turnSin, 0.5f + du * turnSin + dv * turnCos) * side;
+    }
 
     float W(float u) => u * side;
 

@@ -39,6 +39,7 @@ sealed class UiRenderer : IDisposable
             if (rect is null) continue;
             var image = obj.GetComponent<EngineImage>();
             var label = obj.GetComponent<Curbside.Engine.UI.Text>();
+            if (obj.GetComponent<LineSet>() is { IsActiveAndEnabled: true } lines) DrawLines(lines, rect, viewport);
             if (image is not { IsActiveAndEnabled: true } && label is not { IsActiveAndEnabled: true }) continue;
             var (screen, owner) = Place(rect, viewport);
             if (image is { IsActiveAndEnabled: true }) DrawImage(image, screen, viewport.Scale, owner);
@@ -80,7 +81,7 @@ sealed class UiRenderer : IDisposable
         var c = ToColor(color);
         if (!string.IsNullOrEmpty(image.Icon))
         {
-            icons.Draw(image.Icon, r.X, r.Y, r.Width, r.Height, c);
+            icons.Draw(image.Icon, r.X, r.Y, r.Width, r.Height, c, image.Rotation);
             return;
         }
         float radius = Math.Min(image.CornerRadius * scale, Math.Min(r.Width, r.Height) * 0.5f);
@@ -98,6 +99,24 @@ sealed class UiRenderer : IDisposable
             float thick = Math.Max(1f, image.Outline * scale);
             var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
             Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(r, radius), 10, thick, ToColor(image.OutlineColor));
+        }
+    }
+
+    /// <summary>Plain quads and round joins: they share the shape batch, so a whole map is a handful of draw calls.</summary>
+    static void DrawLines(LineSet lines, UiRect rect, CanvasViewport viewport)
+    {
+        var points = lines.Points;
+        if (points.Length < 2 || lines.Color.W <= 0.001f) return;
+        var origin = rect.ScreenRect.Position;
+        var c = ToColor(lines.Color);
+        float width = Math.Max(1f, lines.Width * viewport.Scale);
+        int step = lines.Mode == LineMode.Pairs ? 2 : 1;
+        for (int i = 0; i + 1 < points.Length; i += step)
+        {
+            var a = viewport.ToScreen(origin + points[i]);
+            var b = viewport.ToScreen(origin + points[i + 1]);
+            Raylib.DrawLineEx(a, b, width, c);
+            if (lines.Mode == LineMode.Strip) Raylib.DrawCircleV(b, width * 0.5f, c);
         }
     }
 

@@ -10,20 +10,28 @@ namespace Curbside.Engine.Ads;
 /// </summary>
 public sealed class AdCard : Component
 {
+    // Short and dismissable: a desktop player meets these cards at every start, pause and
+    // outcome, and a card that holds the game longer than a breath is one too many.
+
     /// <summary>Seconds before a still interstitial shows its close button.</summary>
-    public const float InterstitialCloseAfter = 3f;
+    public const float InterstitialCloseAfter = 1f;
 
     /// <summary>Seconds after which a still interstitial nobody closed goes away by itself.</summary>
-    public const float InterstitialTimeout = 15f;
+    public const float InterstitialTimeout = 5f;
 
     /// <summary>Seconds before a video may be skipped.</summary>
-    public const float VideoSkipAfter = 5f;
+    public const float VideoSkipAfter = 2f;
 
-    public const float VideoLength = 10f;
-    public const float RewardedVideoLength = 15f;
+    public const float VideoLength = 6f;
 
     /// <summary>How long the end of a video stays on screen before the card leaves.</summary>
-    public const float EndCardSeconds = 1.5f;
+    public const float EndCardSeconds = 0.5f;
+
+    /// <summary>
+    /// The rewarded video also plays at a mission's outcome, where nobody asked for it, so with
+    /// its end card it never stays longer than an interstitial left alone.
+    /// </summary>
+    public const float RewardedVideoLength = InterstitialTimeout - EndCardSeconds;
 
     Action<bool>? closed;
     bool closing;

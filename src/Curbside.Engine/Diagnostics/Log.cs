@@ -26,6 +26,13 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
+    /// <summary>
+    /// Whether the terminal gets every line. Off, it gets the errors and the few start-up lines
+    /// a player may need (<see cref="ConsoleLogSink.StartupLines"/>): the ad and trigger lines
+    /// come many times a second and would bury them.
+    /// </summary>
+    public static bool ConsoleShowsEverything { get; set; }
+
     /// <summary>Console output is noise in test runs; tests switch it off and read a memory sink.</summary>
     public static bool ConsoleEnabled
     {
@@ -38,12 +45,45 @@ public static class Log
     }
 }
 
+/// <summary>The terminal: errors to standard error, information lines to standard output when <see cref="Shows"/> lets them through.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    readonly TextWriter? output;
+    readonly TextWriter? errors;
+
+    public ConsoleLogSink() { }
+
+    /// <summary>Writes to the given writers instead of the process's console.</summary>
+    public ConsoleLogSink(TextWriter output, TextWriter errors)
+    {
+        this.output = output;
+        this.errors = errors;
+    }
+
+    /// <summary>How the information lines a player may want at start-up begin: the build, where things are kept, the devices found.</summary>
+    public static readonly string[] StartupLines =
+    [
+        "Curbside ",
+        "Log file: ",
+        "Progress is kept in ",
+        "No audio device",
+        "Gamepad connected",
+        "Gamepad disconnected",
+    ];
+
+    public static bool Shows(LogLevel level, string message, bool everything)
+    {
+        if (everything || level == LogLevel.Error) return true;
+        foreach (var start in StartupLines)
+            if (message.StartsWith(start, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) Console.Error.WriteLine(message);
-        else Console.WriteLine(message);
+        if (!Shows(level, message, Log.ConsoleShowsEverything)) return;
+        if (level == LogLevel.Error) (errors ?? Console.Error).WriteLine(message);
+        else (output ?? Console.Out).WriteLine(message);
     }
 }
 

@@ -71,13 +71,14 @@ public static class Application
 {
     static IApplicationServices Services => CurrentRuntime.Get().Services.Application;
 
-    /// <summary>Opens a link; a link that cannot be opened is reported with one error line.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>Opens a link; a link that cannot be opened is reported with one error line and false, so the caller can tell the player.</summary>
+    public static bool OpenUrl(string url)
     {
         bool ok;
         try { ok = Services.OpenUrl(url); }
         catch (Exception) { ok = false; }
         if (!ok) Log.Error($"Could not open link: {url}");
+        return ok;
     }
 
     public static void Quit()

@@ -28,6 +28,9 @@ public sealed class Image : Graphic
     /// <summary>Name of an icon the renderer draws inside the rect ("lock", "star", "arrow-left", ...); null for none.</summary>
     public string? Icon { get; set; }
 
+    /// <summary>Clockwise turn of the icon about the rect's centre, in degrees (a compass needle, a map's vehicle).</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Outline width in canvas pixels; 0 for none.</summary>
     public float Outline { get; set; }
 

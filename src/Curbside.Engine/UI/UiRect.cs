@@ -25,7 +25,7 @@ public sealed class UiRect : Component
     {
         get
         {
-            var parent = ParentRect?.LayoutRect ?? new RectF(Vector2.Zero, Canvas.ReferenceSize);
+            var parent = ParentRect?.LayoutRect ?? new RectF(Vector2.Zero, Canvas.Size);
             var min = parent.Position + parent.Size * AnchorMin;
             var max = parent.Position + parent.Size * AnchorMax;
             var size = max - min + Size;

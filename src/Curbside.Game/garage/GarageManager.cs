@@ -95,9 +95,9 @@ public sealed class GarageManager : Component
         }
         if (purchaseBtn is not null && purchaseBtn.Transform.ChildCount > 0
             && purchaseBtn.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } label)
-            label.Value = "Purchase\n" + car.price + "$";
+            label.Value = "BUY\n" + PriceText.Of(car.price);
         purchaseBtn?.SetActive(true);
-        SetStatus(car.price + " COINS");
+        SetStatus(PriceText.Of(car.price));
     }
 
     public void selectCarNextBtn()
@@ -120,9 +120,11 @@ public sealed class GarageManager : Component
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
+    /// <summary>Short of coins, the player hears so at once, before being asked anything.</summary>
     public void showPurchaseDialog()
     {
-        purchaseDialog?.SetActive(true);
+        if (CanAffordShownCar()) purchaseDialog?.SetActive(true);
+        else notEnoughCoinsDialog?.SetActive(true);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 

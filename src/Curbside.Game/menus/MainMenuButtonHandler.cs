@@ -17,19 +17,19 @@ public sealed class MainMenuButtonHandler : Component
 
     public void moreAppsButtonPressed()
     {
-        Application.OpenUrl(GameLinks.DeveloperStorePage);
+        if (!Application.OpenUrl(GameLinks.DeveloperStorePage)) ScreenNotice.Show(LinkNotices.Store);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
     public void privacyPolicyButtonPressed()
     {
-        Application.OpenUrl(GameLinks.PrivacyPolicy);
+        if (!Application.OpenUrl(GameLinks.PrivacyPolicy)) ScreenNotice.Show(LinkNotices.PrivacyPolicy);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
     public void rateUsButtonPressed()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        Application.OpenUrl(GameLinks.RatePage);
+        if (!Application.OpenUrl(GameLinks.RatePage)) ScreenNotice.Show(LinkNotices.Store);
     }
 }

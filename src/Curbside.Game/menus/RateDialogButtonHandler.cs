@@ -6,7 +6,7 @@ public sealed class RateDialogButtonHandler : Component
         Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
         // Having rated, the player is asked again only after a longer run of successes.
         Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, -2);
-        Application.OpenUrl(GameLinks.RatePage);
+        if (!Application.OpenUrl(GameLinks.RatePage)) ScreenNotice.Show(LinkNotices.Store);
     }
 
     public void notNowButtonClicked()

@@ -81,6 +81,7 @@ public sealed class Timer : Component
         Log.Info("Time's Up . . . . .. . . . .  .");
         // Ticks stop but the timer still counts as running: only a new start revives it.
         CancelScheduled(TimerTickMS);
+        MissionOutcome.Failing(FailureCause.Time);
         GameController.Instance.Live()?.levelFailed();
     }
 

@@ -39,5 +39,9 @@ public sealed class ParkingCollisionHandler : Component
 
     void resetFlag() => flag = true;
 
-    void levelFailed() => GameController.Instance.Live()?.levelFailed();
+    void levelFailed()
+    {
+        MissionOutcome.Failing(FailureCause.Hurdles);
+        GameController.Instance.Live()?.levelFailed();
+    }
 }

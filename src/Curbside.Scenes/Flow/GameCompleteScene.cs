@@ -24,6 +24,8 @@ public static class GameCompleteScene
         handler.levelCompleteScreen = CompleteScreen(canvas.Transform, handler, subtitle, coins);
         handler.levelFailedScreen = FailedScreen(canvas.Transform, handler, subtitle);
         managerObj.AddComponent<BackKeyAction>().onBack.AddListener(handler.BackToHomeBtnClicked);
+        // The rate dialog's link may not open here either.
+        NoticeBar.Build(scene);
     }
 
     static SceneObject CompleteScreen(Transform canvas, GameCompleteButtonHandler handler, string subtitle, int coins)
@@ -36,18 +38,27 @@ public static class GameCompleteScene
         for (int i = 0; i < 3; i++)
             Theme.Icon(stars.Transform, "Star" + i, "star", 0.5f, 0.5f, (i - 1) * 92, i == 1 ? -10 : 6, i == 1 ? 80 : 64, Theme.Coin);
 
-        var reward = Theme.Panel(t, "Reward", 0.5f, 0, 0, 282, 420, 70, Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), 35);
+        // What this mission brought in counts up; the balance it leaves stands beneath.
+        int earned = MissionOutcome.CoinsEarned(coins);
+        var reward = Theme.Panel(t, "Reward", 0.5f, 0, 0, 270, 460, 64, Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), 32);
         reward.RaycastTarget = false;
-        Theme.Icon(reward.Transform, "CoinIcon", "coin", 0, 0.5f, 44, 0, 46, Theme.Coin);
-        Theme.Label(reward.Transform, "Caption", "COINS", 0, 0.5f, 130, 0, 100, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
-        var balance = Theme.Label(reward.Transform, "CoinsText", "0", 1, 0.5f, -120, 0, 200, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
-        // The balance, reward included, counts up in about a second whatever its size.
-        var tick = balance.SceneObject.AddComponent<AudioSource>();
+        Theme.Icon(reward.Transform, "CoinIcon", "coin", 0, 0.5f, 40, 0, 42, Theme.Coin);
+        Theme.Label(reward.Transform, "Caption", "MISSION PAID", 0, 0.5f, 170, 0, 200, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
+        // The plus stays put and the amount grows to its right, so the two always read as one.
+        Theme.Label(reward.Transform, "Plus", "+", 0, 0.5f, 296, 0, 30, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
+        var paid = Theme.Label(reward.Transform, "EarnedText", "0", 0, 0.5f, 384, 0, 150, 50, Theme.HeadingSize - 6, TextAlign.MiddleLeft, Theme.Coin, bold: true);
+        // The amount counts up in about a second whatever its size.
+        var tick = paid.SceneObject.AddComponent<AudioSource>();
         tick.Clip = Content.Sounds.Click;
         tick.Loop = true;
-        var counter = balance.SceneObject.AddComponent<CoinCounter>();
-        counter.maxValue = coins;
-        counter.incrementValue = Math.Max(40, coins / 60);
+        var counter = paid.SceneObject.AddComponent<CoinCounter>();
+        counter.maxValue = earned;
+        counter.incrementValue = Math.Max(40, earned / 60);
+
+        var balance = Theme.Panel(t, "Balance", 0.5f, 0, 0, 330, 460, 44, Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), 22);
+        balance.RaycastTarget = false;
+        Theme.Label(balance.Transform, "Caption", "YOUR COINS", 0, 0.5f, 120, 0, 200, 36, Theme.SmallSize - 2, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
+        Theme.Label(balance.Transform, "CoinsText", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, 0.5f, -100, 0, 180, 36, Theme.BodySize - 2, TextAlign.MiddleRight, Theme.TextColor, bold: true);
 
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, 0.5f, 1, -230, -80, 84);
         Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, 0.5f, 1, -130, -80, 84);
@@ -61,7 +72,11 @@ public static class GameCompleteScene
         var screen = Theme.Group(canvas, "LevelFailedScreen");
         var panel = OutcomePanel(screen.Transform, "MISSION FAILED", subtitle, Theme.Danger, "close");
         var t = panel.Transform;
-        Theme.Label(t, "Message", "The clock ran out or the truck hit one\nhurdle too many. Have another go!", 0.5f, 0, 0, 240, 560, 90, Theme.BodySize - 4, TextAlign.MiddleCenter, Theme.TextDim);
+        var cause = Theme.Label(t, "Cause", "", 0.5f, 0, 0, 212, 560, 44, Theme.BodySize + 2, TextAlign.MiddleCenter, Theme.Danger, bold: true);
+        var advice = Theme.Label(t, "Message", "", 0.5f, 0, 0, 280, 580, 80, Theme.BodySize - 4, TextAlign.MiddleCenter, Theme.TextDim);
+        var named = screen.AddComponent<FailureCauseText>();
+        named.title = cause;
+        named.advice = advice;
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, 0.5f, 1, -170, -80, 84);
         Theme.PressButton(t, "RestartBtn", "TRY AGAIN", handler.RestartBtnClicked, 0.5f, 1, 60, -80, 320, 88, Theme.Accent, Theme.BodySize + 2, "restart");
         screen.SetActive(false);

@@ -42,6 +42,9 @@ public sealed class GamePlayHud
 
     public const float Margin = 24;
 
+    /// <summary>Height of the pause corner; the minimap starts below it.</summary>
+    public const float TopRightHeight = 110;
+
     /// <summary>Draw order of the mission screens' canvas: over the HUD, under the pause and help screens.</summary>
     public const int ScreensSortOrder = 10;
 
@@ -54,7 +57,7 @@ public sealed class GamePlayHud
         var topLeft = Corner(root, "TopLeft", 0, 0, 420, 150);
         var gauges = Corner(root, "Gauges", 0, 0, 320, 110);
         gauges.GetComponent<UiRect>()!.Position = new Vector2(Margin, Margin + 160);
-        var topRight = Corner(root, "TopRight", 1, 0, 300, 110);
+        var topRight = Corner(root, "TopRight", 1, 0, 300, TopRightHeight);
         var bottomLeft = Corner(root, "BottomLeft", 0, 1, 420, 300);
         var bottomRight = Corner(root, "BottomRight", 1, 1, 420, 300);
 
@@ -173,8 +176,9 @@ public sealed class GamePlayHud
     static SceneObject FailureDialog(Transform root)
     {
         var (dialog, panel) = OutcomePanel(root, "GameFailedDialog", "MISSION FAILED", Theme.Danger);
-        Theme.Label(panel, "Reward", "No coins this time", 0.5f, 0.5f, 0, 30, 600, 56, Theme.BodySize, color: Theme.TextDim);
+        var cause = Theme.Label(panel, "Cause", "", 0.5f, 0.5f, 0, 30, 700, 56, Theme.HeadingSize - 6, color: Theme.Danger, bold: true);
         Theme.Label(panel, "RewardNote", "coins picked up on the road are yours to keep", 0.5f, 0.5f, 0, 90, 700, 36, Theme.SmallSize, color: Theme.TextDim);
+        dialog.AddComponent<FailureCauseText>().title = cause;
         dialog.SetActive(false);
         return dialog;
     }

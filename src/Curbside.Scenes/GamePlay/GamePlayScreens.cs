@@ -77,22 +77,27 @@ public static class GamePlayScreens
     static SceneObject BuildHelpHint(Transform parent, HelpManager help)
     {
         var hint = Theme.Group(parent, "HelpHint");
-        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", 780, 520, icon: "info", accent: Theme.Primary);
-        var t = panel.Transform;
+        // Every key the game answers to, as the README lists them, and the pad in one line.
         (string icon, string keys, string text)[] rows =
         {
             ("arrow-up", "W / UP", "Accelerate, or hold the pedal on the right"),
-            ("arrow-down", "S / DOWN", "Brake and reverse"),
+            ("arrow-down", "S / DOWN", "Brake, then reverse"),
             ("steering-wheel", "A D / LEFT RIGHT", "Steer, or use the arrows on the left"),
             ("gear", "SPACE", "Handbrake for tight turns"),
-            ("pause", "ESC", "Pause or leave the mission"),
+            ("restart", "C", "Change camera"),
+            ("next", "F11 / ALT+ENTER", "Full screen on or off"),
+            ("pause", "ESCAPE", "Pause or leave the mission"),
+            ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back"),
         };
+        const float first = 160, spacing = 42;
+        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", 820, first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
+        var t = panel.Transform;
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 168 + i * 48;
+            float y = first + i * spacing;
             Theme.Icon(t, "RowIcon" + i, rows[i].icon, 0, 0, 70, y, 32, Theme.Accent);
             Theme.Label(t, "RowKeys" + i, rows[i].keys, 0, 0, 200, y, 200, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
-            Theme.Label(t, "RowText" + i, rows[i].text, 0, 0, 500, y, 420, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
+            Theme.Label(t, "RowText" + i, rows[i].text, 0, 0, 530, y, 460, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
         }
         Theme.PressButton(t, "HelpOkBtn", "GOT IT", help.hideAirHelpImage, 0.5f, 1, 0, -62, 260, 76, Theme.Primary);
         hint.SetActive(false);

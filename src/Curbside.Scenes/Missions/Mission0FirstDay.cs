@@ -13,7 +13,7 @@ public static class Mission0FirstDay
         return new MissionPlan
         {
             Title = "First Day",
-            Objective = "Your first shift! Drive out of the depot and pull up at the truck park, two blocks away. Follow the arrow.",
+            Objective = "Your first shift! Drive out of the depot and pull up on the green pad by the truck park, two blocks away. Follow the arrow and the map.",
             Time = 60,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide,

@@ -20,7 +20,7 @@ public static class Mission1Warmup
         return new MissionPlan
         {
             Title = "Warm-Up Loop",
-            Objective = "Drive through the five green markers in order. Each one shows the way to the next.",
+            Objective = "Drive through the five blue rings in order. Each one shows the way to the next.",
             Time = 100,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints,

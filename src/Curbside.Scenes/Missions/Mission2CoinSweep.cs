@@ -24,7 +24,7 @@ public static class Mission2CoinSweep
         return new MissionPlan
         {
             Title = "Coin Sweep",
-            Objective = "Follow the four markers and pick up at least 8 coins on the way. Short of coins at the last marker? Go back for more.",
+            Objective = "Follow the four blue rings and pick up at least 8 coins on the way. Short of coins at the last marker? Go back for more.",
             Time = 100,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Coins,

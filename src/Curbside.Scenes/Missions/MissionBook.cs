@@ -26,7 +26,7 @@ public static class MissionBook
 
     public static void Build(Scene scene, DistrictLayout district, GameController controller, GamePlay.GamePlayHud hud)
     {
-        var parts = MissionHud.Build(scene, hud);
+        var parts = MissionHud.Build(scene, hud, district);
 
         // Every vehicle watches for hurdles; only the missions that place hurdles have any.
         foreach (var vehicle in controller.vehicleArray)

@@ -29,7 +29,7 @@ public sealed class MissionHud
         yield return (HudParts.Guide, Guide);
     }
 
-    public static MissionHud Build(Scene scene, GamePlay.GamePlayHud hud)
+    public static MissionHud Build(Scene scene, GamePlay.GamePlayHud hud, City.DistrictLayout district)
     {
         // Counters and gauges share one column in the top-left corner, so whichever a mission
         // shows sit together with no gaps.
@@ -49,7 +49,10 @@ public sealed class MissionHud
         damageManager.healthPercentage = damageText;
 
         var parking = ParkingRing(hud.Canvas.Transform);
-        var guide = Compass(hud.Canvas.Transform);
+        // The compass and the map show together: both lead to the same goal.
+        var guide = Theme.Group(hud.Canvas.Transform, "Guide");
+        var compass = Compass(guide.Transform);
+        compass.minimap = Map(guide.Transform, compass.streets = City.DistrictStreetMap.From(district));
 
         var parts = new MissionHud
         {
@@ -110,8 +113,8 @@ public sealed class MissionHud
         return ring;
     }
 
-    /// <summary>The compass under the countdown: an arrow towards the next goal and its distance.</summary>
-    static SceneObject Compass(Transform canvas)
+    /// <summary>The compass under the countdown: a needle towards the next goal and its distance along the streets.</summary>
+    static RouteGuide Compass(Transform canvas)
     {
         var pill = Theme.Panel(canvas, "Compass", 0.5f, 0, 0, 132, 200, 60, Theme.PanelColor, 30);
         pill.RaycastTarget = false;
@@ -122,6 +125,93 @@ public sealed class MissionHud
         guide.arrow = arrow;
         guide.distanceText = distance;
         guide.background = pill;
-        return pill.SceneObject;
+        return guide;
+    }
+
+    public const float MapSize = 196;
+
+    /// <summary>
+    /// The corner map, under the pause button: the top-right corner is the one the on-screen
+    /// pedals, counters and gauges leave free at every window shape.
+    /// </summary>
+    static Minimap Map(Transform canvas, StreetMap streets)
+    {
+        var frame = Theme.Panel(canvas, "Minimap", 1, 0, 0, 0, MapSize + 16, MapSize + 16, Theme.PanelColor, 18);
+        frame.RaycastTarget = false;
+        frame.Outline = 2;
+        frame.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.18f);
+        var frameRect = frame.Rect;
+        frameRect.Pivot = new Vector2(1, 0);
+        frameRect.Position = new Vector2(-GamePlay.GamePlayHud.Margin, GamePlay.GamePlayHud.Margin + GamePlay.GamePlayHud.TopRightHeight + 12);
+
+        var face = new SceneObject("Face", frame.Transform).AddComponent<UiRect>().At(0.5f, 0.5f, 0, 0, MapSize, MapSize);
+        // Under the streets: the places a player steers by, tinted so the map reads as the town.
+        var places = new SceneObject("Places", face.Transform);
+        places.AddComponent<UiRect>().Stretch();
+        var streetLines = new SceneObject("Streets", face.Transform).AddComponent<LineSet>();
+        streetLines.Rect.Stretch();
+        streetLines.Color = Theme.Rgb(0x6B, 0x7A, 0x8C, 0.9f);
+        streetLines.RaycastTarget = false;
+        var routeLine = new SceneObject("Route", face.Transform).AddComponent<LineSet>();
+        routeLine.Rect.Stretch();
+        routeLine.Color = Theme.Accent;
+        routeLine.Width = 4;
+        routeLine.RaycastTarget = false;
+        var goal = Marker(face.Transform, "Goal", null, 16, Props.CheckpointMarker.RingColor);
+        goal.CornerRadius = 8;
+        goal.Outline = 2;
+        goal.OutlineColor = Theme.PanelColor;
+        var vehicle = Marker(face.Transform, "Vehicle", "arrow-up", 22, Theme.TextColor);
+
+        var map = frame.SceneObject.AddComponent<Minimap>();
+        map.face = face;
+        map.streetLines = streetLines;
+        map.routeLine = routeLine;
+        map.goalMarker = goal;
+        map.vehicleMarker = vehicle;
+        map.checkpointColor = Props.CheckpointMarker.RingColor;
+        map.parkingColor = Props.ParkingBayMarker.LineColor;
+        map.destinationColor = Props.DestinationMarker.PadColor;
+        map.pumpColor = Props.FuelPump.ZoneColor;
+        map.DrawStreets(streets);
+        foreach (var (centre, size, colour) in Places())
+        {
+            var corner = map.ToMap(centre - new Vector3(size.X, 0, -size.Y) / 2);
+            var far = map.ToMap(centre + new Vector3(size.X, 0, -size.Y) / 2);
+            var place = Theme.Panel(places.Transform, "Place", 0, 0, 0, 0, far.X - corner.X, far.Y - corner.Y, colour, 2);
+            place.RaycastTarget = false;
+            place.Rect.Position = (corner + far) / 2;
+        }
+        return map;
+    }
+
+    /// <summary>The blocks worth a colour on the map: yards, lots, the fuel station and the green ones.</summary>
+    static IEnumerable<(Vector3 Centre, Vector2 Size, Vector4 Colour)> Places()
+    {
+        var block = new Vector2(City.CityGrid.BlockSize);
+        for (int row = 0; row < City.CityGrid.Blocks; row++)
+            for (int col = 0; col < City.CityGrid.Blocks; col++)
+            {
+                var colour = City.District.KindAt(col, row) switch
+                {
+                    City.BlockKind.Park or City.BlockKind.HillPark => Theme.Rgb(0x3E, 0x6E, 0x3A),
+                    City.BlockKind.TownSquare => Theme.Rgb(0x5A, 0x63, 0x6E),
+                    City.BlockKind.Depot => Theme.Rgb(0x2E, 0x6B, 0x4A),
+                    City.BlockKind.Landfill => Theme.Rgb(0x6B, 0x58, 0x40),
+                    City.BlockKind.FuelStation => Theme.Rgb(0x8A, 0x6A, 0x2A),
+                    City.BlockKind.ParkingLotA or City.BlockKind.ParkingLotB => Theme.Rgb(0x3A, 0x4A, 0x60),
+                    _ => (Vector4?)null,
+                };
+                if (colour is { } c) yield return (City.CityGrid.BlockCenter(col, row), block, c);
+            }
+    }
+
+    /// <summary>A marker placed by the map: anchored at the face's top-left so its position is a map point.</summary>
+    static Image Marker(Transform face, string name, string? icon, float size, Vector4 color)
+    {
+        var image = Theme.Panel(face, name, 0, 0, 0, 0, size, size, color, 0);
+        image.Icon = icon;
+        image.RaycastTarget = false;
+        return image;
     }
 }

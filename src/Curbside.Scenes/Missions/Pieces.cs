@@ -133,6 +133,8 @@ public sealed record FuelTank(float DrainPerStep, IReadOnlyList<Pose> Pumps, Out
         tank.decreasingSpeed = DrainPerStep;
         tank.fuelMeter = kit.Hud.FuelBar;
         tank.fuelPercentage = kit.Hud.FuelText;
+        // Named before the outcome's own listener runs, so a dry tank that fails the mission says so.
+        if (WhenDry is Outcome.Fail) tank.fuelEndEvent.AddListener(() => MissionOutcome.Failing(FailureCause.Fuel));
         kit.Bind(tank.fuelEndEvent, WhenDry);
         for (int i = 0; i < Pumps.Count; i++)
         {

@@ -9,6 +9,9 @@ namespace Curbside.Scenes.Props;
 /// </summary>
 public static class FuelPump
 {
+    /// <summary>The glow of the refuelling zone, which the minimap uses for a pump goal.</summary>
+    public static readonly Vector4 ZoneColor = Palette.Rgb(0x7CFF9A);
+
     /// <summary>A pump standing at <paramref name="pumpSpot"/>, the zone 3 m to its right.</summary>
     public static SceneObject Build(Transform? parent, Spot pumpSpot)
     {
@@ -49,7 +52,7 @@ public static class FuelPump
         zone.Transform.LocalEulerAngles = new Vector3(0, heading, 0);
         var mark = new MeshBuilder();
         mark.FlatRect(new Vector3(0, 0.03f, 0), 2.8f, 7f, Vector4.One);
-        PropKit.Model(zone.Transform, "Mark", mark, Palette.Glow(Palette.Rgb(0x7CFF9A, 0.22f)));
+        PropKit.Model(zone.Transform, "Mark", mark, Palette.Glow(ZoneColor with { W = 0.22f }));
         PropKit.Box(zone, new Vector3(0, 1.2f, 0), new Vector3(3f, 2.4f, 8f), trigger: true);
         return zone;
     }

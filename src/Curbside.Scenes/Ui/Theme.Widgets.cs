@@ -181,10 +181,24 @@ public static partial class Theme
     /// <summary>A translucent column behind menu buttons over the 3D view, so text stays readable.</summary>
     public static Image SidePanel(Transform parent, string name, float width)
     {
-        var panel = Panel(parent, name, 0, 0.5f, width * 0.5f, 0, width, 720, Rgb(0x0B, 0x12, 0x1C, 0.72f), 0);
+        // Full height whatever the window's shape: a 4:3 window must not show the world above and below it.
+        var panel = Panel(parent, name, 0, 0.5f, 0, 0, width, 0, Rgb(0x0B, 0x12, 0x1C, 0.72f), 0);
         panel.RaycastTarget = false;
-        Panel(panel.Transform, "Edge", 1, 0.5f, -2, 0, 4, 720, Rgb(0x2E, 0x9E, 0x5B, 0.7f), 0).RaycastTarget = false;
+        StretchTall(panel.Rect, 0);
+        var edge = Panel(panel.Transform, "Edge", 1, 0.5f, 0, 0, 4, 0, Rgb(0x2E, 0x9E, 0x5B, 0.7f), 0);
+        edge.RaycastTarget = false;
+        StretchTall(edge.Rect, 1);
         return panel;
+    }
+
+    /// <summary>Pins a rect to one side (0 left, 1 right) of its parent and runs it the parent's full height.</summary>
+    static void StretchTall(UiRect rect, float side)
+    {
+        rect.AnchorMin = new Vector2(side, 0);
+        rect.AnchorMax = new Vector2(side, 1);
+        rect.Pivot = new Vector2(side, 0.5f);
+        rect.Position = Vector2.Zero;
+        rect.Size = rect.Size with { Y = 0 };
     }
 
     /// <summary>The game's wordmark: the truck badge and "CURBSIDE".</summary>

@@ -32,7 +32,7 @@ public class AdCardTests
         Assert.Equal("Ad by Chartboost", TextOf(card, "Network"));
         Assert.Contains(AdCreative.All, c => c.Brand == TextOf(card, "Brand"));
         game.Frame();
-        Assert.Equal("Close in 3s", TextOf(card, "Countdown"));
+        Assert.Equal("Close in 1s", TextOf(card, "Countdown"));
         // The pointer over the game's button lands on the ad, not the button.
         Assert.Null(UiSystem.ButtonAt(game.Runtime.ActiveScene, new Vector2(640, 360)));
         Assert.False(game.Runtime.ClickButton("AdClose"));
@@ -102,5 +102,33 @@ public class AdCardBackKeyTests
         game.Runtime.PressBackKey();
         game.Runtime.AdvanceFrames(2);
         Assert.Equal(1, probe.Seen);
+    }
+}
+
+public class AdCadenceTests
+{
+    public enum Moment { Pause, Loading, Outcome }
+
+    [Theory]
+    // the moment, when its card may be closed, and the longest it stays when left alone (real seconds)
+    [InlineData(Moment.Pause, 1f, 5f)]
+    [InlineData(Moment.Loading, 2f, 6.5f)]
+    [InlineData(Moment.Outcome, 2f, 5f)] // a rewarded video nobody asked for: no longer than an interstitial
+    public void Cards_can_be_dismissed_early_and_leave_soon_by_themselves(Moment moment, float closeAfter, float longest)
+    {
+        using var game = new AdsFixture();
+        game.Start();
+        var ads = AdsHandler.Instance.Live()!;
+        if (moment == Moment.Pause) ads.showGamePauseAd();
+        else if (moment == Moment.Loading) ads.showLoadingAd();
+        else ads.showGameFailAd();
+        var card = AdNetworkSimulation.OpenCards[0];
+        Assert.Equal(moment == Moment.Outcome ? AdFormat.RewardedVideo : moment == Moment.Loading ? AdFormat.Video : AdFormat.Interstitial, card.Format);
+
+        game.Runtime.AdvanceRealSeconds(closeAfter - 0.1f);
+        Assert.False(card.CanClose);
+        game.Runtime.AdvanceRealSeconds(0.2f);
+        Assert.True(card.CanClose);
+        Assert.True(game.Runtime.AdvanceUntil(() => card.IsClosed || !card.IsAlive, longest - closeAfter + 0.1f), $"the card was still up after {longest} s");
     }
 }

@@ -48,20 +48,24 @@ public class GarageTests
         game.Prefs.SetInt("TotalCoins", price + spare);
         game.Click("NextCarBtn");
         Assert.True(game.Shown("PurchaseBtn"));
-        Assert.Equal("Purchase\n" + price + "$", game.TextOf("Text"));
+        // One way of writing a price, on the button and under the name.
+        Assert.Equal("BUY\n" + price + " COINS", game.TextOf("Text"));
+        Assert.Equal(price + " COINS", game.TextOf("Status"));
         game.Click("PurchaseBtn");
-        game.Click("BuyYesBtn");
-        Assert.False(game.Shown("PurchaseDialog"));
+        // Short of coins, the garage says so before asking anything.
+        Assert.Equal(buys, game.Shown("PurchaseDialog"));
         Assert.Equal(!buys, game.Shown("NotEnoughCoinsDialog"));
-        Assert.Equal(buys, game.Shown("PurchaseConfirmationDialog"));
         if (!buys)
         {
+            Assert.False(game.Shown("PurchaseConfirmationDialog"));
             game.Click("NotEnoughOkBtn");
             Assert.False(game.Shown("NotEnoughCoinsDialog"));
             Assert.False(game.Prefs.HasKey("UnlockedVehicle1"));
             Assert.Equal(price - 1, game.Prefs.GetInt("TotalCoins"));
             return;
         }
+        game.Click("BuyYesBtn");
+        Assert.True(game.Shown("PurchaseConfirmationDialog"));
         game.Click("ConfirmOkBtn");
         Assert.Equal(1, game.Prefs.GetInt("UnlockedVehicle1"));
         Assert.Equal(0, game.Prefs.GetInt("TotalCoins", -1));
@@ -79,10 +83,12 @@ public class GarageTests
         Assert.Equal("100", game.TextOf("Value"));
         game.Click("NextCarBtn");
         game.Click("PurchaseBtn");
-        // A rewarded video pays into the store behind the purchase dialog.
+        // A rewarded video pays into the store behind the not-enough-coins dialog.
         game.Prefs.SetInt("TotalCoins", game.Prefs.GetInt("TotalCoins") + price + 500);
         game.Runtime.Frame(1 / 60.0);
         Assert.Equal((100 + price + 500).ToString(), game.TextOf("Value"));
+        game.Click("NotEnoughOkBtn");
+        game.Click("PurchaseBtn");
         game.Click("BuyYesBtn");
         game.Click("ConfirmOkBtn");
         Assert.Equal(600, game.Prefs.GetInt("TotalCoins"));
@@ -116,7 +122,7 @@ public class GarageTests
     [Fact]
     public void The_back_key_closes_the_open_dialog_before_leaving()
     {
-        var (game, _) = OpenGarage();
+        var (game, _) = OpenGarage(p => p.SetInt("TotalCoins", 100_000));
         using var __ = game;
         game.Click("NextCarBtn");
         game.Click("PurchaseBtn");
@@ -139,7 +145,6 @@ public class GarageTests
         game.Runtime.AdvanceRealSeconds(1.5);
         game.Click("NextCarBtn");
         game.Click("PurchaseBtn");
-        game.Click("BuyYesBtn");
         game.Click("WatchVideoBtn");
         game.Runtime.AdvanceRealSeconds(AdCard.RewardedVideoLength + AdCard.EndCardSeconds + 0.5);
         Assert.Equal(price + 100, game.Prefs.GetInt("TotalCoins"));

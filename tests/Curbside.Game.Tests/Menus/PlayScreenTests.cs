@@ -85,6 +85,7 @@ public class PlayScreenTests
     public void A_completed_mission_reaches_the_completion_screen_and_next_level_opens_the_next_mission()
     {
         using var game = Driving();
+        int before = game.Prefs.GetInt("TotalCoins");
         GameController.Instance.Live()!.LevelCompleted();
         Assert.Equal(SceneCatalog.GamePlay, game.After(1.9));
         Assert.Equal(SceneCatalog.GameComplete, game.After(0.2));
@@ -92,10 +93,11 @@ public class PlayScreenTests
         Assert.False(game.Shown("LevelFailedScreen"));
         Assert.Equal(1, game.Prefs.GetInt("RateUsDialogCount"));
 
-        // The balance, reward included, counts up on the completion screen.
+        // What the mission paid counts up on the completion screen, above the new balance.
         int coins = game.Prefs.GetInt("TotalCoins");
         Assert.True(coins > 0);
         game.Runtime.AdvanceFrames(90);
+        Assert.Equal((coins - before).ToString(), game.TextOf("EarnedText"));
         Assert.Equal(coins.ToString(), game.TextOf("CoinsText"));
 
         game.ClickAndLeave("NextLevelBtn");
@@ -106,6 +108,21 @@ public class PlayScreenTests
         game.Click("MissionsBtn");
         Assert.True(game.CanClick("Level1"));
         Assert.False(game.CanClick("Level2"));
+    }
+
+    [Theory]
+    [InlineData(FailureCause.Time, "OUT OF TIME")]
+    [InlineData(FailureCause.Hurdles, "HIT A HURDLE")]
+    [InlineData(FailureCause.Fuel, "OUT OF FUEL")]
+    public void The_failure_screen_names_what_ended_the_mission(FailureCause cause, string title)
+    {
+        using var game = Driving();
+        MissionOutcome.Failing(cause);
+        MissionOutcome.Failing(FailureCause.Time); // a later failure does not rename the first
+        GameController.Instance.Live()!.levelFailed();
+        Assert.Equal(title, game.TextOf("Cause"));
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
+        Assert.Equal(title, game.TextOf("Cause"));
     }
 
     [Fact]
@@ -342,5 +359,39 @@ public class PlayScreenTests
         Assert.Equal(0.01f, GameTime.TimeScale);
         Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
         Assert.Equal(won, game.Shown("LevelCompleteScreen"));
+    }
+}
+
+public class HelpCardTests
+{
+    /// <summary>The keyboard table of the README: the keys column of every row under its header.</summary>
+    static IEnumerable<string> ReadmeKeys()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        bool inTable = false;
+        foreach (var line in File.ReadAllLines(Path.Combine(dir!.FullName, "README.md")))
+        {
+            if (line.StartsWith("| Keyboard", StringComparison.Ordinal)) { inTable = true; continue; }
+            if (!inTable || line.StartsWith("| ---", StringComparison.Ordinal)) continue;
+            if (!line.StartsWith('|')) yield break;
+            yield return line.Split('|', StringSplitOptions.TrimEntries)[1];
+        }
+    }
+
+    [Fact]
+    public void The_help_card_names_every_key_the_readme_lists()
+    {
+        using var game = new MenuGame(withHelpHint: true);
+        game.Open(SceneCatalog.GamePlay);
+        var card = string.Join("\n", Find.ByName("HelpHint")!.GetComponentsInChildren<Curbside.Engine.UI.Text>(includeInactive: true)
+            .Where(t => t.Name.StartsWith("RowKeys", StringComparison.Ordinal)).Select(t => t.Value.ToUpperInvariant()));
+        var keys = ReadmeKeys().ToList();
+        Assert.True(keys.Count >= 6, "the README's keyboard table was not found");
+        foreach (var row in keys)
+            foreach (var key in row.Replace(" or ", "/").Replace(",", "/").Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                foreach (var single in key.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    Assert.True(card.Contains(single.ToUpperInvariant(), StringComparison.Ordinal), $"'{single}' from the README's row '{row}' is not on the help card:\n{card}");
     }
 }

@@ -28,6 +28,13 @@ public class RateUsTests
         Assert.Equal(-2, game.Prefs.GetInt("RateUsDialogCount"));
         Assert.Equal("market://details?id=" + game.App.Identifier, Assert.Single(game.App.OpenedUrls));
         Assert.True(game.Shown("RateUsDialog"));
+        // A store that cannot open says so over the dialog, not behind it.
+        game.App.OpenSucceeds = false;
+        game.Log.ExpectError("Could not open link");
+        game.Click("RateBtn");
+        Assert.Equal(LinkNotices.Store, game.TextOf("NoticeText"));
+        var order = Curbside.Engine.UI.UiSystem.DrawOrder(game.Runtime.ActiveScene);
+        Assert.True(order.FindIndex(o => o.Name == "NoticeBar") > order.FindIndex(o => o.Name == "RateBtn"), "the notice is drawn under the rate dialog");
         game.Click("NotNowBtn");
         Assert.False(game.Shown("RateUsDialog"));
         Assert.Equal(-2, game.Prefs.GetInt("RateUsDialogCount"));

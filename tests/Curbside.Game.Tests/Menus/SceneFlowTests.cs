@@ -184,10 +184,18 @@ public class SceneFlowTests
         Assert.Equal(new[] { "market://details?id=" + game.App.Identifier, GameLinks.DeveloperStorePage, GameLinks.PrivacyPolicy }, game.App.OpenedUrls);
         Assert.Contains("/store/apps/developer?id=", GameLinks.DeveloperStorePage);
 
+        Assert.False(game.Shown("NoticeBar"));
         game.App.OpenSucceeds = false;
-        game.Log.ExpectError("privacy");
+        game.Log.ExpectError("Could not open link");
         game.Click("PrivacyPolicyBtn");
         Assert.Single(game.Log.Errors);
         Assert.Equal(SceneCatalog.MainMenu, game.SceneName);
+        // Something on screen says so, with the address to type in, and goes away by itself.
+        Assert.True(game.Shown("NoticeBar"));
+        Assert.Contains("curbside.games/privacy-policy", game.TextOf("NoticeText"));
+        game.Click("RateUsBtn");
+        Assert.Equal(LinkNotices.Store, game.TextOf("NoticeText"));
+        game.Runtime.AdvanceRealSeconds(4);
+        Assert.False(game.Shown("NoticeBar"));
     }
 }

@@ -23,7 +23,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         return data;
     }
 
-    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, string Trace);
+    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, string Trace, FailureCause Cause, string CauseShown);
 
     static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
@@ -55,7 +55,9 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         }, plan.Time + 5, 50);
         return new Outcome(controller.gameCompleteDialog!.ActiveSelf, controller.gameFailedDialog!.ActiveSelf, runtime.Clock.Time - start,
             CoinCollectorManager.Instance.Live()?.CollectedCoins ?? 0,
-            $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)));
+            $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)),
+            MissionOutcome.failureCause,
+            controller.gameFailedDialog!.GetComponentsInChildren<Curbside.Engine.UI.Text>().FirstOrDefault(t => t.Name == "Cause")?.Value ?? "");
     }
 
     static MissionPlan Plan(int mission) => MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
@@ -92,6 +94,18 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         });
         Assert.True(result.Failed, result.Trace);
         Assert.False(result.Won);
+        Assert.Equal(FailureCause.Fuel, result.Cause);
+        Assert.Equal("OUT OF FUEL", result.CauseShown);
+    }
+
+    [Fact]
+    public void A_mission_left_standing_is_lost_to_the_clock_and_says_so()
+    {
+        using var log = new LogCapture();
+        var result = Run(0, _ => []);
+        Assert.True(result.Failed, result.Trace);
+        Assert.Equal(FailureCause.Time, result.Cause);
+        Assert.Equal("OUT OF TIME", result.CauseShown);
     }
 
     [Fact]
@@ -108,5 +122,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         });
         Assert.True(result.Failed, result.Trace);
         Assert.False(result.Won);
+        Assert.Equal(FailureCause.Hurdles, result.Cause);
+        Assert.Equal("HIT A HURDLE", result.CauseShown);
     }
 }

@@ -76,4 +76,25 @@ public class MissionLayoutTests
             if (DistanceToSegment(p, path[i], path[i + 1]) <= distance) return true;
         return false;
     }
+
+    /// <summary>Which hue a colour reads as, roughly as a player would name it.</summary>
+    static string Hue(Vector4 c) =>
+        c.Z >= c.X && c.Z >= c.Y ? "blue" : c.Y > c.X * 1.3f ? "green" : c.X > c.Z * 2 && c.Y > c.Z * 2 ? "yellow" : "other";
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void A_colour_the_objective_names_is_the_colour_of_a_marker_in_the_mission(int mission)
+    {
+        var plan = book.Value.Plans[mission];
+        var shown = new HashSet<string>();
+        foreach (var piece in plan.Pieces)
+        {
+            if (piece is CheckpointRoute { Hidden: false }) shown.Add(Hue(Curbside.Scenes.Props.CheckpointMarker.RingColor));
+            if (piece is Destination) shown.Add(Hue(Curbside.Scenes.Props.DestinationMarker.PadColor));
+            if (piece is Curbside.Scenes.Missions.ParkingBay) shown.Add(Hue(Curbside.Scenes.Props.ParkingBayMarker.LineColor));
+        }
+        foreach (var colour in new[] { "blue", "green", "yellow", "red", "cyan", "orange" })
+            if (System.Text.RegularExpressions.Regex.IsMatch(plan.Objective, $@"\b{colour}\b", System.Text.RegularExpressions.RegexOptions.IgnoreCase))
+                Assert.True(shown.Contains(colour), $"mission {mission} says \"{colour}\" but its markers are {string.Join(", ", shown)}: {plan.Objective}");
+    }
 }

@@ -48,7 +48,8 @@ public class MissionSceneTests
         if (checkpoints && mission != 9) Assert.Matches(@"^0 / \d$", Find.WithTag("CheckpointText")!.GetComponent<Text>()!.Value);
         var arrow = runtime.ActiveScene!.AllObjects().First(o => o.Name == "Arrow").GetComponent<Image>()!;
         Assert.True(arrow.Enabled);
-        Assert.StartsWith("arrow-", arrow.Icon);
+        Assert.Equal("arrow-up", arrow.Icon);
+        Assert.True(Shown(runtime, "Minimap"));
         Assert.EndsWith(" m", runtime.ActiveScene!.AllObjects().First(o => o.Name == "Distance").GetComponent<Text>()!.Value);
     }
 
@@ -64,5 +65,44 @@ public class MissionSceneTests
         Assert.False(Shown(runtime, "Compass"));
         Assert.True(CoinCollectorManager.Instance.Live()!.totalCoinsToGet >= 30);
         Assert.True(Find.All<CoinsCollector>().Count >= 30);
+    }
+}
+
+public class MinimapPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_minimap_keeps_clear_of_every_other_hud_piece(int width, int height)
+    {
+        using var log = new LogCapture();
+        using var runtime = new GameRuntime(SceneCatalog.Create());
+        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, 9); // the mission that shows the most HUD
+        runtime.Preferences.SetInt("firstTime", 4);
+        runtime.LoadSceneNow(SceneCatalog.GamePlay);
+        runtime.Frame(0);
+        GameController.Instance!.objectiveOkClickListener();
+        runtime.AdvanceFrames(3);
+        Canvas.FitTo(width, height);
+        try
+        {
+            var all = runtime.ActiveScene!.AllObjects().ToList();
+            var map = all.First(o => o.Name == "Minimap").GetComponent<UiRect>()!.ScreenRect;
+            var canvas = new RectF(System.Numerics.Vector2.Zero, Canvas.Size);
+            Assert.True(map.X >= 0 && map.Y >= 0 && map.X + map.Width <= canvas.Width && map.Y + map.Height <= canvas.Height, $"the map {map} leaves the canvas {canvas}");
+            string[] others = ["TimerPill", "HurryText", "Compass", "Speedometer", "PauseBtn", "CoinCounter", "CheckpointCounter", "FuelGauge", "DamageGauge",
+                "LeftBtn", "RightBtn", "GasBtn", "BrakeBtn", "HandbrakeBtn", "ParkingProgress"];
+            Assert.All(others, name => Assert.Contains(all, o => o.Name == name));
+            foreach (var name in others)
+                foreach (var piece in all.Where(o => o.Name == name))
+                {
+                    var r = piece.GetComponent<UiRect>()!.ScreenRect;
+                    bool overlaps = r.X < map.X + map.Width && map.X < r.X + r.Width && r.Y < map.Y + map.Height && map.Y < r.Y + r.Height;
+                    Assert.False(overlaps, $"at {width}x{height} the map {map} covers {name} {r}");
+                }
+        }
+        finally { Canvas.FitTo(Canvas.ReferenceSize.X, Canvas.ReferenceSize.Y); }
     }
 }
