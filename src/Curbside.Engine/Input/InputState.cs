@@ -10,8 +10,9 @@ namespace Curbside.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const float AxisSensitivity = 3f;
-    const float AxisGravity = 3f;
+    // Quick enough that what a player feels on the keys is the vehicle's own steering rate.
+    const float AxisSensitivity = 8f;
+    const float AxisGravity = 8f;
 
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> heldLastFrame = new();

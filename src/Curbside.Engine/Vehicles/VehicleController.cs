@@ -11,8 +11,9 @@ namespace Curbside.Engine.Vehicles;
 public sealed class VehicleController : Component
 {
     const float StandstillSpeed = 0.5f;   // m/s: below this the brake pedal turns into reverse
-    const float SteerRate = 3.5f;         // input units per second towards the wheel
-    const float SteerReturnRate = 5f;     // and back to centre when let go
+    // Full lock in a quarter second of holding the key; straight again a little quicker.
+    const float SteerRate = 4f;           // input units per second towards the wheel
+    const float SteerReturnRate = 6f;     // and back to centre when let go
     const float AirDensity = 1.2f;
 
     WheelCollider[] wheels = Array.Empty<WheelCollider>();
@@ -40,8 +41,20 @@ public sealed class VehicleController : Component
     public float BrakeTorque { get; set; } = 3000f;
     /// <summary>Newton-metres per rear wheel under the hand brake.</summary>
     public float HandbrakeTorque { get; set; } = 6000f;
+    /// <summary>Full lock, degrees: what the front wheels turn at town speeds.</summary>
     public float SteerAngleLowSpeed { get; set; } = 35f;
+    /// <summary>The least lock, degrees, however fast the vehicle goes.</summary>
     public float SteerAngleHighSpeed { get; set; } = 8f;
+    /// <summary>
+    /// Sideways pull, m/s², that full steering asks of the tyres once full lock would ask for
+    /// more: a flick of the key at 60 km/h is a lane change, not a spin, while town corners
+    /// still get full lock.
+    /// </summary>
+    public float CorneringAcceleration { get; set; } = 7f;
+    /// <summary>Metres between the front and rear axles; sets how lock falls away with speed.</summary>
+    public float Wheelbase { get; set; } = 3f;
+    /// <summary>Metres between the front wheels.</summary>
+    public float FrontTrack { get; set; } = 1.6f;
     public DriveLayout Drive { get; set; } = DriveLayout.Rear;
     /// <summary>Drag coefficient times frontal area, square metres.</summary>
     public float DragArea { get; set; } = 0.8f;
@@ -84,8 +97,14 @@ public sealed class VehicleController : Component
         HandbrakeTorque = preset.HandbrakeTorque;
         SteerAngleLowSpeed = preset.SteerAngleLowSpeed;
         SteerAngleHighSpeed = preset.SteerAngleHighSpeed;
+        CorneringAcceleration = preset.CorneringAcceleration;
         Drive = preset.Drive;
         DragArea = preset.DragArea;
+        if (preset.Wheels.Count == 4)
+        {
+            Wheelbase = MathF.Max(0.5f, MathF.Abs(preset.Wheels[0].Z - preset.Wheels[2].Z));
+            FrontTrack = MathF.Abs(preset.Wheels[1].X - preset.Wheels[0].X);
+        }
     }
 
     protected internal override void Start()
@@ -110,6 +129,10 @@ public sealed class VehicleController : Component
             ordered = found.Take(4).ToArray();
         }
         wheels = ordered;
+        var frontLeft = Transform.InverseTransformPoint(wheels[0].Transform.Position);
+        float span = MathF.Abs(frontLeft.Z - Transform.InverseTransformPoint(wheels[2].Transform.Position).Z);
+        if (span > 0.5f) Wheelbase = span;
+        FrontTrack = MathF.Abs(Transform.InverseTransformPoint(wheels[1].Transform.Position).X - frontLeft.X);
     }
 
     protected internal override void PhysicsStep()
@@ -170,15 +193,40 @@ public sealed class VehicleController : Component
             w.BrakeTorque = b;
         }
 
-        float speedShare = Math.Clamp(speedKmh / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
-        float steerRange = SteerAngleLowSpeed + (SteerAngleHighSpeed - SteerAngleLowSpeed) * speedShare;
-        for (int i = 0; i < wheels.Length && i < 2; i++) wheels[i].SteerAngle = SteerInput * steerRange;
+        float steer = SteerInput * SteerRange(MathF.Abs(forward));
+        if (wheels.Length >= 2) (wheels[0].SteerAngle, wheels[1].SteerAngle) = Ackermann(steer);
 
         var v = rb.Velocity;
         float speed = v.Length();
         if (speed > 0.5f) rb.AddForce(-v * (0.5f * AirDensity * DragArea * speed));
 
         if (!idle || MathF.Abs(SteerInput) > 0.01f) rb.WakeUp();
+    }
+
+    /// <summary>
+    /// Degrees of lock at <paramref name="speed"/> metres per second: full lock until the turn
+    /// it draws would pull harder sideways than the tyres like, then the lock for that pull.
+    /// </summary>
+    public float SteerRange(float speed)
+    {
+        float low = SteerAngleLowSpeed, high = MathF.Min(SteerAngleHighSpeed, low);
+        if (speed < 0.1f) return low;
+        float angle = MathF.Atan(Wheelbase * CorneringAcceleration / (speed * speed)) * MathUtil.Rad2Deg;
+        return Math.Clamp(angle, high, low);
+    }
+
+    /// <summary>
+    /// Left and right wheel angles for a steer of <paramref name="degrees"/> about the middle of
+    /// the front axle: the inner wheel turns further, so both roll round the same centre
+    /// instead of scrubbing against each other at full lock.
+    /// </summary>
+    (float Left, float Right) Ackermann(float degrees)
+    {
+        if (MathF.Abs(degrees) < 0.01f || FrontTrack <= 0f) return (degrees, degrees);
+        float radius = Wheelbase / MathF.Tan(MathF.Abs(degrees) * MathUtil.Deg2Rad);
+        float inner = MathF.Atan(Wheelbase / MathF.Max(0.1f, radius - FrontTrack / 2)) * MathUtil.Rad2Deg;
+        float outer = MathF.Atan(Wheelbase / (radius + FrontTrack / 2)) * MathUtil.Rad2Deg;
+        return degrees > 0 ? (outer, inner) : (-inner, -outer);
     }
 
     void ReadInput()

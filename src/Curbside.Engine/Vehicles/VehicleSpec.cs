@@ -33,6 +33,8 @@ public sealed record VehicleSpec
     public float ReverseSpeedKmh { get; init; } = 20f;
     public float SteerAngleLowSpeed { get; init; } = 35f;
     public float SteerAngleHighSpeed { get; init; } = 8f;
+    /// <summary>Sideways pull, m/s², that full steering asks for at speed; lock falls away to keep to it.</summary>
+    public float CorneringAcceleration { get; init; } = 7f;
     public DriveLayout Drive { get; init; } = DriveLayout.Rear;
     public float Grip { get; init; } = 1.1f;
     /// <summary>Frontal drag area times drag coefficient, square metres.</summary>
@@ -66,8 +68,9 @@ public sealed record VehicleSpec
         HandbrakeTorque = 30000f,
         TopSpeedKmh = 80f,
         ReverseSpeedKmh = 15f,
-        SteerAngleLowSpeed = 34f,
+        SteerAngleLowSpeed = 46f,
         SteerAngleHighSpeed = 5f,
+        CorneringAcceleration = 6f,
         Drive = DriveLayout.Rear,
         Grip = 0.8f,
         DragArea = 5.5f,
@@ -100,8 +103,9 @@ public sealed record VehicleSpec
         HandbrakeTorque = 6000f,
         TopSpeedKmh = 110f,
         ReverseSpeedKmh = 25f,
-        SteerAngleLowSpeed = 36f,
-        SteerAngleHighSpeed = 8f,
+        SteerAngleLowSpeed = 35f,
+        SteerAngleHighSpeed = 6f,
+        CorneringAcceleration = 7.5f,
         Drive = DriveLayout.All,
         Grip = 1.15f,
         DragArea = 0.95f,
@@ -135,7 +139,7 @@ public sealed record VehicleSpec
         TopSpeedKmh = 100f,
         ReverseSpeedKmh = 20f,
         SteerAngleLowSpeed = 35f,
-        SteerAngleHighSpeed = 7f,
+        SteerAngleHighSpeed = 6f,
         Drive = DriveLayout.Rear,
         Grip = 0.95f,
         DragArea = 2.2f,
