@@ -11,8 +11,8 @@ namespace Curbside.Engine;
 public sealed class InputState
 {
     // Quick enough that what a player feels on the keys is the vehicle's own steering rate.
-    const float AxisSensitivity = 8f;
-    const float AxisGravity = 8f;
+    const float AxisSensitivity = 6f;
+    const float AxisGravity = 6f;
 
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> heldLastFrame = new();
