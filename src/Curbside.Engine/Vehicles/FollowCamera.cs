@@ -131,9 +131,13 @@ public sealed class FollowCamera : Component
 
     static Vector3 HoodPoint(Transform vehicle)
     {
+        // The front-most of the boxes that span the body: mirrors and lamps stand out but are no place for eyes.
+        var boxes = vehicle.SceneObject.GetComponents<BoxCollider>();
+        float widest = 0;
+        foreach (var box in boxes) if (!box.IsTrigger) widest = MathF.Max(widest, box.Size.X);
         BoxCollider? front = null;
-        foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
-            if (!box.IsTrigger && (front is null || box.Center.Z > front.Center.Z)) front = box;
+        foreach (var box in boxes)
+            if (!box.IsTrigger && box.Size.X >= widest * 0.5f && (front is null || box.Center.Z > front.Center.Z)) front = box;
         return front is null ? new Vector3(0, 2f, 1f)
             : new Vector3(0, front.Center.Y + front.Size.Y * 0.5f - 0.5f, front.Center.Z + front.Size.Z * 0.5f + 0.15f);
     }

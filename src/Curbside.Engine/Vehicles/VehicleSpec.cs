@@ -47,9 +47,13 @@ public sealed record VehicleSpec
         Mass = 9000f,
         BodyBoxes = new[]
         {
-            (new Vector3(0, 1.55f, 3.15f), new Vector3(2.5f, 2.1f, 2.2f)), // cab
-            (new Vector3(0, 1.85f, -1.0f), new Vector3(2.5f, 2.7f, 6.1f)), // refuse body
-            (new Vector3(0, 0.75f, 0.1f), new Vector3(2.2f, 0.5f, 8.3f)),  // chassis
+            // Everything seen above kerb height is inside a box, so the truck meets a wall with its
+            // paint, never its middle; below 0.45 m only the wheels touch, so kerbs meet tyres.
+            (new Vector3(0, 1.865f, 3.2f), new Vector3(2.5f, 2.83f, 2.3f)),      // cab with bumper and beacon
+            (new Vector3(0, 1.925f, -1.185f), new Vector3(2.6f, 2.95f, 6.47f)),  // refuse body and tailgate
+            (new Vector3(0, 0.875f, 0.225f), new Vector3(2.72f, 0.85f, 6.65f)),  // chassis out to the tyres and mudguards
+            (new Vector3(-1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)), // mirrors
+            (new Vector3(1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)),
         },
         CenterOfMass = new Vector3(0, 1.05f, 0.2f),
         Wheels = new[]
@@ -83,8 +87,10 @@ public sealed record VehicleSpec
         Mass = 2000f,
         BodyBoxes = new[]
         {
-            (new Vector3(0, 0.95f, 0.2f), new Vector3(1.9f, 0.7f, 5.2f)),  // lower body and bed
-            (new Vector3(0, 1.6f, 0.45f), new Vector3(1.75f, 0.65f, 1.8f)), // cabin
+            (new Vector3(0, 1.045f, 0.15f), new Vector3(2.1f, 1.19f, 5.42f)), // lower body, bed walls, bumpers, steps, tyres
+            (new Vector3(0, 1.64f, 0.45f), new Vector3(1.8f, 0.68f, 1.92f)),   // cabin
+            (new Vector3(-1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)), // mirrors
+            (new Vector3(1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)),
         },
         CenterOfMass = new Vector3(0, 0.6f, 0.15f),
         Wheels = new[]
