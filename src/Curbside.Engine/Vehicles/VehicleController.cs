@@ -15,12 +15,21 @@ public sealed class VehicleController : Component
     const float SteerRate = 4f;           // input units per second towards the wheel
     const float SteerReturnRate = 6f;     // and back to centre when let go
     const float AirDensity = 1.2f;
+    // A crash into something that does not give stops the vehicle and throws it back a step,
+    // as crumpling metal does, instead of gluing it to the wall. The solver's own bounce is
+    // left at nothing: it would resolve the hit a step early and report it softened.
+    const float Rebound = 0.2f;
+    const float ReboundFromSpeed = 2f;    // m/s: nudges below this just stop
+    // Engine braking with both pedals up: a vehicle let go slows and stops within a few
+    // lengths, so it does not roll on for ever after a bump.
+    const float CoastDeceleration = 0.8f; // m/s²
 
     WheelCollider[] wheels = Array.Empty<WheelCollider>();
     Rigidbody? body;
     bool hasExternalInput;
     float externalThrottle, externalBrake, externalSteer;
     bool externalHandbrake;
+    float lastRebound = float.NegativeInfinity;
 
     /// <summary>Current steering input, −1 (left) .. 1 (right), smoothed.</summary>
     public float SteerInput { get; private set; }
@@ -177,6 +186,7 @@ public sealed class VehicleController : Component
         bool hold = idle && MathF.Abs(forward) < StandstillSpeed;
 
         int driven = Drive == DriveLayout.All ? 4 : 2;
+        float coast = idle && !hold && EngineRunning ? rb.Mass * CoastDeceleration / driven : 0f;
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
@@ -185,6 +195,7 @@ public sealed class VehicleController : Component
             w.MotorTorque = isDriven ? torque / driven : 0f;
             float b = brake * BrakeTorque;
             if (hold) b = MathF.Max(b, BrakeTorque);
+            if (isDriven) b = MathF.Max(b, coast * w.Radius);
             if (HandbrakeInput && !front)
             {
                 b = MathF.Max(b, HandbrakeTorque);
@@ -227,6 +238,26 @@ public sealed class VehicleController : Component
         float inner = MathF.Atan(Wheelbase / MathF.Max(0.1f, radius - FrontTrack / 2)) * MathUtil.Rad2Deg;
         float outer = MathF.Atan(Wheelbase / (radius + FrontTrack / 2)) * MathUtil.Rad2Deg;
         return degrees > 0 ? (outer, inner) : (-inner, -outer);
+    }
+
+    protected internal override void ContactBegin(Collision collision)
+    {
+        var rb = Body;
+        if (rb is null || collision.Contacts.Length == 0) return;
+        // Only what will not move out of the way: the city, or something far heavier.
+        if (collision.OtherRigidbody is { IsKinematic: false } other && other.Mass < rb.Mass * 3f) return;
+        // Several body boxes meet the same wall in one step: one throw back.
+        if (GameTime.Time - lastRebound < 0.2f) return;
+        var normal = collision.Contacts[0].Normal;
+        var closing = collision.RelativeVelocity;
+        if (Vector3.Dot(normal, closing) < 0) normal = -normal;
+        // Walls and posts; the ground under a landing body is the springs' business.
+        if (MathF.Abs(normal.Y) > 0.5f) return;
+        float speed = Vector3.Dot(closing, normal);
+        if (speed < ReboundFromSpeed) return;
+        lastRebound = GameTime.Time;
+        var flat = Vector3.Normalize(normal with { Y = 0 });
+        rb.AddForce(flat * (speed * Rebound), ForceMode.VelocityChange);
     }
 
     void ReadInput()

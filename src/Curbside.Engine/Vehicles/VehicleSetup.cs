@@ -12,9 +12,6 @@ public static class VehicleSetup
 {
     public static readonly string[] WheelNames = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
 
-    /// <summary>Share of the speed into a wall that a vehicle's body gives back.</summary>
-    public const float VehicleBounce = 0.2f;
-
     public static VehicleController Build(SceneObject root, VehicleSpec preset)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -34,9 +31,6 @@ public static class VehicleSetup
             box.Center = center;
             box.Size = size;
             box.Friction = 0.5f;
-            // A little bounce: a hit at speed stops the vehicle and throws it back a step, as
-            // crumpling metal does, rather than gluing it to the wall.
-            box.Bounciness = VehicleBounce;
         }
 
         // Each wheel hangs from the top of its travel; place that point so the loaded spring

@@ -111,7 +111,7 @@ public sealed record VehicleSpec
         ReverseSpeedKmh = 25f,
         SteerAngleLowSpeed = 35f,
         SteerAngleHighSpeed = 6f,
-        CorneringAcceleration = 7.5f,
+        CorneringAcceleration = 6.5f,
         Drive = DriveLayout.All,
         Grip = 1.15f,
         DragArea = 0.95f,
