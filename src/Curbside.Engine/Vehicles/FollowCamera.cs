@@ -82,7 +82,7 @@ public sealed class FollowCamera : Component
         Vector3 lookAt;
         if (View == CameraView.Hood)
         {
-            wantedPosition = target.TransformPoint(HoodOffset ?? HoodPoint(target));
+            wantedPosition = KeepOutOfWalls(target, target.TransformPoint(HoodOffset ?? HoodPoint(target)));
             lookAt = wantedPosition + target.Forward * 20f;
             Transform.Position = wantedPosition;
             Transform.Rotation = MathUtil.LookRotation(lookAt - wantedPosition, target.Up);
@@ -117,16 +117,64 @@ public sealed class FollowCamera : Component
     public int ObstructionMask { get; set; } =
         Layers.AllMask & ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast));
 
-    /// <summary>Pulls the camera in front of a wall that would hide the vehicle.</summary>
+    /// <summary>
+    /// How far the camera keeps from walls, poles and leaves, metres: a little more than its
+    /// near plane reaches, so nothing it passes is cut open on screen.
+    /// </summary>
+    public float Clearance { get; set; } = 0.5f;
+
+    const int RimRays = 8;
+
+    /// <summary>
+    /// Pulls the camera in towards the vehicle until a ball of <see cref="Clearance"/> round it
+    /// would clear everything in between: a fan of rays to its centre and round its rim, so a
+    /// lamp post or the corner of a fence that would only graze the lens counts too.
+    /// </summary>
     Vector3 KeepInView(Vector3 from, Vector3 camera)
     {
         var offset = camera - from;
         float distance = offset.Length();
         if (distance < 0.5f) return camera;
         var direction = offset / distance;
-        if (!PhysicsQuery.Raycast(from, direction, out var hit, distance, ObstructionMask)) return camera;
-        if (PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle)) return camera;
-        return from + direction * MathF.Max(0.5f, hit.Distance - 0.3f);
+        var side = Vector3.Cross(Vector3.UnitY, direction);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(direction, side);
+
+        float reach = distance;
+        for (int i = 0; i <= RimRays; i++)
+        {
+            var aim = camera;
+            if (i > 0)
+            {
+                float angle = (i - 1) * MathF.Tau / RimRays;
+                aim += (side * MathF.Cos(angle) + up * MathF.Sin(angle)) * Clearance;
+            }
+            var ray = aim - from;
+            float length = ray.Length();
+            // The centre ray looks a ball's width past the camera, so a wall just behind it counts.
+            float look = i == 0 ? length + Clearance : length;
+            if (!PhysicsQuery.Raycast(from, ray / length, out var hit, look, ObstructionMask)) continue;
+            if (PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle)) continue;
+            float along = i == 0 ? hit.Distance - Clearance : hit.Distance / length * distance - 0.05f;
+            reach = MathF.Min(reach, along);
+        }
+        reach = MathF.Max(0.5f, reach);
+        return reach >= distance ? camera : from + direction * reach;
+    }
+
+    /// <summary>
+    /// The bonnet view backs into the cab when the nose is against something, so the view
+    /// shows the wall's face and never what is behind it.
+    /// </summary>
+    Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye)
+    {
+        var forward = vehicle.Forward;
+        // From well inside the body, where nothing else can be.
+        var inside = eye - forward * 1.5f;
+        float look = 1.5f + Clearance;
+        if (!PhysicsQuery.Raycast(inside, forward, out var hit, look, ObstructionMask)) return eye;
+        if (hit.Collider.Transform.IsChildOf(vehicle)) return eye;
+        return inside + forward * MathF.Max(0f, hit.Distance - Clearance);
     }
 
     static Vector3 HoodPoint(Transform vehicle)

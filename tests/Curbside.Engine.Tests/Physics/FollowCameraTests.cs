@@ -71,4 +71,79 @@ public class FollowCameraObstructionTests
         rt.AdvanceGameSeconds(2);
         Assert.InRange(follow!.Transform.Position.Z, -7f, -2f);
     }
+
+    static (GameRuntime Runtime, FollowCamera Camera, VehicleController Truck) Chase(Action<Scene> scenery, CameraView view = CameraView.Chase)
+    {
+        FollowCamera? follow = null;
+        VehicleController? truck = null;
+        var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehicleSpec.GarbageTruck);
+            scenery(s);
+            var camera = s.CreateObject("Main Camera");
+            camera.AddComponent<Camera>();
+            follow = camera.AddComponent<FollowCamera>();
+            follow.PlayerVehicle = truck.Transform;
+            follow.View = view;
+        });
+        return (rt, follow!, truck!);
+    }
+
+    static void Still(Scene s, string name, Vector3 position, float radius, int layer = Layers.Default)
+    {
+        var obj = s.CreateObject(name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        obj.AddComponent<SphereCollider>().Radius = radius;
+    }
+
+    [Theory]
+    // What stands between the truck and where the chase camera would ride: a lamp post just off
+    // the line of sight that a single ray slips past, and a tree crown only the camera keeps out of.
+    [InlineData("post", 0.45f, -7f, 3.5f, 0.18f, Layers.Default)]
+    [InlineData("crown", 0f, -9f, 4.5f, 1.7f, Layers.CameraOnly)]
+    public void The_chase_camera_keeps_its_clearance_from_what_stands_behind(string name, float x, float z, float y, float radius, int layer)
+    {
+        var (rt, follow, _) = Chase(s =>
+        {
+            if (name == "post")
+                for (float h = 0.5f; h < 8f; h += 0.3f) Still(s, name, new Vector3(x, h, z), radius, layer);
+            else Still(s, name, new Vector3(x, y, z), radius, layer);
+        });
+        using var runtime = rt;
+        rt.AdvanceGameSeconds(2);
+        var eye = follow.Transform.Position;
+        float gap = name == "post"
+            ? new Vector2(eye.X - x, eye.Z - z).Length() - radius
+            : Vector3.Distance(eye, new Vector3(x, y, z)) - radius;
+        // Either clear of it by the clearance, or come in past it so it is behind the lens.
+        bool past = eye.Z >= z + radius - 0.05f;
+        Assert.True(past || gap >= follow.Clearance - 0.1f, $"camera {gap:F2} m from the {name}, at {eye}");
+        Assert.True(eye.Z > z, "pulled in on the vehicle's side");
+    }
+
+    [Fact]
+    public void A_crown_stops_the_camera_but_not_the_vehicle()
+    {
+        var (rt, _, truck) = Chase(s => Still(s, "Crown", new Vector3(0, 2.5f, 8f), 1.7f, Layers.CameraOnly));
+        using var runtime = rt;
+        rt.Input.SetKey(Key.W, true);
+        rt.AdvanceGameSeconds(5);
+        Assert.True(truck.Transform.Position.Z > 12f, $"stopped at {truck.Transform.Position.Z:F1}");
+        Assert.True(truck.Transform.Up.Y > 0.98f);
+    }
+
+    [Fact]
+    public void The_bonnet_view_backs_into_the_cab_when_the_nose_is_against_a_wall()
+    {
+        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, 12f), new Vector3(20, 10, 1), dynamic: false), CameraView.Hood);
+        using var runtime = rt;
+        rt.Input.SetKey(Key.W, true);
+        rt.AdvanceGameSeconds(6);
+        Assert.True(truck.SpeedKmh < 3f);
+        float face = 11.5f;
+        float eye = follow.Transform.Position.Z;
+        Assert.True(face - eye >= follow.GetComponent<Camera>()!.Near + 0.05f, $"eye {face - eye:F2} m from the wall");
+    }
 }
