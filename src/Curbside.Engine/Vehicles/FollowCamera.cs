@@ -94,7 +94,10 @@ public sealed class FollowCamera : Component
             wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
             lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.4f);
             var position = placed ? Vector3.Lerp(Transform.Position, wantedPosition, MathUtil.Clamp01(dt * Follow)) : wantedPosition;
-            position = KeepInView(target.Position + Vector3.UnitY * (height * 0.5f), position);
+            // Pulled in towards a point above the roof, so a wall right behind leaves the camera
+            // looking down over the vehicle rather than buried in its back.
+            float pivot = MathF.Max(height * 0.5f, RoofHeight(target) + Clearance + 0.1f);
+            position = KeepInView(target.Position + Vector3.UnitY * pivot, position);
             Transform.Position = position;
             Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         }
@@ -175,6 +178,20 @@ public sealed class FollowCamera : Component
         if (!PhysicsQuery.Raycast(inside, forward, out var hit, look, ObstructionMask)) return eye;
         if (hit.Collider.Transform.IsChildOf(vehicle)) return eye;
         return inside + forward * MathF.Max(0f, hit.Distance - Clearance);
+    }
+
+    Transform? roofOf;
+    float roof;
+
+    /// <summary>Top of the vehicle's highest body box above its origin, looked up once per vehicle followed.</summary>
+    float RoofHeight(Transform vehicle)
+    {
+        if (roofOf == vehicle) return roof;
+        roofOf = vehicle;
+        roof = 0f;
+        foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
+            if (!box.IsTrigger) roof = MathF.Max(roof, box.Center.Y + box.Size.Y * 0.5f);
+        return roof;
     }
 
     static Vector3 HoodPoint(Transform vehicle)

@@ -124,6 +124,18 @@ public class FollowCameraObstructionTests
     }
 
     [Fact]
+    public void Backed_against_a_wall_the_camera_looks_down_over_the_roof_not_into_the_body()
+    {
+        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, -5.1f), new Vector3(20, 10, 1), dynamic: false));
+        using var runtime = rt;
+        rt.AdvanceGameSeconds(2);
+        var eye = truck.Transform.InverseTransformPoint(follow.Transform.Position);
+        float roof = truck.SceneObject.GetComponents<BoxCollider>().Max(b => b.Center.Y + b.Size.Y / 2);
+        Assert.True(eye.Y > roof + 0.3f, $"eye {eye.Y:F2} m up, roof {roof:F2} m");
+        Assert.True(eye.Z > -4.6f, $"eye at {eye.Z:F2}, in the wall");
+    }
+
+    [Fact]
     public void A_crown_stops_the_camera_but_not_the_vehicle()
     {
         var (rt, _, truck) = Chase(s => Still(s, "Crown", new Vector3(0, 2.5f, 8f), 1.7f, Layers.CameraOnly));
