@@ -82,7 +82,7 @@ public sealed class FollowCamera : Component
         Vector3 lookAt;
         if (View == CameraView.Hood)
         {
-            wantedPosition = KeepOutOfWalls(target, target.TransformPoint(HoodOffset ?? HoodPoint(target)));
+            wantedPosition = KeepOutOfWalls(target, target.TransformPoint(HoodOffset ?? HoodOf(target)));
             lookAt = wantedPosition + target.Forward * 20f;
             Transform.Position = wantedPosition;
             Transform.Rotation = MathUtil.LookRotation(lookAt - wantedPosition, target.Up);
@@ -180,18 +180,32 @@ public sealed class FollowCamera : Component
         return inside + forward * MathF.Max(0f, hit.Distance - Clearance);
     }
 
-    Transform? roofOf;
+    Transform? measured;
     float roof;
+    Vector3 hood;
 
-    /// <summary>Top of the vehicle's highest body box above its origin, looked up once per vehicle followed.</summary>
+    /// <summary>Top of the vehicle's highest body box above its origin.</summary>
     float RoofHeight(Transform vehicle)
     {
-        if (roofOf == vehicle) return roof;
-        roofOf = vehicle;
+        Measure(vehicle);
+        return roof;
+    }
+
+    /// <summary>Body sizes are read once per vehicle followed, not every frame.</summary>
+    void Measure(Transform vehicle)
+    {
+        if (measured == vehicle) return;
+        measured = vehicle;
         roof = 0f;
         foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
             if (!box.IsTrigger) roof = MathF.Max(roof, box.Center.Y + box.Size.Y * 0.5f);
-        return roof;
+        hood = HoodPoint(vehicle);
+    }
+
+    Vector3 HoodOf(Transform vehicle)
+    {
+        Measure(vehicle);
+        return hood;
     }
 
     static Vector3 HoodPoint(Transform vehicle)

@@ -95,45 +95,6 @@ sealed class DrivingFigures : IDisposable
         return frames / Fps;
     }
 
-    public (float TopKmh, float ZeroToFifty, float StopMetres) Straight()
-    {
-        rt.Input.SetKey(Key.W, true);
-        int frames = 0;
-        float zeroToFifty = float.PositiveInfinity;
-        while (frames < Fps * 40)
-        {
-            rt.AdvanceFrames(1, Fps);
-            frames++;
-            if (float.IsInfinity(zeroToFifty) && Vehicle.SpeedKmh >= 50f) zeroToFifty = frames / Fps;
-        }
-        float top = Vehicle.SpeedKmh;
-        rt.Input.SetKey(Key.W, false);
-        rt.Input.SetKey(Key.S, true);
-        var from = Vehicle.Transform.Position;
-        frames = 0;
-        while (Vehicle.ForwardSpeed > 0.3f && frames < Fps * 20) { rt.AdvanceFrames(1, Fps); frames++; }
-        rt.Input.SetKey(Key.S, false);
-        return (top, zeroToFifty, Vector3.Distance(from, Vehicle.Transform.Position));
-    }
-
-    /// <summary>
-    /// Body roll, degrees, when the sideways pull first reaches <paramref name="g"/>: steering
-    /// wound on slowly at <paramref name="kmh"/>. NaN if the steering never asks for that much.
-    /// </summary>
-    public float RollAt(float g, float kmh)
-    {
-        Settle(kmh, 5f);
-        var body = Vehicle.GetComponent<Rigidbody>()!;
-        for (int i = 0; i < Fps * 12; i++)
-        {
-            rt.Input.SetPadAxis("Horizontal", i / (Fps * 12));
-            Step(kmh);
-            float lateral = body.Velocity.Length() * MathF.Abs(body.AngularVelocity.Y);
-            if (lateral >= g * 9.81f) return MathF.Abs(PhysicsFixtures.RollDegrees(Vehicle.Transform));
-        }
-        return float.NaN;
-    }
-
     /// <summary>Worst roll, degrees, over a full-lock swerve each way at <paramref name="kmh"/>.</summary>
     public float SwerveRoll(float kmh)
     {
