@@ -166,19 +166,11 @@ public sealed class FollowCamera : Component
     }
 
     /// <summary>
-    /// The bonnet view backs into the cab when the nose is against something, so the view
-    /// shows the wall's face and never what is behind it.
+    /// The bonnet view backs into the cab when the nose is against a wall or a post, so the
+    /// view shows its face and never what is behind it. Measured from well inside the body,
+    /// where nothing else can be.
     /// </summary>
-    Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye)
-    {
-        var forward = vehicle.Forward;
-        // From well inside the body, where nothing else can be.
-        var inside = eye - forward * 1.5f;
-        float look = 1.5f + Clearance;
-        if (!PhysicsQuery.Raycast(inside, forward, out var hit, look, ObstructionMask)) return eye;
-        if (hit.Collider.Transform.IsChildOf(vehicle)) return eye;
-        return inside + forward * MathF.Max(0f, hit.Distance - Clearance);
-    }
+    Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye) => KeepInView(eye - vehicle.Forward * 1.5f, eye);
 
     Transform? measured;
     float roof;
