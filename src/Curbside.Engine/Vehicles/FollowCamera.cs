@@ -168,9 +168,10 @@ public sealed class FollowCamera : Component
     /// <summary>
     /// The bonnet view backs into the cab when the nose is against a wall or a post, so the
     /// view shows its face and never what is behind it. Measured from well inside the body,
-    /// where nothing else can be.
+    /// where nothing else can be: far enough back that a tree crown the nose has pushed under
+    /// is ahead of it, not round it.
     /// </summary>
-    Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye) => KeepInView(eye - vehicle.Forward * 1.5f, eye);
+    Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye) => KeepInView(eye - vehicle.Forward * 3f, eye);
 
     Transform? measured;
     float roof;

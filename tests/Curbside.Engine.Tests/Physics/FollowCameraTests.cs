@@ -146,16 +146,28 @@ public class FollowCameraObstructionTests
         Assert.True(truck.Transform.Up.Y > 0.98f);
     }
 
-    [Fact]
-    public void The_bonnet_view_backs_into_the_cab_when_the_nose_is_against_a_wall()
+    [Theory]
+    // The nose against a wall, and pushed up to a tree trunk with the crown over the cab.
+    [InlineData("wall")]
+    [InlineData("tree")]
+    public void The_bonnet_view_backs_into_the_cab_when_the_nose_is_against_something(string what)
     {
-        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, 12f), new Vector3(20, 10, 1), dynamic: false), CameraView.Hood);
+        var (rt, follow, truck) = Chase(s =>
+        {
+            if (what == "wall") PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, 12f), new Vector3(20, 10, 1), dynamic: false);
+            else
+            {
+                PhysicsFixtures.Box(s, "Trunk", new Vector3(0, 1.2f, 11.75f), new Vector3(0.5f, 2.4f, 0.5f), dynamic: false);
+                Still(s, "Crown", new Vector3(0, 3.9f, 11.75f), 1.9f, Layers.CameraOnly);
+            }
+        }, CameraView.Hood);
         using var runtime = rt;
         rt.Input.SetKey(Key.W, true);
         rt.AdvanceGameSeconds(6);
         Assert.True(truck.SpeedKmh < 3f);
-        float face = 11.5f;
-        float eye = follow.Transform.Position.Z;
-        Assert.True(face - eye >= follow.GetComponent<Camera>()!.Near + 0.05f, $"eye {face - eye:F2} m from the wall");
+        var eye = follow.Transform.Position;
+        float near = follow.GetComponent<Camera>()!.Near;
+        if (what == "wall") Assert.True(11.5f - eye.Z >= near + 0.05f, $"eye {11.5f - eye.Z:F2} m from the wall");
+        else Assert.True(Vector3.Distance(eye, new Vector3(0, 3.9f, 11.75f)) >= 1.9f + near, $"eye in the crown at {eye}");
     }
 }
