@@ -14,8 +14,9 @@ namespace Curbside.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const float AxisSensitivity = 3f;
-    const float AxisGravity = 3f;
+    // Quick enough that what a player feels on the keys is the vehicle's own steering rate.
+    const float AxisSensitivity = 6f;
+    const float AxisGravity = 6f;
     /// <summary>A pad control past this is "pressed" (for buttons and for noticing the pad is in use).</summary>
     public const float PadPressed = 0.5f;
 

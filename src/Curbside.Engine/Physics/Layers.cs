@@ -10,6 +10,11 @@ public static class Layers
     public const int Vehicle = 9;
     public const int Wheels = 10;
     public const int Triggers = 11;
+    /// <summary>
+    /// Scenery only the camera keeps out of (tree crowns, signal heads over the road): solid
+    /// to the camera's rays, passed through by everything that moves.
+    /// </summary>
+    public const int CameraOnly = 12;
 
     static readonly string[] names = new string[32];
 
@@ -22,7 +27,9 @@ public static class Layers
         names[Vehicle] = "Vehicle";
         names[Wheels] = "Wheels";
         names[Triggers] = "Triggers";
+        names[CameraOnly] = "Camera Only";
         IgnoreCollision(Particles, Particles);
+        for (int layer = 0; layer < 32; layer++) IgnoreCollision(CameraOnly, layer);
     }
 
     public const int AllMask = ~0;

@@ -45,7 +45,7 @@ public sealed class WheelCollider : Component
     /// </summary>
     public float ForceHeight { get; set; }
     /// <summary>Layers the wheel rolls on; it never touches triggers or its own body.</summary>
-    public int LayerMask { get; set; } = Layers.AllMask & ~(1 << Layers.Particles);
+    public int LayerMask { get; set; } = Layers.AllMask & ~((1 << Layers.Particles) | (1 << Layers.CameraOnly));
 
     /// <summary>Revolutions per minute, positive rolling forwards.</summary>
     public float Rpm => AngularSpeed * 60f / (2f * MathF.PI);

@@ -82,7 +82,7 @@ public sealed class FollowCamera : Component
         Vector3 lookAt;
         if (View == CameraView.Hood)
         {
-            wantedPosition = target.TransformPoint(HoodOffset ?? HoodPoint(target));
+            wantedPosition = KeepOutOfWalls(target, target.TransformPoint(HoodOffset ?? HoodOf(target)));
             lookAt = wantedPosition + target.Forward * 20f;
             Transform.Position = wantedPosition;
             Transform.Rotation = MathUtil.LookRotation(lookAt - wantedPosition, target.Up);
@@ -94,7 +94,10 @@ public sealed class FollowCamera : Component
             wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
             lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.4f);
             var position = placed ? Vector3.Lerp(Transform.Position, wantedPosition, MathUtil.Clamp01(dt * Follow)) : wantedPosition;
-            position = KeepInView(target.Position + Vector3.UnitY * (height * 0.5f), position);
+            // Pulled in towards a point above the roof, so a wall right behind leaves the camera
+            // looking down over the vehicle rather than buried in its back.
+            float pivot = MathF.Max(height * 0.5f, RoofHeight(target) + Clearance + 0.1f);
+            position = KeepInView(target.Position + Vector3.UnitY * pivot, position);
             Transform.Position = position;
             Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         }
@@ -117,23 +120,96 @@ public sealed class FollowCamera : Component
     public int ObstructionMask { get; set; } =
         Layers.AllMask & ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast));
 
-    /// <summary>Pulls the camera in front of a wall that would hide the vehicle.</summary>
+    /// <summary>
+    /// How far the camera keeps from walls, poles and leaves, metres: a little more than its
+    /// near plane reaches, so nothing it passes is cut open on screen.
+    /// </summary>
+    public float Clearance { get; set; } = 0.5f;
+
+    const int RimRays = 8;
+
+    /// <summary>
+    /// Pulls the camera in towards the vehicle until a ball of <see cref="Clearance"/> round it
+    /// would clear everything in between: a fan of rays to its centre and round its rim, so a
+    /// lamp post or the corner of a fence that would only graze the lens counts too.
+    /// </summary>
     Vector3 KeepInView(Vector3 from, Vector3 camera)
     {
         var offset = camera - from;
         float distance = offset.Length();
         if (distance < 0.5f) return camera;
         var direction = offset / distance;
-        if (!PhysicsQuery.Raycast(from, direction, out var hit, distance, ObstructionMask)) return camera;
-        if (PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle)) return camera;
-        return from + direction * MathF.Max(0.5f, hit.Distance - 0.3f);
+        var side = Vector3.Cross(Vector3.UnitY, direction);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(direction, side);
+
+        float reach = distance;
+        for (int i = 0; i <= RimRays; i++)
+        {
+            var aim = camera;
+            if (i > 0)
+            {
+                float angle = (i - 1) * MathF.Tau / RimRays;
+                aim += (side * MathF.Cos(angle) + up * MathF.Sin(angle)) * Clearance;
+            }
+            var ray = aim - from;
+            float length = ray.Length();
+            // The centre ray looks a ball's width past the camera, so a wall just behind it counts.
+            float look = i == 0 ? length + Clearance : length;
+            if (!PhysicsQuery.Raycast(from, ray / length, out var hit, look, ObstructionMask)) continue;
+            if (PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle)) continue;
+            float along = i == 0 ? hit.Distance - Clearance : hit.Distance / length * distance - 0.05f;
+            reach = MathF.Min(reach, along);
+        }
+        reach = MathF.Max(0.5f, reach);
+        return reach >= distance ? camera : from + direction * reach;
+    }
+
+    /// <summary>
+    /// The bonnet view backs into the cab when the nose is against a wall or a post, so the
+    /// view shows its face and never what is behind it. Measured from well inside the body,
+    /// where nothing else can be: far enough back that a tree crown the nose has pushed under
+    /// is ahead of it, not round it.
+    /// </summary>
+    Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye) => KeepInView(eye - vehicle.Forward * 3f, eye);
+
+    Transform? measured;
+    float roof;
+    Vector3 hood;
+
+    /// <summary>Top of the vehicle's highest body box above its origin.</summary>
+    float RoofHeight(Transform vehicle)
+    {
+        Measure(vehicle);
+        return roof;
+    }
+
+    /// <summary>Body sizes are read once per vehicle followed, not every frame.</summary>
+    void Measure(Transform vehicle)
+    {
+        if (measured == vehicle) return;
+        measured = vehicle;
+        roof = 0f;
+        foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
+            if (!box.IsTrigger) roof = MathF.Max(roof, box.Center.Y + box.Size.Y * 0.5f);
+        hood = HoodPoint(vehicle);
+    }
+
+    Vector3 HoodOf(Transform vehicle)
+    {
+        Measure(vehicle);
+        return hood;
     }
 
     static Vector3 HoodPoint(Transform vehicle)
     {
+        // The front-most of the boxes that span the body: mirrors and lamps stand out but are no place for eyes.
+        var boxes = vehicle.SceneObject.GetComponents<BoxCollider>();
+        float widest = 0;
+        foreach (var box in boxes) if (!box.IsTrigger) widest = MathF.Max(widest, box.Size.X);
         BoxCollider? front = null;
-        foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
-            if (!box.IsTrigger && (front is null || box.Center.Z > front.Center.Z)) front = box;
+        foreach (var box in boxes)
+            if (!box.IsTrigger && box.Size.X >= widest * 0.5f && (front is null || box.Center.Z > front.Center.Z)) front = box;
         return front is null ? new Vector3(0, 2f, 1f)
             : new Vector3(0, front.Center.Y + front.Size.Y * 0.5f - 0.5f, front.Center.Z + front.Size.Z * 0.5f + 0.15f);
     }

@@ -11,15 +11,25 @@ namespace Curbside.Engine.Vehicles;
 public sealed class VehicleController : Component
 {
     const float StandstillSpeed = 0.5f;   // m/s: below this the brake pedal turns into reverse
-    const float SteerRate = 3.5f;         // input units per second towards the wheel
-    const float SteerReturnRate = 5f;     // and back to centre when let go
+    // Full lock in a quarter second of holding the key; straight again a little quicker.
+    const float SteerRate = 4f;           // input units per second towards the wheel
+    const float SteerReturnRate = 6f;     // and back to centre when let go
     const float AirDensity = 1.2f;
+    // A crash into something that does not give stops the vehicle and throws it back a step,
+    // as crumpling metal does, instead of gluing it to the wall. The solver's own bounce is
+    // left at nothing: it would resolve the hit a step early and report it softened.
+    const float Rebound = 0.2f;
+    const float ReboundFromSpeed = 2f;    // m/s: nudges below this just stop
+    // Engine braking with both pedals up: a vehicle let go slows and stops within a few
+    // lengths, so it does not roll on for ever after a bump.
+    const float CoastDeceleration = 0.8f; // m/s²
 
     WheelCollider[] wheels = Array.Empty<WheelCollider>();
     Rigidbody? body;
     bool hasExternalInput;
     float externalThrottle, externalBrake, externalSteer;
     bool externalHandbrake;
+    float lastRebound = float.NegativeInfinity;
 
     /// <summary>Current steering input, −1 (left) .. 1 (right), smoothed.</summary>
     public float SteerInput { get; private set; }
@@ -40,8 +50,20 @@ public sealed class VehicleController : Component
     public float BrakeTorque { get; set; } = 3000f;
     /// <summary>Newton-metres per rear wheel under the hand brake.</summary>
     public float HandbrakeTorque { get; set; } = 6000f;
+    /// <summary>Full lock, degrees: what the front wheels turn at town speeds.</summary>
     public float SteerAngleLowSpeed { get; set; } = 35f;
+    /// <summary>The least lock, degrees, however fast the vehicle goes.</summary>
     public float SteerAngleHighSpeed { get; set; } = 8f;
+    /// <summary>
+    /// Sideways pull, m/s², that full steering asks of the tyres once full lock would ask for
+    /// more: a flick of the key at 60 km/h is a lane change, not a spin, while town corners
+    /// still get full lock.
+    /// </summary>
+    public float CorneringAcceleration { get; set; } = 7f;
+    /// <summary>Metres between the front and rear axles; sets how lock falls away with speed.</summary>
+    public float Wheelbase { get; set; } = 3f;
+    /// <summary>Metres between the front wheels.</summary>
+    public float FrontTrack { get; set; } = 1.6f;
     public DriveLayout Drive { get; set; } = DriveLayout.Rear;
     /// <summary>Drag coefficient times frontal area, square metres.</summary>
     public float DragArea { get; set; } = 0.8f;
@@ -84,8 +106,14 @@ public sealed class VehicleController : Component
         HandbrakeTorque = preset.HandbrakeTorque;
         SteerAngleLowSpeed = preset.SteerAngleLowSpeed;
         SteerAngleHighSpeed = preset.SteerAngleHighSpeed;
+        CorneringAcceleration = preset.CorneringAcceleration;
         Drive = preset.Drive;
         DragArea = preset.DragArea;
+        if (preset.Wheels.Count == 4)
+        {
+            Wheelbase = MathF.Max(0.5f, MathF.Abs(preset.Wheels[0].Z - preset.Wheels[2].Z));
+            FrontTrack = MathF.Abs(preset.Wheels[1].X - preset.Wheels[0].X);
+        }
     }
 
     protected internal override void Start()
@@ -110,6 +138,10 @@ public sealed class VehicleController : Component
             ordered = found.Take(4).ToArray();
         }
         wheels = ordered;
+        var frontLeft = Transform.InverseTransformPoint(wheels[0].Transform.Position);
+        float span = MathF.Abs(frontLeft.Z - Transform.InverseTransformPoint(wheels[2].Transform.Position).Z);
+        if (span > 0.5f) Wheelbase = span;
+        FrontTrack = MathF.Abs(Transform.InverseTransformPoint(wheels[1].Transform.Position).X - frontLeft.X);
     }
 
     protected internal override void PhysicsStep()
@@ -154,6 +186,7 @@ public sealed class VehicleController : Component
         bool hold = idle && MathF.Abs(forward) < StandstillSpeed;
 
         int driven = Drive == DriveLayout.All ? 4 : 2;
+        float coast = idle && !hold && EngineRunning ? rb.Mass * CoastDeceleration / driven : 0f;
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
@@ -162,6 +195,7 @@ public sealed class VehicleController : Component
             w.MotorTorque = isDriven ? torque / driven : 0f;
             float b = brake * BrakeTorque;
             if (hold) b = MathF.Max(b, BrakeTorque);
+            if (isDriven) b = MathF.Max(b, coast * w.Radius);
             if (HandbrakeInput && !front)
             {
                 b = MathF.Max(b, HandbrakeTorque);
@@ -170,15 +204,60 @@ public sealed class VehicleController : Component
             w.BrakeTorque = b;
         }
 
-        float speedShare = Math.Clamp(speedKmh / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
-        float steerRange = SteerAngleLowSpeed + (SteerAngleHighSpeed - SteerAngleLowSpeed) * speedShare;
-        for (int i = 0; i < wheels.Length && i < 2; i++) wheels[i].SteerAngle = SteerInput * steerRange;
+        float steer = SteerInput * SteerRange(MathF.Abs(forward));
+        if (wheels.Length >= 2) (wheels[0].SteerAngle, wheels[1].SteerAngle) = Ackermann(steer);
 
         var v = rb.Velocity;
         float speed = v.Length();
         if (speed > 0.5f) rb.AddForce(-v * (0.5f * AirDensity * DragArea * speed));
 
         if (!idle || MathF.Abs(SteerInput) > 0.01f) rb.WakeUp();
+    }
+
+    /// <summary>
+    /// Degrees of lock at <paramref name="speed"/> metres per second: full lock until the turn
+    /// it draws would pull harder sideways than the tyres like, then the lock for that pull.
+    /// </summary>
+    public float SteerRange(float speed)
+    {
+        float low = SteerAngleLowSpeed, high = MathF.Min(SteerAngleHighSpeed, low);
+        if (speed < 0.1f) return low;
+        float angle = MathF.Atan(Wheelbase * CorneringAcceleration / (speed * speed)) * MathUtil.Rad2Deg;
+        return Math.Clamp(angle, high, low);
+    }
+
+    /// <summary>
+    /// Left and right wheel angles for a steer of <paramref name="degrees"/> about the middle of
+    /// the front axle: the inner wheel turns further, so both roll round the same centre
+    /// instead of scrubbing against each other at full lock.
+    /// </summary>
+    (float Left, float Right) Ackermann(float degrees)
+    {
+        if (MathF.Abs(degrees) < 0.01f || FrontTrack <= 0f) return (degrees, degrees);
+        float radius = Wheelbase / MathF.Tan(MathF.Abs(degrees) * MathUtil.Deg2Rad);
+        float inner = MathF.Atan(Wheelbase / MathF.Max(0.1f, radius - FrontTrack / 2)) * MathUtil.Rad2Deg;
+        float outer = MathF.Atan(Wheelbase / (radius + FrontTrack / 2)) * MathUtil.Rad2Deg;
+        return degrees > 0 ? (outer, inner) : (-inner, -outer);
+    }
+
+    protected internal override void ContactBegin(Collision collision)
+    {
+        var rb = Body;
+        if (rb is null || collision.Contacts.Length == 0) return;
+        // Only what will not move out of the way: the city, or something far heavier.
+        if (collision.OtherRigidbody is { IsKinematic: false } other && other.Mass < rb.Mass * 3f) return;
+        // Several body boxes meet the same wall in one step: one throw back.
+        if (GameTime.Time - lastRebound < 0.2f) return;
+        var normal = collision.Contacts[0].Normal;
+        var closing = collision.RelativeVelocity;
+        if (Vector3.Dot(normal, closing) < 0) normal = -normal;
+        // Walls and posts; the ground under a landing body is the springs' business.
+        if (MathF.Abs(normal.Y) > 0.5f) return;
+        float speed = Vector3.Dot(closing, normal);
+        if (speed < ReboundFromSpeed) return;
+        lastRebound = GameTime.Time;
+        var flat = Vector3.Normalize(normal with { Y = 0 });
+        rb.AddForce(flat * (speed * Rebound), ForceMode.VelocityChange);
     }
 
     void ReadInput()

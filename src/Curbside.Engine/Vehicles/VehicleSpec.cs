@@ -33,6 +33,8 @@ public sealed record VehicleSpec
     public float ReverseSpeedKmh { get; init; } = 20f;
     public float SteerAngleLowSpeed { get; init; } = 35f;
     public float SteerAngleHighSpeed { get; init; } = 8f;
+    /// <summary>Sideways pull, m/s², that full steering asks for at speed; lock falls away to keep to it.</summary>
+    public float CorneringAcceleration { get; init; } = 7f;
     public DriveLayout Drive { get; init; } = DriveLayout.Rear;
     public float Grip { get; init; } = 1.1f;
     /// <summary>Frontal drag area times drag coefficient, square metres.</summary>
@@ -45,9 +47,13 @@ public sealed record VehicleSpec
         Mass = 9000f,
         BodyBoxes = new[]
         {
-            (new Vector3(0, 1.55f, 3.15f), new Vector3(2.5f, 2.1f, 2.2f)), // cab
-            (new Vector3(0, 1.85f, -1.0f), new Vector3(2.5f, 2.7f, 6.1f)), // refuse body
-            (new Vector3(0, 0.75f, 0.1f), new Vector3(2.2f, 0.5f, 8.3f)),  // chassis
+            // Everything seen above kerb height is inside a box, so the truck meets a wall with its
+            // paint, never its middle; below 0.45 m only the wheels touch, so kerbs meet tyres.
+            (new Vector3(0, 1.865f, 3.2f), new Vector3(2.5f, 2.83f, 2.3f)),      // cab with bumper and beacon
+            (new Vector3(0, 1.925f, -1.185f), new Vector3(2.6f, 2.95f, 6.47f)),  // refuse body and tailgate
+            (new Vector3(0, 0.875f, 0.225f), new Vector3(2.72f, 0.85f, 6.65f)),  // chassis out to the tyres and mudguards
+            (new Vector3(-1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)), // mirrors
+            (new Vector3(1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)),
         },
         CenterOfMass = new Vector3(0, 1.05f, 0.2f),
         Wheels = new[]
@@ -66,8 +72,9 @@ public sealed record VehicleSpec
         HandbrakeTorque = 30000f,
         TopSpeedKmh = 80f,
         ReverseSpeedKmh = 15f,
-        SteerAngleLowSpeed = 34f,
+        SteerAngleLowSpeed = 46f,
         SteerAngleHighSpeed = 5f,
+        CorneringAcceleration = 6f,
         Drive = DriveLayout.Rear,
         Grip = 0.8f,
         DragArea = 5.5f,
@@ -80,8 +87,10 @@ public sealed record VehicleSpec
         Mass = 2000f,
         BodyBoxes = new[]
         {
-            (new Vector3(0, 0.95f, 0.2f), new Vector3(1.9f, 0.7f, 5.2f)),  // lower body and bed
-            (new Vector3(0, 1.6f, 0.45f), new Vector3(1.75f, 0.65f, 1.8f)), // cabin
+            (new Vector3(0, 1.045f, 0.15f), new Vector3(2.1f, 1.19f, 5.42f)), // lower body, bed walls, bumpers, steps, tyres
+            (new Vector3(0, 1.64f, 0.45f), new Vector3(1.8f, 0.68f, 1.92f)),   // cabin
+            (new Vector3(-1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)), // mirrors
+            (new Vector3(1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)),
         },
         CenterOfMass = new Vector3(0, 0.6f, 0.15f),
         Wheels = new[]
@@ -100,8 +109,9 @@ public sealed record VehicleSpec
         HandbrakeTorque = 6000f,
         TopSpeedKmh = 110f,
         ReverseSpeedKmh = 25f,
-        SteerAngleLowSpeed = 36f,
-        SteerAngleHighSpeed = 8f,
+        SteerAngleLowSpeed = 35f,
+        SteerAngleHighSpeed = 6f,
+        CorneringAcceleration = 6.5f,
         Drive = DriveLayout.All,
         Grip = 1.15f,
         DragArea = 0.95f,
@@ -135,7 +145,7 @@ public sealed record VehicleSpec
         TopSpeedKmh = 100f,
         ReverseSpeedKmh = 20f,
         SteerAngleLowSpeed = 35f,
-        SteerAngleHighSpeed = 7f,
+        SteerAngleHighSpeed = 6f,
         Drive = DriveLayout.Rear,
         Grip = 0.95f,
         DragArea = 2.2f,

@@ -51,6 +51,22 @@ public sealed class CityPiece
         return sphere;
     }
 
+    /// <summary>A box only the camera keeps out of: vehicles pass through or under it.</summary>
+    public BoxCollider CameraBox(Vector3 center, Vector3 size, float heading = 0f, string name = "CameraBox")
+    {
+        var box = Box(center, size, heading, name);
+        box.SceneObject.Layer = Layers.CameraOnly;
+        return box;
+    }
+
+    /// <summary>A ball only the camera keeps out of, such as a tree's crown.</summary>
+    public SphereCollider CameraSphere(Vector3 center, float radius, string name = "CameraSphere")
+    {
+        var sphere = Sphere(center, radius, name);
+        sphere.SceneObject.Layer = Layers.CameraOnly;
+        return sphere;
+    }
+
     /// <summary>A static triangle-mesh collider (ramps, slopes) from world-space geometry.</summary>
     public MeshCollider Surface(Mesh mesh, string name = "Surface")
     {

@@ -16,6 +16,7 @@ public static class StreetFurniture
         m.Sphere(foot + new Vector3(0, trunk + r * 0.8f, 0), new Vector3(r, r * 0.9f, r), 7, 4, leaves);
         m.Sphere(foot + new Vector3(0.5f * scale, trunk + r * 1.45f, -0.3f * scale), new Vector3(r * 0.7f), 6, 3, Palette.Shade(leaves, 1.1f));
         piece.Pole(foot, 0.25f * scale, trunk, "Tree");
+        piece.CameraSphere(foot + new Vector3(0, trunk + r * 0.9f, 0), r * 1.1f, "Crown");
     }
 
     /// <summary>A conifer for parks and the edge of town.</summary>
@@ -27,6 +28,8 @@ public static class StreetFurniture
         m.Frustum(foot + new Vector3(0, 1.0f * scale, 0), 1.9f * scale, 0f, 3.6f * scale, 7, green, caps: true);
         m.Frustum(foot + new Vector3(0, 2.8f * scale, 0), 1.4f * scale, 0f, 3.2f * scale, 7, Palette.Shade(green, 1.12f), caps: false);
         piece.Pole(foot, 0.3f * scale, 3f * scale, "Pine");
+        piece.CameraSphere(foot + new Vector3(0, 2.6f * scale, 0), 1.8f * scale, "Crown");
+        piece.CameraSphere(foot + new Vector3(0, 4.4f * scale, 0), 1.2f * scale, "Crown");
     }
 
     public static void Bush(CityPiece piece, Vector3 foot, float size = 1f)
@@ -87,6 +90,9 @@ public static class StreetFurniture
         // The pedestrians' push-button box at hand height.
         m.Box(foot + new Vector3(0, 1.1f, 0) - d * 0.12f, new Vector3(0.14f, 0.22f, 0.12f), Palette.TowYellow);
         piece.Pole(foot, 0.15f, height, "TrafficLight");
+        // The arm and head hang over the lane, above any vehicle but right where a chase camera rides.
+        piece.CameraBox(armMid, new Vector3(0.2f, 0.2f, reach), heading + 90f, "SignalArm");
+        piece.CameraBox(head, new Vector3(0.5f, 1.22f, 0.32f), heading, "SignalHead");
     }
 
     /// <summary>

@@ -14,13 +14,19 @@ public static class TowTruckModel
         new Vector3(-0.88f, 0.4f, -1.7f), new Vector3(0.88f, 0.4f, -1.7f),
     }, 0.4f, 0.32f, 0.36f);
 
-    /// <summary>The tow truck's collision boxes: its deck, its cab and bonnet, its boom.</summary>
+    /// <summary>
+    /// The tow truck's collision boxes, round everything seen of it above kerb height: deck
+    /// out to the tyres and bumpers, tool boxes, cab with its light bar, bonnet, boom and hook, mirrors.
+    /// </summary>
     public static readonly (Vector3 Center, Vector3 Size)[] BodyBoxes =
     {
-        (new Vector3(0, 0.85f, 0f), new Vector3(2.0f, 0.6f, 5.8f)),
-        (new Vector3(0, 1.75f, 1.15f), new Vector3(2.0f, 1.3f, 1.5f)),
-        (new Vector3(0, 1.35f, 2.4f), new Vector3(1.95f, 0.5f, 1.0f)),
-        (new Vector3(0, 1.85f, -1.6f), new Vector3(1.0f, 1.2f, 2.6f)),
+        (new Vector3(0, 0.825f, -0.095f), new Vector3(2.18f, 0.75f, 6.29f)),
+        (new Vector3(0, 1.425f, -0.45f), new Vector3(2.02f, 0.65f, 1.6f)),
+        (new Vector3(0, 1.825f, 1.15f), new Vector3(2.02f, 1.45f, 1.52f)),
+        (new Vector3(0, 1.35f, 2.425f), new Vector3(1.97f, 0.5f, 1.05f)),
+        (new Vector3(0, 1.86f, -1.775f), new Vector3(0.9f, 1.92f, 2.95f)),
+        (new Vector3(-1.14f, 1.93f, 1.75f), new Vector3(0.3f, 0.44f, 0.22f)),
+        (new Vector3(1.14f, 1.93f, 1.75f), new Vector3(0.3f, 0.44f, 0.22f)),
     };
 
     public static void Build(VehicleParts parts)

@@ -10,7 +10,7 @@ public class InputTests
         using var rt = Fixtures.Loaded(_ => { });
         rt.HoldKey(Key.Right);
         rt.AdvanceFrames(1);
-        Assert.Equal(0.05f, Input.GetAxis("Horizontal"), 4); // three units a second
+        Assert.Equal(0.1f, Input.GetAxis("Horizontal"), 4); // six units a second
         Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));
         rt.AdvanceFrames(19);
         Assert.Equal(1f, Input.GetAxis("Horizontal"), 4);
@@ -18,7 +18,7 @@ public class InputTests
         rt.ReleaseKey(Key.Right);
         rt.HoldKey(Key.A);
         rt.AdvanceFrames(1);
-        Assert.Equal(-0.05f, Input.GetAxis("Horizontal"), 4); // from full right straight to left
+        Assert.Equal(-0.1f, Input.GetAxis("Horizontal"), 4); // from full right straight to left
 
         rt.ReleaseKey(Key.A);
         rt.AdvanceFrames(1);
@@ -29,7 +29,7 @@ public class InputTests
         rt.AdvanceFrames(5);
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         rt.ReleaseKey(Key.Down);
-        rt.AdvanceFrames(10);
+        rt.AdvanceFrames(5);
         Assert.Equal(0.5f, Input.GetAxis("Vertical"), 4);
     }
 

@@ -71,4 +71,103 @@ public class FollowCameraObstructionTests
         rt.AdvanceGameSeconds(2);
         Assert.InRange(follow!.Transform.Position.Z, -7f, -2f);
     }
+
+    static (GameRuntime Runtime, FollowCamera Camera, VehicleController Truck) Chase(Action<Scene> scenery, CameraView view = CameraView.Chase)
+    {
+        FollowCamera? follow = null;
+        VehicleController? truck = null;
+        var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehicleSpec.GarbageTruck);
+            scenery(s);
+            var camera = s.CreateObject("Main Camera");
+            camera.AddComponent<Camera>();
+            follow = camera.AddComponent<FollowCamera>();
+            follow.PlayerVehicle = truck.Transform;
+            follow.View = view;
+        });
+        return (rt, follow!, truck!);
+    }
+
+    static void Still(Scene s, string name, Vector3 position, float radius, int layer = Layers.Default)
+    {
+        var obj = s.CreateObject(name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        obj.AddComponent<SphereCollider>().Radius = radius;
+    }
+
+    [Theory]
+    // What stands between the truck and where the chase camera would ride: a lamp post just off
+    // the line of sight that a single ray slips past, and a tree crown only the camera keeps out of.
+    [InlineData("post", 0.45f, -7f, 3.5f, 0.18f, Layers.Default)]
+    [InlineData("crown", 0f, -9f, 4.5f, 1.7f, Layers.CameraOnly)]
+    public void The_chase_camera_keeps_its_clearance_from_what_stands_behind(string name, float x, float z, float y, float radius, int layer)
+    {
+        var (rt, follow, _) = Chase(s =>
+        {
+            if (name == "post")
+                for (float h = 0.5f; h < 8f; h += 0.3f) Still(s, name, new Vector3(x, h, z), radius, layer);
+            else Still(s, name, new Vector3(x, y, z), radius, layer);
+        });
+        using var runtime = rt;
+        rt.AdvanceGameSeconds(2);
+        var eye = follow.Transform.Position;
+        float gap = name == "post"
+            ? new Vector2(eye.X - x, eye.Z - z).Length() - radius
+            : Vector3.Distance(eye, new Vector3(x, y, z)) - radius;
+        // Either clear of it by the clearance, or come in past it so it is behind the lens.
+        bool past = eye.Z >= z + radius - 0.05f;
+        Assert.True(past || gap >= follow.Clearance - 0.1f, $"camera {gap:F2} m from the {name}, at {eye}");
+        Assert.True(eye.Z > z, "pulled in on the vehicle's side");
+    }
+
+    [Fact]
+    public void Backed_against_a_wall_the_camera_looks_down_over_the_roof_not_into_the_body()
+    {
+        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, -5.1f), new Vector3(20, 10, 1), dynamic: false));
+        using var runtime = rt;
+        rt.AdvanceGameSeconds(2);
+        var eye = truck.Transform.InverseTransformPoint(follow.Transform.Position);
+        float roof = truck.SceneObject.GetComponents<BoxCollider>().Max(b => b.Center.Y + b.Size.Y / 2);
+        Assert.True(eye.Y > roof + 0.3f, $"eye {eye.Y:F2} m up, roof {roof:F2} m");
+        Assert.True(eye.Z > -4.6f, $"eye at {eye.Z:F2}, in the wall");
+    }
+
+    [Fact]
+    public void A_crown_stops_the_camera_but_not_the_vehicle()
+    {
+        var (rt, _, truck) = Chase(s => Still(s, "Crown", new Vector3(0, 2.5f, 8f), 1.7f, Layers.CameraOnly));
+        using var runtime = rt;
+        rt.Input.SetKey(Key.W, true);
+        rt.AdvanceGameSeconds(5);
+        Assert.True(truck.Transform.Position.Z > 12f, $"stopped at {truck.Transform.Position.Z:F1}");
+        Assert.True(truck.Transform.Up.Y > 0.98f);
+    }
+
+    [Theory]
+    // The nose against a wall, and pushed up to a tree trunk with the crown over the cab.
+    [InlineData("wall")]
+    [InlineData("tree")]
+    public void The_bonnet_view_backs_into_the_cab_when_the_nose_is_against_something(string what)
+    {
+        var (rt, follow, truck) = Chase(s =>
+        {
+            if (what == "wall") PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, 12f), new Vector3(20, 10, 1), dynamic: false);
+            else
+            {
+                PhysicsFixtures.Box(s, "Trunk", new Vector3(0, 1.2f, 11.75f), new Vector3(0.5f, 2.4f, 0.5f), dynamic: false);
+                Still(s, "Crown", new Vector3(0, 3.9f, 11.75f), 1.9f, Layers.CameraOnly);
+            }
+        }, CameraView.Hood);
+        using var runtime = rt;
+        rt.Input.SetKey(Key.W, true);
+        rt.AdvanceGameSeconds(6);
+        Assert.True(truck.SpeedKmh < 3f);
+        var eye = follow.Transform.Position;
+        float near = follow.GetComponent<Camera>()!.Near;
+        if (what == "wall") Assert.True(11.5f - eye.Z >= near + 0.05f, $"eye {11.5f - eye.Z:F2} m from the wall");
+        else Assert.True(Vector3.Distance(eye, new Vector3(0, 3.9f, 11.75f)) >= 1.9f + near, $"eye in the crown at {eye}");
+    }
 }

@@ -146,6 +146,43 @@ public class FleetTests
         finally { Log.RemoveSink(log); }
     }
 
+    [Fact]
+    public void Everything_seen_of_a_vehicle_above_kerb_height_lies_inside_its_colliders()
+    {
+        // Lower down the wheels meet the ground; a body box there would catch on every kerb.
+        const float Clearance = 0.45f, Tolerance = 0.03f;
+        var (runtime, fleet, _) = Load();
+        using var _r = runtime;
+        var misses = new List<string>();
+        foreach (var v in fleet.Vehicles)
+        {
+            var boxes = v.GetComponents<BoxCollider>().Where(b => !b.IsTrigger).ToList();
+            var toVehicle = v.Transform.WorldToLocal;
+            foreach (var filter in v.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+            {
+                if (filter.SceneObject.Name == "Shadow") continue;
+                var toLocal = filter.Transform.LocalToWorld * toVehicle;
+                Vector3? worst = null;
+                float worstOut = 0;
+                foreach (var vertex in filter.SharedMesh!.Vertices)
+                {
+                    var p = Vector3.Transform(vertex, toLocal);
+                    if (p.Y < Clearance) continue;
+                    float outside = boxes.Min(b => Outside(b, p));
+                    if (outside > Tolerance && outside > worstOut) { worstOut = outside; worst = p; }
+                }
+                if (worst is { } w) misses.Add($"{v.Name} {filter.SceneObject.Name}: {w} is {worstOut:0.00} m outside");
+            }
+        }
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+
+        static float Outside(BoxCollider box, Vector3 p)
+        {
+            var d = Vector3.Abs(p - box.Center) - box.Size / 2;
+            return Vector3.Max(d, Vector3.Zero).Length();
+        }
+    }
+
     /// <summary>The largest distance from a sample of surface points to their nearest vertex.</summary>
     static float MaxGap(Mesh mesh)
     {
