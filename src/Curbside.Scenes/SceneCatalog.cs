@@ -11,6 +11,7 @@ public static class SceneCatalog
     public const string GamePlay = "GamePlay";
     public const string GameComplete = "GameComplete";
     public const string AdsTest = "AdsTest";
+    public const string VehicleRig = "VehicleRig";
 
     public static SceneRegistry Create()
     {
@@ -23,6 +24,7 @@ public static class SceneCatalog
             .Add(Garage, Flow.GarageScene.Build)
             .Add(GamePlay, Curbside.Scenes.GamePlay.GamePlayScene.Build)
             .Add(GameComplete, Flow.GameCompleteScene.Build)
-            .Add(AdsTest, Ads.AdsTestScene.Build);
+            .Add(AdsTest, Ads.AdsTestScene.Build)
+            .Add(VehicleRig, Rig.VehicleRigScene.Build);
     }
 }

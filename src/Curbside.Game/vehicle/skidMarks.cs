@@ -62,12 +62,19 @@ public sealed class skidMarks : Component
     protected override void Update()
     {
         if (broken || car1 is null || wheel is null || !car1.controlled) return;
-        wheel.GetGroundHit(out hit);
+        wheel.GetGroundHit(out var groundHit);
+        Sample(groundHit, wheel.Rpm);
+    }
+
+    /// <summary>One frame of the wheel: its ground contact and its speed in revolutions per minute.</summary>
+    public void Sample(in WheelHit groundHit, float rpm)
+    {
+        if (broken) return;
+        hit = groundHit;
         currentfrictionValue = MathF.Abs(hit.SidewaysSlip);
         stress = force - hit.Force;
         force = hit.Force;
         Bump(stress);
-        float rpm = wheel.Rpm;
         bool skids = skidAt <= currentfrictionValue
             || (rpm < minToSlip && Input.GetAxis("Vertical") > 0 && rear && hit.Collider is not null);
         if (skids)
