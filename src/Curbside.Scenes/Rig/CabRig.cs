@@ -42,8 +42,9 @@ public static class CabRig
 
         var driver = Driver(cab.Transform, column.Transform);
         var eye = new SceneObject("Cab Eye", cab.Transform);
-        eye.Transform.LocalPosition = new Vector3(0, 0.5f, -0.62f);
-        eye.Transform.LocalRotation = MathUtil.FromEuler(8f, 0, 0);
+        // Just in front of the driver's eyes, looking down past the rim to the road.
+        eye.Transform.LocalPosition = new Vector3(0, 0.5f, -0.48f);
+        eye.Transform.LocalRotation = MathUtil.FromEuler(19f, 0, 0);
         return new CabParts(cab, turning, driver, driver.GetComponent<hands>()!, eye);
     }
 

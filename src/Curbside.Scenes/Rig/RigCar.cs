@@ -39,7 +39,7 @@ public static class RigCar
         body.Mass = Mass;
         body.AngularDrag = 0.4f;
         Box(root, new Vector3(0, 0.72f, 0.05f), new Vector3(1.7f, 0.55f, 3.9f));
-        Box(root, new Vector3(0, 1.22f, -0.25f), new Vector3(1.5f, 0.5f, 2.0f));
+        Box(root, new Vector3(0, 1.33f, -0.25f), new Vector3(1.5f, 0.74f, 2.0f));
         var centre = new SceneObject("Centre Of Mass", root.Transform);
         centre.Transform.LocalPosition = new Vector3(0, 0.38f, 0.05f);
 
@@ -125,12 +125,12 @@ public static class RigCar
         var red = Palette.SafetyRed;
         var m = new MeshBuilder();
         m.RoundedBox(new Vector3(0, 0.7f, 0.05f), new Vector3(1.72f, 0.55f, 3.95f), 0.14f, red, 0.35f);
-        m.RoundedBox(new Vector3(0, 1.2f, -0.3f), new Vector3(1.56f, 0.5f, 2.1f), 0.14f, red, 0.35f);
-        m.Panel(new Vector3(0, 1.22f, 0.76f), new Vector3(0, 0.45f, 1f), 1.4f, 0.46f, Palette.Glass);
-        m.Panel(new Vector3(0, 1.24f, -1.36f), -Vector3.UnitZ, 1.3f, 0.36f, Palette.Glass);
+        m.RoundedBox(new Vector3(0, 1.33f, -0.3f), new Vector3(1.56f, 0.76f, 2.1f), 0.14f, red, 0.35f);
+        m.Panel(new Vector3(0, 1.33f, 0.76f), new Vector3(0, 0.3f, 1f), 1.4f, 0.6f, Palette.Glass);
+        m.Panel(new Vector3(0, 1.38f, -1.36f), -Vector3.UnitZ, 1.3f, 0.48f, Palette.Glass);
         foreach (float s in new[] { -1f, 1f })
         {
-            m.Panel(new Vector3(s * 0.785f, 1.24f, -0.3f), Vector3.UnitX * s, 1.8f, 0.36f, Palette.Glass);
+            m.Panel(new Vector3(s * 0.785f, 1.38f, -0.3f), Vector3.UnitX * s, 1.8f, 0.48f, Palette.Glass);
             m.Panel(new Vector3(s * 0.865f, 0.6f, 1.3f), Vector3.UnitX * s, 0.85f, 0.28f, Palette.Black);
             m.Panel(new Vector3(s * 0.865f, 0.6f, -1.25f), Vector3.UnitX * s, 0.85f, 0.28f, Palette.Black);
             m.Panel(new Vector3(s * 0.866f, 0.82f, 0.05f), Vector3.UnitX * s, 3.6f, 0.05f, Palette.White);
@@ -140,12 +140,12 @@ public static class RigCar
         m.Box(new Vector3(0, 0.5f, -1.93f), new Vector3(1.74f, 0.16f, 0.12f), Palette.Bumper);
         // Racing stripes on the bonnet and roof.
         m.Box(new Vector3(0, 0.98f, 1.3f), new Vector3(0.3f, 0.02f, 1.4f), Palette.White);
-        m.Box(new Vector3(0, 1.46f, -0.3f), new Vector3(0.3f, 0.02f, 1.7f), Palette.White);
+        m.Box(new Vector3(0, 1.72f, -0.3f), new Vector3(0.3f, 0.02f, 1.7f), Palette.White);
         // Dashboard under the windscreen.
         m.Box(new Vector3(0, 1.0f, 0.6f), new Vector3(1.4f, 0.16f, 0.3f), Palette.Chassis);
         // Seat behind the driver.
-        m.Box(new Vector3(-0.36f, 0.9f, -0.52f), new Vector3(0.46f, 0.12f, 0.5f), Palette.Black);
-        m.Box(new Vector3(-0.36f, 1.2f, -0.8f), new Vector3(0.46f, 0.6f, 0.12f), Palette.Black);
+        m.Box(new Vector3(-0.36f, 0.86f, -0.2f), new Vector3(0.46f, 0.12f, 0.5f), Palette.Black);
+        m.Box(new Vector3(-0.36f, 1.2f, -0.44f), new Vector3(0.46f, 0.6f, 0.1f), Palette.Black);
         var obj = new SceneObject("Body", root);
         obj.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Rig car body");
         obj.AddComponent<MeshRenderer>().Material = paint;
