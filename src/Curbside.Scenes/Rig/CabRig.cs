@@ -17,7 +17,7 @@ public static class CabRig
     /// <summary>Column tilt: the wheel's turning axis leans this far back from vertical, towards the driver.</summary>
     const float ColumnTilt = -60f;
     const float RimRadius = 0.19f;
-    const float UpperArm = 0.29f, LowerArm = 0.28f;
+    const float UpperArm = 0.33f, LowerArm = 0.32f;
 
     static readonly Vector4 Shirt = Palette.Rgb(0x2F7F6F);
     static readonly Vector4 Sleeve = Palette.Rgb(0x276A5D);
@@ -95,7 +95,7 @@ public static class CabRig
         foreach (float side in new[] { 1f, -1f })
         {
             bool right = side > 0;
-            var shoulder = new Vector3(side * 0.21f, 0.31f, -0.6f);
+            var shoulder = new Vector3(side * 0.21f, 0.31f, -0.52f);
             var (upper, lower, hand) = Arm(driver.Transform, right ? "Right" : "Left", shoulder, GripPoint(column, side * 80f));
             anim.SetBone(right ? HumanBone.RightUpperArm : HumanBone.LeftUpperArm, upper);
             anim.SetBone(right ? HumanBone.RightLowerArm : HumanBone.LeftLowerArm, lower);
