@@ -17,6 +17,8 @@ public sealed class skidMarks : Component
     float bumpMinVolume = 0.2f;
     float bumpMaxVolume = 0.6f;
     public car? car1;
+    /// <summary>On the game's own vehicles, which have no rig car: marks are laid while this controller is the one driven.</summary>
+    public VehicleController? vehicle;
     public float minToSlip = 150f;
     public bool rear;
     public float skidAt = 5.5f;
@@ -48,7 +50,7 @@ public sealed class skidMarks : Component
         body = GetComponentInParent<Rigidbody>();
         // A wheel without its car or with an empty bump band would lay marks nobody controls
         // or divide by zero: it says so once and stays idle.
-        if (car1 is null) Fail($"The skid marks on '{Name}' have no car; no marks will be laid.");
+        if (car1 is null && vehicle is null) Fail($"The skid marks on '{Name}' have no car; no marks will be laid.");
         else if (bumpMaxForse == bumpMinForce) Fail($"The skid marks on '{Name}' have the same lowest and highest bump force; no marks will be laid.");
         else if (wheel is null) Fail($"The skid marks on '{Name}' sit on no wheel; no marks will be laid.");
     }
@@ -61,10 +63,12 @@ public sealed class skidMarks : Component
 
     protected override void Update()
     {
-        if (broken || car1 is null || wheel is null || !car1.controlled) return;
+        if (broken || wheel is null || !Controlled) return;
         wheel.GetGroundHit(out var groundHit);
         Sample(groundHit, wheel.Rpm);
     }
+
+    bool Controlled => car1 is not null ? car1.controlled : vehicle is not null && vehicle.IsAlive && vehicle.IsPlayer;
 
     /// <summary>One frame of the wheel: its ground contact and its speed in revolutions per minute.</summary>
     public void Sample(in WheelHit groundHit, float rpm)

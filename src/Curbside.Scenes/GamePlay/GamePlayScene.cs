@@ -10,6 +10,7 @@ public static class GamePlayScene
     {
         var district = City.District.Build(scene);
         var fleet = Vehicles.Fleet.Build(scene, district);
+        Vehicles.CabFit.Fit(fleet);
         var hud = GamePlayHud.Build(scene);
         GamePlayScreens.Build(scene, hud);
         var controller = GamePlayController.Build(scene, fleet, hud);

@@ -1,5 +1,3 @@
-using Tamber.Utilities;
-
 namespace Curbside.Scenes.Rig;
 
 /// <summary>
@@ -48,11 +46,7 @@ public static class VehicleRigScene
 
         rig.Car.cams = new[] { orbit, cab, chase };
 
-        var photo = camera.AddComponent<ScreenShotScript>();
-        photo.MoveSpeed = 12f;
-        photo.sensitivityX = 3f;
-        photo.sensitivityY = 3f;
-        camera.AddComponent<PhotoMode>().rigCar = rig.Car;
+        PhotoModeFit.Fit(camera, rig.Car);
 
         var controls = scene.CreateObject("Rig Controls");
         controls.AddComponent<help>();
