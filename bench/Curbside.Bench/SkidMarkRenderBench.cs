@@ -26,6 +26,8 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
             return;
         }
         Log.ConsoleEnabled = false;
+        var (headlessQuiet, headlessSkidding) = MeasureHeadless();
+        Quick.Report("game side alone (no window) p50, no marks / skidding", headlessQuiet, $"/ {headlessSkidding:F3} ms");
         using var host = new DesktopHost();
         host.Open(1280, 720, preferences: new MemoryPreferencesBackend(), capFrameRate: false);
         host.ReadDevices = false;
@@ -53,6 +55,10 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
         for (int i = 0; i < PiecesAlive / wheels.Count + 30; i++) { Skid(); host.RunFrame(1 / 60.0); }
         int alive = runtime.ActiveScene!.AllObjects().Count(o => o.Name == skidMarks.PieceName);
         var skidding = Measure(host, frames, Skid);
+        // Marks left lying but no new ones: what drawing them costs without laying them.
+        var lying = Measure(host, 60, null);
+        for (int i = 0; i < 400; i++) host.RunFrame(1 / 60.0);
+        var after = Measure(host, frames, null);
         host.Close();
         Log.ConsoleEnabled = true;
 
@@ -65,12 +71,49 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
         Quick.Report("added by the marks (frame time)", skidding.Frame - quiet.Frame, "ms per frame");
         Quick.Report("ratio skidding / no marks (frame time)", skidding.Frame / quiet.Frame, "x");
         Quick.Report("mesh draw calls per frame, no marks / skidding", quiet.Calls, $"/ {skidding.Calls:F0} calls");
+        Quick.Report("drawing p50, no marks / skidding / marks lying", quiet.Draw, $"/ {skidding.Draw:F2} / {lying.Draw:F2} ms");
+        Quick.Report("frame time p50, marks lying, none laid", lying.Frame, "ms");
+        Quick.Report("frame time p50, no marks again after they faded", after.Frame, "ms");
+        Quick.Report("main-thread processor time p50, no marks again", after.Cpu, "ms");
     }
 
-    static (double Cpu, double Frame, double Calls) Measure(DesktopHost host, int frames, Action? skid)
+    /// <summary>The same two phases without a window: what laying and ageing the pieces costs the game itself.</summary>
+    static (double Quiet, double Skidding) MeasureHeadless()
+    {
+        using var runtime = new GameRuntime(Curbside.Scenes.SceneCatalog.Create());
+        runtime.LoadSceneNow("VehicleRig");
+        for (int i = 0; i < 90; i++) runtime.Frame(1 / 60.0);
+        var wheels = Find.ByName("Rig Car")!.GetComponentsInChildren<skidMarks>();
+        foreach (var wheel in wheels) wheel.Enabled = false;
+        float angle = 0;
+        void Skid()
+        {
+            angle += 0.01f;
+            for (int w = 0; w < wheels.Count; w++)
+                wheels[w].Sample(new WheelHit { Point = new Vector3(MathF.Cos(angle) * (6 + w), 0, MathF.Sin(angle) * (6 + w)), SidewaysSlip = 8f }, 500f);
+        }
+        double Phase(Action? skid)
+        {
+            var cpu = new double[600];
+            for (int i = 0; i < cpu.Length; i++)
+            {
+                double before = ThreadCpuMilliseconds();
+                skid?.Invoke();
+                runtime.Frame(1 / 60.0);
+                cpu[i] = ThreadCpuMilliseconds() - before;
+            }
+            return Median(cpu);
+        }
+        double quiet = Phase(null);
+        for (int i = 0; i < 330; i++) { Skid(); runtime.Frame(1 / 60.0); }
+        return (quiet, Phase(Skid));
+    }
+
+    static (double Cpu, double Frame, double Calls, double Draw) Measure(DesktopHost host, int frames, Action? skid)
     {
         var cpu = new double[frames];
         var frame = new double[frames];
+        var draw = new double[frames];
         long calls = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -80,9 +123,10 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
             host.RunFrame(1 / 60.0);
             frame[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             cpu[i] = ThreadCpuMilliseconds() - before;
+            draw[i] = host.LastDrawMilliseconds;
             calls += host.DrawCalls;
         }
-        return (Median(cpu), Median(frame), calls / (double)frames);
+        return (Median(cpu), Median(frame), calls / (double)frames, Median(draw));
     }
 
     static double Median(double[] values)
