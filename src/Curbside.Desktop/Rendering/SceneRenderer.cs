@@ -33,6 +33,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly StaticBatches statics = new();
     readonly ContactShadows shadows = new();
     readonly SmallPieces pieces = new();
+    readonly WorldQuads worldQuads = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
     readonly List<(float Depth, Action Draw)> transparent = new();
@@ -77,6 +78,7 @@ sealed unsafe class SceneRenderer : IDisposable
         particleQuads.Clear();
         shadows.SceneLoaded();
         pieces.Clear();
+        worldQuads.Dispose();
         statics.Build(scene);
     }
 
@@ -256,6 +258,7 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in scene.ComponentsOf<MeshRenderer>())
             if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
         pieces.BeginFrame();
+        worldQuads.BeginFrame();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
@@ -263,6 +266,7 @@ sealed unsafe class SceneRenderer : IDisposable
             if (mesh.Vertices.Length <= SmallPieces.MaxPieceVertices && mesh.SubMeshCount == 1 && renderer.Materials[0] is { } pieceMaterial)
             {
                 var pieceWorld = renderer.Transform.LocalToWorld;
+                if (WorldQuads.Fits(mesh, pieceWorld) && worldQuads.TryAdd(mesh, pieceMaterial)) continue;
                 if (!view.SeesSphere(pieceWorld.Translation, PieceRadius(mesh) * MaxScale(pieceWorld))) continue;
                 if (pieces.TryAdd(mesh, pieceMaterial, pieceWorld)) continue;
             }
@@ -305,7 +309,13 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void DrawPieces(ViewVolume view)
     {
-        foreach (var (m, mesh, center) in pieces.Filled())
+        DrawPieces(view, pieces.Filled());
+        DrawPieces(view, worldQuads.Filled());
+    }
+
+    void DrawPieces(ViewVolume view, List<(EngineMaterial Material, Raylib_cs.Mesh Mesh, Vector3 Center)> filled)
+    {
+        foreach (var (m, mesh, center) in filled)
         {
             if (m.Kind == MaterialKind.Transparent)
             {
@@ -396,9 +406,10 @@ sealed unsafe class SceneRenderer : IDisposable
             uploads.Remove(mesh);
         }
         pieces.Evict(EvictAfterFrames);
+        worldQuads.Evict(EvictAfterFrames);
         foreach (var (system, quads) in particleQuads.Where(kv => frame - kv.Value.LastUsedFrame > EvictAfterFrames).ToList())
         {
-            quads.Dispose();
+            worldQuads.Dispose();
             particleQuads.Remove(system);
         }
     }
@@ -411,6 +422,7 @@ sealed unsafe class SceneRenderer : IDisposable
         particleQuads.Clear();
         shadows.Dispose();
         pieces.Dispose();
+        worldQuads.Dispose();
         statics.Dispose();
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadShader(staticShader);
