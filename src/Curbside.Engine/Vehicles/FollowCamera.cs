@@ -19,7 +19,7 @@ public sealed class FollowCamera : Component
     const int ViewCount = 4;
 
     /// <summary>Where a vehicle fitted with a cab keeps the driver's eye, under its root.</summary>
-    public const string CabEyePath = "Cab/Cab Eye";
+    public const string CabEyePath = "Driver Cab/Cab Eye";
 
     /// <summary>The vehicle followed.</summary>
     public Transform? PlayerVehicle { get; set; }

@@ -28,7 +28,7 @@ public static class CabRig
     /// <summary>Fits a cab whose wheel centre sits at <paramref name="wheelCentre"/> in the vehicle's frame.</summary>
     public static CabParts Build(Transform vehicle, Vector3 wheelCentre, Rigidbody? body, float scale = 1f)
     {
-        var cab = new SceneObject("Cab", vehicle);
+        var cab = new SceneObject("Driver Cab", vehicle);
         cab.Transform.LocalPosition = wheelCentre;
         cab.Transform.LocalScale = new Vector3(scale);
 
@@ -42,9 +42,10 @@ public static class CabRig
 
         var driver = Driver(cab.Transform, column.Transform);
         var eye = new SceneObject("Cab Eye", cab.Transform);
-        // Just in front of the driver's eyes, looking down past the rim to the road.
-        eye.Transform.LocalPosition = new Vector3(0, 0.5f, -0.48f);
-        eye.Transform.LocalRotation = MathUtil.FromEuler(19f, 0, 0);
+        // At the driver's eyes, tipped down far enough that the rim clears the bottom of the screen
+        // (and the game's controls there) while the road still fills the top.
+        eye.Transform.LocalPosition = new Vector3(0, 0.42f, -0.55f);
+        eye.Transform.LocalRotation = MathUtil.FromEuler(22f, 0, 0);
         return new CabParts(cab, turning, driver, driver.GetComponent<hands>()!, eye);
     }
 
@@ -73,7 +74,7 @@ public static class CabRig
 
         // Seated body: hips behind and below the wheel, torso leaning back a touch.
         var body = new MeshBuilder();
-        body.Box(new Vector3(0, 0.12f, -0.62f), new Vector3(0.38f, 0.52f, 0.22f), Shirt);
+        body.Box(new Vector3(0, 0.12f, -0.67f), new Vector3(0.38f, 0.52f, 0.22f), Shirt);
         body.Box(new Vector3(0, -0.2f, -0.55f), new Vector3(0.36f, 0.16f, 0.36f), Trousers);
         foreach (float s in new[] { -1f, 1f })
         {
