@@ -26,7 +26,8 @@ public static class CabRig
     static readonly Vector4 Hair = Palette.Rgb(0x3B2A1E);
 
     /// <summary>Fits a cab whose wheel centre sits at <paramref name="wheelCentre"/> in the vehicle's frame.</summary>
-    public static CabParts Build(Transform vehicle, Vector3 wheelCentre, Rigidbody? body, float scale = 1f)
+    /// <param name="dashWidth">When above 0, a dashboard this wide across the whole cab under the windscreen, for bodies without one.</param>
+    public static CabParts Build(Transform vehicle, Vector3 wheelCentre, Rigidbody? body, float scale = 1f, float dashWidth = 0f)
     {
         var cab = new SceneObject("Driver Cab", vehicle);
         cab.Transform.LocalPosition = wheelCentre;
@@ -40,6 +41,14 @@ public static class CabRig
         turning.steerWheel = wheelModel.Transform;
         turning.RB = body;
 
+        if (dashWidth > 0)
+        {
+            var dash = new MeshBuilder();
+            var middle = new Vector3(-wheelCentre.X / scale, -0.2f, 0.45f);
+            dash.Box(middle, new Vector3(dashWidth / scale, 0.24f, 0.42f), Palette.Chassis);
+            dash.Box(middle + new Vector3(0, 0.125f, -0.12f), new Vector3(dashWidth / scale - 0.04f, 0.01f, 0.16f), Palette.DarkMetal);
+            Model(cab.Transform, "Dashboard", dash.ToMesh("Dashboard"));
+        }
         var driver = Driver(cab.Transform, column.Transform);
         var eye = new SceneObject("Cab Eye", cab.Transform);
         // At the driver's eyes, tipped down far enough that the rim clears the bottom of the screen

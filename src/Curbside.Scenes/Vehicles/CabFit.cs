@@ -10,11 +10,11 @@ namespace Curbside.Scenes.Vehicles;
 public static class CabFit
 {
     /// <summary>Where each vehicle's steering wheel sits in its own frame, by fleet name, and how big its driver is.</summary>
-    static readonly Dictionary<string, (Vector3 WheelCentre, float Scale)> Cabs = new()
+    static readonly Dictionary<string, (Vector3 WheelCentre, float Scale, float CabWidth)> Cabs = new()
     {
-        ["Garbage Truck"] = (new Vector3(-0.55f, 2.0f, 3.75f), 1f),
-        ["Pickup"] = (new Vector3(-0.42f, 1.25f, 0.95f), 0.9f),
-        ["Tow Truck"] = (new Vector3(-0.48f, 1.62f, 1.55f), 1f),
+        ["Garbage Truck"] = (new Vector3(-0.55f, 2.0f, 3.75f), 1f, 2.3f),
+        ["Pickup"] = (new Vector3(-0.42f, 1.25f, 0.95f), 0.9f, 1.65f),
+        ["Tow Truck"] = (new Vector3(-0.48f, 1.62f, 1.55f), 1f, 1.85f),
     };
 
     public static void Fit(FleetLayout fleet)
@@ -22,7 +22,7 @@ public static class CabFit
         foreach (var vehicle in fleet.Vehicles)
         {
             var body = vehicle.GetComponent<Rigidbody>();
-            if (Cabs.TryGetValue(vehicle.Name, out var cab)) CabRig.Build(vehicle.Transform, cab.WheelCentre, body, cab.Scale);
+            if (Cabs.TryGetValue(vehicle.Name, out var cab)) CabRig.Build(vehicle.Transform, cab.WheelCentre, body, cab.Scale, cab.CabWidth);
             else Log.Error($"No cab is laid out for the {vehicle.Name}; its cab view shows the bonnet.");
             var controller = vehicle.GetComponent<VehicleController>();
             var wheels = vehicle.GetComponentsInChildren<WheelCollider>(includeInactive: true);
