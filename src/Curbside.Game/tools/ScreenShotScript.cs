@@ -38,6 +38,9 @@ public sealed class ScreenShotScript : Component
     /// <summary>Where the pictures go; the file name is the prefix and the running number.</summary>
     public string Folder = PicturesFolder.Resolve();
 
+    /// <summary>The time scale P found, so leaving photo mode paused hands back the game's own pause, not full speed.</summary>
+    float scaleBeforePause = 1f;
+
     public int LastImageNumber => imageName;
     public float Pitch => rotationY;
 
@@ -52,7 +55,7 @@ public sealed class ScreenShotScript : Component
         if (paused)
         {
             paused = false;
-            GameTime.TimeScale = 1f;
+            GameTime.TimeScale = scaleBeforePause;
         }
         if (LockCurser) Application.CursorLocked = false;
     }
@@ -100,6 +103,7 @@ public sealed class ScreenShotScript : Component
             else
             {
                 Log.Info("Pause");
+                scaleBeforePause = GameTime.TimeScale;
                 paused = true;
                 GameTime.TimeScale = 0f;
             }

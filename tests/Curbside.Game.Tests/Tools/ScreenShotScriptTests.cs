@@ -154,6 +154,10 @@ public class ScreenShotScriptTests
         var shot = Assert.Single(((HeadlessApplicationServices)runtime.Services.Application).Screenshots);
         Assert.Equal(Path.Combine(PicturesFolder.Resolve(), "Image 1.png"), shot.Path);
 
+        // Frozen with P and then left: the game is handed back its own pause, not full speed.
+        runtime.Input.TapKey(Key.P);
+        runtime.AdvanceFrames(1);
+        Assert.Equal(0f, GameTime.TimeScale);
         runtime.Input.TapKey(PhotoMode.Toggle);
         runtime.AdvanceFrames(1);
         Assert.True(follow.Enabled);
