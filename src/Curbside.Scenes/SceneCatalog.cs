@@ -12,6 +12,7 @@ public static class SceneCatalog
     public const string GameComplete = "GameComplete";
     public const string AdsTest = "AdsTest";
     public const string Settings = "Settings";
+    public const string VehicleRig = "VehicleRig";
 
     public static SceneRegistry Create()
     {
@@ -25,6 +26,7 @@ public static class SceneCatalog
             .Add(GamePlay, Curbside.Scenes.GamePlay.GamePlayScene.Build)
             .Add(GameComplete, Flow.GameCompleteScene.Build)
             .Add(AdsTest, Ads.AdsTestScene.Build)
-            .Add(Settings, Flow.SettingsScene.Build);
+            .Add(Settings, Flow.SettingsScene.Build)
+            .Add(VehicleRig, Rig.VehicleRigScene.Build);
     }
 }

@@ -36,6 +36,7 @@ sealed unsafe class SceneRenderer : IDisposable
     Scene? upcomingScene;
     readonly ContactShadows shadows = new();
     readonly SmallPieces pieces = new();
+    readonly WorldQuads worldQuads = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ParticleSystem, ParticleQuads> particleQuads = new(ReferenceEqualityComparer.Instance);
     readonly List<SeeThroughDraw> transparent = new();
@@ -80,6 +81,7 @@ sealed unsafe class SceneRenderer : IDisposable
         particleQuads.Clear();
         shadows.SceneLoaded();
         pieces.Clear();
+        worldQuads.Dispose();
         if (upcoming is not null && ReferenceEquals(upcomingScene, scene))
         {
             statics.Dispose();
@@ -279,6 +281,7 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in scene.ComponentsOf<MeshRenderer>())
             if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
         pieces.BeginFrame();
+        worldQuads.BeginFrame();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
@@ -286,6 +289,7 @@ sealed unsafe class SceneRenderer : IDisposable
             if (mesh.Vertices.Length <= SmallPieces.MaxPieceVertices && mesh.SubMeshCount == 1 && renderer.Materials[0] is { } pieceMaterial)
             {
                 var pieceWorld = renderer.Transform.LocalToWorld;
+                if (WorldQuads.Fits(mesh, pieceWorld) && worldQuads.TryAdd(mesh, pieceMaterial)) continue;
                 if (!view.SeesSphere(pieceWorld.Translation, PieceRadius(mesh) * MaxScale(pieceWorld))) continue;
                 if (pieces.TryAdd(mesh, pieceMaterial, pieceWorld)) continue;
             }
@@ -323,7 +327,13 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void DrawPieces(ViewVolume view)
     {
-        foreach (var (m, mesh, center) in pieces.Filled())
+        DrawPieces(view, pieces.Filled());
+        DrawPieces(view, worldQuads.Filled());
+    }
+
+    void DrawPieces(ViewVolume view, List<(EngineMaterial Material, Raylib_cs.Mesh Mesh, Vector3 Center)> filled)
+    {
+        foreach (var (m, mesh, center) in filled)
         {
             if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfPieces(view.Depth(center), mesh, m));
             else DrawPieceBuffer(mesh, m);
@@ -423,6 +433,7 @@ sealed unsafe class SceneRenderer : IDisposable
             uploads.Remove(mesh);
         }
         pieces.Evict(EvictAfterFrames);
+        worldQuads.Evict(EvictAfterFrames);
         staleQuads.Clear();
         foreach (var (system, quads) in particleQuads)
             if (frame - quads.LastUsedFrame > EvictAfterFrames) staleQuads.Add(system);
@@ -441,6 +452,7 @@ sealed unsafe class SceneRenderer : IDisposable
         particleQuads.Clear();
         shadows.Dispose();
         pieces.Dispose();
+        worldQuads.Dispose();
         statics.Dispose();
         upcoming?.Dispose();
         // The material owns the shader; unloading it frees both.

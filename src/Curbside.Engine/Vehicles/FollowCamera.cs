@@ -16,6 +16,11 @@ public sealed class FollowCamera : Component
     float shakeTime;
     bool placed;
 
+    const int ViewCount = 4;
+
+    /// <summary>Where a vehicle fitted with a cab keeps the driver's eye, under its root.</summary>
+    public const string CabEyePath = "Driver Cab/Cab Eye";
+
     /// <summary>The vehicle followed.</summary>
     public Transform? PlayerVehicle { get; set; }
 
@@ -44,7 +49,7 @@ public sealed class FollowCamera : Component
 
     public void NextView()
     {
-        View = (CameraView)(((int)View + 1) % 3);
+        View = (CameraView)(((int)View + 1) % ViewCount);
         placed = false;
     }
 
@@ -80,7 +85,12 @@ public sealed class FollowCamera : Component
 
         Vector3 wantedPosition;
         Vector3 lookAt;
-        if (View == CameraView.Hood)
+        if (View == CameraView.Cab && target.Find(CabEyePath) is { } eye)
+        {
+            // The driver's own view rides with the cab, with no lag and no look-ahead.
+            Transform.SetPositionAndRotation(eye.Position, eye.Rotation);
+        }
+        else if (View is CameraView.Hood or CameraView.Cab)
         {
             wantedPosition = KeepOutOfWalls(target, target.TransformPoint(HoodOffset ?? HoodOf(target)));
             lookAt = wantedPosition + target.Forward * 20f;

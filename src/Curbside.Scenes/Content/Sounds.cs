@@ -3,7 +3,7 @@ namespace Curbside.Scenes.Content;
 /// <summary>Synthesized sounds, made once on first use and shared by every scene.</summary>
 public static class Sounds
 {
-    static AudioClip? click, coin, checkpoint, complete, failed, engine, horn, crashLight, crashHeavy, refuel, beep, go;
+    static AudioClip? click, coin, checkpoint, complete, failed, engine, horn, crashLight, crashHeavy, refuel, beep, go, skid, roll, bump;
 
     public static AudioClip Click => click ??= Synth.Click();
     public static AudioClip CoinPickup => coin ??= Synth.CoinChime();
@@ -18,4 +18,7 @@ public static class Sounds
     public static AudioClip Refuel => refuel ??= Synth.RefuelGurgle();
     public static AudioClip CountdownBeep => beep ??= Synth.CountdownBeep();
     public static AudioClip CountdownGo => go ??= Synth.CountdownGo();
+    public static AudioClip TyreSkid => skid ??= Synth.TyreSkid();
+    public static AudioClip TyreRoll => roll ??= Synth.TyreRoll();
+    public static AudioClip SuspensionBump => bump ??= Synth.SuspensionBump();
 }

@@ -167,6 +167,43 @@ public static class Synth
         return Finish("RefuelGurgle", s, 0.7f);
     }
 
+    /// <summary>
+    /// Tyres sliding, to loop: a squeal of two detuned partials that waver, over a band of
+    /// hiss. One second of whole periods, so the loop has no seam.
+    /// </summary>
+    public static AudioClip TyreSkid()
+    {
+        int n = Rate;
+        var s = new float[n];
+        var hiss = LoopedNoise(n, 2600f, 31);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float waver = 1f + 0.012f * MathF.Sin(Tau * 6f * t);
+            float squeal = 0.5f * MathF.Sin(Tau * 1100f * t * waver) + 0.3f * MathF.Sin(Tau * 1320f * t + 0.4f) + 0.12f * MathF.Sin(Tau * 2200f * t);
+            s[i] = 0.55f * squeal * (0.75f + 0.25f * MathF.Sin(Tau * 11f * t)) + 0.45f * hiss[i];
+        }
+        return Finish("TyreSkid", s, 0.6f, fade: false);
+    }
+
+    /// <summary>Tyres rolling on tarmac, to loop: a low road roar of filtered noise with a slow swell.</summary>
+    public static AudioClip TyreRoll()
+    {
+        int n = Rate;
+        var s = new float[n];
+        var roar = LoopedNoise(n, 320f, 37);
+        var grit = LoopedNoise(n, 1400f, 41);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = (0.8f * roar[i] + 0.2f * grit[i]) * (0.85f + 0.15f * MathF.Sin(Tau * 2f * t));
+        }
+        return Finish("TyreRoll", s, 0.6f, fade: false);
+    }
+
+    /// <summary>The suspension hitting its stops over a bump: a short low thud with a rattle.</summary>
+    public static AudioClip SuspensionBump() => Crash("SuspensionBump", 0.25f, 70f, 0.25f, 0.12f, 43);
+
     /// <summary>The countdown's tick: a clean short beep.</summary>
     public static AudioClip CountdownBeep() => Beep("CountdownBeep", 880f, 0.14f);
 

@@ -30,6 +30,7 @@ public static class MainMenuScene
 
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
         Ads.AdsRig.Build(scene).AddComponent<AdsTestShortcut>();
+        scene.CreateObject("VehicleRigShortcut").AddComponent<VehicleRigShortcut>();
         var handler = scene.CreateObject("MainMenuButtonHandler").AddComponent<MainMenuButtonHandler>();
         scene.CreateObject("GameBackHandler").AddComponent<GameBackHandler>().exitDialogTemplate = new SceneTemplate("ExitDialog", ExitDialogs.MainMenu);
 

@@ -11,6 +11,7 @@ public static class GamePlayScene
         MissionOutcome.Begin(Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
         var district = City.District.Build(scene);
         var fleet = Vehicles.Fleet.Build(scene, district);
+        Vehicles.CabFit.Fit(fleet);
         var hud = GamePlayHud.Build(scene);
         GamePlayScreens.Build(scene, hud);
         var controller = GamePlayController.Build(scene, fleet, hud);

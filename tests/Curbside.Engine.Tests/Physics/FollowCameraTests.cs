@@ -46,6 +46,12 @@ public class FollowCameraTests
         // Just ahead of the cabin's windscreen (the cabin ends 1.35 m ahead of the middle), at eye height.
         Assert.InRange(Vector3.Dot(follow.Transform.Position - truck.Transform.Position, truck.Transform.Forward), 1.4f, 1.7f);
         Assert.InRange(follow.Transform.Position.Y - truck.Transform.Position.Y, 1.2f, 1.7f);
+        // A vehicle without a cab fitted shows the bonnet view in the cab slot.
+        var hood = follow.Transform.Position - truck.Transform.Position;
+        rt.Input.TapKey(Key.C);
+        rt.AdvanceFrames(1);
+        Assert.Equal(CameraView.Cab, follow.View);
+        Assert.Equal(0f, Vector3.Distance(hood, follow.Transform.Position - truck.Transform.Position), 0.2f);
         rt.Input.TapKey(Key.C);
         rt.AdvanceFrames(1);
         Assert.Equal(CameraView.Chase, follow.View);
