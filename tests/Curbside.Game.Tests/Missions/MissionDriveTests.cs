@@ -117,7 +117,10 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
             var cone = p.Pieces.OfType<Hurdles>().First().At[1].Position;
             var legs = p.Reference.ToList();
             int past = legs.FindIndex(l => l.Target.X > cone.X);
-            legs.Insert(past, new DriveLeg(cone, 30f, Reach: 0.5f));
+            // Down the middle of the street until just short of the cone, then into it: a
+            // swerve from further back would clip the lamp post on the kerb first.
+            var lineUp = new System.Numerics.Vector3(cone.X - 4f, 0, legs[past - 1].Target.Z);
+            legs.InsertRange(past, new[] { new DriveLeg(lineUp, 25f, Reach: 1.5f), new DriveLeg(cone, 30f, Reach: 0.5f) });
             return legs;
         });
         Assert.True(result.Failed, result.Trace);
