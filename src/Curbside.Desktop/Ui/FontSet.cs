@@ -101,6 +101,13 @@ sealed class TextPainter(FontSet fonts)
         }
     }
 
+    /// <summary>How tall the text stands when laid out <paramref name="width"/> wide.</summary>
+    public float BlockHeight(string value, float width, float size, bool bold)
+    {
+        if (string.IsNullOrEmpty(value)) return 0;
+        return size * 1.18f * (Lines(value, width, size, bold).Length - 1) + size;
+    }
+
     string[] Lines(string value, float maxWidth, float size, bool bold)
     {
         var key = (value, maxWidth, size, bold);

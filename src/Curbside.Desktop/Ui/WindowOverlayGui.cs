@@ -19,8 +19,18 @@ sealed class WindowOverlayGui(TextPainter text) : IOverlayGui
         UiRenderer.Shape(r, 6 * Viewport.Scale, BoxColor);
         float pad = 6 * Viewport.Scale;
         var inner = new RectF(r.Position + new System.Numerics.Vector2(pad), r.Size - new System.Numerics.Vector2(pad * 2));
-        text.Draw(value, inner, FontSize * Viewport.Scale, TextAlign.UpperCenter, TextColor, bold: true, shadow: false);
+        text.Draw(value, inner, FittingSize(value, inner), TextAlign.UpperCenter, TextColor, bold: true, shadow: false);
     }
+
+    // A box is given its size by the caller; its words shrink to stay inside it.
+    float FittingSize(string value, RectF inner)
+    {
+        float size = FontSize * Viewport.Scale, smallest = MinFontSize * Viewport.Scale;
+        while (size > smallest && text.BlockHeight(value, inner.Width, size, bold: true) > inner.Height) size -= Viewport.Scale;
+        return size;
+    }
+
+    const float MinFontSize = 10f;
 
     public void Label(float x, float y, float width, float height, string value)
     {
