@@ -15,6 +15,8 @@ public sealed class RouteGuide : Component
     public Image? background;
     /// <summary>Below this fuel level the nearest pump comes before every other goal.</summary>
     public float lowFuel = 0.34f;
+    /// <summary>A goal set by the mission itself (the next pickup stop); it comes before the markers, bays and destination.</summary>
+    public Transform? target;
 
     Transform? vehicle;
 
@@ -84,6 +86,7 @@ public sealed class RouteGuide : Component
     {
         if (tank is not null && tank.IsAlive && !tank.IsEmpty && (tank.FuelLevel < lowFuel || tank.IsRefuelling) && NearestPump(from) is { } pump)
             return pump;
+        if (target is not null && target.SceneObject.IsAlive && target.SceneObject.ActiveInHierarchy) return target.Position;
         foreach (var route in routes)
             if (route.IsAlive && route.VisibleCheckpoint is { ActiveInHierarchy: true } marker) return marker.Transform.Position;
         foreach (var route in plainRoutes)
