@@ -25,15 +25,19 @@ public sealed class GarbageRound : Component
         if (!stops.Contains(stop)) stops.Add(stop);
     }
 
-    protected override void OnEnabled()
-    {
-        Show();
-        PointGuide();
-    }
+    protected override void OnEnabled() => Show();
 
-    protected override void Start()
+    protected override void Start() => Show();
+
+    int framesToLook;
+
+    // The compass switches on with the HUD, after the mission's objects; it is looked for now and then until found.
+    protected override void Update()
     {
-        Show();
+        if (guide is not null && guide.IsAlive) return;
+        if (--framesToLook > 0) return;
+        framesToLook = 30;
+        guide = null;
         PointGuide();
     }
 
@@ -67,7 +71,7 @@ public sealed class GarbageRound : Component
 
     void PointGuide()
     {
-        guide ??= Find.First<RouteGuide>();
+        if (guide is null || !guide.IsAlive) guide = Find.First<RouteGuide>();
         if (guide is null) return;
         guide.target = NextStop?.Transform ?? afterStops;
     }

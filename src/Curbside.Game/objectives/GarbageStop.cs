@@ -20,7 +20,10 @@ public sealed class GarbageStop : Component
     public float liftTime = 3.2f;
     /// <summary>Boolean of the worker's animator: true while he wheels the bin.</summary>
     public string carryParameter = "Carry";
+    /// <summary>Seconds after which a done stop has a full bin again (free driving); 0 for never.</summary>
+    public float refillSeconds;
     public SceneEvent stopDoneEvent = new();
+    public SceneEvent stopReopenedEvent = new();
 
     enum Phase { Waiting, Collecting, Done }
 
@@ -34,7 +37,10 @@ public sealed class GarbageStop : Component
     Vector3 workerHome;
     Quaternion workerHomeRotation;
     bool workerOut;
-    bool inZone;
+    double lastSeen = double.NegativeInfinity;
+    /// <summary>A truck not reported inside for this long has left (its boxes leave one by one, so no single exit says so).</summary>
+    const float GoneAfter = 0.25f;
+    bool walkingBack;
 
     public bool IsDone => phase == Phase.Done;
 
@@ -59,7 +65,7 @@ public sealed class GarbageStop : Component
     /// <summary>The zone's stay event: a stopped truck starts the pickup.</summary>
     public void truckInZone()
     {
-        inZone = true;
+        lastSeen = GameTime.Time;
         if (phase != Phase.Waiting) return;
         var current = GameController.Instance?.CurrentVehicle ?? Find.First<VehicleController>()?.SceneObject;
         var controller = current?.GetComponent<VehicleController>();
@@ -72,13 +78,14 @@ public sealed class GarbageStop : Component
         routine = StartRoutine(Collect());
     }
 
-    /// <summary>The zone's exit event.</summary>
-    public void truckLeftZone() => inZone = false;
-
     protected override void Update()
     {
         // The truck may not drive off with the worker out and the bin half lifted.
-        if (phase == Phase.Collecting && vehicle is not null && (MathF.Abs(vehicle.SpeedKmh) > stoppedKmh * 2 || !inZone)) CallOff();
+        if (vehicle is null) return;
+        bool moving = MathF.Abs(vehicle.SpeedKmh) > stoppedKmh * 2;
+        if (phase == Phase.Collecting && (moving || GameTime.Time - lastSeen > GoneAfter)) CallOff();
+        // With the bin emptied, a driver who sets off early takes the worker along in the cab.
+        else if (walkingBack && moving) { StopRoutine(routine); routine = null; collector?.stopWorkerAnimation(); WorkerIn(); walkingBack = false; }
     }
 
     IEnumerator Collect()
@@ -128,6 +135,8 @@ public sealed class GarbageStop : Component
         PutBinBack();
         round?.stopDone(this);
         stopDoneEvent.Invoke();
+        if (refillSeconds > 0) Schedule(Refill, refillSeconds);
+        walkingBack = true;
 
         // Back to the cab, and in.
         var home = worker.Transform.Parent is { } cab ? cab.TransformPoint(workerHome) : workerHome;
@@ -138,7 +147,16 @@ public sealed class GarbageStop : Component
         agent.ResetPath();
         crew.stopWorkerAnimation();
         WorkerIn();
+        walkingBack = false;
         routine = null;
+    }
+
+    void Refill()
+    {
+        if (phase != Phase.Done) return;
+        phase = Phase.Waiting;
+        foreach (var bag in bags) bag?.SetActive(true);
+        stopReopenedEvent.Invoke();
     }
 
     /// <summary>The truck moved off mid-pickup: the worker is back in the cab and the bin at the kerb.</summary>
@@ -183,6 +201,7 @@ public sealed class GarbageStop : Component
     protected override void OnDisabled()
     {
         if (phase == Phase.Collecting) CallOff();
+        else if (walkingBack) { WorkerIn(); walkingBack = false; }
     }
 
     static float WalkTime(NavigationAgent agent, Vector3 from, Vector3 to) =>
