@@ -20,6 +20,7 @@ public static class Mission0FirstDay
             Hud = HudParts.Guide | HudParts.Stops,
             Pieces =
             {
+                new StoryScene(d.Depot.ToPose()),
                 new Destination(finish, Hidden: true, Key: "finish"),
                 new BinRound(stops, WhenCollected: new Outcome.Show("finish")),
             },

@@ -33,6 +33,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
         // A seasoned driver: the controls hint has been dismissed long ago.
         runtime.Preferences.SetInt("firstTime", 4);
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
 
