@@ -41,6 +41,7 @@ public sealed class GarbageStop : Component
     /// <summary>A truck not reported inside for this long has left (its boxes leave one by one, so no single exit says so).</summary>
     const float GoneAfter = 0.25f;
     bool walkingBack;
+    Vector3 stoodAt;
 
     public bool IsDone => phase == Phase.Done;
 
@@ -73,6 +74,7 @@ public sealed class GarbageStop : Component
         var crew = current!.GetComponent<GarageCollector>();
         if (crew?.worker is null) return;
         vehicle = controller;
+        stoodAt = controller.Transform.Position;
         collector = crew;
         phase = Phase.Collecting;
         routine = StartRoutine(Collect());
@@ -82,7 +84,8 @@ public sealed class GarbageStop : Component
     {
         // The truck may not drive off with the worker out and the bin half lifted.
         if (vehicle is null) return;
-        bool moving = MathF.Abs(vehicle.SpeedKmh) > stoppedKmh * 2;
+        // Pushed or shunted off the spot counts as moving too: the crew works beside where it stood.
+        bool moving = MathF.Abs(vehicle.SpeedKmh) > stoppedKmh * 2 || Vector3.DistanceSquared(vehicle.Transform.Position, stoodAt) > 9f;
         if (phase == Phase.Collecting && (moving || GameTime.Time - lastSeen > GoneAfter)) CallOff();
         // With the bin emptied, a driver who sets off early takes the worker along in the cab.
         else if (walkingBack && moving) { StopRoutine(routine); routine = null; collector?.stopWorkerAnimation(); WorkerIn(); walkingBack = false; }
@@ -111,7 +114,10 @@ public sealed class GarbageStop : Component
             agent.ResetPath();
 
             // Wheel it to the lifter.
-            bin.Transform.SetParent(worker.Transform, true);
+            // Tipped back on its wheels in front of him, handle to his hands.
+            bin.Transform.SetParent(worker.Transform, false);
+            bin.Transform.LocalPosition = new Vector3(0, 0.05f, 0.8f);
+            bin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -12f * MathUtil.Deg2Rad);
             crew.WorkerAnimator?.SetBool(carryParameter, true);
             var away = Flat(worker.Transform.Position - basket.Position);
             var atLifter = basket.Position + (away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : -vehicle!.Transform.Forward) * 1.1f;
