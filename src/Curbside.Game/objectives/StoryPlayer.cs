@@ -25,13 +25,15 @@ public sealed class StoryPlayer : Component
     public string seenKey = SeenKey;
 
     bool playing;
+    bool waiting;
     float elapsed;
     int line = -1;
     FollowCamera? follow;
     VehicleController? vehicle;
     bool objectiveWasShown;
 
-    public bool IsPlaying => playing;
+    /// <summary>True from the scene's start until the story ends, while it waits for an ad as well.</summary>
+    public bool IsPlaying => playing || waiting;
 
     protected override void Start()
     {
@@ -41,11 +43,20 @@ public sealed class StoryPlayer : Component
             captionScreen?.SetActive(false);
             return;
         }
-        Begin();
+        // The objective waits behind the story; the story itself waits for the loading ad to close.
+        var controller = GameController.Instance.Live();
+        objectiveWasShown = controller?.objectiveScreen is { ActiveSelf: true };
+        controller?.objectiveScreen?.SetActive(false);
+        Timer.Instance.Live()?.PauseTimer();
+        waiting = true;
+        if (!AdShowing()) Begin();
     }
+
+    static bool AdShowing() => Find.First<Curbside.Engine.Ads.AdCard>() is { IsClosed: false };
 
     void Begin()
     {
+        waiting = false;
         playing = true;
         elapsed = 0;
         storySet?.SetActive(true);
@@ -53,12 +64,8 @@ public sealed class StoryPlayer : Component
         // Back skips the story rather than opening the exit dialog over it.
         if (captionScreen is not null && Find.First<GameBackHandler>() is { } back && !back.blockingScreens.Contains(captionScreen))
             back.blockingScreens.Add(captionScreen);
-        var controller = GameController.Instance.Live();
-        objectiveWasShown = controller?.objectiveScreen is { ActiveSelf: true };
-        controller?.objectiveScreen?.SetActive(false);
-        Timer.Instance.Live()?.PauseTimer();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
-        vehicle = controller?.CurrentVehicle?.GetComponent<VehicleController>();
+        vehicle = GameController.Instance.Live()?.CurrentVehicle?.GetComponent<VehicleController>();
         vehicle?.SetEngine(false);
         if (Camera.Main is { } camera && shot is not null)
         {
@@ -73,6 +80,7 @@ public sealed class StoryPlayer : Component
 
     protected override void Update()
     {
+        if (waiting && !AdShowing()) Begin();
         if (!playing) return;
         elapsed += GameTime.DeltaTime;
         ShowLine();

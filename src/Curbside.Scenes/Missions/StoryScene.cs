@@ -41,9 +41,9 @@ public sealed record StoryScene(Pose Truck) : MissionPiece
         handler.stepIntoGaragePosition = goal.Transform;
 
         var shot = new SceneObject("Shot", set.Transform);
-        shot.Transform.Position = Truck.Offset(-11f, 15f).Position + new Vector3(0, 2.6f, 0);
+        shot.Transform.Position = Truck.Offset(-9f, 13.5f).Position + new Vector3(0, 2.2f, 0);
         var look = new SceneObject("Look At", set.Transform);
-        look.Transform.Position = Truck.Offset(-4f, 5f).Position + new Vector3(0, 1.5f, 0);
+        look.Transform.Position = Truck.Offset(-4.2f, 7f).Position + new Vector3(0, 1.3f, 0);
 
         var canvas = Theme.Canvas(kit.Scene, "Story Canvas", 15);
         var screen = Theme.Group(canvas.Transform, "StoryScreen");
