@@ -16,6 +16,8 @@ public sealed class GarbageStop : Component
     public List<SceneObject> bags = new();
     /// <summary>Below this speed the truck counts as stopped.</summary>
     public float stoppedKmh = 2f;
+    /// <summary>Seconds the truck must stand still in the zone before the worker gets out.</summary>
+    public float settleSeconds = 0.5f;
     /// <summary>Seconds the lifter takes to lift, tip and lower the bin.</summary>
     public float liftTime = 3.2f;
     /// <summary>Boolean of the worker's animator: true while he wheels the bin.</summary>
@@ -38,6 +40,7 @@ public sealed class GarbageStop : Component
     Quaternion workerHomeRotation;
     bool workerOut;
     double lastSeen = double.NegativeInfinity;
+    double stillSince = double.NaN;
     /// <summary>A truck not reported inside for this long has left (its boxes leave one by one, so no single exit says so).</summary>
     const float GoneAfter = 0.25f;
     bool walkingBack;
@@ -66,11 +69,19 @@ public sealed class GarbageStop : Component
     /// <summary>The zone's stay event: a stopped truck starts the pickup.</summary>
     public void truckInZone()
     {
-        lastSeen = GameTime.Time;
-        if (phase != Phase.Waiting) return;
+        if (phase != Phase.Waiting) { lastSeen = GameTime.Time; return; }
         var current = GameController.Instance?.CurrentVehicle ?? Find.First<VehicleController>()?.SceneObject;
         var controller = current?.GetComponent<VehicleController>();
-        if (controller is null || MathF.Abs(controller.SpeedKmh) > stoppedKmh) return;
+        if (controller is null || MathF.Abs(controller.SpeedKmh) > stoppedKmh)
+        {
+            stillSince = double.NaN;
+            return;
+        }
+        // A truck that only passes through zero (braking into reverse) has not stopped for the crew.
+        double now = GameTime.Time;
+        if (double.IsNaN(stillSince) || now - lastSeen > GoneAfter) stillSince = now;
+        lastSeen = now;
+        if (now - stillSince < settleSeconds) return;
         var crew = current!.GetComponent<GarageCollector>();
         if (crew?.worker is null) return;
         vehicle = controller;

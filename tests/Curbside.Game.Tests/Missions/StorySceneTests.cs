@@ -63,6 +63,12 @@ public class StorySceneTests
         Assert.True(truck.EngineRunning);
         Assert.True(Camera.Main!.GetComponent<FollowCamera>()!.Enabled);
         Assert.Equal(1, runtime.Preferences.GetInt(StoryPlayer.SeenKey, 0));
+
+        // And the objective's OK starts the drive as on any other day.
+        Assert.True(runtime.ClickButton("ObjectiveOk"));
+        runtime.AdvanceFrames(3, 50);
+        Assert.False(Shown(runtime, "ObjectiveScreen"));
+        Assert.Equal(1f, GameTime.TimeScale);
         log.AssertNoUnexpectedErrors();
     }
 
