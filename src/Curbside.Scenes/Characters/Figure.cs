@@ -87,9 +87,12 @@ public static class Figure
         if (a.Bone(Hips) is { } hips) hips.LocalPosition = new Vector3(0, 0.95f + MathF.Abs(phase) * 0.03f, 0);
     }
 
+    static readonly string[] Posed = { Torso, Head, ArmL, ArmR, LegL, LegR };
+
     public static void Rest(Animator a)
     {
-        foreach (var bone in new[] { Torso, Head, ArmL, ArmR, LegL, LegR }) Pitch(a, bone, 0);
+        // Runs in every frame of every clip: no list is built here.
+        foreach (var bone in Posed) Pitch(a, bone, 0);
         if (a.Bone(Hips) is { } hips) hips.LocalPosition = new Vector3(0, 0.95f, 0);
     }
 }

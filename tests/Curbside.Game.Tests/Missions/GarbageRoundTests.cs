@@ -29,8 +29,9 @@ public class GarbageRoundTests
         public GarbageStop[] Stops = null!;
         public MissionPlan Plan = null!;
 
-        public Round(int mission = 0)
+        public Round(int mission = 0, bool free = false)
         {
+            Runtime.Preferences.SetInt(PrefsConstants.FREE_MODE, free ? 1 : 0);
             Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
             Runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
             Runtime.Preferences.SetInt("firstTime", 4);
@@ -42,7 +43,7 @@ public class GarbageRoundTests
             Crew = Truck.GetComponent<GarageCollector>()!;
             Counter = Find.First<GarbageRound>()!;
             Stops = Find.All<GarbageStop>().OrderBy(s => s.Name).ToArray();
-            Plan = MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
+            Plan = free ? FreeDrive.Plan(District.Build(new Scene("Plans", 0))) : MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
         }
 
         public Animator Lifter => Crew.basketPickerAnimator!;
@@ -175,6 +176,21 @@ public class GarbageRoundTests
         Assert.True(round.Runtime.AdvanceUntil(() => round.Controller.gameCompleteDialog!.ActiveSelf, 15, 50));
         Assert.True(dump.HasDumped);
         Assert.True(body.Transform.Forward.Y < 0.01f, "the body came back down");
+        round.Log.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void In_free_driving_a_bin_emptied_pays_its_coins_once()
+    {
+        using var round = new Round(free: true);
+        round.Controller.objectiveOkClickListener();
+        Assert.True(round.Stops.Length >= 8);
+        int before = round.Runtime.Preferences.GetInt(PrefsConstants.TOTAL_COINS, 0);
+        var stop = round.Stops[0];
+        round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
+        Assert.True(round.Runtime.AdvanceUntil(() => stop.IsDone, 30, 50));
+        round.Frames(10);
+        Assert.Equal(before + FreeDrive.BinCoins, round.Runtime.Preferences.GetInt(PrefsConstants.TOTAL_COINS, 0));
         round.Log.AssertNoUnexpectedErrors();
     }
 }
