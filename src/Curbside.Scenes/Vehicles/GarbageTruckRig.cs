@@ -11,7 +11,7 @@ namespace Curbside.Scenes.Vehicles;
 /// </summary>
 public static class GarbageTruckRig
 {
-    public const string LifterName = "Lifter", LifterBinName = "Lifter Bin", BodyHingeName = "Body Hinge";
+    public const string LifterName = "Lifter", LifterBinName = "Lifter Bin", BodyHingeName = "Body Hinge", SpillName = "Spill";
     public const string PickUp = "PickUp", Dumping = "IsDumping";
     /// <summary>Seconds the lifter takes up, over and down again.</summary>
     public const float LiftSeconds = 3f;
@@ -32,6 +32,16 @@ public static class GarbageTruckRig
         var ram = new MeshBuilder();
         ram.Cylinder(new Vector3(0, 0, 4.6f), 0.09f, 0.9f, 8, Palette.Steel);
         PropKit.Model(hinge.Transform, "Ram", ram, parts.Paint);
+        // The load: rubbish that slides out under the tailgate as the body tips, and is gone once it is down.
+        var spill = new MeshBuilder();
+        var rubbish = new[] { Palette.Rgb(0x5E5A52), Palette.Rgb(0x3F4A3A), Palette.Rgb(0x6B5B45), Palette.Rgb(0x2E3A4A), Palette.Black };
+        for (int i = 0; i < 9; i++)
+        {
+            float x = -0.8f + (i % 3) * 0.8f, z = -0.4f * (i / 3);
+            spill.Sphere(new Vector3(x, 0.3f + 0.12f * (i % 2), z), new Vector3(0.45f, 0.32f, 0.42f), 6, 3, rubbish[i % rubbish.Length]);
+        }
+        var load = PropKit.Model(hinge.Transform, SpillName, spill, parts.Paint);
+        load.Transform.LocalScale = Vector3.Zero;
         hinge.AddComponent<Animator>().Controller = BodyController();
 
         var lifter = new SceneObject(LifterName, root);
@@ -75,14 +85,37 @@ public static class GarbageTruckRig
     public static AnimatorController BodyController()
     {
         var c = new AnimatorController("Tipping Body").Bool(Dumping);
-        var down = c.AddState("Down", new AnimationClip("Down", 1f, (a, _) => a.Transform.LocalRotation = Quaternion.Identity));
-        var tip = c.AddState("Tipping", new AnimationClip("Tipping", 1.5f, (a, t) => Tilt(a, Ease(t / 1.5f)), loop: false));
-        var lower = c.AddState("Lowering", new AnimationClip("Lowering", 1.3f, (a, t) => Tilt(a, 1f - Ease(t / 1.3f)), loop: false));
+        var down = c.AddState("Down", new AnimationClip("Down", 1f, (a, _) =>
+        {
+            a.Transform.LocalRotation = Quaternion.Identity;
+            Spill(a, -1);
+        }));
+        var tip = c.AddState("Tipping", new AnimationClip("Tipping", 1.5f, (a, t) =>
+        {
+            Tilt(a, Ease(t / 1.5f));
+            Spill(a, t / 1.5f);
+        }, loop: false));
+        var lower = c.AddState("Lowering", new AnimationClip("Lowering", 1.3f, (a, t) =>
+        {
+            Tilt(a, 1f - Ease(t / 1.3f));
+            Spill(a, -1);
+        }, loop: false));
         down.To(tip, new AnimatorCondition(Dumping, ConditionMode.If));
         tip.To(lower, new AnimatorCondition(Dumping, ConditionMode.IfNot));
         lower.To(tip, new AnimatorCondition(Dumping, ConditionMode.If));
         lower.To(down, new AnimatorCondition(Dumping, ConditionMode.IfNot)).AfterExitTime(1f);
         return c;
+    }
+
+    /// <summary>The load sliding out behind the tailgate over the tip (0..1); below 0 it is not there.</summary>
+    static void Spill(Animator a, float share)
+    {
+        if (a.Bone(SpillName) is not { } load) return;
+        if (share < 0) { load.LocalScale = Vector3.Zero; return; }
+        float out_ = Math.Clamp((share - 0.25f) / 0.75f, 0, 1);
+        load.LocalScale = new Vector3(0.4f + 0.6f * out_);
+        // From inside the body's rear, out under the tailgate and down the hinge's back.
+        load.LocalPosition = new Vector3(0, 0.9f - 1.6f * out_, 0.8f - 1.8f * out_);
     }
 
     /// <summary>Front up about the rear hinge.</summary>
