@@ -2,7 +2,11 @@ using Curbside.Scenes.Content;
 
 namespace Curbside.Scenes.Props;
 
-/// <summary>Kerbside rubbish: wheelie bins on two wheels with a hinged lid, and tied black bags.</summary>
+/// <summary>
+/// The rounds' kerbside rubbish: wheelie bins on two wheels and tied black bags. Unlike the
+/// street furniture's bins these carry no collider: the worker wheels them out beside the
+/// truck, and the lifter holds the same bin mesh.
+/// </summary>
 public static class Bins
 {
     public static readonly Vector4[] LidColours = { Palette.BinGreen, Palette.Rgb(0x2A4E8C), Palette.Rgb(0x4A4D52) };
