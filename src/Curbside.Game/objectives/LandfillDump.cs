@@ -20,6 +20,7 @@ public sealed class LandfillDump : Component
         if (current?.GetComponent<VehicleController>() is not { } vehicle || MathF.Abs(vehicle.SpeedKmh) > stoppedKmh) return;
         if (current.GetComponent<GarageCollector>() is not { } crew) return;
         started = true;
+        HandDumpBy(crew);
         crew.startDumpingAnimation();
         // The body comes back by itself after its time; the tip is done when it is down.
         Schedule(Dumped, crew.backFromDumpingTime + 0.6f);
@@ -28,6 +29,35 @@ public sealed class LandfillDump : Component
     void Dumped()
     {
         HasDumped = true;
+        if (handDumper is { } crew && crew.worker is { IsAlive: true } worker)
+        {
+            worker.Transform.LocalPosition = workerHome;
+            worker.Transform.LocalRotation = workerHomeRotation;
+            worker.SetActive(false);
+        }
+        handDumper = null;
         dumpedEvent.Invoke();
+    }
+
+    GarageCollector? handDumper;
+    Vector3 workerHome;
+    Quaternion workerHomeRotation;
+
+    /// <summary>
+    /// A vehicle without a tipping body has the worker heave the load out: he climbs down
+    /// behind the bed for it, and back in when it is done.
+    /// </summary>
+    void HandDumpBy(GarageCollector crew)
+    {
+        if (crew.worker is not { } worker || crew.dumpingAnimator?.SceneObject != worker || crew.modelBasketInTruck is not { } bed) return;
+        handDumper = crew;
+        workerHome = worker.Transform.LocalPosition;
+        workerHomeRotation = worker.Transform.LocalRotation;
+        var vehicle = worker.Transform.Parent ?? worker.Transform;
+        var standAt = bed.Transform.Position - vehicle.Forward * 1.6f;
+        standAt.Y = vehicle.Position.Y;
+        worker.SetActive(true);
+        worker.Transform.Position = standAt;
+        worker.Transform.Rotation = MathUtil.LookRotation(vehicle.Forward);
     }
 }
