@@ -102,6 +102,11 @@ public sealed class FlowSmokeTests(ITestOutputHelper output)
         RunUntil("GamePlay", 8);
         Run(0.5);
         CloseAds();
+        // A fresh player sees the first-day story once; a click skips to the objective.
+        Run(1);
+        Shoot("6-story");
+        Click("StoryScreen");
+        Run(0.3);
         Shoot("6-objective");
 
         Click("ObjectiveOk");
@@ -120,7 +125,7 @@ public sealed class FlowSmokeTests(ITestOutputHelper output)
 
         Assert.Equal(0, runtime.Preferences.GetInt("SelectedLevel", -1));
         Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, "the truck did not move with the throttle held");
-        Assert.Equal(8, Directory.GetFiles(folder, "*.png").Length);
+        Assert.Equal(9, Directory.GetFiles(folder, "*.png").Length);
         Assert.Empty(window.Log.Errors);
     }
 }

@@ -34,10 +34,10 @@ public sealed class GameWindowSmokeTests(ITestOutputHelper output)
         Assert.Empty(window.Log.Errors);
     }
 
-    /// <summary>The objective card and the driving hint pause the game; acknowledge them with the mouse, as a player does.</summary>
+    /// <summary>The first-day story, the objective card and the driving hint hold the game; click past them with the mouse, as a player does.</summary>
     static void DismissCards(DesktopHost host)
     {
-        foreach (var name in new[] { "ObjectiveOk", "HelpOkBtn" })
+        foreach (var name in new[] { "StoryScreen", "ObjectiveOk", "HelpOkBtn" })
         {
             if (UiSystem.FindButton(host.Runtime.ActiveScene!, name) is not { } button) continue;
             var at = button.GetComponent<UiRect>()!.ScreenRect.Center;

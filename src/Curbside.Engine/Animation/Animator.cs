@@ -160,8 +160,11 @@ public sealed class Animator : Component
     bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is float exit && NormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        // By index: a foreach over the read-only list would box an enumerator on every test, every frame.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             float v = Get(c.Parameter);
             bool ok = c.Mode switch
             {
@@ -180,8 +183,9 @@ public sealed class Animator : Component
 
     void Consume(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (kinds.TryGetValue(c.Parameter, out var kind) && kind == AnimatorParameterKind.Trigger) values[c.Parameter] = 0;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (kinds.TryGetValue(conditions[i].Parameter, out var kind) && kind == AnimatorParameterKind.Trigger) values[conditions[i].Parameter] = 0;
     }
 
     void FireEvents(AnimationClip clip, float from, float to)

@@ -13,10 +13,11 @@ public sealed class HelpHintTrigger : Component
 
     IEnumerator Offer()
     {
-        yield return Wait.Until(() => GameTime.TimeScale >= GameSettings.getResumedTimeScale());
+        // The first day's story runs at full speed too, but it is not driving yet.
+        static bool Driving() => GameTime.TimeScale >= GameSettings.getResumedTimeScale() && Find.First<StoryPlayer>() is not { IsPlaying: true };
+        yield return Wait.Until(Driving);
         yield return Wait.RealSeconds(delayAfterPlayStarts);
         // Still driving: not behind the pause screen or an exit dialog opened meanwhile.
-        if (GameTime.TimeScale >= GameSettings.getResumedTimeScale())
-            HelpManager.Instance.Live()?.showAirControlsHelpImage();
+        if (Driving()) HelpManager.Instance.Live()?.showAirControlsHelpImage();
     }
 }

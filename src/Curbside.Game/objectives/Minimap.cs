@@ -16,6 +16,8 @@ public sealed class Minimap : Component
     public Vector4 parkingColor = new(1f, 0.85f, 0.2f, 1);
     public Vector4 destinationColor = new(0.2f, 0.85f, 0.4f, 1);
     public Vector4 pumpColor = new(1f, 0.55f, 0.15f, 1);
+    /// <summary>A pickup stop or the landfill's bay, which the round sets as the guide's own goal.</summary>
+    public Vector4 stopColor = new(0.71f, 0.94f, 0.23f, 1);
 
     StreetMap? map;
 
@@ -78,6 +80,7 @@ public sealed class Minimap : Component
                     GuideGoal.ParkingBay => parkingColor,
                     GuideGoal.Destination => destinationColor,
                     GuideGoal.FuelPump => pumpColor,
+                    GuideGoal.Stop => stopColor,
                     _ => checkpointColor,
                 };
             }

@@ -1,7 +1,7 @@
 using Tamber.Utilities;
 
 /// <summary>What the guide is leading to, so the map can draw the goal in its marker's colour.</summary>
-public enum GuideGoal { None, Checkpoint, ParkingBay, Destination, FuelPump }
+public enum GuideGoal { None, Checkpoint, ParkingBay, Destination, FuelPump, Stop }
 
 /// <summary>
 /// The HUD compass: a needle that turns smoothly to the true bearing of the next goal from
@@ -24,6 +24,8 @@ public sealed class RouteGuide : Component
     public Image? background;
     /// <summary>Below this fuel level the nearest pump comes before every other goal.</summary>
     public float lowFuel = 0.34f;
+    /// <summary>A goal set by the mission itself (the next pickup stop); it comes before the markers, bays and destination.</summary>
+    public Transform? target;
 
     Transform? vehicle;
     Vector3[] route = new Vector3[8];
@@ -149,6 +151,7 @@ public sealed class RouteGuide : Component
     {
         if (tank is not null && tank.IsAlive && !tank.IsEmpty && (tank.FuelLevel < lowFuel || tank.IsRefuelling) && NearestPump(from) is { } pump)
             return Goal(GuideGoal.FuelPump, pump);
+        if (target is not null && target.SceneObject.IsAlive && target.SceneObject.ActiveInHierarchy) return Goal(GuideGoal.Stop, target.Position);
         foreach (var route in routes)
             if (route.IsAlive && route.VisibleCheckpoint is { ActiveInHierarchy: true } marker) return Goal(GuideGoal.Checkpoint, marker.Transform.Position);
         foreach (var route in plainRoutes)

@@ -14,6 +14,9 @@ public static class LoadingScreenLayout
         "Tip: keep an eye on the clock. Some routes need every second.",
         "Tip: buy new vehicles in the garage with the coins you earn.",
         "Tip: switch between arrow steering and tilt with the button above the arrows.",
+        "Tip: on a bin round, stop inside the green bay and stand still until the lifter has emptied the bin.",
+        "Tip: drive off mid-pickup and the worker climbs back in; the stop waits for you.",
+        "Tip: with every bin emptied, take the load to the landfill and stop in the orange bay to tip it.",
     };
 
     /// <summary>What the player is heading for, when it is worth saying: the mission or free drive.</summary>

@@ -2,9 +2,12 @@ using Curbside.Scenes.City;
 
 namespace Curbside.Scenes.Missions;
 
-/// <summary>Free driving: the whole district, no clock, and coins on every avenue to pick up.</summary>
+/// <summary>Free driving: the whole district, no clock, coins on every avenue and bins at the kerbs that pay for emptying.</summary>
 public static class FreeDrive
 {
+    /// <summary>Coins paid for each bin emptied in free driving.</summary>
+    public const int BinCoins = 20;
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         var coins = new List<Vector3>();
@@ -24,7 +27,13 @@ public static class FreeDrive
             Time = 0,
             Start = d.Spot("FreeRide").ToPose(),
             Hud = HudParts.Coins | HudParts.Damage,
-            Pieces = { new CoinBank(coins.Count), new Coins(coins, Price: 2) },
+            Pieces =
+            {
+                new CoinBank(coins.Count),
+                new Coins(coins, Price: 2),
+                // Every kerbside collection point of the district pays for emptying, and fills up again.
+                new BinRound(d.GarbagePickups.Select(p => p.Stop.ToPose()).ToList(), CoinsPerStop: BinCoins, RefillSeconds: 120f),
+            },
         };
     }
 }

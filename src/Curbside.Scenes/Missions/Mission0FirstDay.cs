@@ -2,23 +2,29 @@ using Curbside.Scenes.City;
 
 namespace Curbside.Scenes.Missions;
 
-/// <summary>The first drive: out of the depot, right, left, and pull up at the truck park two blocks away.</summary>
+/// <summary>The first shift: out of the depot, two kerbside bins on the way, and pull up at the town square.</summary>
 public static class Mission0FirstDay
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var finish = d.Lane("D2", "D3", 0.45f);
+        var stops = new[] { d.Lane("D2", "D3", 0.22f), d.Lane("D3", "C3", 0.45f) };
+        var finish = d.Lane("D3", "C3", 0.85f);
         var legs = d.LeaveDepot(east: true);
-        legs.AddRange(d.Drive(0.45f, "C2", "D2", "D3"));
+        legs.AddRange(d.Drive(0.85f, "C2", "D2", "D3", "C3"));
         return new MissionPlan
         {
             Title = "First Day",
-            Objective = "Your first shift! Drive out of the depot and pull up on the green pad by the truck park, two blocks away. Follow the arrow and the map.",
-            Time = 60,
+            Objective = "Your first shift! Follow the arrow and the map to the two bins on your round and stop in the green bay beside each: the crew empties it. Then pull up on the green pad at the town square.",
+            Time = 120,
             Start = d.Depot.ToPose(),
-            Hud = HudParts.Guide,
-            Pieces = { new Destination(finish) },
-            Reference = legs,
+            Hud = HudParts.Guide | HudParts.Stops,
+            Pieces =
+            {
+                new StoryScene(d.Depot.ToPose()),
+                new Destination(finish, Hidden: true, Key: "finish"),
+                new BinRound(stops, WhenCollected: new Outcome.Show("finish")),
+            },
+            Reference = Rounds.WithStops(legs, stops),
         };
     }
 }

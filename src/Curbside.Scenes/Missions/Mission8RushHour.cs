@@ -4,59 +4,51 @@ using Tamber.Utilities;
 namespace Curbside.Scenes.Missions;
 
 /// <summary>
-/// A round of the east side against the clock: wait for the depot gate to lift, collect ten
-/// coins through six markers, and weave round the barriers the crews put in the lanes.
+/// A round of the east side against the clock: wait for the depot gate to lift, empty four
+/// bins, and weave round the barriers the crews put in the lanes; coins on the way are a bonus.
 /// </summary>
 public static class Mission8RushHour
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var markers = new List<Pose>
-        {
-            d.Lane("C2", "D2", 0.75f),
-            d.Lane("D2", "E2", 0.6f),
-            d.Lane("E2", "F2", 0.6f),
-            d.Lane("F2", "F3", 0.6f),
-            d.Lane("F3", "E3", 0.6f),
-            d.Lane("E3", "E4", 0.6f),
-        };
         // Barriers in the right-hand lane: pass them in the other lane and come back.
         var blocks = new[] { ("E2", "F2", 0.45f), ("F2", "F3", 0.45f), ("F3", "E3", 0.45f) };
+        // Each stop past the barrier on its street, once the truck is back in its lane.
+        var stops = new[] { d.Lane("D2", "E2", 0.55f), d.Lane("E2", "F2", 0.86f), d.Lane("F3", "E3", 0.86f), d.Lane("E3", "E4", 0.45f) };
+        var finish = d.Lane("E3", "E4", 0.85f);
         var coins = new List<Vector3>();
-        coins.AddRange(d.Along("D2", "E2", 3, 0.25f, 0.75f));
+        coins.AddRange(d.Along("D2", "E2", 2, 0.2f, 0.35f));
         // On a blocked street one coin waits in the other lane, beside the barrier.
         foreach (var (from, to, t) in blocks)
         {
             coins.Add(d.At(from, to, 0.2f));
             coins.Add(d.Lane(from, to, t).Offset(-2 * d.LaneOffset, 0).Position);
-            coins.Add(d.At(from, to, 0.75f));
         }
-        coins.AddRange(d.Along("E3", "E4", 2, 0.3f, 0.55f));
         var barriers = blocks.Select(b => d.Lane(b.Item1, b.Item2, b.Item3).Offset(1.2f, 0)).ToList();
         var legs = new List<DriveLeg> { new(d.Depot.Position, 5f, StopSeconds: 4.5f, Reach: 3f) };
         legs.AddRange(d.LeaveDepot(east: true));
-        legs.AddRange(d.Drive(0.6f, "C2", "D2", "E2", "F2", "F3", "E3", "E4"));
+        legs.AddRange(d.Drive(0.85f, "C2", "D2", "E2", "F2", "F3", "E3", "E4"));
         foreach (var (from, to, t) in blocks) Weave(d, legs, from, to, t);
 
         var gate = d.Spot("DepotGate").ToPose();
         return new MissionPlan
         {
             Title = "Rush Hour",
-            Objective = "Wait for the gate, then six markers and at least 10 coins before the clock runs out. Barriers block the lane: pass them on the left and do not touch.",
-            Time = 110,
+            Objective = "Wait for the gate, then empty the four bins on the east side and pull up at the finish before the clock runs out. Barriers block the lane: pass them on the left and do not touch.",
+            Time = 200,
             Start = d.Depot.ToPose(),
-            Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Coins,
+            Hud = HudParts.Guide | HudParts.Stops | HudParts.Coins,
             Pieces =
             {
                 new Gate("depotGate", gate, StartsShown: true, Width: 12f),
                 new Timed(new[] { ("depotGate", TimedObjectActivator.Action.Deactivate, 4f) }),
                 new Hurdles(barriers, "barrier"),
-                new CoinBank(10),
+                new CoinBank(coins.Count),
                 new Coins(coins),
-                new CheckpointRoute(markers),
+                new Destination(finish, Hidden: true, Key: "finish"),
+                new BinRound(stops, WhenCollected: new Outcome.Show("finish")),
             },
-            Reference = legs,
-            CoinsNeeded = 10,
+            Reference = Rounds.WithStops(legs, stops),
         };
     }
 

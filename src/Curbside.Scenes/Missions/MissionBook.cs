@@ -14,7 +14,7 @@ public static class MissionBook
     {
         Mission0FirstDay.Plan(d),
         Mission1Warmup.Plan(d),
-        Mission2CoinSweep.Plan(d),
+        Mission2BinRound.Plan(d),
         Mission3ParkTheTruck.Plan(d),
         Mission4ConeAlley.Plan(d),
         Mission5FuelRun.Plan(d),
@@ -30,7 +30,11 @@ public static class MissionBook
 
         // Every vehicle watches for hurdles; only the missions that place hurdles have any.
         foreach (var vehicle in controller.vehicleArray)
+        {
             if (vehicle.GetComponent<ParkingCollisionHandler>() is null) vehicle.AddComponent<ParkingCollisionHandler>();
+            // Every vehicle can drive a garbage round: each carries a crew.
+            Vehicles.GarbageCrew.Fit(vehicle);
+        }
 
         var plans = Plans(district);
         var records = new LevelInfo[plans.Count];

@@ -19,6 +19,8 @@ public sealed class MissionHud
     public required SceneObject Damage { get; init; }
     public required Image ParkingImage { get; init; }
     public required SceneObject Guide { get; init; }
+    public required SceneObject Stops { get; init; }
+    public required Text StopsText { get; init; }
 
     public IEnumerable<(HudParts Part, SceneObject Obj)> Parts()
     {
@@ -27,6 +29,7 @@ public sealed class MissionHud
         yield return (HudParts.Fuel, Fuel);
         yield return (HudParts.Damage, Damage);
         yield return (HudParts.Guide, Guide);
+        yield return (HudParts.Stops, Stops);
     }
 
     public static MissionHud Build(Scene scene, GamePlay.GamePlayHud hud, City.DistrictLayout district)
@@ -40,6 +43,7 @@ public sealed class MissionHud
         var coins = Row(topLeft, "CoinCounter", 0, "coin", Theme.Coin, "0/10", out var coinText);
         var checkpoints = Row(topLeft, "CheckpointCounter", 64, "check", Theme.Primary, "– / –", out var checkpointText);
         checkpointText.SceneObject.Tag = "CheckpointText";
+        var stops = Row(topLeft, "StopsCounter", 128, "truck", Theme.Success, "0/0", out var stopsText);
 
         var fuel = Gauge(gauges, "FuelGauge", 0, "fuel", Theme.Warning, "100%", out var fuelBar, out var fuelText);
         var damage = Gauge(gauges, "DamageGauge", 52, "truck", Theme.Danger, "0%", out var damageBar, out var damageText);
@@ -66,6 +70,8 @@ public sealed class MissionHud
             Damage = damage,
             ParkingImage = parking,
             Guide = guide,
+            Stops = stops,
+            StopsText = stopsText,
         };
         foreach (var (_, obj) in parts.Parts()) obj.SetActive(false);
         parking.SceneObject.SetActive(false);

@@ -31,6 +31,8 @@ public enum HudParts
     Fuel = 4,
     Damage = 8,
     Guide = 16,
+    /// <summary>The garbage round's stops done of stops total.</summary>
+    Stops = 32,
 }
 
 /// <summary>

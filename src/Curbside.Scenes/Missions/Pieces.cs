@@ -2,13 +2,15 @@ using Tamber.Utilities;
 
 namespace Curbside.Scenes.Missions;
 
-/// <summary>The mission's finish: a glowing marker whose trigger wins the mission on the first arrival.</summary>
-public sealed record Destination(Pose At, float Size = 10f) : MissionPiece
+/// <summary>The mission's finish: a glowing marker whose trigger wins the mission on the first arrival; a hidden one waits to be shown.</summary>
+public sealed record Destination(Pose At, float Size = 10f, bool Hidden = false, string? Key = null) : MissionPiece
 {
     public override void Build(MissionKit kit)
     {
         var marker = Props.DestinationMarker.Build(kit.Root, At.Position, Size / 2);
         marker.AddComponent<DestinationPoint>();
+        if (Key is not null) kit.Name(Key, marker);
+        marker.SetActive(!Hidden);
     }
 }
 

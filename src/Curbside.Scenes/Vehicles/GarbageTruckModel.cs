@@ -96,6 +96,7 @@ public static class GarbageTruckModel
         }
         lights.Box(new Vector3(0, 3.18f, 3.05f), new Vector3(0.55f, 0.16f, 0.25f), Palette.Indicator);
         parts.Part("Lights", lights, glowing: true);
+        GarbageTruckRig.Fit(parts);
 
         parts.Shadow(2.3f, 7.8f);
         parts.Wheels(Wheels, Palette.Rim);

@@ -25,6 +25,8 @@ sealed class MenuGame : IDisposable
         Tamber.GameSettings.Instance.Destroy();
         // The controls hint nearly freezes play; only the tests about it want it.
         if (!withHelpHint) Runtime.Preferences.SetInt("firstTime", 4);
+        // The first-day story plays once, before the first mission; its own tests play it.
+        Runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
         seed?.Invoke(Runtime.Preferences);
     }
 

@@ -17,6 +17,7 @@ public class GamePlaySceneTests
     {
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
 
@@ -55,6 +56,7 @@ public class GamePlaySceneTests
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
         runtime.Preferences.SetInt("FreeMode", freeMode);
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
 

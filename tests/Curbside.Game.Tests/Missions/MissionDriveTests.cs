@@ -23,7 +23,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         return data;
     }
 
-    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, string Trace, FailureCause Cause, string CauseShown);
+    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, int Stops, string Trace, FailureCause Cause, string CauseShown);
 
     static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
@@ -33,6 +33,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
         // A seasoned driver: the controls hint has been dismissed long ago.
         runtime.Preferences.SetInt("firstTime", 4);
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
 
@@ -55,6 +56,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         }, plan.Time + 5, 50);
         return new Outcome(controller.gameCompleteDialog!.ActiveSelf, controller.gameFailedDialog!.ActiveSelf, runtime.Clock.Time - start,
             CoinCollectorManager.Instance.Live()?.CollectedCoins ?? 0,
+            Find.First<GarbageRound>()?.StopsDone ?? 0,
             $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)),
             MissionOutcome.failureCause,
             controller.gameFailedDialog!.GetComponentsInChildren<Curbside.Engine.UI.Text>().FirstOrDefault(t => t.Name == "Cause")?.Value ?? "");
@@ -73,6 +75,9 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
         Assert.True(result.Took <= plan.Time, $"took {result.Took:F1} s of {plan.Time}");
         Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");
+        // A garbage round is won with every bin in, never round it.
+        int stops = plan.Pieces.OfType<BinRound>().Sum(r => r.Stops.Count);
+        Assert.Equal(stops, result.Stops);
         log.AssertNoUnexpectedErrors();
     }
 

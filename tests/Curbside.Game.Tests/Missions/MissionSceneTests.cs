@@ -13,6 +13,7 @@ public class MissionSceneTests
         runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, level);
         runtime.Preferences.SetInt(PrefsConstants.FREE_MODE, free ? 1 : 0);
         runtime.Preferences.SetInt("firstTime", 4);
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         return runtime;
@@ -21,13 +22,14 @@ public class MissionSceneTests
     static bool Shown(GameRuntime runtime, string name) => runtime.ActiveScene!.AllObjects().First(o => o.Name == name).ActiveInHierarchy;
 
     [Theory]
-    // mission, coins, checkpoints, fuel, damage
-    [InlineData(0, false, false, false, false)]
-    [InlineData(2, true, true, false, false)]
-    [InlineData(5, false, false, true, false)]
-    [InlineData(7, false, true, false, true)]
-    [InlineData(9, true, true, true, true)]
-    public void Mission_switches_on_only_its_own_root_and_hud_parts(int mission, bool coins, bool checkpoints, bool fuel, bool damage)
+    // mission, coins, checkpoints, fuel, damage, bin stops
+    [InlineData(0, false, false, false, false, true)]
+    [InlineData(2, false, false, false, false, true)]
+    [InlineData(5, false, false, true, false, false)]
+    [InlineData(7, false, true, false, true, false)]
+    [InlineData(8, true, false, false, false, true)]
+    [InlineData(9, true, true, true, true, false)]
+    public void Mission_switches_on_only_its_own_root_and_hud_parts(int mission, bool coins, bool checkpoints, bool fuel, bool damage, bool stops)
     {
         using var log = new LogCapture();
         using var runtime = Load(mission, free: false);
@@ -39,6 +41,7 @@ public class MissionSceneTests
         Assert.Equal(checkpoints, Shown(runtime, "CheckpointCounter"));
         Assert.Equal(fuel, Shown(runtime, "FuelGauge"));
         Assert.Equal(damage, Shown(runtime, "DamageGauge"));
+        Assert.Equal(stops, Shown(runtime, "StopsCounter"));
         Assert.True(Shown(runtime, "Compass"));
         Assert.False(Shown(runtime, "ParkingProgress"));
         Assert.StartsWith(controller.levelInfo[mission].objectiveInfo.objectiveText[..10], controller.objectiveText!.Value);

@@ -1,0 +1,5 @@
+/// <summary>One switchable boolean of an animator, by its parameter name.</summary>
+public sealed record AnimatorOptions
+{
+    public string nameOfParameter = "";
+}
