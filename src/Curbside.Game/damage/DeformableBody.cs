@@ -99,11 +99,13 @@ public abstract class DeformableBody : Component
     {
         // Edited in place and handed back: the mesh marks itself changed and the renderer
         // re-uploads it, with no copy of a large body's vertices on every hit.
+        // A part scaled down to nothing has no inside to push in (and no inverse to do it with).
+        if (!Matrix4x4.Invert(meshTransform.LocalToWorld, out var toLocal)) return;
         var vertices = mesh.Vertices;
         float jitter = randomizeVertices / 500f;
         foreach (var contact in collision.Contacts)
         {
-            var p = meshTransform.InverseTransformPoint(contact.Point);
+            var p = Vector3.Transform(contact.Point, toLocal);
             for (int j = 0; j < vertices.Length; j++)
             {
                 float d = Vector3.Distance(p, vertices[j]);

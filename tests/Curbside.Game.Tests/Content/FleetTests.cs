@@ -161,6 +161,8 @@ public class FleetTests
             foreach (var filter in v.GetComponentsInChildren<MeshFilter>(includeInactive: true))
             {
                 if (filter.SceneObject.Name == "Shadow") continue;
+                // A bin rides in the lifter's cradle only while the truck stands at a stop.
+                if (filter.Transform.Parent?.SceneObject.Name == Curbside.Scenes.Vehicles.GarbageTruckRig.LifterBinName) continue;
                 var toLocal = filter.Transform.LocalToWorld * toVehicle;
                 Vector3? worst = null;
                 float worstOut = 0;

@@ -79,7 +79,8 @@ public class MissionLayoutTests
 
     /// <summary>Which hue a colour reads as, roughly as a player would name it.</summary>
     static string Hue(Vector4 c) =>
-        c.Z >= c.X && c.Z >= c.Y ? "blue" : c.Y > c.X * 1.3f ? "green" : c.X > c.Z * 2 && c.Y > c.Z * 2 ? "yellow" : "other";
+        c.Z >= c.X && c.Z >= c.Y ? "blue" : c.Y > c.X * 1.3f ? "green" : c.X > c.Y * 1.3f && c.Y > c.Z * 2 ? "orange"
+        : c.X > c.Z * 2 && c.Y > c.Z * 2 ? "yellow" : "other";
 
     [Theory]
     [MemberData(nameof(Missions))]
@@ -92,6 +93,11 @@ public class MissionLayoutTests
             if (piece is CheckpointRoute { Hidden: false }) shown.Add(Hue(Curbside.Scenes.Props.CheckpointMarker.RingColor));
             if (piece is Destination) shown.Add(Hue(Curbside.Scenes.Props.DestinationMarker.PadColor));
             if (piece is Curbside.Scenes.Missions.ParkingBay) shown.Add(Hue(Curbside.Scenes.Props.ParkingBayMarker.LineColor));
+            if (piece is BinRound round)
+            {
+                shown.Add(Hue(Curbside.Scenes.Props.BinStopMarker.StopColor));
+                if (round.Dump is not null) shown.Add(Hue(Curbside.Scenes.Props.BinStopMarker.DumpColor));
+            }
         }
         foreach (var colour in new[] { "blue", "green", "yellow", "red", "cyan", "orange" })
             if (System.Text.RegularExpressions.Regex.IsMatch(plan.Objective, $@"\b{colour}\b", System.Text.RegularExpressions.RegexOptions.IgnoreCase))

@@ -13,6 +13,7 @@ public class FleetCabTests
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
         runtime.Preferences.SetInt("firstTime", 4);
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1); // the first-day story was watched long ago
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         Assert.True(runtime.ClickButton("ObjectiveOk"));

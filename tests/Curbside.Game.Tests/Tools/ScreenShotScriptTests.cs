@@ -138,6 +138,7 @@ public class ScreenShotScriptTests
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
         runtime.Preferences.SetInt("firstTime", 4);
+        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1); // the first-day story was watched long ago
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         Assert.Equal(0.01f, GameTime.TimeScale); // the objective screen holds play
