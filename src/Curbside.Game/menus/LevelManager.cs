@@ -7,7 +7,14 @@ public sealed class LevelManager : Component
 {
     public enum LevelSelectionType { SimpleButtons = 0, ScrollViewButtons = 1 }
 
-    public static LevelManager? Instance;
+    // One per running game: a game beside this one (another test) keeps its own.
+    static readonly Curbside.Engine.Ads.PerRun<LevelManager?> instance = new(() => null);
+
+    public static LevelManager? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public LevelSelectionType levelSelectionType;
     public SceneObject? simpleButtonsParent;

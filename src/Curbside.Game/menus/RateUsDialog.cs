@@ -6,7 +6,14 @@ public sealed class RateUsDialog : Component
 
     SceneObject? rateUsDialog;
 
-    public static RateUsDialog? Instance;
+    // One per running game: a game beside this one (another test) keeps its own.
+    static readonly Curbside.Engine.Ads.PerRun<RateUsDialog?> instance = new(() => null);
+
+    public static RateUsDialog? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public SceneObject? Dialog => rateUsDialog;
 

@@ -1,0 +1,58 @@
+namespace Curbside.Engine;
+
+public sealed partial class GameRuntime
+{
+    // Which runtime is "the game" depends on who asks. The flow that made or last stepped a
+    // runtime (the desktop's main thread, one test) sees it as current, and while a runtime
+    // steps, builds or loads a scene it is current on that thread whatever the flow says:
+    // two games on two threads never see each other's objects.
+    static readonly AsyncLocal<GameRuntime?> ambient = new();
+    [ThreadStatic] static GameRuntime? stepping;
+
+    /// <summary>The running game of this thread or flow; game code reaches it through the static facades.</summary>
+    public static GameRuntime? Current
+    {
+        get
+        {
+            var runtime = stepping ?? ambient.Value;
+            return runtime is { gone: false } ? runtime : null;
+        }
+    }
+
+    // Cells of the per-run statics (see PerRun), indexed by the static's slot.
+    object?[] perRun = new object?[32];
+
+    internal object? PerRunCell(int slot) => slot < perRun.Length ? perRun[slot] : null;
+
+    internal void SetPerRunCell(int slot, object cell)
+    {
+        if (slot >= perRun.Length) Array.Resize(ref perRun, Math.Max(slot + 1, perRun.Length * 2));
+        perRun[slot] = cell;
+    }
+
+    void MakeAmbient()
+    {
+        // Reading is cheap; writing an async-local allocates, so write only on a change.
+        if (ambient.Value != this) ambient.Value = this;
+    }
+
+    /// <summary>Makes this runtime current on this thread until the scope ends, then the one before again.</summary>
+    internal SteppingScope Enter()
+    {
+        MakeAmbient();
+        var previous = stepping;
+        stepping = this;
+        return new SteppingScope(previous);
+    }
+
+    internal readonly struct SteppingScope(GameRuntime? previous) : IDisposable
+    {
+        public void Dispose() => stepping = previous;
+    }
+
+    void LeaveCurrent()
+    {
+        if (ambient.Value == this) ambient.Value = null;
+        if (stepping == this) stepping = null;
+    }
+}
