@@ -21,7 +21,10 @@ static class Shapes
     public static SceneObject Ring(Transform parent, string name, float radius, float band, float height, Material material)
     {
         float inner = MathF.Round(Math.Clamp(1f - band / radius, 0.05f, 0.98f), 2);
-        if (!rings.TryGetValue(inner, out var mesh)) rings[inner] = mesh = BuildRing(inner);
+        Mesh? mesh;
+        // Scenes may be built on several threads at once (tests run side by side).
+        lock (rings)
+            if (!rings.TryGetValue(inner, out mesh)) rings[inner] = mesh = BuildRing(inner);
         return Piece(parent, name, new Vector3(0, height / 2 + 0.02f, 0), new Vector3(radius, height, radius), mesh, material);
     }
 

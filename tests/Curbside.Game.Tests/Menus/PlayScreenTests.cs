@@ -6,6 +6,7 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Menus;
 
+[Collection(SerialCollection.Name)]
 public class PlayScreenTests
 {
     static MenuGame Driving(Action<PreferencesStore>? seed = null, bool withHelpHint = false)
