@@ -5,7 +5,8 @@ namespace Curbside.Engine.Ads;
 /// <summary>
 /// A static value that belongs to one run of the game: each new <see cref="GameRuntime"/>
 /// starts from the initial value again, and two runs on two threads each see their own.
-/// Whatever a static keeps for the running game (instances, counters, loaded ads) lives here.
+/// Whatever a static keeps for the running game (the components' static <c>Instance</c>,
+/// counters, loaded ads) lives here, so a game beside this one (another test) keeps its own.
 /// Code running outside any game sees one value per thread.
 /// </summary>
 public sealed class PerRun<T>

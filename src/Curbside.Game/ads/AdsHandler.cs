@@ -10,14 +10,8 @@ public sealed class AdsHandler : Component
     static readonly Curbside.Engine.Ads.PerRun<SceneEvent?> completion = new(() => null);
 
     /// <summary>The registered handler of the loaded scene; read it through <c>.Live()</c>.</summary>
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<AdsHandler?> instance = new(() => null);
-
-    public static AdsHandler? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static AdsHandler? Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Raised when a rewarded video was watched to its end; the coins-for-a-video feature listens.</summary>
     public static SceneEvent? rewardedVideoCompletionEvent

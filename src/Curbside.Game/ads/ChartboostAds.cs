@@ -9,14 +9,8 @@ namespace Tamber;
 public sealed class ChartboostAds : Component
 {
     /// <summary>The component created last; read it through <c>.Live()</c>.</summary>
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<ChartboostAds?> instance = new(() => null);
-
-    public static ChartboostAds? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static ChartboostAds? Instance { get => instance.Value; set => instance.Value = value; }
 
     protected override void OnCreated() => Instance = this;
 

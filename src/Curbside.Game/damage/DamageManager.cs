@@ -12,14 +12,8 @@ public sealed class DamageManager : Component
         set => score.Value = value;
     }
 
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<DamageManager?> instance = new(() => null);
-
-    public static DamageManager? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static DamageManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? innerHealthImage;
     public Text? healthPercentage;

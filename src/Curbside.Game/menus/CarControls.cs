@@ -1,14 +1,8 @@
 /// <summary>Switches steering between the on-screen arrows and tilting; the switch shows the scheme it leads to.</summary>
 public sealed class CarControls : Component
 {
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<CarControls?> instance = new(() => null);
-
-    public static CarControls? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static CarControls? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? steerIcon;
     public SceneObject? tiltIcon;

@@ -6,14 +6,8 @@ public sealed class RateUsDialog : Component
 
     SceneObject? rateUsDialog;
 
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<RateUsDialog?> instance = new(() => null);
-
-    public static RateUsDialog? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static RateUsDialog? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? Dialog => rateUsDialog;
 

@@ -8,14 +8,8 @@ using Tamber;
 /// </summary>
 public sealed class GameController : Component
 {
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<GameController?> instance = new(() => null);
-
-    public static GameController? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
 
     int currentLevelNo;
 

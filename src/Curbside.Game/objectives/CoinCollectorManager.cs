@@ -6,14 +6,8 @@ using Tamber;
 /// </summary>
 public sealed class CoinCollectorManager : Component
 {
-    // One per running game: a game beside this one (another test) keeps its own.
     static readonly Curbside.Engine.Ads.PerRun<CoinCollectorManager?> instance = new(() => null);
-
-    public static CoinCollectorManager? Instance
-    {
-        get => instance.Value;
-        set => instance.Value = value;
-    }
+    public static CoinCollectorManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     AudioSource? clickAudioSource;
     public Text? currentCollectedCoinsText;
