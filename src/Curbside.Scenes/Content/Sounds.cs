@@ -6,19 +6,14 @@ namespace Curbside.Scenes.Content;
 /// </summary>
 public static class Sounds
 {
-    static AudioClip? click, coin, checkpoint, complete, failed, engine, horn, crashLight, crashHeavy, refuel, beep, go;
+    static AudioClip? click, coin, checkpoint, engine, crashLight, crashHeavy, refuel;
 
     public static AudioClip Click => LazyInitializer.EnsureInitialized(ref click, Synth.Click);
     public static AudioClip CoinPickup => LazyInitializer.EnsureInitialized(ref coin, Synth.CoinChime);
     public static AudioClip Checkpoint => LazyInitializer.EnsureInitialized(ref checkpoint, Synth.CheckpointChime);
-    public static AudioClip MissionComplete => LazyInitializer.EnsureInitialized(ref complete, Synth.MissionComplete);
-    public static AudioClip MissionFailed => LazyInitializer.EnsureInitialized(ref failed, Synth.MissionFailed);
     /// <summary>Loop it; raise the pitch with speed.</summary>
     public static AudioClip EngineLoop => LazyInitializer.EnsureInitialized(ref engine, Synth.EngineLoop);
-    public static AudioClip Horn => LazyInitializer.EnsureInitialized(ref horn, Synth.Horn);
     public static AudioClip CrashLight => LazyInitializer.EnsureInitialized(ref crashLight, Synth.CrashLight);
     public static AudioClip CrashHeavy => LazyInitializer.EnsureInitialized(ref crashHeavy, Synth.CrashHeavy);
-    public static AudioClip Refuel => LazyInitializer.EnsureInitialized(ref refuel, Synth.RefuelGurgle);
-    public static AudioClip CountdownBeep => LazyInitializer.EnsureInitialized(ref beep, Synth.CountdownBeep);
-    public static AudioClip CountdownGo => LazyInitializer.EnsureInitialized(ref go, Synth.CountdownGo);
+    public static AudioClip Refuel => LazyInitializer.EnsureInitialized(ref refuel, Synth.PumpClunk);
 }
