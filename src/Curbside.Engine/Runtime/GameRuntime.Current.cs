@@ -5,7 +5,8 @@ public sealed partial class GameRuntime
     // Which runtime is "the game" depends on who asks. The flow that made or last stepped a
     // runtime (the desktop's main thread, one test) sees it as current, and while a runtime
     // steps, builds or loads a scene it is current on that thread whatever the flow says:
-    // two games on two threads never see each other's objects.
+    // two games on two threads never see each other's objects. A thread or task started from a
+    // flow inherits that flow's game, as async code does.
     static readonly AsyncLocal<GameRuntime?> ambient = new();
     [ThreadStatic] static GameRuntime? stepping;
 
@@ -36,10 +37,13 @@ public sealed partial class GameRuntime
         if (ambient.Value != this) ambient.Value = this;
     }
 
-    /// <summary>Makes this runtime current on this thread until the scope ends, then the one before again.</summary>
-    internal SteppingScope Enter()
+    /// <summary>
+    /// Makes this runtime current on this thread until the scope ends, then the one before
+    /// again; unless <paramref name="adopt"/> is false, the calling flow keeps it as its game.
+    /// </summary>
+    internal SteppingScope Enter(bool adopt = true)
     {
-        MakeAmbient();
+        if (adopt) MakeAmbient();
         var previous = stepping;
         stepping = this;
         return new SteppingScope(previous);

@@ -309,8 +309,9 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // Destroy callbacks of the last scene still run inside this game.
-        using (Enter()) Unload();
+        // Destroy callbacks of the last scene still run inside this game, without taking the
+        // flow from the game it belongs to now.
+        using (Enter(adopt: false)) Unload();
         gone = true;
         LeaveCurrent();
     }
