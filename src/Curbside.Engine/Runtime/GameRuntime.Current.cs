@@ -8,17 +8,17 @@ public sealed partial class GameRuntime
     // two games on two threads never see each other's objects. A thread or task started from a
     // flow inherits that flow's game, as async code does.
     static readonly AsyncLocal<GameRuntime?> ambient = new();
-    [ThreadStatic] static GameRuntime? stepping;
 
     /// <summary>The running game of this thread or flow; game code reaches it through the static facades.</summary>
     public static GameRuntime? Current
     {
-        get
-        {
-            var runtime = stepping ?? ambient.Value;
-            return runtime is { gone: false } ? runtime : null;
-        }
+        // Read by every facade call of every component: the stepping game comes first and is
+        // never a disposed one, so the usual answer is one thread-local read.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => SteppingRuntime.Value ?? Ambient();
     }
+
+    static GameRuntime? Ambient() => ambient.Value is { gone: false } runtime ? runtime : null;
 
     // Cells of the per-run statics (see PerRun), indexed by the static's slot.
     object?[] perRun = new object?[32];
@@ -44,19 +44,26 @@ public sealed partial class GameRuntime
     internal SteppingScope Enter(bool adopt = true)
     {
         if (adopt) MakeAmbient();
-        var previous = stepping;
-        stepping = this;
+        var previous = SteppingRuntime.Value;
+        SteppingRuntime.Value = this;
         return new SteppingScope(previous);
     }
 
     internal readonly struct SteppingScope(GameRuntime? previous) : IDisposable
     {
-        public void Dispose() => stepping = previous;
+        public void Dispose() => SteppingRuntime.Value = previous;
     }
 
     void LeaveCurrent()
     {
         if (ambient.Value == this) ambient.Value = null;
-        if (stepping == this) stepping = null;
+        if (SteppingRuntime.Value == this) SteppingRuntime.Value = null;
     }
+}
+
+// Apart from the runtime, which has static initialisers: a thread-static field of a class
+// without any is read without a class-initialisation check.
+static class SteppingRuntime
+{
+    [ThreadStatic] internal static GameRuntime? Value;
 }
