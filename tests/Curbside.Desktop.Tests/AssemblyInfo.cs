@@ -1,2 +1,3 @@
-// One game runtime is current at a time and game classes keep static instances: tests run one by one.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Games run in runtimes of their own, so test classes run side by side; the window tests
+// keep to their own collection, which runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
 
-[Collection("Window")]
-public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public sealed class BlendingAndOverlayTests
 {
     sealed class HelpBox : Component
     {
@@ -17,7 +17,7 @@ public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void GlassAndParticlesBlendOverTheWorldAndTheOverlayGuiIsDrawnOnTop()
     {
         ParticleSystem? smoke = null;
@@ -41,8 +41,7 @@ public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
             smoke.BurstCount = 20;
             scene.CreateObject("Help").AddComponent<HelpBox>();
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Yard");
         window.Host.RunFrame(1 / 60.0);
         smoke!.Play();
@@ -62,10 +61,10 @@ public sealed class BlendingAndOverlayTests(ITestOutputHelper output)
     }
 }
 
-[Collection("Window")]
-public sealed class ContactShadowTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public sealed class ContactShadowTests
 {
-    [Fact]
+    [WindowFact]
     public void ABodyDarkensTheGroundAroundItsFootprint()
     {
         var scenes = new SceneRegistry().Add("Lot", scene =>
@@ -83,8 +82,7 @@ public sealed class ContactShadowTests(ITestOutputHelper output)
             model.AddComponent<MeshFilter>().SharedMesh = TestMeshes.Box(new Vector3(2));
             model.AddComponent<MeshRenderer>().Material = new Material("Crate", new Vector4(1, 0, 0, 1), MaterialKind.Unlit);
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Lot");
         window.Host.RunFrame(1 / 60.0);
         var p = window.Shoot("shadow.png");

@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
 
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class DamagePicturesTests(ITestOutputHelper output)
 {
     static void Ground(Scene scene)
@@ -35,7 +35,7 @@ public sealed class DamagePicturesTests(ITestOutputHelper output)
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_truck_comes_out_of_a_wall_with_a_dented_nose()
     {
         // The game's mixer, as the game registers it, so the crash has its collisions group.
@@ -49,8 +49,7 @@ public sealed class DamagePicturesTests(ITestOutputHelper output)
             wall.Transform.Position = new Vector3(0, 1.5f, 12f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 3f, 1f);
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         var runtime = window.Host.Runtime;
         runtime.LoadSceneNow("Wall");
         var truck = fleet!.Vehicles[0];
@@ -89,7 +88,7 @@ public sealed class DamagePicturesTests(ITestOutputHelper output)
         Assert.Empty(window.Log.Errors);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_crate_rammed_by_the_player_shatters_into_falling_pieces_that_vanish()
     {
         SceneObject? crate = null, ram = null;
@@ -107,8 +106,7 @@ public sealed class DamagePicturesTests(ITestOutputHelper output)
             rb.Mass = 800f;
             rb.UseGravity = false;
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         var runtime = window.Host.Runtime;
         runtime.LoadSceneNow("Crate");
         for (int i = 0; i < 20; i++) window.Host.RunFrame(1 / 60.0);

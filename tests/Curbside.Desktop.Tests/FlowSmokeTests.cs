@@ -11,16 +11,15 @@ namespace Curbside.Desktop.Tests;
 /// Every click goes through the mouse, ad cards are closed the way a player closes them, and a
 /// picture of each screen passed is kept in a temporary folder named in the test output.
 /// </summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class FlowSmokeTests(ITestOutputHelper output)
 {
     const double Frame = 1 / 30.0;
 
-    [Fact]
+    [WindowFact]
     public void APlayerClicksFromStartUpThroughTheMenusIntoMissionZero()
     {
-        using var window = TestWindow.TryOpen(output);
-        if (window is null) return;
+        using var window = TestWindow.Open();
         var host = window.Host;
         var runtime = host.Runtime;
         var folder = Path.Combine(Path.GetTempPath(), "curbside-screens-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss"));

@@ -5,20 +5,20 @@ using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
 
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class GameWindowSmokeTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void GamePlayRunsInARealWindowWithTheThrottleHeld()
     {
-        using var window = TestWindow.TryOpen(output);
-        if (window is null) return;
+        using var window = TestWindow.Open();
         var host = window.Host;
         host.Runtime.LoadSceneNow("GamePlay");
         for (int i = 0; i < 10; i++) host.RunFrame(1 / 60.0);
         DismissCards(host);
         var truck = Find.WithTag("Player");
-        var start = truck?.Transform.Position;
+        Assert.NotNull(truck);
+        var start = truck.Transform.Position;
         host.Runtime.Input.SetKey(Key.W, true);
         for (int i = 0; i < 300; i++)
         {
@@ -27,10 +27,11 @@ public sealed class GameWindowSmokeTests(ITestOutputHelper output)
         }
 
         var picture = window.Shoot("gameplay.png");
-        if (Curbside.Engine.Rendering.Camera.Main is null) output.WriteLine("GamePlay has no main camera yet: only the sky can show.");
-        else Assert.True(picture.DistinctColors > 100, "the frame is (nearly) one flat colour");
-        if (truck is null) output.WriteLine("No vehicle tagged Player in GamePlay yet: movement not checked.");
-        else Assert.True(Vector3.Distance(start!.Value, truck.Transform.Position) > 5f, "the truck did not move with the throttle held");
+        Assert.NotNull(Curbside.Engine.Rendering.Camera.Main);
+        Assert.True(picture.DistinctColors > 100, "the frame is (nearly) one flat colour");
+        float moved = Vector3.Distance(start, truck.Transform.Position);
+        output.WriteLine($"the truck moved {moved:F1} m with the throttle held");
+        Assert.True(moved > 5f, "the truck did not move with the throttle held");
         Assert.Empty(window.Log.Errors);
     }
 

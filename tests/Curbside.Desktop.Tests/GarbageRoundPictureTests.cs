@@ -13,16 +13,15 @@ namespace Curbside.Desktop.Tests;
 /// A garbage round in a real window: pictures of the worker at the bin, the lifter raised
 /// over the hopper and the body tipped at the landfill, kept under the test output folder.
 /// </summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class GarbageRoundPictureTests(ITestOutputHelper output)
 {
     static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "garbage-round");
 
-    [Fact]
+    [WindowFact]
     public void WorkerLifterAndTippingBodyShowOnScreen()
     {
-        using var window = TestWindow.TryOpen(output);
-        if (window is null) return;
+        using var window = TestWindow.Open();
         var runtime = window.Host.Runtime;
         runtime.Preferences.SetInt(Tamber.PrefsConstants.SELECTED_LEVEL, 2);
         runtime.Preferences.SetInt("firstTime", 4);

@@ -4,14 +4,13 @@ using Xunit.Abstractions;
 namespace Curbside.Desktop.Tests;
 
 /// <summary>Every scene of the game drawn in a real window: nothing throws, nothing logs an error.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class SceneGalleryTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void EverySceneDrawsWithoutErrors()
     {
-        using var window = TestWindow.TryOpen(output);
-        if (window is null) return;
+        using var window = TestWindow.Open();
         var host = window.Host;
         foreach (var name in host.Runtime.Scenes.Names.ToList())
         {

@@ -1,6 +1,5 @@
 using Curbside.Engine;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
 
@@ -15,14 +14,14 @@ sealed class TestWindow : IDisposable
 
     TestWindow() { }
 
-    /// <summary>Opens a window, or returns null after telling the test output why it cannot.</summary>
-    public static TestWindow? TryOpen(ITestOutputHelper output, int width = 1280, int height = 720, SceneRegistry? scenes = null)
+    /// <summary>
+    /// Opens a window. Tests that call this are window facts, skipped where no display can
+    /// start; reaching here without one (CI, which must have a display) is a failure.
+    /// </summary>
+    public static TestWindow Open(int width = 1280, int height = 720, SceneRegistry? scenes = null)
     {
         if (VirtualDisplay.Unavailable is { } reason)
-        {
-            output.WriteLine("SKIPPED: " + reason);
-            return null;
-        }
+            throw new InvalidOperationException("A window test cannot run: " + reason);
         var window = new TestWindow();
         Curbside.Engine.Log.ConsoleEnabled = false;
         Curbside.Engine.Log.AddSink(window.Log);

@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
 
-[Collection("Window")]
-public sealed class UiRenderingTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public sealed class UiRenderingTests
 {
     static SceneObject CanvasRoot(Scene scene)
     {
@@ -18,7 +18,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
         return root;
     }
 
-    [Fact]
+    [WindowFact]
     public void AButtonIsDrawnWhereItIsHitAndClicksThroughThePointer()
     {
         Button? button = null;
@@ -33,8 +33,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
             button.OnClick.AddListener(() => clicks++);
         });
         // Not the reference shape: the canvas is scaled and shaped to the window.
-        using var window = TestWindow.TryOpen(output, 1000, 700, scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(1000, 700, scenes);
         var host = window.Host;
         host.Runtime.LoadSceneNow("Menu");
         host.RunFrame(1 / 60.0);
@@ -56,7 +55,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
+    [WindowFact]
     public void EveryIconDrawsAndAnUnknownOneIsReportedOnce()
     {
         var names = IconPainter.Names;
@@ -71,8 +70,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
                 image.Icon = i < names.Length ? names[i] : "no-such-icon";
             }
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Icons");
         window.Host.RunFrame(1 / 60.0);
         window.Host.RunFrame(1 / 60.0);
@@ -87,7 +85,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
         Assert.Equal(1, window.Log.Count("Unknown icon 'no-such-icon'"));
     }
 
-    [Fact]
+    [WindowFact]
     public void FilledImagesShowOnlyTheirFraction()
     {
         var scenes = new SceneRegistry().Add("Bars", scene =>
@@ -109,8 +107,7 @@ public sealed class UiRenderingTests(ITestOutputHelper output)
                 image.FillAmount = 0.25f;
             }
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Bars");
         window.Host.RunFrame(1 / 60.0);
         var p = window.Shoot("bars.png");

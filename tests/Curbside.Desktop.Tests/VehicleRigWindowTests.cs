@@ -10,16 +10,15 @@ namespace Curbside.Desktop.Tests;
 /// the cab view with the hands on the turning wheel, and one photo-mode picture. The pictures
 /// stay in the test output folder ("rig-pictures") to be looked at.
 /// </summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class VehicleRigWindowTests(ITestOutputHelper output)
 {
     const double Frame = 1 / 30.0;
 
-    [Fact]
+    [WindowFact]
     public void DrivingCirclesOnTheSkidPadLaysMarksAndTheCabShowsTheHandsOnTheWheel()
     {
-        using var window = TestWindow.TryOpen(output);
-        if (window is null) return;
+        using var window = TestWindow.Open();
         var host = window.Host;
         var runtime = host.Runtime;
         var folder = Path.Combine(AppContext.BaseDirectory, "rig-pictures");

@@ -7,7 +7,7 @@ namespace Curbside.Desktop.Tests;
 /// A display for window tests: the one in DISPLAY, else a virtual X server of this test run's
 /// own on the first free display from :99 up (one used by another run is left alone, so two
 /// runs on one machine never pull the server from under each other). When there is neither,
-/// the window tests say so and do nothing.
+/// the window tests are skipped with the reason (or fail, in CI).
 /// </summary>
 static class VirtualDisplay
 {
@@ -26,7 +26,7 @@ static class VirtualDisplay
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return "No display and no Xvfb on this machine: window tests skipped.";
+        if (xvfb is null) return "No display and no Xvfb on this machine.";
         for (int number = FirstDisplay; number <= LastDisplay; number++)
         {
             var socket = $"/tmp/.X11-unix/X{number}";
@@ -39,7 +39,7 @@ static class VirtualDisplay
             // probe, or a test closing its window), and a window opened during that reset fails.
             foreach (var arg in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
             var started = Process.Start(start);
-            if (started is null) return "Xvfb would not start: window tests skipped.";
+            if (started is null) return "Xvfb would not start.";
             started.StandardError.BaseStream.CopyToAsync(Stream.Null);
             started.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
             var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -61,7 +61,7 @@ static class VirtualDisplay
             Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
             return null;
         }
-        return "No free display number for Xvfb: window tests skipped.";
+        return "No free display number for Xvfb.";
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests;
 
-[Collection("Window")]
-public sealed class WorldRenderingTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public sealed class WorldRenderingTests
 {
     static void NoFog(Scene scene)
     {
@@ -15,7 +15,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         scene.Environment.FogEnd = 2000;
     }
 
-    [Fact]
+    [WindowFact]
     public void PlusXIsOnTheRightAndOnlyFrontFacesShow()
     {
         var scenes = new SceneRegistry().Add("Axes", scene =>
@@ -27,8 +27,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
             TestMeshes.Solid(scene, "Facing", TestMeshes.Quad(2, -Vector3.UnitZ), new Vector3(0, 3.5f, 12), new Vector4(0, 1, 0, 1));
             TestMeshes.Solid(scene, "Away", TestMeshes.Quad(2, Vector3.UnitZ), new Vector3(0, -3.5f, 12), new Vector4(1, 0, 1, 1));
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Axes");
         window.Host.RunFrame(1 / 60.0);
         var picture = window.Shoot("axes.png");
@@ -40,7 +39,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         Assert.Empty(window.Log.Errors);
     }
 
-    [Fact]
+    [WindowFact]
     public void LitSurfacesFollowTheSunAndFogSwallowsDistance()
     {
         var scenes = new SceneRegistry().Add("Light", scene =>
@@ -58,8 +57,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
             lit.Transform.EulerAngles = new Vector3(0, 45, 0);
             TestMeshes.Solid(scene, "Far", TestMeshes.Box(new Vector3(8)), new Vector3(20, 0, 36), Vector4.One, kind: MaterialKind.Lit);
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Light");
         window.Host.RunFrame(1 / 60.0);
         var picture = window.Shoot("light.png");
@@ -72,7 +70,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         Assert.True(Picture.Near(picture[1030, 360], 0, 255, 0, 40), $"far box is {picture[1030, 360]}, not fogged");
     }
 
-    [Fact]
+    [WindowFact]
     public void StaticSceneryIsMergedAndAPatchRebuildsWhenAMemberIsSwitchedOff()
     {
         SceneObject? hidden = null;
@@ -90,8 +88,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
                     if (x == 10 && z == 1) hidden = obj;
                 }
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Rows");
         window.Host.RunFrame(1 / 60.0);
         // Two hundred crates in two patches of ground: a handful of calls, one per run of triangles facing the camera.
@@ -118,7 +115,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         return new Vector2((ndc.X * 0.5f + 0.5f) * window.Host.Width, (0.5f - ndc.Y * 0.5f) * window.Host.Height);
     }
 
-    [Fact]
+    [WindowFact]
     public void AChangedMeshIsRewrittenInPlaceAndANewShapeIsUploadedAgain()
     {
         Mesh? mesh = null;
@@ -129,8 +126,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
             var obj = TestMeshes.Solid(scene, "Body", TestMeshes.Box(new Vector3(2)), new Vector3(0, 0, 10), Vector4.One);
             mesh = obj.GetComponent<MeshFilter>()!.Mesh;
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Dent");
         window.Host.RunFrame(1 / 60.0);
         window.Host.RunFrame(1 / 60.0);
@@ -148,7 +144,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         Assert.Equal((2, 1), (upload.Uploads, upload.Refreshes));
     }
 
-    [Fact]
+    [WindowFact]
     public void ManySmallMovingPiecesShareOneDrawCall()
     {
         var scenes = new SceneRegistry().Add("Shards", scene =>
@@ -162,8 +158,7 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
                 obj.GetComponent<MeshRenderer>()!.Material = shard;
             }
         });
-        using var window = TestWindow.TryOpen(output, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Shards");
         window.Host.RunFrame(1 / 60.0);
         Assert.Equal(1, window.Host.DrawCalls);
@@ -171,12 +166,11 @@ public sealed class WorldRenderingTests(ITestOutputHelper output)
         Assert.True(picture.Count(c => c.R > 200 && c.G > 200 && c.B < 60, 0, 0, 1280, 720) > 300 * 50, "the shards are not all drawn");
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenshotsScaleWithTheirSuperSize()
     {
         var scenes = new SceneRegistry().Add("Empty", scene => NoFog(scene));
-        using var window = TestWindow.TryOpen(output, 640, 360, scenes: scenes);
-        if (window is null) return;
+        using var window = TestWindow.Open(640, 360, scenes: scenes);
         window.Host.Runtime.LoadSceneNow("Empty");
         window.Host.RunFrame(1 / 60.0);
         var path = window.PathFor("big.png");

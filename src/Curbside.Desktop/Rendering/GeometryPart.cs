@@ -114,7 +114,7 @@ sealed class GeometryBuilder
     {
         var vertices = mesh.Vertices;
         if (vertices.Length == 0 || triangles.Length < 3) return;
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : SmoothNormals(vertices, triangles);
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : Mesh.SmoothNormals(vertices, triangles);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
         var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
         bool identity = world.IsIdentity;
@@ -173,23 +173,5 @@ sealed class GeometryBuilder
         var part = new GeometryPart();
         Parts.Add(part);
         return part;
-    }
-
-    /// <summary>Normals for a mesh that was built without any, so it still catches the light.</summary>
-    internal static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
-    {
-        var normals = new Vector3[vertices.Length];
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            if ((uint)a >= vertices.Length || (uint)b >= vertices.Length || (uint)c >= vertices.Length) continue;
-            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            normals[a] += n;
-            normals[b] += n;
-            normals[c] += n;
-        }
-        for (int i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        return normals;
     }
 }

@@ -73,7 +73,7 @@ sealed class MeshUpload : IDisposable
     {
         version = mesh.Version;
         var vertices = mesh.Vertices;
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : GeometryBuilder.SmoothNormals(vertices, mesh.Triangles);
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : Mesh.SmoothNormals(vertices, mesh.Triangles);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
         foreach (var parts in SubMeshes)
         {

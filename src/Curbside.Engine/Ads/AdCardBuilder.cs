@@ -175,10 +175,9 @@ public static class AdCardBuilder
         }
     }
 
-    static Vector4 Darken(Vector4 c) => new(c.X * 0.45f, c.Y * 0.45f, c.Z * 0.45f, 1);
+    static Vector4 Darken(Vector4 c) => Rendering.ColorMath.Shade(c, 0.45f) with { W = 1 };
 
-    static Vector4 InkOn(Vector4 c) =>
-        0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z > 0.55f ? new Vector4(0.08f, 0.08f, 0.1f, 1) : White;
+    static Vector4 InkOn(Vector4 c) => Rendering.ColorMath.Luma(c) > 0.55f ? new Vector4(0.08f, 0.08f, 0.1f, 1) : White;
 
     static Vector4 Fade(Vector4 c) => c with { W = 0.55f };
 

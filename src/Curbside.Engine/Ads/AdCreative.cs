@@ -11,7 +11,7 @@ public enum AdArtwork { Bottle, Tyre, Bubbles, Burger, Battery, Shield, Bin, Con
 /// </summary>
 public sealed record AdCreative(string Brand, string Slogan, string CallToAction, Vector4 Background, Vector4 Accent, Vector4 Ink, AdArtwork Artwork)
 {
-    static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+    static Vector4 Rgb(int r, int g, int b) => Rendering.ColorMath.Rgb(r, g, b);
 
     public static readonly IReadOnlyList<AdCreative> All = new[]
     {

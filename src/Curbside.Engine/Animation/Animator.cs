@@ -206,7 +206,8 @@ public sealed class Animator : Component
         }
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo?> receivers = new();
+    // Shared by every game in the process, so it must take lookups from several threads.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> receivers = new();
 
     /// <summary>Calls the operation of that name on every component of this object that has one.</summary>
     void SendEvent(string operation)

@@ -3,19 +3,20 @@ namespace Curbside.Engine.Audio;
 /// <summary>Advances every playing source once a frame and hands them to the backend.</summary>
 public static class AudioSystem
 {
-    static readonly List<AudioSource> playing = new();
+    [ThreadStatic] static List<AudioSource>? playingScratch;
 
     internal static IAudioBackend? Backend => GameRuntime.Current?.Services.Audio;
 
     internal static void Advance(Scene? scene, Scene overlay, float realSeconds)
     {
+        var playing = playingScratch ??= new List<AudioSource>();
         playing.Clear();
-        if (scene is not null) Advance(scene.audioSources, realSeconds);
-        Advance(overlay.audioSources, realSeconds);
+        if (scene is not null) Advance(scene.audioSources, realSeconds, playing);
+        Advance(overlay.audioSources, realSeconds, playing);
         Backend?.Update(playing, AudioListener.Volume);
     }
 
-    static void Advance(DispatchList sources, float realSeconds)
+    static void Advance(DispatchList sources, float realSeconds, List<AudioSource> playing)
     {
         int count = sources.Count;
         for (int i = 0; i < count; i++)
@@ -31,5 +32,12 @@ public static class AudioSystem
 /// <summary>The master volume, 0..1; the pause screen turns it down to 0.</summary>
 public static class AudioListener
 {
-    public static float Volume { get; set; } = 1f;
+    // Every game starts at full volume, whatever another one (or the last test) left.
+    static readonly Ads.PerRun<float> volume = new(() => 1f);
+
+    public static float Volume
+    {
+        get => volume.Value;
+        set => volume.Value = value;
+    }
 }

@@ -5,9 +5,12 @@ namespace Curbside.Engine;
 /// <summary>The one source of randomness, seedable so that tests repeat.</summary>
 public static class GameRandom
 {
-    static Random random = new(20261223);
+    // Per run, so a seeded test repeats however many other games run beside it.
+    static readonly Ads.PerRun<Random> source = new(() => new Random(20261223));
 
-    public static void Seed(int seed) => random = new Random(seed);
+    static Random random => source.Value;
+
+    public static void Seed(int seed) => source.Value = new Random(seed);
 
     /// <summary>A uniform real in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);

@@ -10,33 +10,44 @@ public abstract class Asset
     public void Destroy() => IsAlive = false;
 }
 
-/// <summary>Resources by name. The content layer registers them at start-up; lookups never throw.</summary>
+/// <summary>
+/// Resources by name. The content layer registers them at start-up; lookups never throw.
+/// What a lookup made belongs to the run that asked: a mixer's volumes or a settings object
+/// changed by one game are not another game's.
+/// </summary>
 public static class Resources
 {
+    static readonly object gate = new();
     static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+    // What this run made, with the factory that made it: a factory registered again in its
+    // place (a test swapping a resource) makes the next lookup load anew.
+    static readonly Ads.PerRun<Dictionary<string, (Func<object> Factory, object Value)>> loadedOfRun =
+        new(() => new Dictionary<string, (Func<object>, object)>(StringComparer.Ordinal));
 
     public static void Register(string name, Func<object> factory)
     {
-        factories[name] = factory;
-        loaded.Remove(name);
+        lock (gate) factories[name] = factory;
     }
 
     public static void Unregister(string name)
     {
-        factories.Remove(name);
-        loaded.Remove(name);
+        lock (gate) factories.Remove(name);
     }
 
     /// <summary>The resource of that name and type, or null.</summary>
     public static T? Load<T>(string name) where T : class
     {
-        if (loaded.TryGetValue(name, out var existing) && (existing is not Asset a || a.IsAlive))
-            return existing as T;
-        if (!factories.TryGetValue(name, out var factory)) return null;
+        Func<object>? factory;
+        lock (gate)
+        {
+            if (!factories.TryGetValue(name, out factory)) return null;
+        }
+        var loaded = loadedOfRun.Value;
+        if (loaded.TryGetValue(name, out var existing) && existing.Factory == factory && (existing.Value is not Asset a || a.IsAlive))
+            return existing.Value as T;
         var value = factory();
         if (value is Asset asset && string.IsNullOrEmpty(asset.Name)) asset.Name = name;
-        loaded[name] = value;
+        loaded[name] = (factory, value);
         return value as T;
     }
 }

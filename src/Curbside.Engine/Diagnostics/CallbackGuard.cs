@@ -13,10 +13,8 @@ public static class CallbackGuard
         public int Suppressed;
     }
 
-    static readonly Dictionary<string, Repeat> repeats = new();
-
-    /// <summary>Real seconds since start, fed by the runtime.</summary>
-    internal static Func<double> Clock = () => 0;
+    // Each game counts its own repeats: a fault in one run says nothing about another.
+    static readonly Ads.PerRun<Dictionary<string, Repeat>> repeatsOfRun = new(() => new Dictionary<string, Repeat>());
 
     public static void Report(Exception exception, object? source)
     {
@@ -29,7 +27,8 @@ public static class CallbackGuard
             _ => source.GetType().Name,
         };
         string key = where + "|" + exception.GetType().FullName + "|" + exception.Message + "|" + exception.TargetSite;
-        double now = Clock();
+        double now = GameRuntime.Current?.Clock.RealTime ?? 0;
+        var repeats = repeatsOfRun.Value;
         if (repeats.TryGetValue(key, out var repeat))
         {
             if (now - repeat.LastLogged < 1.0)
@@ -48,6 +47,4 @@ public static class CallbackGuard
         repeats[key] = new Repeat { LastLogged = now };
         Log.Error($"{exception.GetType().Name} in {where}: {exception.Message}\n{exception.StackTrace}");
     }
-
-    internal static void Reset() => repeats.Clear();
 }

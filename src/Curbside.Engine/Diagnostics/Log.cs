@@ -7,10 +7,19 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The game's debug log: two levels, the message text only.</summary>
+/// <summary>
+/// The game's debug log: two levels, the message text only. Sinks belong to the flow that
+/// added them (a test and everything it runs, the desktop's main thread): a test reading its
+/// memory sink sees its own game's lines, never those of a game running beside it.
+/// </summary>
 public static class Log
 {
-    static readonly List<ILogSink> sinks = new() { new ConsoleLogSink() };
+    sealed record Sinks(ILogSink[] List);
+
+    static readonly Sinks initial = new(new ILogSink[] { new ConsoleLogSink() });
+    static readonly AsyncLocal<Sinks?> flow = new();
+
+    static ILogSink[] Current => (flow.Value ?? initial).List;
 
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
 
@@ -18,13 +27,16 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        for (int i = 0; i < sinks.Count; i++)
+        var sinks = Current;
+        for (int i = 0; i < sinks.Length; i++)
             sinks[i].Write(level, message);
     }
 
-    public static void AddSink(ILogSink sink) => sinks.Add(sink);
+    // The lists are replaced, never changed, so a line written while a sink comes or goes
+    // goes to one whole list.
+    public static void AddSink(ILogSink sink) => flow.Value = new Sinks([.. Current, sink]);
 
-    public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public static void RemoveSink(ILogSink sink) => flow.Value = new Sinks(Current.Where(s => s != sink).ToArray());
 
     /// <summary>
     /// Whether the terminal gets every line. Off, it gets the errors and the few start-up lines
@@ -36,11 +48,11 @@ public static class Log
     /// <summary>Console output is noise in test runs; tests switch it off and read a memory sink.</summary>
     public static bool ConsoleEnabled
     {
-        get => sinks.OfType<ConsoleLogSink>().Any();
+        get => Current.OfType<ConsoleLogSink>().Any();
         set
         {
-            sinks.RemoveAll(s => s is ConsoleLogSink);
-            if (value) sinks.Insert(0, new ConsoleLogSink());
+            var others = Current.Where(s => s is not ConsoleLogSink);
+            flow.Value = new Sinks(value ? [new ConsoleLogSink(), .. others] : others.ToArray());
         }
     }
 }

@@ -91,12 +91,24 @@ public sealed class Mesh : Asset
     /// <summary>Area-weighted smooth normals from the triangles.</summary>
     public void RecalculateNormals()
     {
+        Normals = SmoothNormals(vertices, subMeshes);
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals of these triangle lists, the one place normals are made
+    /// (the renderer uses it for a mesh that came without any). A triangle naming a vertex
+    /// that does not exist is skipped; a vertex no triangle uses points up.
+    /// </summary>
+    public static Vector3[] SmoothNormals(Vector3[] vertices, params int[][] triangleLists)
+    {
         var normals = new Vector3[vertices.Length];
-        foreach (var tris in subMeshes)
+        foreach (var tris in triangleLists)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                if ((uint)a >= vertices.Length || (uint)b >= vertices.Length || (uint)c >= vertices.Length) continue;
                 var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
                 normals[a] += n;
                 normals[b] += n;
@@ -105,8 +117,7 @@ public sealed class Mesh : Asset
         }
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        Normals = normals;
-        MarkDirty();
+        return normals;
     }
 
     public Mesh Clone(string? name = null)

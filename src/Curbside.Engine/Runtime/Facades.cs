@@ -4,7 +4,12 @@ namespace Curbside.Engine;
 
 static class CurrentRuntime
 {
-    public static GameRuntime Get() => GameRuntime.Current ?? throw new InvalidOperationException("No game runtime is running.");
+    // Small enough to inline into every facade; the throw lives apart so it does not stop that.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static GameRuntime Get() => GameRuntime.Current ?? Missing();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static GameRuntime Missing() => throw new InvalidOperationException("No game runtime is running.");
 }
 
 /// <summary>Time as game code sees it.</summary>
@@ -13,7 +18,14 @@ public static class GameTime
     static GameClock Clock => CurrentRuntime.Get().Clock;
 
     /// <summary>Scaled seconds of this frame; during a physics step, the step length.</summary>
-    public static float DeltaTime => Clock.InPhysicsStep ? GameClock.PhysicsStepSeconds : Clock.DeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            var clock = Clock;
+            return clock.InPhysicsStep ? GameClock.PhysicsStepSeconds : clock.DeltaTime;
+        }
+    }
 
     public static float RealDeltaTime => Clock.RealDeltaTime;
 

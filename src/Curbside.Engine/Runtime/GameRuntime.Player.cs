@@ -12,6 +12,7 @@ public sealed partial class GameRuntime
     /// </summary>
     public bool ClickButton(string name)
     {
+        using var current = Enter();
         var button = UiSystem.FindButton(ActiveScene, name, requireInteractable: true) ?? FindLooseButton(name);
         if (button is null) return false;
         button.IsHeld = true;

@@ -17,6 +17,7 @@ public sealed partial class GameRuntime : IDisposable
     SceneLoadOperation? pendingBackground;
     int backgroundReadyFrame;
     bool disposed;
+    bool gone;
 
     public GameRuntime(SceneRegistry scenes, RuntimeServices? services = null)
     {
@@ -28,19 +29,15 @@ public sealed partial class GameRuntime : IDisposable
         Routines = new RoutineRunner(Clock);
         Input = new InputState();
         Preferences = new PreferencesStore(services.Preferences);
+        // A new game in the same flow replaces the old one there; other threads keep theirs.
         Current?.Dispose();
-        Current = this;
-        CallbackGuard.Reset();
-        CallbackGuard.Clock = () => Clock.RealTime;
-        // A new run starts at full volume, whatever the last one (or the last test) left.
-        Audio.AudioListener.Volume = 1f;
-        GameRandom.Seed(services.RandomSeed ?? Environment.TickCount);
-        Overlay = new Scene("Overlay", -1);
-        Overlay.GoLive();
+        using (Enter())
+        {
+            GameRandom.Seed(services.RandomSeed ?? Environment.TickCount);
+            Overlay = new Scene("Overlay", -1);
+            Overlay.GoLive();
+        }
     }
-
-    /// <summary>The running game; game code reaches it through the static facades.</summary>
-    public static GameRuntime? Current { get; private set; }
 
     public SceneRegistry Scenes { get; }
 
@@ -87,6 +84,7 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Loads a scene at once, outside the frame loop (the first scene of a run, tests).</summary>
     public void LoadSceneNow(string name)
     {
+        using var current = Enter();
         if (!Scenes.Contains(name))
         {
             Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
@@ -174,6 +172,7 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Frame(double realSeconds)
     {
+        using var current = Enter();
         Clock.BeginFrame(realSeconds);
         var scene = ActiveScene;
         var overlay = Overlay;
@@ -381,6 +380,15 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Destroy callbacks of the last scene still run inside this game, without taking the
+        // flow from the game it belongs to now.
+        using (Enter(adopt: false)) Unload();
+        gone = true;
+        LeaveCurrent();
+    }
+
+    void Unload()
+    {
         if (ActiveScene is not null)
         {
             ActiveScene.Unload();
@@ -391,6 +399,5 @@ public sealed partial class GameRuntime : IDisposable
         Routines.Clear();
         Scheduler.Clear();
         Preferences.Flush();
-        if (Current == this) Current = null;
     }
 }

@@ -8,8 +8,9 @@ namespace Curbside.Engine.UI;
 /// </summary>
 public static class UiSystem
 {
-    static readonly List<Canvas> canvasScratch = new();
-    static readonly List<SceneObject> orderScratch = new();
+    // Scratch lists per thread: games on other threads hit-test at the same time.
+    [ThreadStatic] static List<Canvas>? canvasScratch;
+    [ThreadStatic] static List<SceneObject>? orderScratch;
 
     /// <summary>Every active UI object in draw order: the scene's canvases by sort order, then the overlay's, each in hierarchy order.</summary>
     public static List<SceneObject> DrawOrder(Scene? scene)
@@ -30,7 +31,7 @@ public static class UiSystem
 
     static void AppendScene(Scene scene, List<SceneObject> into)
     {
-        var canvases = canvasScratch;
+        var canvases = canvasScratch ??= new List<Canvas>();
         canvases.Clear();
         var all = scene.canvases;
         for (int i = 0; i < all.Count; i++)
@@ -73,7 +74,7 @@ public static class UiSystem
     /// </summary>
     public static Component? ElementAt(Scene? scene, Vector2 point)
     {
-        var order = orderScratch;
+        var order = orderScratch ??= new List<SceneObject>();
         DrawOrder(scene, order);
         try
         {
@@ -99,7 +100,7 @@ public static class UiSystem
     /// <summary>Whether anything on screen takes the pointer here: an element, or a graphic that blocks what lies beneath.</summary>
     public static bool TakesPointer(Scene? scene, Vector2 point)
     {
-        var order = orderScratch;
+        var order = orderScratch ??= new List<SceneObject>();
         DrawOrder(scene, order);
         try
         {
@@ -144,7 +145,7 @@ public static class UiSystem
 
     internal static Button? FindButton(Scene? scene, string name, bool requireInteractable)
     {
-        var order = orderScratch;
+        var order = orderScratch ??= new List<SceneObject>();
         DrawOrder(scene, order);
         try
         {

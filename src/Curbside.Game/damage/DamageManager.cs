@@ -4,8 +4,16 @@
 /// </summary>
 public sealed class DamageManager : Component
 {
-    public static float damageScore;
-    public static DamageManager? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<float> score = new(() => 0f);
+
+    public static float damageScore
+    {
+        get => score.Value;
+        set => score.Value = value;
+    }
+
+    static readonly Curbside.Engine.Ads.PerRun<DamageManager?> instance = new(() => null);
+    public static DamageManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? innerHealthImage;
     public Text? healthPercentage;

@@ -7,7 +7,8 @@ public sealed class CarControls : Component
     public const string ArrowsNotice = "STEERING: ARROWS AND KEYS";
     public const string TiltNotice = "STEERING: MOUSE POSITION";
 
-    public static CarControls? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<CarControls?> instance = new(() => null);
+    public static CarControls? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? steerIcon;
     public SceneObject? tiltIcon;

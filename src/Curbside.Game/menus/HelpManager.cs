@@ -3,7 +3,8 @@ public sealed class HelpManager : Component
 {
     public SceneObject? AirControlsHelpImage;
 
-    public static HelpManager? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<HelpManager?> instance = new(() => null);
+    public static HelpManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     const string FirstTimeKey = "firstTime";
     // The hint's own near-freeze, deeper than the pause screen's.

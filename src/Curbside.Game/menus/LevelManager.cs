@@ -7,7 +7,8 @@ public sealed class LevelManager : Component
 {
     public enum LevelSelectionType { SimpleButtons = 0, ScrollViewButtons = 1 }
 
-    public static LevelManager? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<LevelManager?> instance = new(() => null);
+    public static LevelManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public LevelSelectionType levelSelectionType;
     public SceneObject? simpleButtonsParent;

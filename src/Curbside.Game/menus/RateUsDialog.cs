@@ -6,7 +6,8 @@ public sealed class RateUsDialog : Component
 
     SceneObject? rateUsDialog;
 
-    public static RateUsDialog? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<RateUsDialog?> instance = new(() => null);
+    public static RateUsDialog? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? Dialog => rateUsDialog;
 

@@ -8,7 +8,8 @@ using Tamber;
 /// </summary>
 public sealed class GameController : Component
 {
-    public static GameController? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<GameController?> instance = new(() => null);
+    public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
 
     int currentLevelNo;
 
@@ -35,8 +36,14 @@ public sealed class GameController : Component
     // Coins
     public int coinsReward = 1000;
 
+    static readonly Curbside.Engine.Ads.PerRun<LevelCompleteStatus> outcome = new(() => LevelCompleteStatus.Successful);
+
     /// <summary>Outcome of the last mission; outlives the scene so the game-complete scene can read it.</summary>
-    public static LevelCompleteStatus levelCompleteStatus = LevelCompleteStatus.Successful;
+    public static LevelCompleteStatus levelCompleteStatus
+    {
+        get => outcome.Value;
+        set => outcome.Value = value;
+    }
 
     /// <summary>The vehicle the player drives in this mission; null when the scene has none.</summary>
     public SceneObject? CurrentVehicle => currentVehicle;

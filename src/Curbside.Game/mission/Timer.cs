@@ -10,7 +10,8 @@ public sealed class Timer : Component
     // Never assigned: a reset empties the clock. Nothing in the game resets the countdown.
     readonly float MaxTime = 0;
 
-    public static Timer? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<Timer?> instance = new(() => null);
+    public static Timer? Instance { get => instance.Value; set => instance.Value = value; }
 
     public Text? TimerText;
     /// <summary>Shown during the last ten seconds; optional.</summary>

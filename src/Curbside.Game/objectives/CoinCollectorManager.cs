@@ -6,7 +6,8 @@ using Tamber;
 /// </summary>
 public sealed class CoinCollectorManager : Component
 {
-    public static CoinCollectorManager? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<CoinCollectorManager?> instance = new(() => null);
+    public static CoinCollectorManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     AudioSource? clickAudioSource;
     public Text? currentCollectedCoinsText;

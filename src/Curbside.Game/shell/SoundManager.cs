@@ -3,7 +3,8 @@ namespace Tamber;
 /// <summary>Plays the click of every menu button; one per scene with buttons.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<SoundManager?> instance = new(() => null);
+    public static SoundManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     AudioSource? buttonClickAudioSource;
     List<SceneObject> vehicleAudioSources = new();

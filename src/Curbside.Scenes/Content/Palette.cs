@@ -7,10 +7,12 @@ namespace Curbside.Scenes.Content;
 /// </summary>
 public static class Palette
 {
-    public static Vector4 Rgb(int hex, float alpha = 1f) =>
-        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
+    public static Vector4 Rgb(int hex, float alpha = 1f) => ColorMath.Hex(hex, alpha);
 
-    public static Vector4 Shade(Vector4 c, float factor) => new(c.X * factor, c.Y * factor, c.Z * factor, c.W);
+    /// <summary>A colour from its red, green and blue in 0..255.</summary>
+    public static Vector4 Rgb(int r, int g, int b, float alpha = 1f) => ColorMath.Rgb(r, g, b, alpha);
+
+    public static Vector4 Shade(Vector4 c, float factor) => ColorMath.Shade(c, factor);
 
     // Ground and road.
     public static readonly Vector4 Asphalt = Rgb(0x3A3D42);

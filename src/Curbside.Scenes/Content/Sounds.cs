@@ -1,24 +1,22 @@
 namespace Curbside.Scenes.Content;
 
-/// <summary>Synthesized sounds, made once on first use and shared by every scene.</summary>
+/// <summary>
+/// Synthesized sounds, made once on first use and shared by every scene. Games on several
+/// threads may ask at once: all of them get the one clip that was kept.
+/// </summary>
 public static class Sounds
 {
-    static AudioClip? click, coin, checkpoint, complete, failed, engine, horn, crashLight, crashHeavy, refuel, beep, go, skid, roll, bump;
+    static AudioClip? click, coin, checkpoint, engine, crashLight, crashHeavy, refuel, skid, roll, bump;
 
-    public static AudioClip Click => click ??= Synth.Click();
-    public static AudioClip CoinPickup => coin ??= Synth.CoinChime();
-    public static AudioClip Checkpoint => checkpoint ??= Synth.CheckpointChime();
-    public static AudioClip MissionComplete => complete ??= Synth.MissionComplete();
-    public static AudioClip MissionFailed => failed ??= Synth.MissionFailed();
+    public static AudioClip Click => LazyInitializer.EnsureInitialized(ref click, Synth.Click);
+    public static AudioClip CoinPickup => LazyInitializer.EnsureInitialized(ref coin, Synth.CoinChime);
+    public static AudioClip Checkpoint => LazyInitializer.EnsureInitialized(ref checkpoint, Synth.CheckpointChime);
     /// <summary>Loop it; raise the pitch with speed.</summary>
-    public static AudioClip EngineLoop => engine ??= Synth.EngineLoop();
-    public static AudioClip Horn => horn ??= Synth.Horn();
-    public static AudioClip CrashLight => crashLight ??= Synth.CrashLight();
-    public static AudioClip CrashHeavy => crashHeavy ??= Synth.CrashHeavy();
-    public static AudioClip Refuel => refuel ??= Synth.RefuelGurgle();
-    public static AudioClip CountdownBeep => beep ??= Synth.CountdownBeep();
-    public static AudioClip CountdownGo => go ??= Synth.CountdownGo();
-    public static AudioClip TyreSkid => skid ??= Synth.TyreSkid();
-    public static AudioClip TyreRoll => roll ??= Synth.TyreRoll();
-    public static AudioClip SuspensionBump => bump ??= Synth.SuspensionBump();
+    public static AudioClip EngineLoop => LazyInitializer.EnsureInitialized(ref engine, Synth.EngineLoop);
+    public static AudioClip CrashLight => LazyInitializer.EnsureInitialized(ref crashLight, Synth.CrashLight);
+    public static AudioClip CrashHeavy => LazyInitializer.EnsureInitialized(ref crashHeavy, Synth.CrashHeavy);
+    public static AudioClip Refuel => LazyInitializer.EnsureInitialized(ref refuel, Synth.PumpClunk);
+    public static AudioClip TyreSkid => LazyInitializer.EnsureInitialized(ref skid, Synth.TyreSkid);
+    public static AudioClip TyreRoll => LazyInitializer.EnsureInitialized(ref roll, Synth.TyreRoll);
+    public static AudioClip SuspensionBump => LazyInitializer.EnsureInitialized(ref bump, Synth.SuspensionBump);
 }

@@ -23,59 +23,23 @@ public static class Synth
         return Finish("Click", s, 0.9f);
     }
 
-    /// <summary>A bright two-note bell: the coin in the pocket.</summary>
+    /// <summary>Two bright partials a fifth apart, very short, so a row of coins reads as a run.</summary>
     public static AudioClip CoinChime()
     {
-        var s = Buffer(0.45f);
-        Bell(s, 0f, 987.8f, 0.18f, 0.5f);
-        Bell(s, 0.07f, 1318.5f, 0.35f, 0.55f);
-        return Finish("CoinChime", s, 0.8f);
+        var s = Buffer(0.18f);
+        Ding(s, 0f, 1568f, 0.5f);
+        Ding(s, 0.05f, 2349f, 0.35f);
+        return Finish("Coin", s, 0.6f);
     }
 
-    /// <summary>A rising major arpeggio, soft and round: a checkpoint passed.</summary>
+    /// <summary>A rising three-note chime: a checkpoint passed.</summary>
     public static AudioClip CheckpointChime()
     {
-        var s = Buffer(0.75f);
-        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
-        for (int i = 0; i < notes.Length; i++) Pluck(s, i * 0.07f, notes[i], 0.45f, 0.35f);
-        return Finish("CheckpointChime", s, 0.8f);
-    }
-
-    /// <summary>A short fanfare ending on a held chord.</summary>
-    public static AudioClip MissionComplete()
-    {
-        var s = Buffer(2.0f);
-        (float at, float f, float len)[] melody =
-        {
-            (0f, 523.25f, 0.16f), (0.15f, 659.25f, 0.16f), (0.3f, 783.99f, 0.16f), (0.45f, 1046.5f, 0.3f),
-            (0.75f, 880f, 0.14f), (0.9f, 1046.5f, 0.9f),
-        };
-        foreach (var (at, f, len) in melody) Brass(s, at, f, len, 0.32f);
-        foreach (var f in new[] { 261.63f, 329.63f, 392f }) Pad(s, 0.9f, f, 1.05f, 0.14f);
-        return Finish("MissionComplete", s, 0.85f);
-    }
-
-    /// <summary>Three falling notes with a sagging last one: a mission lost, sympathetic rather than harsh.</summary>
-    public static AudioClip MissionFailed()
-    {
-        var s = Buffer(1.6f);
-        Brass(s, 0f, 392f, 0.28f, 0.3f);
-        Brass(s, 0.3f, 369.99f, 0.28f, 0.3f);
-        Brass(s, 0.6f, 349.23f, 0.28f, 0.3f);
-        // The last note bends down a little as it fades.
-        int start = (int)(0.9f * Rate), len = (int)(0.7f * Rate);
-        double phase = 0;
-        for (int i = 0; i < len && start + i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float f = 329.63f * (1f - 0.06f * MathUtil.Clamp01(t / 0.6f));
-            phase += Tau * f / Rate;
-            float vib = 1f + 0.004f * MathF.Sin(Tau * 5f * t);
-            float env = Adsr(t, 0.03f, 0.1f, 0.7f, 0.7f, 0.25f);
-            s[start + i] += 0.3f * env * Saw((float)(phase * vib), 5);
-        }
-        LowPass(s, 2200f);
-        return Finish("MissionFailed", s, 0.8f);
+        var s = Buffer(0.45f);
+        Ding(s, 0f, 880f, 0.4f);
+        Ding(s, 0.1f, 1109f, 0.35f);
+        Ding(s, 0.2f, 1319f, 0.35f);
+        return Finish("Checkpoint", s, 0.6f);
     }
 
     /// <summary>
@@ -102,24 +66,6 @@ public static class Synth
         return Finish("EngineLoop", s, 0.7f, fade: false);
     }
 
-    /// <summary>A two-tone truck horn.</summary>
-    public static AudioClip Horn()
-    {
-        var s = Buffer(0.7f);
-        foreach (var f in new[] { 311.13f, 392f })
-        {
-            double phase = 0;
-            for (int i = 0; i < s.Length; i++)
-            {
-                float t = i / (float)Rate;
-                phase += Tau * f / Rate;
-                s[i] += 0.3f * Adsr(t, 0.02f, 0.05f, 0.9f, 0.62f, 0.06f) * Saw((float)phase, 8);
-            }
-        }
-        LowPass(s, 1800f);
-        return Finish("Horn", s, 0.75f);
-    }
-
     /// <summary>A dull knock: a scrape or a bump against a kerb.</summary>
     public static AudioClip CrashLight() => Crash("CrashLight", 0.3f, 120f, 0.35f, 0.2f, 11);
 
@@ -139,32 +85,19 @@ public static class Synth
         return Finish("CrashHeavy", s, 0.9f);
     }
 
-    /// <summary>Fuel running into a tank: a bubbling, filtered wash.</summary>
-    public static AudioClip RefuelGurgle()
+    /// <summary>A low thunk with a little hiss, as the pump's nozzle engages.</summary>
+    public static AudioClip PumpClunk()
     {
-        var s = Buffer(2.0f);
-        var rng = new Random(21);
-        var wash = LoopedNoise(s.Length, 600f, 5);
+        var s = Buffer(0.3f);
+        var random = new Random(7);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            s[i] = 0.25f * wash[i] * Adsr(t, 0.15f, 0.1f, 0.8f, 1.85f, 0.15f);
+            float body = MathF.Exp(-t * 25f) * MathF.Sin(Tau * 110f * t);
+            float hiss = MathF.Exp(-t * 12f) * (float)(random.NextDouble() * 2 - 1) * 0.15f;
+            s[i] = 0.6f * body + hiss;
         }
-        // Bubbles: short rising blips at random moments.
-        for (int b = 0; b < 28; b++)
-        {
-            float at = 0.1f + (float)rng.NextDouble() * 1.75f;
-            float f0 = 180f + (float)rng.NextDouble() * 260f;
-            int start = (int)(at * Rate), len = (int)(0.05f * Rate);
-            double phase = 0;
-            for (int i = 0; i < len && start + i < s.Length; i++)
-            {
-                float t = i / (float)Rate;
-                phase += Tau * f0 * (1f + 6f * t) / Rate;
-                s[start + i] += 0.22f * MathF.Sin((float)phase) * MathF.Sin(MathF.PI * i / len);
-            }
-        }
-        return Finish("RefuelGurgle", s, 0.7f);
+        return Finish("Refuel", s, 0.6f);
     }
 
     /// <summary>
@@ -204,24 +137,6 @@ public static class Synth
     /// <summary>The suspension hitting its stops over a bump: a short low thud with a rattle.</summary>
     public static AudioClip SuspensionBump() => Crash("SuspensionBump", 0.25f, 70f, 0.25f, 0.12f, 43);
 
-    /// <summary>The countdown's tick: a clean short beep.</summary>
-    public static AudioClip CountdownBeep() => Beep("CountdownBeep", 880f, 0.14f);
-
-    /// <summary>The countdown's last beep: higher and longer.</summary>
-    public static AudioClip CountdownGo() => Beep("CountdownGo", 1318.5f, 0.4f);
-
-    static AudioClip Beep(string name, float f, float length)
-    {
-        var s = Buffer(length + 0.05f);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float env = Adsr(t, 0.005f, 0.03f, 0.7f, length, 0.04f);
-            s[i] = env * (0.6f * MathF.Sin(Tau * f * t) + 0.15f * MathF.Sin(Tau * 2 * f * t));
-        }
-        return Finish(name, s, 0.7f);
-    }
-
     static AudioClip Crash(string name, float length, float thumpHz, float noiseLevel, float decay, int seed)
     {
         var s = Buffer(length);
@@ -245,68 +160,13 @@ public static class Synth
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
-    /// <summary>Attack, decay to sustain, hold until <paramref name="release"/> starts, then release.</summary>
-    static float Adsr(float t, float attack, float decay, float sustain, float releaseAt, float release)
+    /// <summary>A struck partial: a quick attack, then a steady decay.</summary>
+    static void Ding(float[] s, float at, float f, float level)
     {
-        if (t < attack) return t / attack;
-        if (t < attack + decay) return 1f - (1f - sustain) * (t - attack) / decay;
-        if (t < releaseAt) return sustain;
-        return MathF.Max(0f, sustain * (1f - (t - releaseAt) / release));
-    }
-
-    /// <summary>A band-limited sawtooth from a few harmonics (no aliasing fizz).</summary>
-    static float Saw(float phase, int harmonics)
-    {
-        float v = 0;
-        for (int k = 1; k <= harmonics; k++) v += MathF.Sin(phase * k) / k;
-        return v * 0.6f;
-    }
-
-    static void Bell(float[] s, float at, float f, float length, float level)
-    {
-        int start = (int)(at * Rate), len = (int)(length * Rate * 2.5f);
-        for (int i = 0; i < len && start + i < s.Length; i++)
+        for (int i = (int)(at * Rate); i < s.Length; i++)
         {
-            float t = i / (float)Rate;
-            float env = MathF.Min(1f, t / 0.003f) * MathF.Exp(-t * 4.5f / length);
-            s[start + i] += level * env * (MathF.Sin(Tau * f * t) + 0.35f * MathF.Sin(Tau * f * 2.76f * t) * MathF.Exp(-t * 20f) + 0.2f * MathF.Sin(Tau * f * 2f * t));
-        }
-    }
-
-    static void Pluck(float[] s, float at, float f, float length, float level)
-    {
-        int start = (int)(at * Rate), len = (int)(length * Rate);
-        for (int i = 0; i < len && start + i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float env = MathF.Min(1f, t / 0.006f) * MathF.Exp(-t * 6f) * (1f - (float)i / len);
-            s[start + i] += level * env * (MathF.Sin(Tau * f * t) + 0.25f * MathF.Sin(Tau * 2 * f * t) + 0.1f * MathF.Sin(Tau * 3 * f * t));
-        }
-    }
-
-    static void Brass(float[] s, float at, float f, float length, float level)
-    {
-        int start = (int)(at * Rate), len = (int)((length + 0.12f) * Rate);
-        double phase = 0;
-        for (int i = 0; i < len && start + i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            phase += Tau * f / Rate;
-            float env = Adsr(t, 0.02f, 0.06f, 0.75f, length, 0.12f);
-            // Brighter while loud, as real brass is.
-            int harmonics = 3 + (int)(env * 4);
-            s[start + i] += level * env * Saw((float)phase, harmonics);
-        }
-    }
-
-    static void Pad(float[] s, float at, float f, float length, float level)
-    {
-        int start = (int)(at * Rate), len = (int)(length * Rate);
-        for (int i = 0; i < len && start + i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float env = Adsr(t, 0.08f, 0.2f, 0.8f, length - 0.4f, 0.4f);
-            s[start + i] += level * env * (MathF.Sin(Tau * f * t) + 0.5f * MathF.Sin(Tau * f * 1.003f * t));
+            float u = i / (float)Rate - at;
+            s[i] += level * MathF.Exp(-u * 9f) * MathF.Min(1f, u * 400f) * MathF.Sin(Tau * f * u);
         }
     }
 
@@ -328,17 +188,6 @@ public static class Synth
         float peak = outp.Max(v => MathF.Abs(v));
         for (int i = 0; i < n; i++) outp[i] /= MathF.Max(peak, 1e-6f);
         return outp;
-    }
-
-    static void LowPass(float[] s, float cutoffHz)
-    {
-        float a = 1f - MathF.Exp(-Tau * cutoffHz / Rate);
-        float y = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            y += a * (s[i] - y);
-            s[i] = y;
-        }
     }
 
     /// <summary>Normalises to <paramref name="peak"/> and fades the ends so nothing clicks.</summary>

@@ -46,14 +46,14 @@ public static class GarageScene
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 1.0f, 0);
 
         var room = scene.CreateObject("Showroom");
-        ShowroomMeshes.Solid(room.Transform, "Floor", ShowroomMeshes.Box(new Vector3(80, 0.2f, 80)), new Vector4(0.16f, 0.18f, 0.21f, 1), new Vector3(0, -0.1f, 0));
-        ShowroomMeshes.Solid(room.Transform, "BackWall", ShowroomMeshes.Box(new Vector3(80, 24, 0.4f)), new Vector4(0.12f, 0.15f, 0.19f, 1), new Vector3(0, 12, -16));
-        ShowroomMeshes.Solid(room.Transform, "SideWall", ShowroomMeshes.Box(new Vector3(0.4f, 24, 80)), new Vector4(0.13f, 0.16f, 0.20f, 1), new Vector3(-18, 12, 0));
+        Content.MeshBuilder.Solid(room.Transform, "Floor", Content.MeshBuilder.DoubleSidedBox(new Vector3(80, 0.2f, 80)), new Vector4(0.16f, 0.18f, 0.21f, 1), new Vector3(0, -0.1f, 0));
+        Content.MeshBuilder.Solid(room.Transform, "BackWall", Content.MeshBuilder.DoubleSidedBox(new Vector3(80, 24, 0.4f)), new Vector4(0.12f, 0.15f, 0.19f, 1), new Vector3(0, 12, -16));
+        Content.MeshBuilder.Solid(room.Transform, "SideWall", Content.MeshBuilder.DoubleSidedBox(new Vector3(0.4f, 24, 80)), new Vector4(0.13f, 0.16f, 0.20f, 1), new Vector3(-18, 12, 0));
         // Painted bay lines on the floor, as in a depot.
         for (int i = -3; i <= 3; i++)
-            ShowroomMeshes.Solid(room.Transform, "BayLine" + (i + 3), ShowroomMeshes.Box(new Vector3(0.18f, 0.02f, 9)), new Vector4(0.95f, 0.78f, 0.23f, 1), new Vector3(i * 5.5f, 0.01f, -9));
-        ShowroomMeshes.Solid(room.Transform, "StandRim", ShowroomMeshes.Disc(5.4f, 0.22f), new Vector4(1.0f, 0.54f, 0.12f, 1), Vector3.Zero);
-        ShowroomMeshes.Solid(room.Transform, "Stand", ShowroomMeshes.Disc(5.0f, 0.32f), new Vector4(0.22f, 0.25f, 0.29f, 1), Vector3.Zero);
+            Content.MeshBuilder.Solid(room.Transform, "BayLine" + (i + 3), Content.MeshBuilder.DoubleSidedBox(new Vector3(0.18f, 0.02f, 9)), new Vector4(0.95f, 0.78f, 0.23f, 1), new Vector3(i * 5.5f, 0.01f, -9));
+        Content.MeshBuilder.Solid(room.Transform, "StandRim", Content.MeshBuilder.DoubleSidedDisc(5.4f, 0.22f), new Vector4(1.0f, 0.54f, 0.12f, 1), Vector3.Zero);
+        Content.MeshBuilder.Solid(room.Transform, "Stand", Content.MeshBuilder.DoubleSidedDisc(5.0f, 0.32f), new Vector4(0.22f, 0.25f, 0.29f, 1), Vector3.Zero);
 
         var spot = scene.CreateObject("DisplaySpot");
         spot.Transform.Position = new Vector3(0, 0.32f, 0);

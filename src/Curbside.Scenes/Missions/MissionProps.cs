@@ -55,12 +55,12 @@ public static class MissionProps
         float line = 0.15f;
         if (painted)
         {
-            Shapes.Box(obj.Transform, "Left", new Vector3(-width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
-            Shapes.Box(obj.Transform, "Right", new Vector3(width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
-            Shapes.Box(obj.Transform, "Back", new Vector3(0, 0.03f, length / 2), new Vector3(width, 0.02f, line), BayPaint);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "Left", new Vector3(-width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "Right", new Vector3(width / 2, 0.03f, 0), new Vector3(line, 0.02f, length), BayPaint);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "Back", new Vector3(0, 0.03f, length / 2), new Vector3(width, 0.02f, line), BayPaint);
         }
-        Shapes.Box(obj.Transform, "Floor", new Vector3(0, 0.02f, 0), new Vector3(width - 0.3f, 0.01f, length - 0.3f), BayGlow);
-        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.2f, 20, BeamGreen);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Floor", new Vector3(0, 0.02f, 0), new Vector3(width - 0.3f, 0.01f, length - 0.3f), BayGlow);
+        Content.MeshBuilder.CylinderPiece(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.2f, 20, BeamGreen);
         return obj;
     }
 
@@ -71,16 +71,16 @@ public static class MissionProps
         if (kind == "barrier")
         {
             Solid(obj, new Vector3(2.4f, 1.1f, 0.5f), new Vector3(0, 0.55f, 0));
-            Shapes.Box(obj.Transform, "Board", new Vector3(0, 0.8f, 0), new Vector3(2.4f, 0.45f, 0.2f), BarrierRed);
-            Shapes.Box(obj.Transform, "Stripe", new Vector3(0, 0.8f, -0.11f), new Vector3(1.2f, 0.2f, 0.02f), Stripe);
-            Shapes.Box(obj.Transform, "LegL", new Vector3(-1f, 0.3f, 0), new Vector3(0.15f, 0.6f, 0.5f), Steel);
-            Shapes.Box(obj.Transform, "LegR", new Vector3(1f, 0.3f, 0), new Vector3(0.15f, 0.6f, 0.5f), Steel);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "Board", new Vector3(0, 0.8f, 0), new Vector3(2.4f, 0.45f, 0.2f), BarrierRed);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "Stripe", new Vector3(0, 0.8f, -0.11f), new Vector3(1.2f, 0.2f, 0.02f), Stripe);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "LegL", new Vector3(-1f, 0.3f, 0), new Vector3(0.15f, 0.6f, 0.5f), Steel);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "LegR", new Vector3(1f, 0.3f, 0), new Vector3(0.15f, 0.6f, 0.5f), Steel);
         }
         else
         {
             Solid(obj, new Vector3(0.7f, 1f, 0.7f), new Vector3(0, 0.5f, 0));
-            Shapes.Cone(obj.Transform, "Cone", Vector3.Zero, 0.35f, 1f, ConeOrange);
-            Shapes.Cylinder(obj.Transform, "Band", new Vector3(0, 0.55f, 0), 0.2f, 0.12f, Stripe);
+            Content.MeshBuilder.ConePiece(obj.Transform, "Cone", Vector3.Zero, 0.35f, 1f, ConeOrange);
+            Content.MeshBuilder.CylinderPiece(obj.Transform, "Band", new Vector3(0, 0.55f, 0), 0.2f, 0.12f, Stripe);
         }
         return obj;
     }
@@ -95,9 +95,9 @@ public static class MissionProps
         var pump = new SceneObject("Pump", obj.Transform);
         pump.Transform.LocalPosition = new Vector3(4.5f, 0, 0);
         Solid(pump, new Vector3(1, 2, 0.8f), new Vector3(0, 1, 0));
-        Shapes.Box(pump.Transform, "Body", new Vector3(0, 1, 0), new Vector3(1, 2, 0.8f), PumpRed);
-        Shapes.Box(pump.Transform, "Screen", new Vector3(-0.51f, 1.5f, 0), new Vector3(0.02f, 0.4f, 0.5f), Stripe);
-        Shapes.Cylinder(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.5f, 20, BeamGold);
+        Content.MeshBuilder.BoxPiece(pump.Transform, "Body", new Vector3(0, 1, 0), new Vector3(1, 2, 0.8f), PumpRed);
+        Content.MeshBuilder.BoxPiece(pump.Transform, "Screen", new Vector3(-0.51f, 1.5f, 0), new Vector3(0.02f, 0.4f, 0.5f), Stripe);
+        Content.MeshBuilder.CylinderPiece(obj.Transform, "Beam", new Vector3(0, 10, 0), 1.5f, 20, BeamGold);
         return obj;
     }
 
@@ -105,15 +105,15 @@ public static class MissionProps
     public static SceneObject SwingingBarrier(SceneObject obj, Pose at)
     {
         Place(obj, at);
-        Shapes.Box(obj.Transform, "Post", new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), Steel);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Post", new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), Steel);
         var boom = new SceneObject("Boom", obj.Transform);
         boom.Transform.LocalPosition = new Vector3(-2.4f, 1f, 0);
         var body = boom.AddComponent<Rigidbody>();
         body.Mass = 40f;
         body.UseGravity = false;
         Solid(boom, new Vector3(4.4f, 0.3f, 0.3f), Vector3.Zero);
-        Shapes.Box(boom.Transform, "Bar", Vector3.Zero, new Vector3(4.4f, 0.3f, 0.3f), BarrierRed);
-        Shapes.Box(boom.Transform, "Stripe", new Vector3(0, 0, -0.16f), new Vector3(1.4f, 0.2f, 0.02f), Stripe);
+        Content.MeshBuilder.BoxPiece(boom.Transform, "Bar", Vector3.Zero, new Vector3(4.4f, 0.3f, 0.3f), BarrierRed);
+        Content.MeshBuilder.BoxPiece(boom.Transform, "Stripe", new Vector3(0, 0, -0.16f), new Vector3(1.4f, 0.2f, 0.02f), Stripe);
         var hinge = boom.AddComponent<HingeJoint>();
         hinge.Anchor = new Vector3(2.4f, 0, 0);
         hinge.Axis = Vector3.UnitY;
@@ -130,7 +130,7 @@ public static class MissionProps
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = 30f;
         Solid(obj, new Vector3(1.2f, 1.2f, 1.2f), Vector3.Zero);
-        Shapes.Box(obj.Transform, "Crate", Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), Wood);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Crate", Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), Wood);
         var strap = obj.AddComponent<FixedJoint>();
         strap.BreakForce = 3000f;
         strap.BreakTorque = 3000f;
@@ -144,7 +144,7 @@ public static class MissionProps
         obj.Transform.EulerAngles = trigger.EulerAngles;
         var local = trigger.Position - launchPoint;
         Trigger(obj, new Vector3(size, 5, size), new Vector3(local.X, 2.5f, local.Z));
-        Shapes.Box(obj.Transform, "Ramp", new Vector3(0, 0.4f, 0), new Vector3(1.5f, 0.8f, 1.5f), SignYellow);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Ramp", new Vector3(0, 0.4f, 0), new Vector3(1.5f, 0.8f, 1.5f), SignYellow);
         return obj;
     }
 
@@ -156,7 +156,7 @@ public static class MissionProps
         body.IsKinematic = true;
         body.UseGravity = false;
         Solid(obj, new Vector3(0.9f, 0.9f, 0.9f), new Vector3(0, 0.45f, 0));
-        Shapes.Box(obj.Transform, "Crate", new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), Wood);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Crate", new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), Wood);
         return obj;
     }
 
@@ -165,11 +165,11 @@ public static class MissionProps
     {
         Place(obj, at);
         Solid(obj, new Vector3(0.3f, 4f, 0.3f), new Vector3(0, 2, 0));
-        Shapes.Box(obj.Transform, "Post", new Vector3(0, 2, 0), new Vector3(0.2f, 4f, 0.2f), Steel);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Post", new Vector3(0, 2, 0), new Vector3(0.2f, 4f, 0.2f), Steel);
         var head = new SceneObject("Head", obj.Transform);
         head.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
-        Shapes.Box(head.Transform, "Board", Vector3.Zero, new Vector3(2.6f, 1.2f, 0.12f), SignYellow);
-        Shapes.Box(head.Transform, "Arrow", new Vector3(0, 0, -0.07f), new Vector3(1.6f, 0.3f, 0.02f), Stripe);
+        Content.MeshBuilder.BoxPiece(head.Transform, "Board", Vector3.Zero, new Vector3(2.6f, 1.2f, 0.12f), SignYellow);
+        Content.MeshBuilder.BoxPiece(head.Transform, "Arrow", new Vector3(0, 0, -0.07f), new Vector3(1.6f, 0.3f, 0.02f), Stripe);
         return head;
     }
 
@@ -177,10 +177,10 @@ public static class MissionProps
     public static SceneObject SpringBoard(SceneObject obj, Pose at)
     {
         Place(obj, at);
-        Shapes.Box(obj.Transform, "Housing", new Vector3(0, 0.5f, -0.3f), new Vector3(2.2f, 1f, 0.6f), Steel);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Housing", new Vector3(0, 0.5f, -0.3f), new Vector3(2.2f, 1f, 0.6f), Steel);
         var board = new SceneObject("Board", obj.Transform);
         Solid(board, new Vector3(2f, 0.8f, 3f), new Vector3(0, 0.4f, 1.5f));
-        Shapes.Box(board.Transform, "Plate", new Vector3(0, 0.4f, 1.5f), new Vector3(2f, 0.8f, 3f), SpringBlue);
+        Content.MeshBuilder.BoxPiece(board.Transform, "Plate", new Vector3(0, 0.4f, 1.5f), new Vector3(2f, 0.8f, 3f), SpringBlue);
         return board;
     }
 
@@ -189,11 +189,11 @@ public static class MissionProps
     {
         Place(obj, at);
         Solid(obj, new Vector3(width, 1.4f, 0.6f), new Vector3(0, 0.7f, 0));
-        Shapes.Box(obj.Transform, "Bar", new Vector3(0, 1f, 0), new Vector3(width, 0.5f, 0.3f), BarrierRed);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "Bar", new Vector3(0, 1f, 0), new Vector3(width, 0.5f, 0.3f), BarrierRed);
         for (float x = -width / 2 + 1; x < width / 2; x += 2.5f)
-            Shapes.Box(obj.Transform, "Stripe", new Vector3(x, 1f, -0.16f), new Vector3(1f, 0.4f, 0.02f), Stripe);
-        Shapes.Box(obj.Transform, "PostL", new Vector3(-width / 2, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Steel);
-        Shapes.Box(obj.Transform, "PostR", new Vector3(width / 2, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Steel);
+            Content.MeshBuilder.BoxPiece(obj.Transform, "Stripe", new Vector3(x, 1f, -0.16f), new Vector3(1f, 0.4f, 0.02f), Stripe);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "PostL", new Vector3(-width / 2, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Steel);
+        Content.MeshBuilder.BoxPiece(obj.Transform, "PostR", new Vector3(width / 2, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Steel);
         return obj;
     }
 

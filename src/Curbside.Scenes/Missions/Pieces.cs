@@ -34,7 +34,7 @@ public sealed record CheckpointRoute(IReadOnlyList<Pose> Markers, Outcome? AtEnd
         }
         else
         {
-            route.AddComponent<AudioSource>().Clip = MissionSounds.Checkpoint;
+            route.AddComponent<AudioSource>().Clip = Content.Sounds.Checkpoint;
             var game = route.AddComponent<CheckPointCollectorManager>();
             if (AtEnd is not null) kit.Bind(game.lastCheckPointCompletionEvent, AtEnd);
             covered.Add(game.CheckpointCovered);
@@ -58,7 +58,7 @@ public sealed record CoinBank(int Target) : MissionPiece
     public override void Build(MissionKit kit)
     {
         var bank = kit.Child("CoinBank");
-        bank.AddComponent<AudioSource>().Clip = MissionSounds.Coin;
+        bank.AddComponent<AudioSource>().Clip = Content.Sounds.CoinPickup;
         var manager = bank.AddComponent<CoinCollectorManager>();
         manager.totalCoinsToGet = Target;
         manager.currentCollectedCoinsText = kit.Hud.CoinText;
@@ -130,7 +130,7 @@ public sealed record FuelTank(float DrainPerStep, IReadOnlyList<Pose> Pumps, Out
     public override void Build(MissionKit kit)
     {
         var tankObject = kit.Child("FuelTank");
-        tankObject.AddComponent<AudioSource>().Clip = MissionSounds.Refuel;
+        tankObject.AddComponent<AudioSource>().Clip = Content.Sounds.Refuel;
         var tank = tankObject.AddComponent<OilRefilling>();
         tank.decreasingSpeed = DrainPerStep;
         tank.fuelMeter = kit.Hud.FuelBar;

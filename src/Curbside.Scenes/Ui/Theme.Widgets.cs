@@ -17,7 +17,7 @@ public static partial class Theme
     static readonly Vector4 RoadColor = Rgb(0x23, 0x2B, 0x35);
     static readonly Vector4 Lane = Rgb(0xFF, 0xC8, 0x3A, 0.8f);
 
-    public static Vector4 Darker(Vector4 c, float f = 0.7f) => new(c.X * f, c.Y * f, c.Z * f, c.W);
+    public static Vector4 Darker(Vector4 c, float f = 0.7f) => Content.Palette.Shade(c, f);
 
     /// <summary>
     /// A button that bounces when pressed and runs <paramref name="onClick"/> at the top of the

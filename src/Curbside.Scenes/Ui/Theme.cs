@@ -26,7 +26,7 @@ public static partial class Theme
     public const float SmallSize = 20;
     public const float Radius = 18;
 
-    public static Vector4 Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+    public static Vector4 Rgb(int r, int g, int b, float a = 1f) => Content.Palette.Rgb(r, g, b, a);
 
     /// <summary>A canvas root for a scene.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)

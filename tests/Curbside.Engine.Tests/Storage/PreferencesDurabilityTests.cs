@@ -34,6 +34,7 @@ static class PreferencesWriter
 
 }
 
+[Collection(SerialCollection.Name)]
 public class PreferencesDurabilityTests
 {
     static int CheckComplete(IReadOnlyDictionary<string, PreferenceValue> values)

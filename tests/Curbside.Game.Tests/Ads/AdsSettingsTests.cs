@@ -4,6 +4,7 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Ads;
 
+[Collection(SerialCollection.Name)]
 public class AdsSettingsTests
 {
     [Fact]

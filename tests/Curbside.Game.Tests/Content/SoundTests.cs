@@ -5,10 +5,10 @@ namespace Curbside.Game.Tests.Content;
 
 public class SoundTests
 {
+    // The coin, checkpoint and pump clips are the ones the missions play.
     public static TheoryData<string> OneShots => new()
     {
-        "Click", "CoinPickup", "Checkpoint", "MissionComplete", "MissionFailed", "Horn",
-        "CrashLight", "CrashHeavy", "Refuel", "CountdownBeep", "CountdownGo",
+        "Click", "CoinPickup", "Checkpoint", "Refuel", "CrashLight", "CrashHeavy",
     };
 
     static AudioClip Clip(string name) => (AudioClip)typeof(Sounds).GetProperty(name)!.GetValue(null)!;

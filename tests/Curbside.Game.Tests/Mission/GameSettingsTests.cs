@@ -4,6 +4,7 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Mission;
 
+[Collection(SerialCollection.Name)]
 public class GameSettingsTests
 {
     // The settings object is process-wide: each case swaps the resource and drops the held

@@ -12,14 +12,14 @@ namespace Curbside.Game.Tests.Missions;
 /// on the real physics, from the objective screen to the completion dialog within the clock.
 /// And the objectives bite: skip the pump or touch a cone and the mission is lost.
 /// </summary>
-public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
+public class MissionDriveTests
 {
-    /// <summary>Every mission with every vehicle of the garage: a smaller, quicker one must not find a cone the truck misses.</summary>
-    public static TheoryData<int, int> MissionsAndVehicles()
+    /// <summary>Missions <paramref name="first"/> to <paramref name="last"/> with every vehicle of the garage: a smaller, quicker one must not find a cone the truck misses.</summary>
+    public static TheoryData<int, int> MissionsAndVehicles(int first, int last)
     {
         var data = new TheoryData<int, int>();
         for (int vehicle = 0; vehicle < Curbside.Scenes.Vehicles.Fleet.Catalog.Count; vehicle++)
-            for (int mission = 0; mission < 10; mission++) data.Add(mission, vehicle);
+            for (int mission = first; mission <= last; mission++) data.Add(mission, vehicle);
         return data;
     }
 
@@ -64,9 +64,7 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 
     static MissionPlan Plan(int mission) => MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
 
-    [Theory]
-    [MemberData(nameof(MissionsAndVehicles))]
-    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle)
+    internal static void WinsOnItsReferenceDrive(Xunit.Abstractions.ITestOutputHelper output, int mission, int vehicle)
     {
         using var log = new LogCapture();
         var plan = Plan(mission);
@@ -133,4 +131,45 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(FailureCause.Hurdles, result.Cause);
         Assert.Equal("HIT A HURDLE", result.CauseShown);
     }
+}
+
+// The reference drives are most of this project's test time; in four classes they run side by side.
+public class ReferenceDrivesOfMissions0To2(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(0, 2);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMissions3To5(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(3, 5);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission6(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(6, 6);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMissions7To9(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(7, 9);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }

@@ -7,33 +7,40 @@ namespace Curbside.Game.Tests.Objectives;
 
 public class DamageTests
 {
-    sealed record Gauge(PropRig Rig, SceneObject Bar, Text Percent, List<SceneObject> Props);
+    sealed class Gauge
+    {
+        public PropRig Rig = null!;
+        public SceneObject Bar = null!;
+        public Text Percent = null!;
+        public readonly List<SceneObject> Props = new();
+    }
 
     /// <summary>A gauge and a prop per joint set: "h" a hinge, "f" a fixed joint, "hf" both.</summary>
     static Gauge Build(params string[] joints)
     {
-        SceneObject bar = null!;
-        Text percent = null!;
-        var props = new List<SceneObject>();
-        var rig = new PropRig(scene =>
-        {
-            bar = scene.CreateObject("DamageBar");
-            percent = PropRig.Label(scene, "DamagePercent");
-            var gauge = scene.CreateObject("Gauge").AddComponent<DamageManager>();
-            gauge.innerHealthImage = bar;
-            gauge.healthPercentage = percent;
-            foreach (var set in joints)
-            {
-                var prop = scene.CreateObject("Barrier " + set);
-                prop.AddComponent<Rigidbody>();
-                if (set.Contains('h')) prop.AddComponent<HingeJoint>();
-                if (set.Contains('f')) prop.AddComponent<FixedJoint>();
-                prop.AddComponent<JointsManager>();
-                props.Add(prop);
-            }
-        });
-        return new Gauge(rig, bar, percent, props);
+        var g = new Gauge();
+        g.Rig = new PropRig(GaugeScene(g, joints));
+        return g;
     }
+
+    static Action<Scene> GaugeScene(Gauge g, string[] joints) => scene =>
+    {
+        g.Bar = scene.CreateObject("DamageBar");
+        g.Percent = PropRig.Label(scene, "DamagePercent");
+        var gauge = scene.CreateObject("Gauge").AddComponent<DamageManager>();
+        gauge.innerHealthImage = g.Bar;
+        gauge.healthPercentage = g.Percent;
+        g.Props.Clear();
+        foreach (var set in joints)
+        {
+            var prop = scene.CreateObject("Barrier " + set);
+            prop.AddComponent<Rigidbody>();
+            if (set.Contains('h')) prop.AddComponent<HingeJoint>();
+            if (set.Contains('f')) prop.AddComponent<FixedJoint>();
+            prop.AddComponent<JointsManager>();
+            g.Props.Add(prop);
+        }
+    };
 
     static void Break<T>(SceneObject prop) where T : Joint => SceneObject.Destroy(prop.GetComponent<T>());
 
@@ -42,32 +49,29 @@ public class DamageTests
     {
         DamageManager.damageScore = 0;
         var g = Build("hf", "h");
-        using (var rig = g.Rig)
-        {
-            rig.Steps(3);
-            Assert.Equal(0, DamageManager.damageScore);
+        using var rig = g.Rig;
+        rig.Steps(3);
+        Assert.Equal(0, DamageManager.damageScore);
 
-            Break<HingeJoint>(g.Props[0]);
-            rig.Steps(3);
-            Assert.Equal("5%", g.Percent.Value);
-            Assert.Equal(0.05f, g.Bar.Transform.LocalScale.X, 4);
+        Break<HingeJoint>(g.Props[0]);
+        rig.Steps(3);
+        Assert.Equal("5%", g.Percent.Value);
+        Assert.Equal(0.05f, g.Bar.Transform.LocalScale.X, 4);
 
-            Break<FixedJoint>(g.Props[0]);
-            rig.Steps(3);
-            Assert.Equal("7%", g.Percent.Value);
-            Assert.Equal(7.5f, DamageManager.damageScore, 4);
-        }
+        Break<FixedJoint>(g.Props[0]);
+        rig.Steps(3);
+        Assert.Equal("7%", g.Percent.Value);
+        Assert.Equal(7.5f, DamageManager.damageScore, 4);
 
         // The score belongs to the run: the next mission's gauge starts where this one ended.
-        var next = Build("h");
-        using (var rig = next.Rig)
-        {
-            rig.Steps(1);
-            Assert.Equal("7%", next.Percent.Value);
-            Break<HingeJoint>(next.Props[0]);
-            rig.Steps(2);
-            Assert.Equal("12%", next.Percent.Value);
-        }
+        var next = new Gauge { Rig = rig };
+        rig.Runtime.Scenes.Add("Next mission", GaugeScene(next, new[] { "h" }));
+        rig.Runtime.LoadSceneNow("Next mission");
+        rig.Steps(1);
+        Assert.Equal("7%", next.Percent.Value);
+        Break<HingeJoint>(next.Props[0]);
+        rig.Steps(2);
+        Assert.Equal("12%", next.Percent.Value);
     }
 
     [Fact]
