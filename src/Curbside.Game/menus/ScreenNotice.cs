@@ -5,7 +5,8 @@
 /// </summary>
 public sealed class ScreenNotice : Component
 {
-    public static ScreenNotice? Instance;
+    static readonly Curbside.Engine.Ads.PerRun<ScreenNotice?> instance = new(() => null);
+    public static ScreenNotice? Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>The bar that shows and hides; the notice itself stays on an active object so it keeps counting.</summary>
     public SceneObject? bar;

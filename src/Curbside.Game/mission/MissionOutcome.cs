@@ -9,10 +9,22 @@ public enum FailureCause { Unknown, Time, Hurdles, Fuel }
 /// </summary>
 public static class MissionOutcome
 {
-    public static FailureCause failureCause = FailureCause.Unknown;
+    // Each game keeps its own, like the outcome beside it: two games side by side never mix them.
+    static readonly Curbside.Engine.Ads.PerRun<FailureCause> cause = new(() => FailureCause.Unknown);
+    static readonly Curbside.Engine.Ads.PerRun<int> balanceAtStart = new(() => -1);
+
+    public static FailureCause failureCause
+    {
+        get => cause.Value;
+        set => cause.Value = value;
+    }
 
     /// <summary>The wallet when the mission's scene was built; -1 before any mission.</summary>
-    public static int coinsAtStart = -1;
+    public static int coinsAtStart
+    {
+        get => balanceAtStart.Value;
+        set => balanceAtStart.Value = value;
+    }
 
     /// <summary>A mission begins: nothing has failed yet, and what it pays counts from this balance.</summary>
     public static void Begin(int balance)
