@@ -20,6 +20,7 @@ public sealed class VehicleController : Component
     // left at nothing: it would resolve the hit a step early and report it softened.
     const float Rebound = 0.2f;
     const float ReboundFromSpeed = 2f;    // m/s: nudges below this just stop
+    const float StepHeight = 0.35f;       // m above the vehicle's ground: kerbs and steps, not walls
     // Engine braking with both pedals up: a vehicle let go slows and stops within a few
     // lengths, so it does not roll on for ever after a bump.
     const float CoastDeceleration = 0.8f; // m/s²
@@ -251,8 +252,10 @@ public sealed class VehicleController : Component
         var normal = collision.Contacts[0].Normal;
         var closing = collision.RelativeVelocity;
         if (Vector3.Dot(normal, closing) < 0) normal = -normal;
-        // Walls and posts; the ground under a landing body is the springs' business.
+        // Walls and posts; the ground under a landing body is the springs' business, and a
+        // kerb's face that a pitching body brushes is the wheels' to climb.
         if (MathF.Abs(normal.Y) > 0.5f) return;
+        if (collision.Contacts[0].Point.Y - Transform.Position.Y < StepHeight) return;
         float speed = Vector3.Dot(closing, normal);
         if (speed < ReboundFromSpeed) return;
         lastRebound = GameTime.Time;

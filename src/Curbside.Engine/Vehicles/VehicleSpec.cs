@@ -54,7 +54,6 @@ public sealed record VehicleSpec
             (new Vector3(0, 0.875f, 0.225f), new Vector3(2.72f, 0.85f, 6.65f)),  // chassis out to the tyres and mudguards
             (new Vector3(-1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)), // mirrors
             (new Vector3(1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)),
-            (new Vector3(0, 0.9f, -4.55f), new Vector3(1.2f, 0.9f, 0.3f)),        // rear lifter at rest
         },
         CenterOfMass = new Vector3(0, 1.05f, 0.2f),
         Wheels = new[]

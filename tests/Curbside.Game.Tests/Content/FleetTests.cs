@@ -151,6 +151,15 @@ public class FleetTests
     {
         // Lower down the wheels meet the ground; a body box there would catch on every kerb.
         const float Clearance = 0.45f, Tolerance = 0.03f;
+        // The rear lifter stands a hand's width behind the body and is left unboxed: any box
+        // that far back changed how the truck rides over kerbs at speed (it stopped on them).
+        const float LifterClearance = float.PositiveInfinity;
+        static bool UnderLifter(MeshFilter f)
+        {
+            for (var t = f.Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.Name == Curbside.Scenes.Vehicles.GarbageTruckRig.LifterName) return true;
+            return false;
+        }
         var (runtime, fleet, _) = Load();
         using var _r = runtime;
         var misses = new List<string>();
@@ -169,7 +178,7 @@ public class FleetTests
                 foreach (var vertex in filter.SharedMesh!.Vertices)
                 {
                     var p = Vector3.Transform(vertex, toLocal);
-                    if (p.Y < Clearance) continue;
+                    if (p.Y < (UnderLifter(filter) ? LifterClearance : Clearance)) continue;
                     float outside = boxes.Min(b => Outside(b, p));
                     if (outside > Tolerance && outside > worstOut) { worstOut = outside; worst = p; }
                 }

@@ -83,13 +83,14 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         using var drive = new Drive(0, new Vector3(-41f, 0.05f, 0), 90f, kmh: 40f);
         float slowest = float.MaxValue, pitch = 0f;
-        while (drive.Vehicle.Transform.Position.X < KerbX + 10f)
+        for (int i = 0; i < Fps * 4 && drive.Vehicle.Transform.Position.X < KerbX + 10f; i++)
         {
             drive.Hold(40f);
             slowest = MathF.Min(slowest, drive.Kmh);
             pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(drive.Vehicle.Transform.Forward.Y) * MathUtil.Rad2Deg));
         }
         output.WriteLine($"slowest {slowest:F1} km/h, pitched {pitch:F1}°");
+        Assert.True(drive.Vehicle.Transform.Position.X >= KerbX + 10f, $"got no further than {drive.Vehicle.Transform.Position}");
         Assert.True(slowest > 32f, $"slowed to {slowest:F1} km/h");
         Assert.InRange(pitch, 0.5f, 8f);
         Assert.True(drive.Vehicle.Transform.Up.Y > 0.98f);
