@@ -40,13 +40,12 @@ public sealed class LevelManager : Component
 
     public void manageUiLock()
     {
-        int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
         for (int i = 0; i < levelsArray.Length; i++)
         {
             // An empty slot (an inactive child of the layout) has no button to lock.
             var level = levelsArray[i];
             if (level is null) continue;
-            bool locked = i > unlocked;
+            bool locked = !UnlockedLevels.IsOpen(i);
             if (level.GetComponent<Button>() is { } button) button.Interactable = !locked;
             if (level.Transform.ChildCount > 1) level.Transform.GetChild(1).SceneObject.SetActive(locked);
         }

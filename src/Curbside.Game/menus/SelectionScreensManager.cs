@@ -36,7 +36,7 @@ public sealed class SelectionScreensManager : Component
     public void startFreeMode()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        if (Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0) < levelToUnlockForFreeMode)
+        if (UnlockedLevels.Newest < levelToUnlockForFreeMode)
         {
             noticeScreen?.SetActive(true);
             return;

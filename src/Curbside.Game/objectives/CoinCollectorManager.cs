@@ -27,7 +27,7 @@ public sealed class CoinCollectorManager : Component
 
     public void addCoinPrice(int price)
     {
-        Prefs.SetInt(PrefsConstants.TOTAL_COINS, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0) + price);
+        CoinBalance.Add(price);
         currentCollectedCoinsCount++;
         WriteCounter();
     }
