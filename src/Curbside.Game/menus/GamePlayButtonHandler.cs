@@ -7,6 +7,10 @@ public sealed class GamePlayButtonHandler : Component
 
     public void PauseBtnClicked()
     {
+        // The pause button's bounce ends after the frame's back key has been handled: with the
+        // exit dialog just opened, play is already held, and a pause screen under it would let
+        // "resume" restart play while the dialog still shows.
+        if (GameBackHandler.AnyExitDialogOpen()) return;
         if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
         else pauseScreen.SetActive(true);
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
