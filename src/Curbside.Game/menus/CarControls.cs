@@ -16,6 +16,12 @@ public sealed class CarControls : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start() => setSimpleButtonsControls();
 
     public void changeControls()

@@ -12,6 +12,12 @@ public sealed class SelectionScreensManager : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         // Each visit chooses afresh: no mission carried over, free mode off.

@@ -52,6 +52,12 @@ public sealed class GameController : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         currentLevelNo = ValidIndex(PrefsConstants.SELECTED_LEVEL, Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0), levelInfo.Length, "missions");

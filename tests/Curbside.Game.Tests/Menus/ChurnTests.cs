@@ -43,12 +43,11 @@ public class ChurnTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_mission_scene_that_unloads_can_be_collected()
+    public void A_mission_scene_can_be_collected_as_soon_as_the_player_is_home()
     {
         using var game = new MenuGame();
         game.Open(SceneCatalog.MainMenu);
         var gone = RoundTripKeepingMission(game);
-        RoundTrip(game);
         RetainedBytes();
         Assert.False(gone.TryGetTarget(out _), "the game-play scene is still held after it unloaded");
     }
