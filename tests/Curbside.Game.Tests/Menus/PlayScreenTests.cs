@@ -315,4 +315,20 @@ public class PlayScreenTests
         Assert.Equal(0, game.Count("ExitDialog"));
         Assert.Equal(1f, GameTime.TimeScale);
     }
+
+    [Fact]
+    public void A_mission_decided_behind_the_exit_dialog_stays_held_after_no_and_offers_no_pause()
+    {
+        using var game = Driving();
+        game.Back();
+        GameController.Instance.Live()!.levelFailed();
+        game.Click("NoBtn");
+        Assert.Equal(0, game.Count("ExitDialog"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+
+        game.Click("PauseBtn");
+        Assert.False(game.Shown("PauseScreen"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
+    }
 }
