@@ -21,14 +21,15 @@ public sealed class Soak
 {
     // What a trip may leave behind, measured against the trips after the first-time work.
     const long RetainedGrowthBound = 8L << 20;        // a leaked mission scene is tens of MB
-    // Log lines and frame times are compared as medians over a window of trips: a trip that
-    // parks in a bay logs a line per frame it stays there, and that is play, not growth.
+    // Log lines and frame times are compared as medians over a wide window of trips: a trip
+    // that waits in a trigger logs a line per step it stays there, and a run of such missions
+    // drawn in a row is play, not growth. Growth lifts every trip, and so the median.
     const double LogLinesBoundFactor = 2.0;
     const int LogLinesBoundSlack = 40;
     const double FrameTimeBoundFactor = 2.0;
     const double FrameTimeBoundSlackMs = 1.0;
-    const int BaselineFrom = 3, BaselineTrips = 9;    // trips 3 to 11 set the baseline
-    const int RecentTrips = 9;
+    const int BaselineFrom = 3, BaselineTrips = 49;   // trips 3 to 51 set the baseline
+    const int RecentTrips = 49;
 
     readonly Random random;
     readonly TimeSpan duration;
