@@ -135,24 +135,35 @@ public sealed class Soak
         Click("ObjectiveOk");
 
         bool ended = Drive(mission, TimeSpan.FromSeconds(random.Next(8, 45)), frames);
-        if (!ended)
-        {
-            Click("PauseBtn");
-            CloseCards();
-            Leave("HomeBtn");
-            Reach(SceneCatalog.MainMenu);
-            return $"mission {mission}, home";
-        }
+        if (!ended && PauseAndGoHome()) return $"mission {mission}, home";
         // The outcome scene follows on its own two real seconds later.
         Reach(SceneCatalog.GameComplete);
         bool won = GameController.levelCompleteStatus == LevelCompleteStatus.Successful;
         Step(30);
         CloseCards();
-        if (Find.ByName("RateUsDialog") is { ActiveInHierarchy: true }) Click("NotNowBtn");
+        if (Shown("RateUsDialog")) Click("NotNowBtn");
         Leave("HomeBtn");
         Reach(SceneCatalog.MainMenu);
         return $"mission {mission}, {(won ? "won" : "lost")}";
     }
+
+    /// <summary>Home through the pause screen; false when the mission was decided first (the truck rolls on during the press).</summary>
+    bool PauseAndGoHome()
+    {
+        if (Shown("ExitDialog")) Click("NoBtn");
+        Click("PauseBtn");
+        CloseCards();
+        if (!Shown("PauseScreen"))
+        {
+            if (GameController.Instance.Live()?.IsOutcomeDecided == true) return false;
+            throw new SoakStuck("the pause button showed no pause screen");
+        }
+        Leave("HomeBtn");
+        Reach(SceneCatalog.MainMenu);
+        return true;
+    }
+
+    static bool Shown(string name) => Find.ByName(name) is { ActiveInHierarchy: true };
 
     void VisitGarage()
     {
@@ -193,7 +204,7 @@ public sealed class Soak
         {
             Click("PauseBtn");
             CloseCards();
-            if (Find.ByName("PauseScreen") is not { ActiveInHierarchy: true }) return;
+            if (!Shown("PauseScreen")) return;
             if (random.Next(2) == 0) Click("ResumeBtn");
             else { runtime.PressBackKey(); Step(); }
         }
@@ -201,7 +212,7 @@ public sealed class Soak
         {
             runtime.PressBackKey();
             Step();
-            if (Find.ByName("ExitDialog") is { ActiveInHierarchy: true }) Click("NoBtn");
+            if (Shown("ExitDialog")) Click("NoBtn");
         }
         else if (roll < 0.006) runtime.PressKey(Key.C);
         else if (roll < 0.010) runtime.PressKey(Key.Space);
