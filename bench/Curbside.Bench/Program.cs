@@ -59,8 +59,24 @@ public static class Program
         if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
         if (args.Length > 0 && args[0] == PairedRender.ChildArgument) return PairedRender.Child(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--paired") return PairedRender.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--soak") return RunSoak(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    /// <summary>--soak [MINUTES] [--seed N]: thirty minutes and seed 1 unless told otherwise.</summary>
+    static int RunSoak(string[] args)
+    {
+        double minutes = 30;
+        int seed = 1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], out seed)) { i++; continue; }
+            if (double.TryParse(args[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double m) && m > 0) { minutes = m; continue; }
+            Console.Error.WriteLine($"Unknown soak argument '{args[i]}'; usage: --soak [MINUTES] [--seed N]");
+            return 2;
+        }
+        return new Soak(TimeSpan.FromMinutes(minutes), seed).Run();
     }
 
     /// <summary>Runs every quick measurement, or those whose name contains one of the filters.</summary>

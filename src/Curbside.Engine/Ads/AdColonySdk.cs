@@ -36,6 +36,13 @@ public sealed class AdColonySdk
 
     public string AppId { get; private set; } = "";
 
+    /// <summary>Handlers attached to all nine events: what the game keeps subscribed here.</summary>
+    public int HandlerCount =>
+        Count(ConfigurationCompleted) + Count(InterstitialLoaded) + Count(InterstitialLoadFailed) + Count(Opened) + Count(Closed)
+        + Count(Expiring) + Count(PurchaseOffer) + Count(RewardGranted) + Count(CustomMessage);
+
+    static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
+
     public bool IsConfigured { get; private set; }
 
     public double? FillRate { get; set; }

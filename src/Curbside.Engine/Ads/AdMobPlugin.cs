@@ -45,6 +45,11 @@ public sealed class AdMobPlugin
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Handlers attached to the four streams: what the game keeps subscribed here.</summary>
+    public int HandlerCount => Count(BannerEvent) + Count(InterstitialEvent) + Count(RewardedVideoEvent) + Count(NativeBannerEvent);
+
+    static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
+
     public string BannerId { get; private set; } = "";
 
     public string InterstitialId { get; private set; } = "";

@@ -60,8 +60,11 @@ public static class AdNetworkSimulation
         set => State.enabled = value;
     }
 
-    /// <summary>Every advertisement put on screen in this run, in order.</summary>
+    /// <summary>The advertisements put on screen in this run, in order; the last <see cref="ShowsKept"/> of them.</summary>
     public static IReadOnlyList<AdShow> Shows => State.shows;
+
+    /// <summary>A record of every show would grow for as long as the game runs.</summary>
+    public const int ShowsKept = 1024;
 
     /// <summary>The full-window cards on screen now, oldest first.</summary>
     public static List<AdCard> OpenCards
@@ -104,8 +107,12 @@ public static class AdNetworkSimulation
 
     internal static float LoadDelayOr(float? serviceDelay) => serviceDelay ?? State.loadDelay;
 
-    internal static void RecordShow(string network, string placement, AdFormat format) =>
-        State.shows.Add(new AdShow(network, placement, format));
+    internal static void RecordShow(string network, string placement, AdFormat format)
+    {
+        var shows = State.shows;
+        if (shows.Count >= ShowsKept) shows.RemoveAt(0);
+        shows.Add(new AdShow(network, placement, format));
+    }
 
     internal static AdCreative NextCreative()
     {

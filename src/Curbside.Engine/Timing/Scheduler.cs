@@ -9,12 +9,21 @@ internal sealed class Scheduler
 {
     sealed class Entry
     {
-        public Component Owner = null!;
-        public Action Operation = null!;
+        // Both are let go the moment the entry is cancelled: a cancelled entry may wait in the
+        // queue until its due time, and must not keep an unloaded scene alive meanwhile.
+        public Component? Owner;
+        public Action? Operation;
         public double Due;
         public double Interval;
         public long Sequence;
         public bool Cancelled;
+
+        public void Drop()
+        {
+            Cancelled = true;
+            Owner = null;
+            Operation = null;
+        }
         /// <summary>Place in its owner's list, so a fired call leaves it in constant time.</summary>
         public int Slot;
     }
@@ -54,24 +63,22 @@ internal sealed class Scheduler
     {
         if (!byOwner.TryGetValue(owner, out var list)) return;
         for (int i = list.Count - 1; i >= 0; i--)
-            if (SameOperation(list[i].Operation, operation)) Forget(list[i], list);
+            if (SameOperation(list[i].Operation!, operation)) Forget(list[i], list);
         if (list.Count == 0) byOwner.Remove(owner);
-        // Cancelled calls wait in the queue until their time; a game that keeps re-arming
-        // long timers would otherwise grow it without end.
-        if (deadInQueue > 1024 && deadInQueue > queue.Count / 2) Rebuild();
+        CompactIfMostlyDead();
     }
 
     public void CancelAll(Component owner)
     {
         if (!byOwner.Remove(owner, out var list)) return;
-        foreach (var e in list) e.Cancelled = true;
+        foreach (var e in list) e.Drop();
         PendingCount -= list.Count;
         deadInQueue += list.Count;
-        if (deadInQueue > 1024 && deadInQueue > queue.Count / 2) Rebuild();
+        CompactIfMostlyDead();
     }
 
     public bool IsPending(Component owner, Action operation) =>
-        byOwner.TryGetValue(owner, out var list) && list.Exists(e => SameOperation(e.Operation, operation));
+        byOwner.TryGetValue(owner, out var list) && list.Exists(e => SameOperation(e.Operation!, operation));
 
     /// <summary>Named operations: the same method on the same target is the same operation.</summary>
     static bool SameOperation(Action a, Action b) =>
@@ -85,28 +92,30 @@ internal sealed class Scheduler
         {
             queue.Dequeue();
             if (entry.Cancelled) { deadInQueue--; continue; }
-            if (entry.Owner.destroyed) { CancelAll(entry.Owner); continue; }
+            var owner = entry.Owner!;
+            var operation = entry.Operation!;
+            if (owner.destroyed) { CancelAll(owner); deadInQueue--; continue; }
             if (entry.Interval > 0)
             {
                 entry.Due += entry.Interval;
                 entry.Sequence = sequence++;
                 queue.Enqueue(entry, (entry.Due, entry.Sequence));
             }
-            else if (byOwner.TryGetValue(entry.Owner, out var list))
+            else if (byOwner.TryGetValue(owner, out var list))
             {
                 Forget(entry, list);
                 deadInQueue--; // already out of the queue
-                if (list.Count == 0) byOwner.Remove(entry.Owner);
+                if (list.Count == 0) byOwner.Remove(owner);
             }
-            try { entry.Operation(); }
-            catch (Exception e) { CallbackGuard.Report(e, entry.Owner); }
+            try { operation(); }
+            catch (Exception e) { CallbackGuard.Report(e, owner); }
         }
     }
 
     /// <summary>Takes an entry out of its owner's list by moving the last one into its slot.</summary>
     void Forget(Entry entry, List<Entry> list)
     {
-        entry.Cancelled = true;
+        entry.Drop();
         deadInQueue++;
         int last = list.Count - 1;
         var moved = list[last];
@@ -114,6 +123,16 @@ internal sealed class Scheduler
         moved.Slot = entry.Slot;
         list.RemoveAt(last);
         PendingCount--;
+    }
+
+    /// <summary>
+    /// Cancelled calls wait in the queue until their time; a game that keeps re-arming long
+    /// timers would otherwise grow it without end. Rebuilding costs one pass over the queue,
+    /// so it waits until most of it is dead.
+    /// </summary>
+    void CompactIfMostlyDead()
+    {
+        if (deadInQueue > 64 && deadInQueue > queue.Count / 2) Rebuild();
     }
 
     void Rebuild()

@@ -34,7 +34,9 @@ public sealed class AdColonyAds : Component
         set => run.Value.zoneId = value;
     }
 
-    // The handlers are made once and added again at each start, so every start hears every event.
+    // The handlers are made once per process and belong to no scene. Each start attaches them
+    // afresh, but never twice: a second copy would log every later event once more per scene
+    // the player has passed through.
     static readonly Action<List<AdColonyZone>> configurationCompleted = OnConfigurationCompleted;
     static readonly Action<AdColonyInterstitial> interstitialLoaded = OnRequestInterstitial;
     static readonly Action<string> loadFailed = OnRequestInterstitialFailedWithZone;
@@ -56,14 +58,23 @@ public sealed class AdColonyAds : Component
     public static void InitializeAdColony()
     {
         var sdk = AdColonySdk.Instance;
+        sdk.ConfigurationCompleted -= configurationCompleted;
         sdk.ConfigurationCompleted += configurationCompleted;
+        sdk.InterstitialLoaded -= interstitialLoaded;
         sdk.InterstitialLoaded += interstitialLoaded;
+        sdk.InterstitialLoadFailed -= loadFailed;
         sdk.InterstitialLoadFailed += loadFailed;
+        sdk.Opened -= opened;
         sdk.Opened += opened;
+        sdk.Closed -= closed;
         sdk.Closed += closed;
+        sdk.Expiring -= expiring;
         sdk.Expiring += expiring;
+        sdk.PurchaseOffer -= purchaseOffer;
         sdk.PurchaseOffer += purchaseOffer;
+        sdk.RewardGranted -= rewardGranted;
         sdk.RewardGranted += rewardGranted;
+        sdk.CustomMessage -= customMessage;
         sdk.CustomMessage += customMessage;
     }
 

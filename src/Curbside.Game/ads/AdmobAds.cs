@@ -41,14 +41,26 @@ public sealed class AdmobAds : Component
         initAdmob();
     }
 
+    // The plugin outlives every scene, so what it calls must belong to none: handlers on a
+    // component would keep each scene passed through alive and log every event once per scene.
+    // These are made once and attached at most once, whichever scene starts first.
+    static readonly Action<string, string> bannerHandler = OnBanner;
+    static readonly Action<string, string> interstitialHandler = OnInterstitial;
+    static readonly Action<string, string> rewardedVideoHandler = OnRewardedVideo;
+    static readonly Action<string, string> nativeBannerHandler = OnNativeBanner;
+
     public void initAdmob()
     {
-        ad = AdMobPlugin.Instance;
-        ad.BannerEvent += onBannerEvent;
-        ad.InterstitialEvent += onInterstitialEvent;
-        ad.RewardedVideoEvent += onRewardedVideoEvent;
-        ad.NativeBannerEvent += onNativeBannerEvent;
-        ad.Initialize(bannerId, insterstitialId);
+        var plugin = ad = AdMobPlugin.Instance;
+        plugin.BannerEvent -= bannerHandler;
+        plugin.BannerEvent += bannerHandler;
+        plugin.InterstitialEvent -= interstitialHandler;
+        plugin.InterstitialEvent += interstitialHandler;
+        plugin.RewardedVideoEvent -= rewardedVideoHandler;
+        plugin.RewardedVideoEvent += rewardedVideoHandler;
+        plugin.NativeBannerEvent -= nativeBannerHandler;
+        plugin.NativeBannerEvent += nativeBannerHandler;
+        plugin.Initialize(bannerId, insterstitialId);
         if (showBannerInCurrentScene) ShowBanner();
     }
 
@@ -72,19 +84,27 @@ public sealed class AdmobAds : Component
 
     protected override void OnDisabled() => RemoveBanner();
 
-    public void onInterstitialEvent(string eventName, string msg)
+    public void onInterstitialEvent(string eventName, string msg) => OnInterstitial(eventName, msg);
+
+    public void onBannerEvent(string eventName, string msg) => OnBanner(eventName, msg);
+
+    public void onRewardedVideoEvent(string eventName, string msg) => OnRewardedVideo(eventName, msg);
+
+    public void onNativeBannerEvent(string eventName, string msg) => OnNativeBanner(eventName, msg);
+
+    static void OnInterstitial(string eventName, string msg)
     {
         Log.Info("handler onAdmobEvent---" + eventName + "   " + msg);
         if (eventName == AdMobPlugin.AdLoaded && Scenes.ActiveBuildIndex == currentSceneIndex)
             ad?.ShowInterstitial();
     }
 
-    public void onBannerEvent(string eventName, string msg) =>
+    static void OnBanner(string eventName, string msg) =>
         Log.Info("handler onAdmobBannerEvent---" + eventName + "   " + msg);
 
-    public void onRewardedVideoEvent(string eventName, string msg) =>
+    static void OnRewardedVideo(string eventName, string msg) =>
         Log.Info("handler onRewardedVideoEvent---" + eventName + "  rewarded: " + msg);
 
-    public void onNativeBannerEvent(string eventName, string msg) =>
+    static void OnNativeBanner(string eventName, string msg) =>
         Log.Info("handler onAdmobNativeBannerEvent---" + eventName + "   " + msg);
 }

@@ -26,6 +26,12 @@ public sealed class AdsHandler : Component
         else Log.Error("Already Instance defined");
     }
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void showGameCompleteAd() => showOutcomeAd();
 
     public void showGameFailAd() => showOutcomeAd();

@@ -21,6 +21,12 @@ public sealed class DamageManager : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     // The gauge shows the damage carried over from earlier missions from the start, not
     // only after the next break.
     protected override void Start() => Show(Math.Min(damageScore / totalHealthValue, 1f));

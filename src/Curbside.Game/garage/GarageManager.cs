@@ -32,7 +32,7 @@ public sealed class GarageManager : Component
     {
         nextScreenButton?.SetActive(false);
         purchaseBtn?.SetActive(false);
-        totalCoins = Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0);
+        totalCoins = CoinBalance.Balance;
         ShowCoins();
         foreach (var car in carsArray)
         {
@@ -52,7 +52,7 @@ public sealed class GarageManager : Component
     // follow the stored total so the balance shown is the one that will be spent.
     protected override void Update()
     {
-        int stored = Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0);
+        int stored = CoinBalance.Balance;
         if (stored == totalCoins) return;
         totalCoins = stored;
         ShowCoins();
@@ -156,17 +156,16 @@ public sealed class GarageManager : Component
         if (car is null) return;
         // The price comes off the balance as stored now, never off an older copy, so coins
         // paid in while the dialogs were open are kept; and the balance never goes negative.
-        totalCoins = Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0);
-        if (totalCoins < car.price)
+        if (!CoinBalance.TrySpend(car.price))
         {
+            totalCoins = CoinBalance.Balance;
             ShowCoins();
             notEnoughCoinsDialog?.SetActive(true);
             SoundManager.Instance.Live()?.playButtonClickSound();
             return;
         }
         Prefs.SetInt(OwnershipKey(selectedCarIndex), 1);
-        totalCoins -= car.price;
-        Prefs.SetInt(PrefsConstants.TOTAL_COINS, totalCoins);
+        totalCoins = CoinBalance.Balance;
         ShowCoins();
         nextScreenButton?.SetActive(true);
         purchaseBtn?.SetActive(false);
@@ -211,7 +210,7 @@ public sealed class GarageManager : Component
         else backToMainMenu();
     }
 
-    bool CanAffordShownCar() => selectedCarWithProps is { } car && Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0) >= car.price;
+    bool CanAffordShownCar() => selectedCarWithProps is { } car && CoinBalance.Balance >= car.price;
 
     static string OwnershipKey(int index) => PrefsConstants.UNLOCKED_VEHICLE + index;
 

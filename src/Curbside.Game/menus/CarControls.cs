@@ -26,6 +26,12 @@ public sealed class CarControls : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     // A drive starts with the scheme chosen in the settings (arrows unless the player chose tilt).
     protected override void Start() => setScheme(PlayerSettings.SteeringScheme);
 

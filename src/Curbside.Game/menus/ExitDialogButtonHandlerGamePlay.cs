@@ -5,7 +5,9 @@ public sealed class ExitDialogButtonHandlerGamePlay : Component
 {
     public void ExitNoPressed()
     {
-        GameTime.TimeScale = GameSettings.getResumedTimeScale();
+        // A mission decided while the dialog was up keeps play held behind its outcome.
+        if (GameController.Instance.Live()?.IsOutcomeDecided != true)
+            GameTime.TimeScale = GameSettings.getResumedTimeScale();
         SceneObject.Destroy(SceneObject);
         SoundManager.Instance.Live()?.playButtonClickSound();
     }

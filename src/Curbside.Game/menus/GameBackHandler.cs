@@ -13,6 +13,12 @@ public sealed class GameBackHandler : Component
 
     public SceneObject? ExitDialog => exitDialog;
 
+    /// <summary>The exit dialog is on screen (it closes itself, so the copy reads as gone then).</summary>
+    public bool IsExitDialogOpen => exitDialog is { IsAlive: true };
+
+    /// <summary>Whether any back handler in play has its exit dialog up; screens that would pause play too ask first.</summary>
+    public static bool AnyExitDialogOpen() => Find.All<GameBackHandler>().Exists(h => h.IsExitDialogOpen);
+
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
@@ -23,6 +29,9 @@ public sealed class GameBackHandler : Component
 
     public void showBackDialog()
     {
+        // One dialog at a time: a second copy would outlive the first one's "no", and play
+        // would run again behind the dialog still showing.
+        if (IsExitDialogOpen) return;
         if (exitDialogTemplate is not null) exitDialog = exitDialogTemplate.Instantiate();
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
     }

@@ -7,6 +7,13 @@ public sealed class GamePlayButtonHandler : Component
 
     public void PauseBtnClicked()
     {
+        // The pause button's bounce ends after the frame's back key has been handled: with the
+        // exit dialog just opened, play is already held, and a pause screen under it would let
+        // "resume" restart play while the dialog still shows.
+        if (GameBackHandler.AnyExitDialogOpen()) return;
+        // Once the mission is decided its outcome dialog holds play until the next scene;
+        // "resume" on a pause screen over it would set the clock running again.
+        if (GameController.Instance.Live()?.IsOutcomeDecided == true) return;
         if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
         else pauseScreen.SetActive(true);
         GameTime.TimeScale = GameSettings.getPausedTimeScale();

@@ -14,6 +14,12 @@ public sealed class HelpManager : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start() => isFirstTime = Prefs.GetInt(FirstTimeKey, 1);
 
     public void showAirControlsHelpImage()

@@ -21,6 +21,12 @@ public sealed class LevelManager : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         if (levelSelectionType == LevelSelectionType.ScrollViewButtons)
@@ -41,13 +47,12 @@ public sealed class LevelManager : Component
 
     public void manageUiLock()
     {
-        int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
         for (int i = 0; i < levelsArray.Length; i++)
         {
             // An empty slot (an inactive child of the layout) has no button to lock.
             var level = levelsArray[i];
             if (level is null) continue;
-            bool locked = i > unlocked;
+            bool locked = !UnlockedLevels.IsOpen(i);
             if (level.GetComponent<Button>() is { } button) button.Interactable = !locked;
             if (level.Transform.ChildCount > 1) level.Transform.GetChild(1).SceneObject.SetActive(locked);
         }

@@ -13,6 +13,12 @@ public sealed class RateUsDialog : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void addRateUsCount()
     {
         int count = Prefs.GetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, 0) + 1;

@@ -13,6 +13,12 @@ public sealed class SelectionScreensManager : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         // Each visit chooses afresh: no mission carried over, free mode off.
@@ -37,7 +43,7 @@ public sealed class SelectionScreensManager : Component
     public void startFreeMode()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        if (Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0) < levelToUnlockForFreeMode)
+        if (UnlockedLevels.Newest < levelToUnlockForFreeMode)
         {
             noticeScreen?.SetActive(true);
             return;

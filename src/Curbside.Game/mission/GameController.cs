@@ -3,8 +3,10 @@ using Tamber;
 
 /// <summary>
 /// Runs a mission: set-up from the stored choice, outcomes, rewards and the move to the
-/// game-complete scene. Objectives and the countdown report to it; it keeps no guard against
-/// a second report, so every call repeats its steps (the reporters avoid double reports).
+/// game-complete scene. Objectives and the countdown report to it. A mission ends once: the
+/// first of a win or a loss decides it, and whatever reports after that (the last tick of the
+/// countdown, a second trigger in the same frame) changes nothing and pays nothing, so the
+/// outcome screen always agrees with what was paid.
 /// </summary>
 public sealed class GameController : Component
 {
@@ -12,6 +14,7 @@ public sealed class GameController : Component
     public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
 
     int currentLevelNo;
+    bool outcomeDecided;
 
     // Levels Array
     public LevelInfo[] levelInfo = Array.Empty<LevelInfo>();
@@ -55,6 +58,12 @@ public sealed class GameController : Component
     public bool IsFreeMode { get; private set; }
 
     protected override void OnCreated() => Instance = this;
+
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     protected override void Start()
     {
@@ -153,19 +162,32 @@ public sealed class GameController : Component
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
     }
 
+    /// <summary>True once this mission has been won or lost.</summary>
+    public bool IsOutcomeDecided => outcomeDecided;
+
+    /// <summary>Claims the outcome; false when an earlier report has already decided it.</summary>
+    bool DecideOutcome()
+    {
+        if (outcomeDecided) return false;
+        outcomeDecided = true;
+        Timer.Instance.Live()?.StopTimer();
+        return true;
+    }
+
     public void LevelCompleted()
     {
+        if (!DecideOutcome()) return;
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
 
         // Only a first win of the newest open mission opens the next one, never past the grid.
-        int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
+        int unlocked = UnlockedLevels.Newest;
         if (unlocked == currentLevelNo)
         {
             int totalLevels = Prefs.GetInt(PrefsConstants.TOTAL_LEVELS, 9);
             Prefs.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, unlocked + 1 <= totalLevels ? unlocked + 1 : unlocked);
         }
 
-        Prefs.SetInt(PrefsConstants.TOTAL_COINS, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0) + coinsReward);
+        CoinBalance.Add(coinsReward);
 
         gameCompleteDialog?.SetActive(true);
         StartRoutine(showNextScreen(GameSettings.getGameCompleteSceneName(), gameCompleteSceneTime));
@@ -178,6 +200,7 @@ public sealed class GameController : Component
 
     public void levelFailed()
     {
+        if (!DecideOutcome()) return;
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
         levelCompleteStatus = LevelCompleteStatus.Fail;
         gameFailedDialog?.SetActive(true);

@@ -26,6 +26,12 @@ public sealed class Timer : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         HurryText?.SetActive(false);

@@ -18,6 +18,12 @@ public sealed class CoinCollectorManager : Component
 
     protected override void OnCreated() => Instance = this;
 
+    // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         clickAudioSource = GetComponent<AudioSource>();
@@ -28,7 +34,7 @@ public sealed class CoinCollectorManager : Component
 
     public void addCoinPrice(int price)
     {
-        Prefs.SetInt(PrefsConstants.TOTAL_COINS, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0) + price);
+        CoinBalance.Add(price);
         currentCollectedCoinsCount++;
         WriteCounter();
     }

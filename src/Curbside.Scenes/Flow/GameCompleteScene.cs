@@ -19,7 +19,7 @@ public static class GameCompleteScene
         int mission = Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1;
         bool freeMode = Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1;
         string subtitle = freeMode ? "FREE MODE" : "MISSION " + mission;
-        int coins = Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0);
+        int coins = CoinBalance.Balance;
 
         handler.levelCompleteScreen = CompleteScreen(canvas.Transform, handler, subtitle, coins);
         handler.levelFailedScreen = FailedScreen(canvas.Transform, handler, subtitle);

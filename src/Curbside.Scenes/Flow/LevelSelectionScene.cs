@@ -18,7 +18,7 @@ public static class LevelSelectionScene
         var levels = managerObj.AddComponent<LevelManager>();
         levels.levelSelectionType = LevelManager.LevelSelectionType.SimpleButtons;
 
-        int unlocked = Prefs.GetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 0);
+        int unlocked = UnlockedLevels.Newest;
         var canvas = Theme.Canvas(scene, "Level Selection Canvas");
         Theme.Backdrop(canvas.Transform);
 
@@ -27,7 +27,7 @@ public static class LevelSelectionScene
         screens.levelSelectionPanel = levelPanel;
         levelPanel.SetActive(false);
         // Over both panels' headers, under the notice.
-        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, CoinBalance.Balance);
         screens.noticeScreen = BuildNotice(canvas.Transform, screens);
 
         managerObj.AddComponent<BackKeyAction>().onBack.AddListener(screens.backKeyPressed);
@@ -41,7 +41,7 @@ public static class LevelSelectionScene
 
         var cards = new SceneObject("Cards", panel.Transform);
         cards.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 30, 900, 400);
-        int open = Math.Min(unlocked + 1, MissionCount);
+        int open = Math.Min(unlocked, MissionCount - 1) + 1;
         ModeCard(cards.Transform, "MissionsBtn", "MISSIONS", $"Ten jobs across the city:\nroutes, pickups, parking.", $"{open} / {MissionCount} OPEN", "truck", Theme.Accent, -225, screens.showLevelSelectionPanel, locked: false);
         bool freeLocked = unlocked < screens.levelToUnlockForFreeMode;
         ModeCard(cards.Transform, "FreeModeBtn", "FREE MODE", "No clock, no route.\nJust you and the streets.",

@@ -49,7 +49,7 @@ public static class MainMenuScene
         Theme.SlideIn(menu, new Vector2(-460, 0), 0.5f);
 
         Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, 0, 1, 260, -44, 260, 48, Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), Theme.SmallSize - 2);
-        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, CoinBalance.Balance);
         NoticeBar.Build(scene);
         Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", 1, 1, -120, -30, 200, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim).Shadow = true;
     }

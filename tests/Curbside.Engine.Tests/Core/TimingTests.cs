@@ -107,6 +107,32 @@ public class TimingTests
         Assert.Equal(10, other.Blinks);
     }
 
+    [Fact]
+    public void A_scene_that_unloads_with_long_timers_pending_can_be_collected_at_once()
+    {
+        using var rt = Fixtures.Runtime(("First", _ => { }), ("Second", _ => { }));
+        var gone = LoadWithPendingTimers(rt);
+        rt.LoadSceneNow("Second");
+        rt.Frame(0.01);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        Assert.False(gone.TryGetTarget(out _), "a cancelled call still holds the unloaded scene");
+        Assert.Equal(0, rt.PendingScheduledCalls);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<Scene> LoadWithPendingTimers(GameRuntime rt)
+    {
+        rt.LoadSceneNow("First");
+        var coin = rt.ActiveScene!.CreateObject("coin").AddComponent<Coin>();
+        rt.Frame(0.01);
+        // Hours away: without letting go at unload these would hold the scene for that long.
+        coin.Schedule(coin.Show, 3600f);
+        coin.ScheduleRepeating(coin.Blink, 7200f, 10f);
+        return new WeakReference<Scene>(rt.ActiveScene!);
+    }
+
     sealed class Runner : Component
     {
         public readonly List<string> Steps = new();

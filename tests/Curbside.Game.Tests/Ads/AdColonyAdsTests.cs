@@ -101,12 +101,13 @@ public class AdColonyAdsTests
     }
 
     [Fact]
-    public void Each_start_in_a_run_adds_its_handlers_again()
+    public void Each_start_configures_again_and_every_event_is_heard_once()
     {
         using var game = new AdsFixture();
         game.Start();
         game.Runtime.LoadSceneNow("Second");
         game.Settle();
-        Assert.Equal(3, game.Log.Count(Configured));
+        Assert.Equal(2, game.Log.Count(Configured));
+        Assert.Equal(9, AdColonySdk.Instance.HandlerCount);
     }
 }

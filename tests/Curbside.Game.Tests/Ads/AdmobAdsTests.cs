@@ -43,8 +43,10 @@ public class AdmobAdsTests
         game.Runtime.LoadSceneNow("Second");
         game.Settle();
 
-        // The second scene's adapter subscribed too, so the arrival is heard twice.
-        Assert.Equal(2, game.Log.Count("handler onAdmobEvent---onAdLoaded   " + Unit));
+        // The second scene's adapter started too, yet the arrival is heard once, and no
+        // handler of the first scene is left on the plugin.
+        Assert.Equal(1, game.Log.Count("handler onAdmobEvent---onAdLoaded   " + Unit));
+        Assert.Equal(4, AdmobAds.ad!.HandlerCount);
         Assert.Empty(game.Shows);
         Assert.True(AdmobAds.ad!.IsInterstitialReady());
 

@@ -168,18 +168,18 @@ public class PlayScreenTests
     }
 
     [Fact]
-    public void The_back_key_opens_an_exit_dialog_per_press_and_no_on_one_resumes()
+    public void The_back_key_opens_one_exit_dialog_however_often_it_is_pressed_and_no_resumes()
     {
         using var game = Driving();
-        game.Back();
-        game.Back();
-        Assert.Equal(2, game.Count("ExitDialog"));
+        for (int i = 0; i < 100; i++) game.Back();
+        Assert.Equal(1, game.Count("ExitDialog"));
         Assert.Equal(0.01f, GameTime.TimeScale);
 
         game.Click("NoBtn");
-        Assert.Equal(1, game.Count("ExitDialog"));
+        Assert.Equal(0, game.Count("ExitDialog"));
         Assert.Equal(1f, GameTime.TimeScale);
 
+        game.Back();
         game.Click("YesBtn");
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal("MainMenu", game.Prefs.GetString("SceneToLoad"));
@@ -360,6 +360,50 @@ public class PlayScreenTests
         Assert.Equal(0.01f, GameTime.TimeScale);
         Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
         Assert.Equal(won, game.Shown("LevelCompleteScreen"));
+    }
+
+    [Fact]
+    public void Pause_and_back_in_one_frame_leave_play_held_behind_one_dialog()
+    {
+        using var game = Driving();
+        var handler = Find.First<Tamber.GamePlayButtonHandler>()!;
+        // The pause button's action runs at the top of its bounce, after the frame's updates
+        // have seen the back key: the same frame, in the order the game meets them.
+        game.Runtime.PressBackKey();
+        game.Runtime.Frame(1 / 60.0);
+        handler.PauseBtnClicked();
+        game.Runtime.AdvanceRealSeconds(0.5);
+
+        Assert.Equal(1, game.Count("ExitDialog"));
+        Assert.False(game.Shown("PauseScreen"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+
+        game.Click("NoBtn");
+        Assert.Equal(0, game.Count("ExitDialog"));
+        Assert.Equal(1f, GameTime.TimeScale);
+        // With the dialog gone the pause button works again, and back over it resumes.
+        game.Click("PauseBtn");
+        Assert.True(game.Shown("PauseScreen"));
+        game.Back();
+        Assert.False(game.Shown("PauseScreen"));
+        Assert.Equal(0, game.Count("ExitDialog"));
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void A_mission_decided_behind_the_exit_dialog_stays_held_after_no_and_offers_no_pause()
+    {
+        using var game = Driving();
+        game.Back();
+        GameController.Instance.Live()!.levelFailed();
+        game.Click("NoBtn");
+        Assert.Equal(0, game.Count("ExitDialog"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+
+        game.Click("PauseBtn");
+        Assert.False(game.Shown("PauseScreen"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+        Assert.Equal(SceneCatalog.GameComplete, game.After(2.1));
     }
 }
 

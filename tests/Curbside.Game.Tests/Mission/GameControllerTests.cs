@@ -104,25 +104,49 @@ public class GameControllerTests
         Assert.Equal(Paused, GameTime.TimeScale);
     }
 
-    [Fact]
-    public void Every_report_repeats_its_steps_and_a_late_failure_turns_the_outcome_into_fail()
+    [Theory]
+    [InlineData("win win", LevelCompleteStatus.Successful)]
+    [InlineData("win fail", LevelCompleteStatus.Successful)]
+    [InlineData("fail win", LevelCompleteStatus.Fail)]
+    [InlineData("fail fail", LevelCompleteStatus.Fail)]
+    public void The_first_report_decides_the_mission_and_later_ones_pay_nothing(string reports, LevelCompleteStatus expected)
     {
         using var rig = new MissionRig { ShowObjective = false };
         rig.Start();
 
-        rig.Controller.LevelCompleted();
-        rig.Controller.LevelCompleted();
-        Assert.Equal(2000, rig.Prefs.GetInt("TotalCoins"));
-        Assert.Equal(1, rig.Prefs.GetInt("UnlockedLevelsCount"));
+        foreach (var report in reports.Split(' '))
+            if (report == "win") rig.Controller.LevelCompleted();
+            else rig.Controller.levelFailed();
 
-        rig.Controller.levelFailed();
-        Assert.Equal(LevelCompleteStatus.Fail, GameController.levelCompleteStatus);
-        Assert.True(rig.FailedDialog.ActiveSelf);
-        Assert.Equal(2000, rig.Prefs.GetInt("TotalCoins"));
+        bool won = expected == LevelCompleteStatus.Successful;
+        Assert.Equal(won ? 1000 : 0, rig.Prefs.GetInt("TotalCoins"));
+        Assert.Equal(won ? 1 : 0, rig.Prefs.GetInt("UnlockedLevelsCount"));
+        Assert.Equal(won, rig.CompleteDialog.ActiveSelf);
+        Assert.Equal(!won, rig.FailedDialog.ActiveSelf);
+        Assert.False(rig.Timer.IsRunning);
 
         rig.Runtime.AdvanceRealSeconds(2.1);
         Assert.Equal(MissionRig.GameComplete, rig.Runtime.ActiveScene!.Name);
-        Assert.Equal(LevelCompleteStatus.Fail, GameController.levelCompleteStatus);
+        Assert.Equal(expected, GameController.levelCompleteStatus);
+    }
+
+    [Fact]
+    public void A_win_in_the_last_moment_of_the_countdown_stays_a_win()
+    {
+        using var rig = new MissionRig { ShowObjective = false, LevelTime = 3 };
+        rig.Start();
+        rig.Runtime.AdvanceGameSeconds(2.995);
+        Assert.True(rig.Timer.RemainingTime > 0);
+
+        rig.Controller.LevelCompleted();
+        // The wait before the outcome scene runs at the paused scale, yet long enough in game
+        // time to reach the tick that would have emptied the clock.
+        rig.Runtime.AdvanceRealSeconds(2.1);
+
+        Assert.Equal(MissionRig.GameComplete, rig.Runtime.ActiveScene!.Name);
+        Assert.Equal(LevelCompleteStatus.Successful, GameController.levelCompleteStatus);
+        Assert.Equal(0, rig.Log.Count("Time's Up . . . . .. . . . .  ."));
+        Assert.Equal(1000, rig.Prefs.GetInt("TotalCoins"));
     }
 
     [Theory]

@@ -91,7 +91,8 @@ public class TimerTests
         rig.Runtime.AdvanceGameSeconds(0.2);
         Assert.True(rig.FailedDialog.ActiveSelf);
         Assert.Equal(1, rig.Log.Count(TimesUp));
-        Assert.True(rig.Timer.IsRunning);
+        // The failure it reported ends the mission, and the countdown with it.
+        Assert.False(rig.Timer.IsRunning);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public class CheckpointRouteTests
         using var rig = route.Rig;
         SceneObject.Destroy(CoinCollectorManager.Instance!.SceneObject);
         rig.Steps(1);
-        Assert.NotNull(CoinCollectorManager.Instance);
+        Assert.Null(CoinCollectorManager.Instance.Live());
 
         Cover(route, 2);
         Assert.Equal("2 / 2", route.Counter.Value);
