@@ -44,8 +44,7 @@ public class ProgressBoundsTests
         game.Open(SceneCatalog.Garage);
         Assert.Equal("0", game.TextOf("Value"));
         game.Click("NextCarBtn");
-        game.Click("PurchaseBtn");
-        game.Click("BuyYesBtn");
+        game.Click("PurchaseBtn"); // short of coins: the garage says so before it asks anything
         Assert.True(game.Shown("NotEnoughCoinsDialog"));
         Assert.False(game.Prefs.HasKey("UnlockedVehicle1"));
     }
