@@ -90,7 +90,7 @@ public static class GamePlayScreens
             ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back"),
         };
         const float first = 160, spacing = 42;
-        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", 820, first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
+        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", width: 820, height: first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
         var t = panel.Transform;
         for (int i = 0; i < rows.Length; i++)
         {
@@ -115,12 +115,12 @@ public static class GamePlayScreens
         var steer = Theme.Group(left.Transform, "SteerButtons");
         var areas = new List<UiRect>
         {
-            HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, DriveAction.SteerLeft).Rect,
-            HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, DriveAction.SteerRight).Rect,
-            HoldButton(right.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), DriveAction.Throttle).Rect,
-            HoldButton(right.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), DriveAction.Brake).Rect,
+            HoldButton(steer.Transform, "LeftBtn", "arrow-left", UiPlace.BottomLeft(75, -75, 140, 140), translucent, DriveAction.SteerLeft).Rect,
+            HoldButton(steer.Transform, "RightBtn", "arrow-right", UiPlace.BottomLeft(235, -75, 140, 140), translucent, DriveAction.SteerRight).Rect,
+            HoldButton(right.Transform, "GasBtn", "arrow-up", UiPlace.BottomRight(-85, -95, 160, 160), Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), DriveAction.Throttle).Rect,
+            HoldButton(right.Transform, "BrakeBtn", "arrow-down", UiPlace.BottomRight(-255, -70, 124, 124), Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), DriveAction.Brake).Rect,
         };
-        var handbrake = HoldButton(right.Transform, "HandbrakeBtn", null, 1, 1, -250, -205, 92, translucent, DriveAction.Handbrake);
+        var handbrake = HoldButton(right.Transform, "HandbrakeBtn", null, UiPlace.BottomRight(-250, -205, 92, 92), translucent, DriveAction.Handbrake);
         areas.Add(handbrake.Rect);
         Theme.Label(handbrake.Transform, "Text", "HAND\nBRAKE", UiPlace.MiddleCenter(0, 0, 88, 60), textSize: Theme.SmallSize - 6, bold: true);
         // Nothing stays held from an earlier drive.
@@ -159,9 +159,10 @@ public static class GamePlayScreens
         return notice;
     }
 
-    static Image HoldButton(Transform parent, string name, string? icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, DriveAction action)
+    static Image HoldButton(Transform parent, string name, string? icon, UiPlace place, Vector4 color, DriveAction action)
     {
-        var image = Theme.Panel(parent, name, UiPlace.At(anchorX, anchorY, x, y, size, size), color: color, radius: size * 0.5f);
+        float size = place.Height;
+        var image = Theme.Panel(parent, name, place, color: color, radius: size * 0.5f);
         image.Outline = 3;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.25f);
         image.SceneObject.AddComponent<Button>();
