@@ -142,7 +142,7 @@ public static partial class Theme
 
     /// <summary>
     /// A modal dialog: a scrim over everything and a panel that pops in, with a title and a message.
-    /// Buttons go along the panel's bottom edge (anchor y = 1, y ≈ -70).
+    /// Buttons go along the panel's bottom edge (UiPlace.BottomCenter, y ≈ -70).
     /// </summary>
     public static Image Dialog(Transform parent, string name, string title, string message, float width = 640, float height = 360, string? icon = null, Vector4? accent = null)
     {
