@@ -19,8 +19,8 @@ public static class AdsTestScene
         var background = new SceneObject("Background", c);
         background.AddComponent<UiRect>().Stretch();
         background.AddComponent<Image>().Color = Theme.Rgb(0x12, 0x1A, 0x24);
-        Theme.Panel(c, "Backdrop", 0.5f, 0.5f, 0, 40, 900, 600);
-        Theme.Label(c, "Title", "Ad test", 0.5f, 0.5f, 0, -200, 800, 80, Theme.HeadingSize, bold: true);
+        Theme.Panel(c, "Backdrop", UiPlace.MiddleCenter(0, 40, 900, 600));
+        Theme.Label(c, "Title", "Ad test", UiPlace.MiddleCenter(0, -200, 800, 80), textSize: Theme.HeadingSize, bold: true);
 
         var rows = new (string Button, string Label, Action OnClick)[]
         {
@@ -33,11 +33,11 @@ public static class AdsTestScene
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -100 + i * 90;
-            Theme.Button(c, rows[i].Button, rows[i].Label, rows[i].OnClick, 0.5f, 0.5f, -170, y, 380, 72);
-            status[i] = Theme.Label(c, rows[i].Button + "Status", "", 0.5f, 0.5f, 200, y, 300, 60, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
+            Theme.Button(c, rows[i].Button, rows[i].Label, rows[i].OnClick, UiPlace.MiddleCenter(-170, y, 380, 72));
+            status[i] = Theme.Label(c, rows[i].Button + "Status", "", UiPlace.MiddleCenter(200, y, 300, 60), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim);
         }
 
-        Theme.Button(c, "BackButton", "Back", BackToMainMenu, 0.5f, 0.5f, 0, 290, 260, 64, Theme.PanelLight);
+        Theme.Button(c, "BackButton", "Back", BackToMainMenu, UiPlace.MiddleCenter(0, 290, 260, 64), color: Theme.PanelLight);
         canvas.AddComponent<AdsTestStatus>().Lines = status;
     }
 

@@ -36,17 +36,17 @@ public static class GameCompleteScene
         var stars = new SceneObject("Stars", t);
         stars.AddComponent<UiRect>().At(0.5f, 0, 0, 190, 300, 80);
         for (int i = 0; i < 3; i++)
-            Theme.Icon(stars.Transform, "Star" + i, "star", 0.5f, 0.5f, (i - 1) * 92, i == 1 ? -10 : 6, i == 1 ? 80 : 64, Theme.Coin);
+            Theme.Icon(stars.Transform, "Star" + i, "star", UiPlace.MiddleCenter((i - 1) * 92, i == 1 ? -10 : 6, i == 1 ? 80 : 64, i == 1 ? 80 : 64), color: Theme.Coin);
 
         // What this mission brought in counts up; the balance it leaves stands beneath.
         int earned = MissionOutcome.CoinsEarned(coins);
-        var reward = Theme.Panel(t, "Reward", 0.5f, 0, 0, 270, 460, 64, Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), 32);
+        var reward = Theme.Panel(t, "Reward", UiPlace.TopCenter(0, 270, 460, 64), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), radius: 32);
         reward.RaycastTarget = false;
-        Theme.Icon(reward.Transform, "CoinIcon", "coin", 0, 0.5f, 40, 0, 42, Theme.Coin);
-        Theme.Label(reward.Transform, "Caption", "MISSION PAID", 0, 0.5f, 170, 0, 200, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
+        Theme.Icon(reward.Transform, "CoinIcon", "coin", UiPlace.MiddleLeft(40, 0, 42, 42), color: Theme.Coin);
+        Theme.Label(reward.Transform, "Caption", "MISSION PAID", UiPlace.MiddleLeft(170, 0, 200, 40), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
         // The plus stays put and the amount grows to its right, so the two always read as one.
-        Theme.Label(reward.Transform, "Plus", "+", 0, 0.5f, 296, 0, 30, 50, Theme.HeadingSize - 6, TextAlign.MiddleRight, Theme.Coin, bold: true);
-        var paid = Theme.Label(reward.Transform, "EarnedText", "0", 0, 0.5f, 384, 0, 150, 50, Theme.HeadingSize - 6, TextAlign.MiddleLeft, Theme.Coin, bold: true);
+        Theme.Label(reward.Transform, "Plus", "+", UiPlace.MiddleLeft(296, 0, 30, 50), textSize: Theme.HeadingSize - 6, align: TextAlign.MiddleRight, color: Theme.Coin, bold: true);
+        var paid = Theme.Label(reward.Transform, "EarnedText", "0", UiPlace.MiddleLeft(384, 0, 150, 50), textSize: Theme.HeadingSize - 6, align: TextAlign.MiddleLeft, color: Theme.Coin, bold: true);
         // The amount counts up in about a second whatever its size.
         var tick = paid.SceneObject.AddComponent<AudioSource>();
         tick.Clip = Content.Sounds.Click;
@@ -55,14 +55,14 @@ public static class GameCompleteScene
         counter.maxValue = earned;
         counter.incrementValue = Math.Max(40, earned / 60);
 
-        var balance = Theme.Panel(t, "Balance", 0.5f, 0, 0, 330, 460, 44, Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), 22);
+        var balance = Theme.Panel(t, "Balance", UiPlace.TopCenter(0, 330, 460, 44), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), radius: 22);
         balance.RaycastTarget = false;
-        Theme.Label(balance.Transform, "Caption", "YOUR COINS", 0, 0.5f, 120, 0, 200, 36, Theme.SmallSize - 2, TextAlign.MiddleLeft, Theme.TextDim, bold: true);
-        Theme.Label(balance.Transform, "CoinsText", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, 0.5f, -100, 0, 180, 36, Theme.BodySize - 2, TextAlign.MiddleRight, Theme.TextColor, bold: true);
+        Theme.Label(balance.Transform, "Caption", "YOUR COINS", UiPlace.MiddleLeft(120, 0, 200, 36), textSize: Theme.SmallSize - 2, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
+        Theme.Label(balance.Transform, "CoinsText", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleRight(-100, 0, 180, 36), textSize: Theme.BodySize - 2, align: TextAlign.MiddleRight, bold: true);
 
-        Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, 0.5f, 1, -230, -80, 84);
-        Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, 0.5f, 1, -130, -80, 84);
-        Theme.PressButton(t, "NextLevelBtn", "NEXT", handler.NextLevelBtnClicked, 0.5f, 1, 110, -80, 300, 88, Theme.Accent, Theme.BodySize + 4, "next");
+        Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-230, -80, 84, 84));
+        Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, UiPlace.BottomCenter(-130, -80, 84, 84));
+        Theme.PressButton(t, "NextLevelBtn", "NEXT", handler.NextLevelBtnClicked, UiPlace.BottomCenter(110, -80, 300, 88), color: Theme.Accent, textSize: Theme.BodySize + 4, icon: "next");
         screen.SetActive(false);
         return screen;
     }
@@ -72,13 +72,13 @@ public static class GameCompleteScene
         var screen = Theme.Group(canvas, "LevelFailedScreen");
         var panel = OutcomePanel(screen.Transform, "MISSION FAILED", subtitle, Theme.Danger, "close");
         var t = panel.Transform;
-        var cause = Theme.Label(t, "Cause", "", 0.5f, 0, 0, 212, 560, 44, Theme.BodySize + 2, TextAlign.MiddleCenter, Theme.Danger, bold: true);
-        var advice = Theme.Label(t, "Message", "", 0.5f, 0, 0, 280, 580, 80, Theme.BodySize - 4, TextAlign.MiddleCenter, Theme.TextDim);
+        var cause = Theme.Label(t, "Cause", "", UiPlace.TopCenter(0, 212, 560, 44), textSize: Theme.BodySize + 2, color: Theme.Danger, bold: true);
+        var advice = Theme.Label(t, "Message", "", UiPlace.TopCenter(0, 280, 580, 80), textSize: Theme.BodySize - 4, color: Theme.TextDim);
         var named = screen.AddComponent<FailureCauseText>();
         named.title = cause;
         named.advice = advice;
-        Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, 0.5f, 1, -170, -80, 84);
-        Theme.PressButton(t, "RestartBtn", "TRY AGAIN", handler.RestartBtnClicked, 0.5f, 1, 60, -80, 320, 88, Theme.Accent, Theme.BodySize + 2, "restart");
+        Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-170, -80, 84, 84));
+        Theme.PressButton(t, "RestartBtn", "TRY AGAIN", handler.RestartBtnClicked, UiPlace.BottomCenter(60, -80, 320, 88), color: Theme.Accent, textSize: Theme.BodySize + 2, icon: "restart");
         screen.SetActive(false);
         return screen;
     }
@@ -86,17 +86,17 @@ public static class GameCompleteScene
     static Image OutcomePanel(Transform parent, string title, string subtitle, Vector4 accent, string icon)
     {
         Theme.Scrim(parent);
-        var panel = Theme.Panel(parent, "Panel", 0.5f, 0.5f, 0, 10, 680, 500, Theme.DialogColor, Theme.Radius + 8);
+        var panel = Theme.Panel(parent, "Panel", UiPlace.MiddleCenter(0, 10, 680, 500), color: Theme.DialogColor, radius: Theme.Radius + 8);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
-        var badge = Theme.Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 112, 112, accent, 56);
+        var badge = Theme.Panel(panel.Transform, "Badge", UiPlace.TopCenter(0, 0, 112, 112), color: accent, radius: 56);
         badge.Outline = 5;
         badge.OutlineColor = Theme.DialogColor;
         badge.RaycastTarget = false;
-        Theme.Icon(badge.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, 62, Theme.TextColor);
-        Theme.Label(panel.Transform, "Title", title, 0.5f, 0, 0, 96, 640, 60, Theme.HeadingSize + 6, TextAlign.MiddleCenter, accent, bold: true).Shadow = true;
-        Theme.Label(panel.Transform, "Subtitle", subtitle, 0.5f, 0, 0, 142, 640, 30, Theme.SmallSize, TextAlign.MiddleCenter, Theme.TextDim, bold: true);
+        Theme.Icon(badge.Transform, "Icon", icon, UiPlace.MiddleCenter(0, 0, 62, 62));
+        Theme.Label(panel.Transform, "Title", title, UiPlace.TopCenter(0, 96, 640, 60), textSize: Theme.HeadingSize + 6, color: accent, bold: true).Shadow = true;
+        Theme.Label(panel.Transform, "Subtitle", subtitle, UiPlace.TopCenter(0, 142, 640, 30), textSize: Theme.SmallSize, color: Theme.TextDim, bold: true);
         return panel;
     }
 
@@ -105,8 +105,8 @@ public static class GameCompleteScene
         var root = Theme.DialogRoot("RateUsDialog");
         var handler = root.AddComponent<RateDialogButtonHandler>();
         var panel = Theme.Dialog(root.Transform, "Dialog", "ENJOYING CURBSIDE?", "A rating helps other drivers find the game.\nIt only takes a moment.", icon: "star", accent: Theme.Coin);
-        Theme.PressButton(panel.Transform, "NotNowBtn", "NOT NOW", handler.notNowButtonClicked, 0.5f, 1, -140, -70, 240, 76, Theme.PanelLight);
-        Theme.PressButton(panel.Transform, "RateBtn", "RATE", handler.rateUsButtonClicked, 0.5f, 1, 140, -70, 240, 76, Theme.Accent, icon: "star");
+        Theme.PressButton(panel.Transform, "NotNowBtn", "NOT NOW", handler.notNowButtonClicked, UiPlace.BottomCenter(-140, -70, 240, 76), color: Theme.PanelLight);
+        Theme.PressButton(panel.Transform, "RateBtn", "RATE", handler.rateUsButtonClicked, UiPlace.BottomCenter(140, -70, 240, 76), color: Theme.Accent, icon: "star");
         return root;
     }
 }

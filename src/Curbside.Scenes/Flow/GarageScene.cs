@@ -69,45 +69,45 @@ public static class GarageScene
         var canvas = Theme.Canvas(scene, "Garage Canvas");
         Theme.Header(canvas.Transform, "Header", "GARAGE", "Buy vehicles with coins, then take one out");
         Theme.BackButton(canvas.Transform, "BackBtn", garage.backToMainMenu);
-        garage.totalCoinsText = Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, 0);
+        garage.totalCoinsText = Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), 0);
         rewards.coinsText.Add(garage.totalCoinsText);
 
-        Theme.IconButton(canvas.Transform, "PrevCarBtn", "arrow-left", garage.selectCarPrevBtn, 0, 0.5f, 90, 0, 96, Theme.PanelLight);
-        Theme.IconButton(canvas.Transform, "NextCarBtn", "arrow-right", garage.selectCarNextBtn, 1, 0.5f, -90, 0, 96, Theme.PanelLight);
+        Theme.IconButton(canvas.Transform, "PrevCarBtn", "arrow-left", garage.selectCarPrevBtn, UiPlace.MiddleLeft(90, 0, 96, 96));
+        Theme.IconButton(canvas.Transform, "NextCarBtn", "arrow-right", garage.selectCarNextBtn, UiPlace.MiddleRight(-90, 0, 96, 96));
 
-        var info = Theme.Panel(canvas.Transform, "VehicleInfo", 0.5f, 1, 0, -214, 520, 92, Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), 20);
+        var info = Theme.Panel(canvas.Transform, "VehicleInfo", UiPlace.BottomCenter(0, -214, 520, 92), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 20);
         info.RaycastTarget = false;
-        garage.carNameText = Theme.Label(info.Transform, "Name", "", 0.5f, 0.5f, 0, -14, 500, 50, Theme.HeadingSize - 6, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
-        garage.carStatusText = Theme.Label(info.Transform, "Status", "", 0.5f, 0.5f, 0, 26, 500, 30, Theme.SmallSize, TextAlign.MiddleCenter, Theme.Coin, bold: true);
-        garage.carIndexText = Theme.Label(info.Transform, "Index", "", 1, 0, -44, 22, 80, 24, Theme.SmallSize - 6, TextAlign.MiddleRight, Theme.TextDim, bold: true);
+        garage.carNameText = Theme.Label(info.Transform, "Name", "", UiPlace.MiddleCenter(0, -14, 500, 50), textSize: Theme.HeadingSize - 6, bold: true);
+        garage.carStatusText = Theme.Label(info.Transform, "Status", "", UiPlace.MiddleCenter(0, 26, 500, 30), textSize: Theme.SmallSize, color: Theme.Coin, bold: true);
+        garage.carIndexText = Theme.Label(info.Transform, "Index", "", UiPlace.TopRight(-44, 22, 80, 24), textSize: Theme.SmallSize - 6, align: TextAlign.MiddleRight, color: Theme.TextDim, bold: true);
 
-        var purchase = Theme.PressButton(canvas.Transform, "PurchaseBtn", "Purchase", garage.showPurchaseDialog, 0.5f, 1, 0, -92, 320, 104, Theme.Accent, Theme.BodySize - 2, "coin");
+        var purchase = Theme.PressButton(canvas.Transform, "PurchaseBtn", "Purchase", garage.showPurchaseDialog, UiPlace.BottomCenter(0, -92, 320, 104), color: Theme.Accent, textSize: Theme.BodySize - 2, icon: "coin");
         garage.purchaseBtn = purchase.SceneObject;
 
         var goOn = new SceneObject("GoOnButtons", canvas.Transform);
         goOn.AddComponent<UiRect>().At(0.5f, 1, 0, -92, 640, 104);
-        Theme.PressButton(goOn.Transform, "SelectVehicleBtn", "SELECT", garage.startLevelSelection, 0.5f, 0.5f, -160, 0, 300, 92, Theme.Primary, Theme.BodySize + 2, "check");
-        Theme.PressButton(goOn.Transform, "DriveBtn", "DRIVE", garage.startGamePlay, 0.5f, 0.5f, 160, 0, 300, 92, Theme.Accent, Theme.BodySize + 2, "play");
+        Theme.PressButton(goOn.Transform, "SelectVehicleBtn", "SELECT", garage.startLevelSelection, UiPlace.MiddleCenter(-160, 0, 300, 92), textSize: Theme.BodySize + 2, icon: "check");
+        Theme.PressButton(goOn.Transform, "DriveBtn", "DRIVE", garage.startGamePlay, UiPlace.MiddleCenter(160, 0, 300, 92), color: Theme.Accent, textSize: Theme.BodySize + 2, icon: "play");
         garage.nextScreenButton = goOn;
 
         var buy = Theme.Group(canvas.Transform, "PurchaseDialog");
         var buyPanel = Theme.Dialog(buy.Transform, "Dialog", "BUY THIS VEHICLE?", "The price comes off your coins.\nThe vehicle is yours for good.", icon: "coin", accent: Theme.Coin);
-        Theme.PressButton(buyPanel.Transform, "BuyNoBtn", "NO", garage.purchaseDialogNoBtn, 0.5f, 1, -140, -70, 240, 76, Theme.PanelLight);
-        Theme.PressButton(buyPanel.Transform, "BuyYesBtn", "YES", garage.purchaseDialogYesBtn, 0.5f, 1, 140, -70, 240, 76, Theme.Primary);
+        Theme.PressButton(buyPanel.Transform, "BuyNoBtn", "NO", garage.purchaseDialogNoBtn, UiPlace.BottomCenter(-140, -70, 240, 76), color: Theme.PanelLight);
+        Theme.PressButton(buyPanel.Transform, "BuyYesBtn", "YES", garage.purchaseDialogYesBtn, UiPlace.BottomCenter(140, -70, 240, 76));
         buy.SetActive(false);
         garage.purchaseDialog = buy;
 
         var poor = Theme.Group(canvas.Transform, "NotEnoughCoinsDialog");
         var poorPanel = Theme.Dialog(poor.Transform, "Dialog", "NOT ENOUGH COINS", "Finish missions and pick up coins on the\nroad to save up for this one.", icon: "coin", accent: Theme.Danger);
-        Theme.PressButton(poorPanel.Transform, "NotEnoughOkBtn", "OK", garage.notEnoughCoinsOkBtn, 0.5f, 1, -140, -70, 240, 76, Theme.PanelLight);
-        Theme.PressButton(poorPanel.Transform, "WatchVideoBtn", "+" + VideoCoins, () => rewards.showRewardedVideoAd(VideoCoins), 0.5f, 1, 140, -70, 240, 76, Theme.Accent, icon: "play");
+        Theme.PressButton(poorPanel.Transform, "NotEnoughOkBtn", "OK", garage.notEnoughCoinsOkBtn, UiPlace.BottomCenter(-140, -70, 240, 76), color: Theme.PanelLight);
+        Theme.PressButton(poorPanel.Transform, "WatchVideoBtn", "+" + VideoCoins, () => rewards.showRewardedVideoAd(VideoCoins), UiPlace.BottomCenter(140, -70, 240, 76), color: Theme.Accent, icon: "play");
         poor.SetActive(false);
         garage.notEnoughCoinsDialog = poor;
 
         var confirm = Theme.Group(canvas.Transform, "PurchaseConfirmationDialog");
         var confirmPanel = Theme.Dialog(confirm.Transform, "Dialog", "CONFIRM PURCHASE", "You have the coins.\nPress OK to buy this vehicle.", icon: "check", accent: Theme.Success);
-        Theme.PressButton(confirmPanel.Transform, "ConfirmCancelBtn", "CANCEL", garage.purchaseConfirmationDialogCancelBtn, 0.5f, 1, -140, -70, 240, 76, Theme.PanelLight);
-        Theme.PressButton(confirmPanel.Transform, "ConfirmOkBtn", "OK", garage.purchaseConfirmationDialogOkBtn, 0.5f, 1, 140, -70, 240, 76, Theme.Success);
+        Theme.PressButton(confirmPanel.Transform, "ConfirmCancelBtn", "CANCEL", garage.purchaseConfirmationDialogCancelBtn, UiPlace.BottomCenter(-140, -70, 240, 76), color: Theme.PanelLight);
+        Theme.PressButton(confirmPanel.Transform, "ConfirmOkBtn", "OK", garage.purchaseConfirmationDialogOkBtn, UiPlace.BottomCenter(140, -70, 240, 76), color: Theme.Success);
         confirm.SetActive(false);
         garage.purchaseConfirmationDialog = confirm;
     }

@@ -27,7 +27,7 @@ public static class LevelSelectionScene
         screens.levelSelectionPanel = levelPanel;
         levelPanel.SetActive(false);
         // Over both panels' headers, under the notice.
-        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, CoinBalance.Balance);
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         screens.noticeScreen = BuildNotice(canvas.Transform, screens);
 
         managerObj.AddComponent<BackKeyAction>().onBack.AddListener(screens.backKeyPressed);
@@ -48,26 +48,26 @@ public static class LevelSelectionScene
             freeLocked ? $"OPENS AFTER {screens.levelToUnlockForFreeMode} MISSIONS" : "OPEN", "steering-wheel", Theme.Primary, 225, screens.startFreeMode, freeLocked);
         Theme.SlideIn(cards, new Vector2(0, 80), 0.45f);
 
-        Theme.PressButton(panel.Transform, "BackToGarageBtn", "GARAGE", screens.backToGarage, 1, 0, -370, 56, 200, 60, Theme.PanelLight, Theme.SmallSize + 2, "truck");
+        Theme.PressButton(panel.Transform, "BackToGarageBtn", "GARAGE", screens.backToGarage, UiPlace.TopRight(-370, 56, 200, 60), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "truck");
         return panel;
     }
 
     static void ModeCard(Transform parent, string name, string title, string body, string status, string icon, Vector4 color, float x, Action onClick, bool locked)
     {
-        var button = Theme.Button(parent, name, "", null, 0.5f, 0.5f, x, 0, 400, 380, Theme.PanelLight);
+        var button = Theme.Button(parent, name, "", null, UiPlace.MiddleCenter(x, 0, 400, 380), color: Theme.PanelLight);
         var image = button.SceneObject.GetComponent<Image>()!;
         image.CornerRadius = Theme.Radius + 8;
         image.Outline = 3;
         image.OutlineColor = Theme.Darker(color, 0.8f);
         var t = button.Transform;
-        var badge = Theme.Panel(t, "Badge", 0.5f, 0, 0, 92, 120, 120, locked ? Theme.Disabled : color, 60);
+        var badge = Theme.Panel(t, "Badge", UiPlace.TopCenter(0, 92, 120, 120), color: locked ? Theme.Disabled : color, radius: 60);
         badge.RaycastTarget = false;
-        Theme.Icon(badge.Transform, "Icon", locked ? "lock" : icon, 0.5f, 0.5f, 0, 0, 68, Theme.TextColor);
-        Theme.Label(t, "Title", title, 0.5f, 0, 0, 190, 360, 50, Theme.HeadingSize - 4, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
-        Theme.Label(t, "Body", body, 0.5f, 0, 0, 252, 360, 70, Theme.SmallSize + 2, TextAlign.MiddleCenter, Theme.TextDim);
-        var pill = Theme.Panel(t, "Status", 0.5f, 1, 0, -38, 320, 44, locked ? Theme.Rgb(0x0E, 0x16, 0x21, 0.9f) : Theme.Darker(color, 0.75f), 22);
+        Theme.Icon(badge.Transform, "Icon", locked ? "lock" : icon, UiPlace.MiddleCenter(0, 0, 68, 68));
+        Theme.Label(t, "Title", title, UiPlace.TopCenter(0, 190, 360, 50), textSize: Theme.HeadingSize - 4, bold: true);
+        Theme.Label(t, "Body", body, UiPlace.TopCenter(0, 252, 360, 70), textSize: Theme.SmallSize + 2, color: Theme.TextDim);
+        var pill = Theme.Panel(t, "Status", UiPlace.BottomCenter(0, -38, 320, 44), color: locked ? Theme.Rgb(0x0E, 0x16, 0x21, 0.9f) : Theme.Darker(color, 0.75f), radius: 22);
         pill.RaycastTarget = false;
-        Theme.Label(pill.Transform, "Text", status, 0.5f, 0.5f, 0, 0, 310, 40, Theme.SmallSize - 2, TextAlign.MiddleCenter, locked ? Theme.TextDim : Theme.TextColor, bold: true);
+        Theme.Label(pill.Transform, "Text", status, UiPlace.MiddleCenter(0, 0, 310, 40), textSize: Theme.SmallSize - 2, color: locked ? Theme.TextDim : Theme.TextColor, bold: true);
         Theme.Bounce(button, onClick);
     }
 
@@ -107,18 +107,18 @@ public static class LevelSelectionScene
         face.OutlineColor = Theme.Darker(Theme.Primary, 0.55f);
         var button = obj.AddComponent<Button>();
 
-        var number = Theme.Label(obj.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, -8, size, 80, 64, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        var number = Theme.Label(obj.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleCenter(0, -8, size, 80), textSize: 64, bold: true);
         number.Shadow = true;
         obj.AddComponent<LevelButtonLook>().number = number.SceneObject;
 
-        var lockMarker = Theme.Panel(obj.Transform, "Lock", 0.5f, 0.5f, 0, 0, size, size, Theme.Rgb(0x24, 0x30, 0x3F), Theme.Radius + 4);
+        var lockMarker = Theme.Panel(obj.Transform, "Lock", UiPlace.MiddleCenter(0, 0, size, size), color: Theme.Rgb(0x24, 0x30, 0x3F), radius: Theme.Radius + 4);
         lockMarker.RaycastTarget = false;
-        Theme.Icon(lockMarker.Transform, "Icon", "lock", 0.5f, 0.5f, 0, -22, 52, Theme.TextDim);
-        Theme.Label(lockMarker.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.5f, 0, 24, size, 34, Theme.BodySize, TextAlign.MiddleCenter, Theme.TextDim, bold: true);
+        Theme.Icon(lockMarker.Transform, "Icon", "lock", UiPlace.MiddleCenter(0, -22, 52, 52), color: Theme.TextDim);
+        Theme.Label(lockMarker.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleCenter(0, 24, size, 34), color: Theme.TextDim, bold: true);
         lockMarker.SceneObject.SetActive(false);
 
-        Theme.Label(obj.Transform, "Caption", done ? "DONE" : "MISSION", 0.5f, 1, 0, -24, size, 30, Theme.SmallSize - 4, TextAlign.MiddleCenter, done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
-        if (done) Theme.Icon(obj.Transform, "Check", "check", 1, 0, -26, 26, 30, Theme.Coin);
+        Theme.Label(obj.Transform, "Caption", done ? "DONE" : "MISSION", UiPlace.BottomCenter(0, -24, size, 30), textSize: Theme.SmallSize - 4, color: done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
+        if (done) Theme.Icon(obj.Transform, "Check", "check", UiPlace.TopRight(-26, 26, 30, 30), color: Theme.Coin);
         Theme.Bounce(button, onClick);
     }
 
@@ -127,7 +127,7 @@ public static class LevelSelectionScene
         var root = Theme.Group(canvas, "FreeModeNotice");
         var panel = Theme.Dialog(root.Transform, "Dialog", "FREE MODE IS LOCKED",
             $"Complete {screens.levelToUnlockForFreeMode} missions to drive the city\nwithout a clock or a route.", icon: "lock", accent: Theme.Warning);
-        Theme.PressButton(panel.Transform, "NoticeOkBtn", "OK", screens.NoticeOkButton, 0.5f, 1, 0, -70, 240, 76, Theme.Primary);
+        Theme.PressButton(panel.Transform, "NoticeOkBtn", "OK", screens.NoticeOkButton, UiPlace.BottomCenter(0, -70, 240, 76));
         root.SetActive(false);
         return root;
     }

@@ -42,22 +42,22 @@ public static class LoadingScreenLayout
         for (int i = 0; i < dots; i++)
         {
             float a = i / (float)dots * MathF.Tau - MathF.PI / 2;
-            var dot = Theme.Panel(spinner.Transform, "Dot" + i, 0.5f, 0.5f, MathF.Cos(a) * 32, MathF.Sin(a) * 32, 13, 13, Theme.Accent, 6.5f);
+            var dot = Theme.Panel(spinner.Transform, "Dot" + i, UiPlace.MiddleCenter(MathF.Cos(a) * 32, MathF.Sin(a) * 32, 13, 13), color: Theme.Accent, radius: 6.5f);
             dot.RaycastTarget = false;
         }
         spinner.AddComponent<LoadingSpinner>();
 
         var heading = Destination(scene);
         if (heading is not null)
-            Theme.Label(canvas.Transform, "Destination", heading, 0.5f, 0.5f, 0, 50, 600, 40, Theme.BodySize, TextAlign.MiddleCenter, Theme.Accent, bold: true).Shadow = true;
+            Theme.Label(canvas.Transform, "Destination", heading, UiPlace.MiddleCenter(0, 50, 600, 40), color: Theme.Accent, bold: true).Shadow = true;
 
         // The tip changes each time a loading screen appears.
         var tip = Tips[(int)(DateTime.UtcNow.Ticks / TimeSpan.TicksPerSecond % Tips.Length)];
-        Theme.Label(canvas.Transform, "Tip", tip, 0.5f, 1, 0, -160, 1000, 40, Theme.SmallSize + 2, TextAlign.MiddleCenter, Theme.TextDim).Shadow = true;
+        Theme.Label(canvas.Transform, "Tip", tip, UiPlace.BottomCenter(0, -160, 1000, 40), textSize: Theme.SmallSize + 2, color: Theme.TextDim).Shadow = true;
 
         var loadingScreen = new SceneObject("LoadingScreen", canvas.Transform);
         loadingScreen.AddComponent<UiRect>().Stretch();
-        Theme.Label(loadingScreen.Transform, "Caption", "LOADING", 0.5f, 0.5f, 0, 190, 400, 40, Theme.SmallSize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        Theme.Label(loadingScreen.Transform, "Caption", "LOADING", UiPlace.MiddleCenter(0, 190, 400, 40), textSize: Theme.SmallSize, bold: true);
         loadingScreen.SetActive(false);
 
         Ads.AdsRig.Build(scene);

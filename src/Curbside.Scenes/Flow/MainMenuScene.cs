@@ -40,17 +40,17 @@ public static class MainMenuScene
 
         var menu = new SceneObject("Menu", canvas.Transform);
         menu.AddComponent<UiRect>().At(0, 0.5f, 260, 90, 400, 380);
-        Theme.PressButton(menu.Transform, "LevelSelectionBtn", "PLAY", handler.startLevelSelection, 0.5f, 0, 0, 50, 360, 96, Theme.Accent, Theme.HeadingSize - 4, "play");
-        Theme.PressButton(menu.Transform, "GarageBtn", "GARAGE", handler.startGarage, 0.5f, 0, 0, 166, 360, 84, Theme.Primary, Theme.BodySize + 2, "truck");
-        Theme.PressButton(menu.Transform, "RateUsBtn", "RATE US", handler.rateUsButtonPressed, 0.5f, 0, -92, 268, 176, 64, Theme.PanelLight, Theme.SmallSize + 2, "star");
-        Theme.PressButton(menu.Transform, "MoreAppsBtn", "MORE", handler.moreAppsButtonPressed, 0.5f, 0, 92, 268, 176, 64, Theme.PanelLight, Theme.SmallSize + 2, "next");
+        Theme.PressButton(menu.Transform, "LevelSelectionBtn", "PLAY", handler.startLevelSelection, UiPlace.TopCenter(0, 50, 360, 96), color: Theme.Accent, textSize: Theme.HeadingSize - 4, icon: "play");
+        Theme.PressButton(menu.Transform, "GarageBtn", "GARAGE", handler.startGarage, UiPlace.TopCenter(0, 166, 360, 84), textSize: Theme.BodySize + 2, icon: "truck");
+        Theme.PressButton(menu.Transform, "RateUsBtn", "RATE US", handler.rateUsButtonPressed, UiPlace.TopCenter(-92, 268, 176, 64), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "star");
+        Theme.PressButton(menu.Transform, "MoreAppsBtn", "MORE", handler.moreAppsButtonPressed, UiPlace.TopCenter(92, 268, 176, 64), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "next");
         var settings = scene.CreateObject("SettingsButtonHandler").AddComponent<SettingsButtonHandler>();
-        Theme.PressButton(menu.Transform, "SettingsBtn", "SETTINGS", settings.openSettingsScene, 0.5f, 0, 0, 346, 360, 64, Theme.PanelLight, Theme.SmallSize + 2, "gear");
+        Theme.PressButton(menu.Transform, "SettingsBtn", "SETTINGS", settings.openSettingsScene, UiPlace.TopCenter(0, 346, 360, 64), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "gear");
         Theme.SlideIn(menu, new Vector2(-460, 0), 0.5f);
 
-        Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, 0, 1, 260, -44, 260, 48, Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), Theme.SmallSize - 2);
-        Theme.CoinBadge(canvas.Transform, "CoinBadge", 1, 0, -140, 56, CoinBalance.Balance);
+        Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, UiPlace.BottomLeft(260, -44, 260, 48), color: Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), textSize: Theme.SmallSize - 2);
+        Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         NoticeBar.Build(scene);
-        Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", 1, 1, -120, -30, 200, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim).Shadow = true;
+        Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", UiPlace.BottomRight(-120, -30, 200, 30), textSize: Theme.SmallSize - 4, align: TextAlign.MiddleRight, color: Theme.TextDim).Shadow = true;
     }
 }

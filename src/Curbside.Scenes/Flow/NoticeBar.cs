@@ -12,12 +12,12 @@ public static class NoticeBar
     {
         var canvas = Theme.Canvas(scene, "Notice Canvas", SortOrder);
         var notice = canvas.AddComponent<ScreenNotice>();
-        var bar = Theme.Panel(canvas.Transform, "NoticeBar", 0.5f, 1, 0, -110, 760, 64, Theme.PanelColor, 32);
+        var bar = Theme.Panel(canvas.Transform, "NoticeBar", UiPlace.BottomCenter(0, -110, 760, 64), radius: 32);
         bar.Outline = 2;
         bar.OutlineColor = Theme.Warning;
         bar.RaycastTarget = false;
-        Theme.Icon(bar.Transform, "Icon", "info", 0, 0.5f, 40, 0, 34, Theme.Warning);
-        var text = Theme.Label(bar.Transform, "NoticeText", "", 0.5f, 0.5f, 22, 0, 660, 52, Theme.SmallSize + 2, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        Theme.Icon(bar.Transform, "Icon", "info", UiPlace.MiddleLeft(40, 0, 34, 34), color: Theme.Warning);
+        var text = Theme.Label(bar.Transform, "NoticeText", "", UiPlace.MiddleCenter(22, 0, 660, 52), textSize: Theme.SmallSize + 2, bold: true);
         notice.bar = bar.SceneObject;
         notice.text = text;
         bar.SceneObject.SetActive(false);

@@ -20,13 +20,13 @@ public static class SettingsPanel
         var root = Theme.Group(parent, name);
         root.SetActive(false);
         Theme.Scrim(root.Transform);
-        var panel = Theme.Panel(root.Transform, "Panel", 0.5f, 0.5f, 0, 0, Width, Height, Theme.DialogColor, Theme.Radius + 6);
+        var panel = Theme.Panel(root.Transform, "Panel", UiPlace.MiddleCenter(0, 0, Width, Height), color: Theme.DialogColor, radius: Theme.Radius + 6);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
-        Theme.Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 14, Width - 4 * Theme.Radius, 6, Theme.Primary, 3).RaycastTarget = false;
+        Theme.Panel(panel.Transform, "Stripe", UiPlace.TopCenter(0, 14, Width - 4 * Theme.Radius, 6), color: Theme.Primary, radius: 3).RaycastTarget = false;
 
-        var ring = Theme.Panel(root.Transform, "FocusRing", 0.5f, 0.5f, 0, 0, 10, 10, Theme.Rgb(0xFF, 0xFF, 0xFF, 0.06f), Theme.Radius);
+        var ring = Theme.Panel(root.Transform, "FocusRing", UiPlace.MiddleCenter(0, 0, 10, 10), color: Theme.Rgb(0xFF, 0xFF, 0xFF, 0.06f));
         ring.Outline = 3;
         ring.OutlineColor = Theme.Warning;
         ring.RaycastTarget = false;
@@ -64,10 +64,10 @@ public static class SettingsPanel
         screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
         screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);
         y += 8;
-        Theme.PressButton(t, "BindingsBtn", "KEY BINDINGS", screen.openBindings, 0, 0, ColumnX(1) + 230, y, 460, 60, Theme.PanelLight, Theme.SmallSize + 2, "gear");
+        Theme.PressButton(t, "BindingsBtn", "KEY BINDINGS", screen.openBindings, UiPlace.TopLeft(ColumnX(1) + 230, y, 460, 60), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "gear");
 
-        Theme.PressButton(t, "SettingsBackBtn", "BACK", screen.close, 0.5f, 1, 0, -52, 260, 64, Theme.Primary, Theme.BodySize - 2, "arrow-left");
-        Theme.Label(t, "BackHint", "ESC  BACK", 1, 1, -110, -52, 160, 30, Theme.SmallSize - 4, TextAlign.MiddleRight, Theme.TextDim);
+        Theme.PressButton(t, "SettingsBackBtn", "BACK", screen.close, UiPlace.BottomCenter(0, -52, 260, 64), textSize: Theme.BodySize - 2, icon: "arrow-left");
+        Theme.Label(t, "BackHint", "ESC  BACK", UiPlace.BottomRight(-110, -52, 160, 30), textSize: Theme.SmallSize - 4, align: TextAlign.MiddleRight, color: Theme.TextDim);
         return page;
     }
 
@@ -79,19 +79,19 @@ public static class SettingsPanel
         float[] columns = { 250, 560, 790, 1010 };
         string[] heads = { "ACTION", "KEY", "OTHER KEY", "GAMEPAD" };
         for (int c = 0; c < heads.Length; c++)
-            Theme.Label(t, "Head" + c, heads[c], 0, 0, columns[c], 124, c == 0 ? 300 : 210, 30, Theme.SmallSize - 2, c == 0 ? TextAlign.MiddleLeft : TextAlign.MiddleCenter, Theme.Accent, bold: true);
+            Theme.Label(t, "Head" + c, heads[c], UiPlace.TopLeft(columns[c], 124, c == 0 ? 300 : 210, 30), textSize: Theme.SmallSize - 2, align: c == 0 ? TextAlign.MiddleLeft : TextAlign.MiddleCenter, color: Theme.Accent, bold: true);
 
         var actions = InputBindings.Actions;
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
             float y = 176 + i * 58;
-            Theme.Label(t, "Action" + action, ActionName(action), 0, 0, columns[0], y, 300, 48, Theme.SmallSize + 2, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+            Theme.Label(t, "Action" + action, ActionName(action), UiPlace.TopLeft(columns[0], y, 300, 48), textSize: Theme.SmallSize + 2, align: TextAlign.MiddleLeft, bold: true);
             for (int slot = -1; slot < InputBindings.KeySlots; slot++)
             {
                 float x = slot < 0 ? columns[3] : columns[1 + slot];
                 string cellName = $"Bind_{action}_{(slot < 0 ? "Pad" : slot.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
-                var button = Theme.Button(t, cellName, "", null, 0, 0, x, y, 210, 48, ValueFace, Theme.SmallSize - 2);
+                var button = Theme.Button(t, cellName, "", null, UiPlace.TopLeft(x, y, 210, 48), color: ValueFace, textSize: Theme.SmallSize - 2);
                 var image = button.GetComponent<Image>()!;
                 image.Outline = 2;
                 image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);
@@ -100,9 +100,9 @@ public static class SettingsPanel
                 screen.cells.Add(cell);
             }
         }
-        screen.bindingsHint = Theme.Label(t, "BindingsHint", "", 0.5f, 1, 0, -126, Width - 120, 36, Theme.SmallSize - 2, TextAlign.MiddleCenter, Theme.TextDim);
-        Theme.PressButton(t, "ResetBindingsBtn", "RESET DEFAULTS", screen.resetBindings, 0.5f, 1, -150, -52, 280, 64, Theme.PanelLight, Theme.SmallSize + 2, "restart");
-        Theme.PressButton(t, "BindingsDoneBtn", "DONE", screen.closeBindings, 0.5f, 1, 150, -52, 260, 64, Theme.Primary, Theme.BodySize - 2, "check");
+        screen.bindingsHint = Theme.Label(t, "BindingsHint", "", UiPlace.BottomCenter(0, -126, Width - 120, 36), textSize: Theme.SmallSize - 2, color: Theme.TextDim);
+        Theme.PressButton(t, "ResetBindingsBtn", "RESET DEFAULTS", screen.resetBindings, UiPlace.BottomCenter(-150, -52, 280, 64), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "restart");
+        Theme.PressButton(t, "BindingsDoneBtn", "DONE", screen.closeBindings, UiPlace.BottomCenter(150, -52, 260, 64), textSize: Theme.BodySize - 2, icon: "check");
         return page;
     }
 
@@ -119,10 +119,10 @@ public static class SettingsPanel
 
     static void Title(Transform t, string title)
     {
-        var badge = Theme.Panel(t, "Badge", 0, 0, 84, 62, 60, 60, Theme.Primary, 30);
+        var badge = Theme.Panel(t, "Badge", UiPlace.TopLeft(84, 62, 60, 60), color: Theme.Primary, radius: 30);
         badge.RaycastTarget = false;
-        Theme.Icon(badge.Transform, "Icon", "gear", 0.5f, 0.5f, 0, 0, 36, Theme.TextColor);
-        Theme.Label(t, "Title", title, 0, 0, 134 + 250, 62, 500, 56, Theme.HeadingSize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+        Theme.Icon(badge.Transform, "Icon", "gear", UiPlace.MiddleCenter(0, 0, 36, 36));
+        Theme.Label(t, "Title", title, UiPlace.TopLeft(134 + 250, 62, 500, 56), textSize: Theme.HeadingSize, align: TextAlign.MiddleLeft, bold: true);
     }
 
     // Two columns of rows: labels on the left of each, their control on the right.
@@ -130,16 +130,16 @@ public static class SettingsPanel
 
     static void Section(Transform t, string name, string title, int column, ref float y)
     {
-        var label = Theme.Label(t, name, title, 0, 0, ColumnX(column) + 230, y, 460, 32, Theme.SmallSize - 2, TextAlign.MiddleLeft, Theme.Accent, bold: true);
+        var label = Theme.Label(t, name, title, UiPlace.TopLeft(ColumnX(column) + 230, y, 460, 32), textSize: Theme.SmallSize - 2, align: TextAlign.MiddleLeft, color: Theme.Accent, bold: true);
         label.RaycastTarget = false;
-        Theme.Panel(t, name + "Rule", 0, 0, ColumnX(column) + 230, y + 18, 460, 2, Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f), 0).RaycastTarget = false;
+        Theme.Panel(t, name + "Rule", UiPlace.TopLeft(ColumnX(column) + 230, y + 18, 460, 2), color: Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f), radius: 0).RaycastTarget = false;
         y += HeaderStep;
     }
 
     static Text ChoiceRow(Transform t, string name, string label, Action onClick, int column, ref float y)
     {
         RowLabel(t, name + "Label", label, column, y);
-        var button = Theme.Button(t, name, "", onClick, 0, 0, ColumnX(column) + 350, y, 220, 46, ValueFace, Theme.SmallSize);
+        var button = Theme.Button(t, name, "", onClick, UiPlace.TopLeft(ColumnX(column) + 350, y, 220, 46), color: ValueFace, textSize: Theme.SmallSize);
         var image = button.GetComponent<Image>()!;
         image.Outline = 2;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);
@@ -152,11 +152,11 @@ public static class SettingsPanel
         RowLabel(t, name + "Label", label, column, y);
         var obj = new SceneObject(name, t);
         obj.AddComponent<UiRect>().At(0, 0, ColumnX(column) + 310, y, 140, 40);
-        var track = Theme.Panel(obj.Transform, "Track", 0.5f, 0.5f, 0, 0, 140, 12, Theme.PanelLight, 6);
-        var fill = Theme.Panel(track.Transform, "Fill", 0, 0, 0, 0, 0, 0, Theme.Accent, 6);
+        var track = Theme.Panel(obj.Transform, "Track", UiPlace.MiddleCenter(0, 0, 140, 12), color: Theme.PanelLight, radius: 6);
+        var fill = Theme.Panel(track.Transform, "Fill", UiPlace.TopLeft(0, 0, 0, 0), color: Theme.Accent, radius: 6);
         fill.Rect.AnchorMin = Vector2.Zero;
         fill.Rect.AnchorMax = new Vector2(0, 1);
-        var handle = Theme.Panel(track.Transform, "Handle", 0, 0.5f, 0, 0, 28, 28, Theme.TextColor, 14);
+        var handle = Theme.Panel(track.Transform, "Handle", UiPlace.MiddleLeft(0, 0, 28, 28), color: Theme.TextColor, radius: 14);
         handle.Outline = 3;
         handle.OutlineColor = Theme.Accent;
         var slider = obj.AddComponent<Slider>();
@@ -165,11 +165,11 @@ public static class SettingsPanel
         slider.WholeNumbers = true;
         slider.FillRect = fill.Rect;
         slider.HandleRect = handle.Rect;
-        var value = Theme.Label(t, name + "Value", "", 0, 0, ColumnX(column) + 425, y, 70, 40, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextColor, bold: true);
+        var value = Theme.Label(t, name + "Value", "", UiPlace.TopLeft(ColumnX(column) + 425, y, 70, 40), textSize: Theme.SmallSize, align: TextAlign.MiddleRight, bold: true);
         y += RowStep;
         return (slider, value);
     }
 
     static void RowLabel(Transform t, string name, string label, int column, float y) =>
-        Theme.Label(t, name, label, 0, 0, ColumnX(column) + 110, y, 220, 40, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
+        Theme.Label(t, name, label, UiPlace.TopLeft(ColumnX(column) + 110, y, 220, 40), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim);
 }

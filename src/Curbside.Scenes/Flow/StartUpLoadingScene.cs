@@ -9,6 +9,6 @@ public static class StartUpLoadingScene
     {
         LoadingScreenLayout.Build(scene);
         var canvas = scene.RootObjects[0].Transform;
-        Theme.Label(canvas, "Studio", "A CURBSIDE STUDIO GAME", 0.5f, 1, 0, -24, 600, 28, Theme.SmallSize - 4, TextAlign.MiddleCenter, Theme.TextDim);
+        Theme.Label(canvas, "Studio", "A CURBSIDE STUDIO GAME", UiPlace.BottomCenter(0, -24, 600, 28), textSize: Theme.SmallSize - 4, color: Theme.TextDim);
     }
 }

@@ -105,17 +105,17 @@ public sealed class GamePlayHud
 
     static (Text, SceneObject) Countdown(Transform root)
     {
-        var pill = Theme.Panel(root, "TimerPill", 0.5f, 0, 0, Margin + 34, 210, 68, Theme.PanelColor, 34);
+        var pill = Theme.Panel(root, "TimerPill", UiPlace.TopCenter(0, Margin + 34, 210, 68), radius: 34);
         pill.Outline = 2;
         pill.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.18f);
         pill.RaycastTarget = false;
-        var text = Theme.Label(pill.Transform, "TimerText", "00:00", 0.5f, 0.5f, 0, 0, 190, 60, 44, bold: true);
+        var text = Theme.Label(pill.Transform, "TimerText", "00:00", UiPlace.MiddleCenter(0, 0, 190, 60), textSize: 44, bold: true);
         text.Shadow = true;
 
         // Beside the clock rather than under it: the space under it belongs to the route compass.
-        var badge = Theme.Panel(root, "HurryText", 0.5f, 0, 105 + 14 + 115, Margin + 34, 230, 52, Theme.Danger, 26);
+        var badge = Theme.Panel(root, "HurryText", UiPlace.TopCenter(105 + 14 + 115, Margin + 34, 230, 52), color: Theme.Danger, radius: 26);
         badge.RaycastTarget = false;
-        var label = Theme.Label(badge.Transform, "Label", "HURRY UP!", 0.5f, 0.5f, 0, 0, 220, 40, Theme.BodySize, bold: true);
+        var label = Theme.Label(badge.Transform, "Label", "HURRY UP!", UiPlace.MiddleCenter(0, 0, 220, 40), bold: true);
         label.Shadow = true;
         badge.SceneObject.AddComponent<HurryPulse>();
         badge.SceneObject.SetActive(false);
@@ -124,17 +124,17 @@ public sealed class GamePlayHud
 
     static Speedometer BuildSpeedometer(Transform root)
     {
-        var face = Theme.Panel(root, "Speedometer", 0.5f, 1, 0, -Margin - 70, 140, 140, Theme.PanelColor, 70);
+        var face = Theme.Panel(root, "Speedometer", UiPlace.BottomCenter(0, -Margin - 70, 140, 140), radius: 70);
         face.RaycastTarget = false;
-        var arc = Theme.Panel(face.Transform, "Dial", 0.5f, 0.5f, 0, 0, 128, 128, Theme.Accent, 64);
+        var arc = Theme.Panel(face.Transform, "Dial", UiPlace.MiddleCenter(0, 0, 128, 128), color: Theme.Accent, radius: 64);
         arc.Kind = ImageKind.Filled;
         arc.FillMethod = FillMethod.Radial360;
         arc.FillAmount = 0;
         arc.RaycastTarget = false;
-        var hub = Theme.Panel(face.Transform, "Hub", 0.5f, 0.5f, 0, 0, 104, 104, Theme.PanelLight, 52);
+        var hub = Theme.Panel(face.Transform, "Hub", UiPlace.MiddleCenter(0, 0, 104, 104), color: Theme.PanelLight, radius: 52);
         hub.RaycastTarget = false;
-        var number = Theme.Label(face.Transform, "Speed", "0", 0.5f, 0.5f, 0, -8, 100, 50, Theme.HeadingSize, bold: true);
-        Theme.Label(face.Transform, "Unit", "km/h", 0.5f, 0.5f, 0, 26, 100, 24, Theme.SmallSize, color: Theme.TextDim);
+        var number = Theme.Label(face.Transform, "Speed", "0", UiPlace.MiddleCenter(0, -8, 100, 50), textSize: Theme.HeadingSize, bold: true);
+        Theme.Label(face.Transform, "Unit", "km/h", UiPlace.MiddleCenter(0, 26, 100, 24), textSize: Theme.SmallSize, color: Theme.TextDim);
 
         var speedometer = face.SceneObject.AddComponent<Speedometer>();
         speedometer.speedText = number;
@@ -147,13 +147,13 @@ public sealed class GamePlayHud
         var screen = new SceneObject("ObjectiveScreen", root);
         screen.AddComponent<UiRect>().Stretch();
         Theme.Scrim(screen.Transform);
-        var panel = Theme.Panel(screen.Transform, "Panel", 0.5f, 0.5f, 0, 0, 760, 420);
+        var panel = Theme.Panel(screen.Transform, "Panel", UiPlace.MiddleCenter(0, 0, 760, 420));
         panel.Outline = 3;
         panel.OutlineColor = Theme.Primary;
-        var title = Theme.Label(panel.Transform, "Title", "OBJECTIVE", 0.5f, 0, 0, 64, 700, 60, Theme.HeadingSize, color: Theme.Accent, bold: true);
+        var title = Theme.Label(panel.Transform, "Title", "OBJECTIVE", UiPlace.TopCenter(0, 64, 700, 60), textSize: Theme.HeadingSize, color: Theme.Accent, bold: true);
         title.SceneObject.AddComponent<MissionTitle>().title = title;
-        var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", 0.5f, 0.5f, 0, -6, 680, 170, Theme.BodySize);
-        var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, 0.5f, 1, 0, -64, 240, 76);
+        var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", UiPlace.MiddleCenter(0, -6, 680, 170));
+        var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, UiPlace.BottomCenter(0, -64, 240, 76));
         screen.SetActive(false);
         return (screen, text, ok);
     }
@@ -161,9 +161,9 @@ public sealed class GamePlayHud
     static (SceneObject, CoinCounter) CompletionDialog(Transform root)
     {
         var (dialog, panel) = OutcomePanel(root, "GameCompleteDialog", "MISSION COMPLETE", Theme.Success);
-        Theme.Icon(panel, "CoinIcon", "coin", 0.5f, 0.5f, -80, 30, 56, Theme.Coin);
-        var amount = Theme.Label(panel, "Reward", "0", 0.5f, 0.5f, 70, 30, 220, 64, Theme.HeadingSize, TextAlign.MiddleLeft, Theme.Coin, bold: true);
-        Theme.Label(panel, "RewardNote", "coins added to your wallet", 0.5f, 0.5f, 0, 90, 600, 36, Theme.SmallSize, color: Theme.TextDim);
+        Theme.Icon(panel, "CoinIcon", "coin", UiPlace.MiddleCenter(-80, 30, 56, 56), color: Theme.Coin);
+        var amount = Theme.Label(panel, "Reward", "0", UiPlace.MiddleCenter(70, 30, 220, 64), textSize: Theme.HeadingSize, align: TextAlign.MiddleLeft, color: Theme.Coin, bold: true);
+        Theme.Label(panel, "RewardNote", "coins added to your wallet", UiPlace.MiddleCenter(0, 90, 600, 36), textSize: Theme.SmallSize, color: Theme.TextDim);
         amount.Shadow = true;
         var sound = amount.SceneObject.AddComponent<AudioSource>();
         sound.Clip = Content.Sounds.Click;
@@ -176,8 +176,8 @@ public sealed class GamePlayHud
     static SceneObject FailureDialog(Transform root)
     {
         var (dialog, panel) = OutcomePanel(root, "GameFailedDialog", "MISSION FAILED", Theme.Danger);
-        var cause = Theme.Label(panel, "Cause", "", 0.5f, 0.5f, 0, 30, 700, 56, Theme.HeadingSize - 6, color: Theme.Danger, bold: true);
-        Theme.Label(panel, "RewardNote", "coins picked up on the road are yours to keep", 0.5f, 0.5f, 0, 90, 700, 36, Theme.SmallSize, color: Theme.TextDim);
+        var cause = Theme.Label(panel, "Cause", "", UiPlace.MiddleCenter(0, 30, 700, 56), textSize: Theme.HeadingSize - 6, color: Theme.Danger, bold: true);
+        Theme.Label(panel, "RewardNote", "coins picked up on the road are yours to keep", UiPlace.MiddleCenter(0, 90, 700, 36), textSize: Theme.SmallSize, color: Theme.TextDim);
         dialog.AddComponent<FailureCauseText>().title = cause;
         dialog.SetActive(false);
         return dialog;
@@ -188,12 +188,12 @@ public sealed class GamePlayHud
         var dialog = new SceneObject(name, root);
         dialog.AddComponent<UiRect>().Stretch();
         Theme.Scrim(dialog.Transform);
-        var banner = Theme.Panel(dialog.Transform, "Banner", 0.5f, 0.5f, 0, 0, 900, 300);
+        var banner = Theme.Panel(dialog.Transform, "Banner", UiPlace.MiddleCenter(0, 0, 900, 300));
         banner.Outline = 4;
         banner.OutlineColor = colour;
-        var stripe = Theme.Panel(banner.Transform, "Stripe", 0.5f, 0, 0, 74, 840, 104, colour, 26);
+        var stripe = Theme.Panel(banner.Transform, "Stripe", UiPlace.TopCenter(0, 74, 840, 104), color: colour, radius: 26);
         stripe.RaycastTarget = false;
-        var heading = Theme.Label(stripe.Transform, "Title", title, 0.5f, 0.5f, 0, 0, 820, 96, Theme.TitleSize, bold: true);
+        var heading = Theme.Label(stripe.Transform, "Title", title, UiPlace.MiddleCenter(0, 0, 820, 96), textSize: Theme.TitleSize, bold: true);
         heading.Shadow = true;
         return (dialog, banner.Transform);
     }

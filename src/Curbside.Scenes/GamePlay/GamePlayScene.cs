@@ -8,7 +8,7 @@ public static class GamePlayScene
 {
     public static void Build(Scene scene)
     {
-        MissionOutcome.Begin(Prefs.GetInt(PrefsConstants.TOTAL_COINS, 0));
+        MissionOutcome.Begin(CoinBalance.Balance);
         var district = City.District.Build(scene);
         var fleet = Vehicles.Fleet.Build(scene, district);
         Vehicles.CabFit.Fit(fleet);

@@ -17,7 +17,7 @@ public static class GamePlayScreens
         var screens = Theme.Canvas(scene, "Screens Canvas", 20);
         var handlerObj = scene.CreateObject("GamePlayButtonHandler");
         var handler = handlerObj.AddComponent<GamePlayButtonHandler>();
-        Theme.IconButton(hud.TopRight.Transform, "PauseBtn", "pause", handler.PauseBtnClicked, 1, 0, -44, 44, 84, Theme.Rgb(0x0E, 0x16, 0x21, 0.75f));
+        Theme.IconButton(hud.TopRight.Transform, "PauseBtn", "pause", handler.PauseBtnClicked, UiPlace.TopRight(-44, 44, 84, 84), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.75f));
         handler.pauseScreen = BuildPauseScreen(screens.Transform, handler);
         // Behind these screens play is already held; the back key there closes the screen rather
         // than stacking an exit dialog whose "no" would restart play behind them.
@@ -44,19 +44,19 @@ public static class GamePlayScreens
     {
         var screen = Theme.Group(parent, "PauseScreen");
         Theme.Scrim(screen.Transform);
-        var panel = Theme.Panel(screen.Transform, "Panel", 0.5f, 0.5f, 0, 0, 520, 440, Theme.DialogColor, Theme.Radius + 8);
+        var panel = Theme.Panel(screen.Transform, "Panel", UiPlace.MiddleCenter(0, 0, 520, 440), color: Theme.DialogColor, radius: Theme.Radius + 8);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();
-        var badge = Theme.Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 104, 104, Theme.Primary, 52);
+        var badge = Theme.Panel(panel.Transform, "Badge", UiPlace.TopCenter(0, 0, 104, 104), color: Theme.Primary, radius: 52);
         badge.Outline = 5;
         badge.OutlineColor = Theme.DialogColor;
         badge.RaycastTarget = false;
-        Theme.Icon(badge.Transform, "Icon", "pause", 0.5f, 0.5f, 0, 0, 56, Theme.TextColor);
-        Theme.Label(panel.Transform, "Title", "PAUSED", 0.5f, 0, 0, 96, 480, 60, Theme.HeadingSize + 4, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
-        Theme.PressButton(panel.Transform, "ResumeBtn", "RESUME", handler.ResumeBtnClicked, 0.5f, 0, 0, 196, 360, 88, Theme.Accent, Theme.BodySize + 4, "play");
-        Theme.PressButton(panel.Transform, "RestartBtn", "RESTART", handler.RestartBtnClicked, 0.5f, 0, -92, 318, 176, 72, Theme.PanelLight, Theme.SmallSize + 2, "restart");
-        Theme.PressButton(panel.Transform, "HomeBtn", "HOME", handler.BackToHomeBtnClicked, 0.5f, 0, 92, 318, 176, 72, Theme.PanelLight, Theme.SmallSize + 2, "home");
+        Theme.Icon(badge.Transform, "Icon", "pause", UiPlace.MiddleCenter(0, 0, 56, 56));
+        Theme.Label(panel.Transform, "Title", "PAUSED", UiPlace.TopCenter(0, 96, 480, 60), textSize: Theme.HeadingSize + 4, bold: true);
+        Theme.PressButton(panel.Transform, "ResumeBtn", "RESUME", handler.ResumeBtnClicked, UiPlace.TopCenter(0, 196, 360, 88), color: Theme.Accent, textSize: Theme.BodySize + 4, icon: "play");
+        Theme.PressButton(panel.Transform, "RestartBtn", "RESTART", handler.RestartBtnClicked, UiPlace.TopCenter(-92, 318, 176, 72), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "restart");
+        Theme.PressButton(panel.Transform, "HomeBtn", "HOME", handler.BackToHomeBtnClicked, UiPlace.TopCenter(92, 318, 176, 72), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "home");
         screen.SetActive(false);
         return screen;
     }
@@ -71,7 +71,7 @@ public static class GamePlayScreens
         settings.onClose.AddListener(open.backToPause);
         back.blockingScreens.Add(settings.SceneObject);
         var panel = pauseScreen.Transform.Find("Panel")!;
-        Theme.IconButton(panel, "SettingsBtn", "gear", open.openFromPause, 1, 0, -56, 56, 64, Theme.PanelLight);
+        Theme.IconButton(panel, "SettingsBtn", "gear", open.openFromPause, UiPlace.TopRight(-56, 56, 64, 64));
     }
 
     static SceneObject BuildHelpHint(Transform parent, HelpManager help)
@@ -90,16 +90,16 @@ public static class GamePlayScreens
             ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back"),
         };
         const float first = 160, spacing = 42;
-        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", 820, first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
+        var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", width: 820, height: first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
         var t = panel.Transform;
         for (int i = 0; i < rows.Length; i++)
         {
             float y = first + i * spacing;
-            Theme.Icon(t, "RowIcon" + i, rows[i].icon, 0, 0, 70, y, 32, Theme.Accent);
-            Theme.Label(t, "RowKeys" + i, rows[i].keys, 0, 0, 200, y, 200, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
-            Theme.Label(t, "RowText" + i, rows[i].text, 0, 0, 530, y, 460, 36, Theme.SmallSize, TextAlign.MiddleLeft, Theme.TextDim);
+            Theme.Icon(t, "RowIcon" + i, rows[i].icon, UiPlace.TopLeft(70, y, 32, 32), color: Theme.Accent);
+            Theme.Label(t, "RowKeys" + i, rows[i].keys, UiPlace.TopLeft(200, y, 200, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, bold: true);
+            Theme.Label(t, "RowText" + i, rows[i].text, UiPlace.TopLeft(530, y, 460, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim);
         }
-        Theme.PressButton(t, "HelpOkBtn", "GOT IT", help.hideAirHelpImage, 0.5f, 1, 0, -62, 260, 76, Theme.Primary);
+        Theme.PressButton(t, "HelpOkBtn", "GOT IT", help.hideAirHelpImage, UiPlace.BottomCenter(0, -62, 260, 76));
         hint.SetActive(false);
         return hint;
     }
@@ -115,26 +115,26 @@ public static class GamePlayScreens
         var steer = Theme.Group(left.Transform, "SteerButtons");
         var areas = new List<UiRect>
         {
-            HoldButton(steer.Transform, "LeftBtn", "arrow-left", 0, 1, 75, -75, 140, translucent, DriveAction.SteerLeft).Rect,
-            HoldButton(steer.Transform, "RightBtn", "arrow-right", 0, 1, 235, -75, 140, translucent, DriveAction.SteerRight).Rect,
-            HoldButton(right.Transform, "GasBtn", "arrow-up", 1, 1, -85, -95, 160, Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), DriveAction.Throttle).Rect,
-            HoldButton(right.Transform, "BrakeBtn", "arrow-down", 1, 1, -255, -70, 124, Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), DriveAction.Brake).Rect,
+            HoldButton(steer.Transform, "LeftBtn", "arrow-left", UiPlace.BottomLeft(75, -75, 140, 140), translucent, DriveAction.SteerLeft).Rect,
+            HoldButton(steer.Transform, "RightBtn", "arrow-right", UiPlace.BottomLeft(235, -75, 140, 140), translucent, DriveAction.SteerRight).Rect,
+            HoldButton(right.Transform, "GasBtn", "arrow-up", UiPlace.BottomRight(-85, -95, 160, 160), Theme.Rgb(0x2E, 0x9E, 0x5B, 0.65f), DriveAction.Throttle).Rect,
+            HoldButton(right.Transform, "BrakeBtn", "arrow-down", UiPlace.BottomRight(-255, -70, 124, 124), Theme.Rgb(0xE5, 0x48, 0x4D, 0.6f), DriveAction.Brake).Rect,
         };
-        var handbrake = HoldButton(right.Transform, "HandbrakeBtn", null, 1, 1, -250, -205, 92, translucent, DriveAction.Handbrake);
+        var handbrake = HoldButton(right.Transform, "HandbrakeBtn", null, UiPlace.BottomRight(-250, -205, 92, 92), translucent, DriveAction.Handbrake);
         areas.Add(handbrake.Rect);
-        Theme.Label(handbrake.Transform, "Text", "HAND\nBRAKE", 0.5f, 0.5f, 0, 0, 88, 60, Theme.SmallSize - 6, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        Theme.Label(handbrake.Transform, "Text", "HAND\nBRAKE", UiPlace.MiddleCenter(0, 0, 88, 60), textSize: Theme.SmallSize - 6, bold: true);
         // Nothing stays held from an earlier drive.
         GameRuntime.Current?.Input.ReleaseScreenControls();
 
         // The scheme switch shows the icon of the scheme it leads to.
         var carControls = scene.CreateObject("CarControls").AddComponent<CarControls>();
-        var switchBtn = Theme.IconButton(left.Transform, "ControlSwitchBtn", "tilt", carControls.changeControls, 0, 1, 45, -205, 76, translucent);
+        var switchBtn = Theme.IconButton(left.Transform, "ControlSwitchBtn", "tilt", carControls.changeControls, UiPlace.BottomLeft(45, -205, 76, 76), color: translucent);
         areas.Add(switchBtn.GetComponent<UiRect>()!);
         var icon = switchBtn.Transform.GetChild(0).SceneObject;
         icon.Name = "TiltIcon";
         carControls.tiltIcon = icon;
-        carControls.arrowIcon = Theme.Icon(switchBtn.Transform, "ArrowIcon", "arrow-right", 0.5f, 0.5f, 0, 0, 40, Theme.TextColor).SceneObject;
-        carControls.steerIcon = Theme.Icon(switchBtn.Transform, "SteerIcon", "steering-wheel", 0.5f, 0.5f, 0, 0, 40, Theme.TextColor).SceneObject;
+        carControls.arrowIcon = Theme.Icon(switchBtn.Transform, "ArrowIcon", "arrow-right", UiPlace.MiddleCenter(0, 0, 40, 40)).SceneObject;
+        carControls.steerIcon = Theme.Icon(switchBtn.Transform, "SteerIcon", "steering-wheel", UiPlace.MiddleCenter(0, 0, 40, 40)).SceneObject;
         carControls.steerButtons = steer;
         carControls.notice = BuildSchemeNotice(hud);
 
@@ -148,9 +148,9 @@ public static class GamePlayScreens
     static SchemeNotice BuildSchemeNotice(GamePlayHud hud)
     {
         var canvas = hud.BottomLeft.GetComponentInParent<Canvas>()!;
-        var pill = Theme.Panel(canvas.Transform, "SchemeNotice", 0.5f, 1, 0, -200, 520, 60, Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), 30);
+        var pill = Theme.Panel(canvas.Transform, "SchemeNotice", UiPlace.BottomCenter(0, -200, 520, 60), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 30);
         pill.RaycastTarget = false;
-        var text = Theme.Label(pill.Transform, "Text", "", 0.5f, 0.5f, 0, 0, 500, 56, Theme.SmallSize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        var text = Theme.Label(pill.Transform, "Text", "", UiPlace.MiddleCenter(0, 0, 500, 56), textSize: Theme.SmallSize, bold: true);
         // Set up while inactive, so the notice learns its pill's colour before it first shows.
         pill.SceneObject.SetActive(false);
         var notice = pill.SceneObject.AddComponent<SchemeNotice>();
@@ -159,13 +159,14 @@ public static class GamePlayScreens
         return notice;
     }
 
-    static Image HoldButton(Transform parent, string name, string? icon, float anchorX, float anchorY, float x, float y, float size, Vector4 color, DriveAction action)
+    static Image HoldButton(Transform parent, string name, string? icon, UiPlace place, Vector4 color, DriveAction action)
     {
-        var image = Theme.Panel(parent, name, anchorX, anchorY, x, y, size, size, color, size * 0.5f);
+        float size = place.Height;
+        var image = Theme.Panel(parent, name, place, color: color, radius: size * 0.5f);
         image.Outline = 3;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.25f);
         image.SceneObject.AddComponent<Button>();
-        if (icon is not null) Theme.Icon(image.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, size * 0.5f, Theme.TextColor);
+        if (icon is not null) Theme.Icon(image.Transform, "Icon", icon, UiPlace.MiddleCenter(0, 0, size * 0.5f, size * 0.5f));
         image.SceneObject.AddComponent<HeldControlButton>().setHeld = held => Input.SetScreenControl(action, held);
         return image;
     }

@@ -84,9 +84,9 @@ public sealed class MissionHud
     /// <summary>An icon and a counter on a dark pill, <paramref name="y"/> pixels below the group's top.</summary>
     static SceneObject Row(Transform parent, string name, float y, string icon, Vector4 tint, string initial, out Text counter)
     {
-        var pill = Theme.Panel(parent, name, 0, 0, 110, 28 + y, 220, 56, Theme.PanelColor, 28);
-        Theme.Icon(pill.Transform, "Icon", icon, 0, 0.5f, 30, 0, 36, tint);
-        counter = Theme.Label(pill.Transform, "Value", initial, 0, 0.5f, 130, 0, 150, 48, Theme.BodySize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+        var pill = Theme.Panel(parent, name, UiPlace.TopLeft(110, 28 + y, 220, 56), radius: 28);
+        Theme.Icon(pill.Transform, "Icon", icon, UiPlace.MiddleLeft(30, 0, 36, 36), color: tint);
+        counter = Theme.Label(pill.Transform, "Value", initial, UiPlace.MiddleLeft(130, 0, 150, 48), align: TextAlign.MiddleLeft, bold: true);
         counter.Shadow = true;
         return pill.SceneObject;
     }
@@ -94,27 +94,27 @@ public sealed class MissionHud
     /// <summary>An icon, a bar that grows from its left end, and a percentage.</summary>
     static SceneObject Gauge(Transform parent, string name, float y, string icon, Vector4 tint, string initial, out SceneObject bar, out Text percent)
     {
-        var pill = Theme.Panel(parent, name, 0, 0, 150, 22 + y, 300, 44, Theme.PanelColor, 22);
-        Theme.Icon(pill.Transform, "Icon", icon, 0, 0.5f, 24, 0, 28, tint);
-        var track = Theme.Panel(pill.Transform, "Track", 0, 0.5f, 135, 0, 170, 16, Theme.PanelLight, 8);
-        var fill = Theme.Panel(track.Transform, "Fill", 0, 0.5f, 0, 0, 170, 16, tint, 8);
+        var pill = Theme.Panel(parent, name, UiPlace.TopLeft(150, 22 + y, 300, 44), radius: 22);
+        Theme.Icon(pill.Transform, "Icon", icon, UiPlace.MiddleLeft(24, 0, 28, 28), color: tint);
+        var track = Theme.Panel(pill.Transform, "Track", UiPlace.MiddleLeft(135, 0, 170, 16), color: Theme.PanelLight, radius: 8);
+        var fill = Theme.Panel(track.Transform, "Fill", UiPlace.MiddleLeft(0, 0, 170, 16), color: tint, radius: 8);
         var rect = fill.Rect;
         rect.Pivot = new Vector2(0, 0.5f);
         bar = fill.SceneObject;
-        percent = Theme.Label(pill.Transform, "Percent", initial, 1, 0.5f, -36, 0, 64, 36, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextColor, bold: true);
+        percent = Theme.Label(pill.Transform, "Percent", initial, UiPlace.MiddleRight(-36, 0, 64, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleRight, bold: true);
         return pill.SceneObject;
     }
 
     /// <summary>The parking progress: a ring that fills around the word PARK while the vehicle holds still in the bay.</summary>
     static Image ParkingRing(Transform canvas)
     {
-        var ring = Theme.Panel(canvas, "ParkingProgress", 0.5f, 0.72f, 0, 0, 132, 132, Theme.Success, 66);
+        var ring = Theme.Panel(canvas, "ParkingProgress", UiPlace.At(0.5f, 0.72f, 0, 0, 132, 132), color: Theme.Success, radius: 66);
         ring.Kind = ImageKind.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.Outline = 4;
         ring.OutlineColor = Theme.TextColor;
         ring.RaycastTarget = false;
-        var label = Theme.Label(ring.Transform, "Label", "PARK", 0.5f, 0.5f, 0, 0, 120, 48, Theme.BodySize, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        var label = Theme.Label(ring.Transform, "Label", "PARK", UiPlace.MiddleCenter(0, 0, 120, 48), bold: true);
         label.Shadow = true;
         return ring;
     }
@@ -122,10 +122,10 @@ public sealed class MissionHud
     /// <summary>The compass under the countdown: a needle towards the next goal and its distance along the streets.</summary>
     static RouteGuide Compass(Transform canvas)
     {
-        var pill = Theme.Panel(canvas, "Compass", 0.5f, 0, 0, 132, 200, 60, Theme.PanelColor, 30);
+        var pill = Theme.Panel(canvas, "Compass", UiPlace.TopCenter(0, 132, 200, 60), radius: 30);
         pill.RaycastTarget = false;
-        var arrow = Theme.Icon(pill.Transform, "Arrow", "arrow-up", 0, 0.5f, 36, 0, 40, Theme.Accent);
-        var distance = Theme.Label(pill.Transform, "Distance", "", 0, 0.5f, 125, 0, 120, 44, Theme.BodySize, TextAlign.MiddleLeft, Theme.TextColor, bold: true);
+        var arrow = Theme.Icon(pill.Transform, "Arrow", "arrow-up", UiPlace.MiddleLeft(36, 0, 40, 40), color: Theme.Accent);
+        var distance = Theme.Label(pill.Transform, "Distance", "", UiPlace.MiddleLeft(125, 0, 120, 44), align: TextAlign.MiddleLeft, bold: true);
         distance.Shadow = true;
         var guide = pill.SceneObject.AddComponent<RouteGuide>();
         guide.arrow = arrow;
@@ -142,7 +142,7 @@ public sealed class MissionHud
     /// </summary>
     static Minimap Map(Transform canvas, StreetMap streets)
     {
-        var frame = Theme.Panel(canvas, "Minimap", 1, 0, 0, 0, MapSize + 16, MapSize + 16, Theme.PanelColor, 18);
+        var frame = Theme.Panel(canvas, "Minimap", UiPlace.TopRight(0, 0, MapSize + 16, MapSize + 16), radius: 18);
         frame.RaycastTarget = false;
         frame.Outline = 2;
         frame.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.18f);
@@ -184,7 +184,7 @@ public sealed class MissionHud
         {
             var corner = map.ToMap(centre - new Vector3(size.X, 0, -size.Y) / 2);
             var far = map.ToMap(centre + new Vector3(size.X, 0, -size.Y) / 2);
-            var place = Theme.Panel(places.Transform, "Place", 0, 0, 0, 0, far.X - corner.X, far.Y - corner.Y, colour, 2);
+            var place = Theme.Panel(places.Transform, "Place", UiPlace.TopLeft(0, 0, far.X - corner.X, far.Y - corner.Y), color: colour, radius: 2);
             place.RaycastTarget = false;
             place.Rect.Position = (corner + far) / 2;
         }
@@ -215,7 +215,7 @@ public sealed class MissionHud
     /// <summary>A marker placed by the map: anchored at the face's top-left so its position is a map point.</summary>
     static Image Marker(Transform face, string name, string? icon, float size, Vector4 color)
     {
-        var image = Theme.Panel(face, name, 0, 0, 0, 0, size, size, color, 0);
+        var image = Theme.Panel(face, name, UiPlace.TopLeft(0, 0, size, size), color: color, radius: 0);
         image.Icon = icon;
         image.RaycastTarget = false;
         return image;

@@ -50,11 +50,11 @@ public sealed record StoryScene(Pose Truck) : MissionPiece
         // The whole screen is the skip button.
         var catcher = screen.AddComponent<Image>();
         catcher.Color = new Vector4(0, 0, 0, 0.001f);
-        var strip = Theme.Panel(screen.Transform, "Caption", 0.5f, 1, 0, -120, 1100, 120, Theme.PanelColor, 24);
+        var strip = Theme.Panel(screen.Transform, "Caption", UiPlace.BottomCenter(0, -120, 1100, 120), radius: 24);
         strip.RaycastTarget = false;
-        var caption = Theme.Label(strip.Transform, "Text", Lines[0], 0.5f, 0.5f, 0, -8, 1040, 80, Theme.BodySize + 2, TextAlign.MiddleCenter, Theme.TextColor, bold: true);
+        var caption = Theme.Label(strip.Transform, "Text", Lines[0], UiPlace.MiddleCenter(0, -8, 1040, 80), textSize: Theme.BodySize + 2, bold: true);
         caption.Shadow = true;
-        Theme.Label(screen.Transform, "Skip", "Click or press Esc to skip", 1, 1, -200, -26, 380, 36, Theme.SmallSize, TextAlign.MiddleRight, Theme.TextDim);
+        Theme.Label(screen.Transform, "Skip", "Click or press Esc to skip", UiPlace.BottomRight(-200, -26, 380, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleRight, color: Theme.TextDim);
         screen.SetActive(false);
 
         var player = set.AddComponent<StoryPlayer>();

@@ -23,34 +23,35 @@ public static partial class Theme
     /// A button that bounces when pressed and runs <paramref name="onClick"/> at the top of the
     /// bounce. Child 0 is its label "Text"; an icon, when given, sits left of the label.
     /// </summary>
-    public static Button PressButton(Transform parent, string name, string label, Action onClick, float anchorX, float anchorY, float x, float y, float width = 300, float height = 80, Vector4? color = null, float size = BodySize, string? icon = null)
+    public static Button PressButton(Transform parent, string name, string label, Action onClick, UiPlace place, Vector4? color = null, float textSize = BodySize, string? icon = null)
     {
         var face = color ?? Primary;
-        var button = Button(parent, name, label, null, anchorX, anchorY, x, y, width, height, face, size);
+        var button = Button(parent, name, label, null, place, color: face, textSize: textSize);
         var image = button.SceneObject.GetComponent<Image>()!;
         image.Outline = 3;
         image.OutlineColor = Darker(face, 0.55f);
         if (icon is not null)
         {
             var text = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!;
-            float iconSize = Math.Min(height * 0.5f, 44);
+            float iconSize = Math.Min(place.Height * 0.5f, 44);
             text.Position = new Vector2(iconSize * 0.5f + 4, 0);
             text.Size -= new Vector2(iconSize + 8, 0);
-            Icon(button.Transform, "Icon", icon, 0, 0.5f, 22 + iconSize * 0.5f, 0, iconSize, TextColor);
+            Icon(button.Transform, "Icon", icon, UiPlace.MiddleLeft(22 + iconSize * 0.5f, 0, iconSize, iconSize));
         }
         Bounce(button, onClick);
         return button;
     }
 
-    /// <summary>A round button showing only an icon (child 0 "Icon"); bounces like every other button.</summary>
-    public static Button IconButton(Transform parent, string name, string icon, Action onClick, float anchorX, float anchorY, float x, float y, float size = 84, Vector4? color = null)
+    /// <summary>A round button showing only an icon (child 0 "Icon"); bounces like every other button. Its place's height sets the round.</summary>
+    public static Button IconButton(Transform parent, string name, string icon, Action onClick, UiPlace place, Vector4? color = null)
     {
         var face = color ?? PanelLight;
-        var image = Panel(parent, name, anchorX, anchorY, x, y, size, size, face, size * 0.5f);
+        float size = place.Height;
+        var image = Panel(parent, name, place, color: face, radius: size * 0.5f);
         image.Outline = 3;
         image.OutlineColor = Darker(face, 0.55f);
         var button = image.SceneObject.AddComponent<Button>();
-        Icon(image.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, size * 0.52f, TextColor);
+        Icon(image.Transform, "Icon", icon, UiPlace.MiddleCenter(0, 0, size * 0.52f, size * 0.52f));
         Bounce(button, onClick);
         return button;
     }
@@ -64,30 +65,31 @@ public static partial class Theme
     }
 
     /// <summary>A pill with a coin and the balance; returns the balance text.</summary>
-    public static Text CoinBadge(Transform parent, string name, float anchorX, float anchorY, float x, float y, int coins, float width = 210)
+    public static Text CoinBadge(Transform parent, string name, UiPlace place, int coins)
     {
-        var pill = Panel(parent, name, anchorX, anchorY, x, y, width, 60, Rgb(0x0E, 0x16, 0x21, 0.85f), 30);
+        float width = place.Width;
+        var pill = Panel(parent, name, place, color: Rgb(0x0E, 0x16, 0x21, 0.85f), radius: place.Height * 0.5f);
         pill.Outline = 2;
         pill.OutlineColor = Rgb(0xFF, 0xD0, 0x4A, 0.55f);
-        Icon(pill.Transform, "CoinIcon", "coin", 0, 0.5f, 32, 0, 40, Coin);
-        return Label(pill.Transform, "Value", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0.5f, 58 + (width - 70) * 0.5f, 0, width - 70, 50, BodySize, TextAlign.MiddleLeft, Coin, bold: true);
+        Icon(pill.Transform, "CoinIcon", "coin", UiPlace.MiddleLeft(32, 0, 40, 40), color: Coin);
+        return Label(pill.Transform, "Value", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleLeft(58 + (width - 70) * 0.5f, 0, width - 70, 50), align: TextAlign.MiddleLeft, color: Coin, bold: true);
     }
 
     /// <summary>The top bar of a menu screen: a title, and room on the left for a back button.</summary>
     public static Image Header(Transform parent, string name, string title, string? subtitle = null)
     {
-        var bar = Panel(parent, name, 0.5f, 0, 0, 56, 1280, 112, Rgb(0x0E, 0x16, 0x21, 0.82f), 0);
+        var bar = Panel(parent, name, UiPlace.TopCenter(0, 56, 1280, 112), color: Rgb(0x0E, 0x16, 0x21, 0.82f), radius: 0);
         bar.RaycastTarget = false;
-        Panel(bar.Transform, "Accent", 0.5f, 1, 0, -2, 1280, 4, Primary, 0).RaycastTarget = false;
-        Label(bar.Transform, "Title", title, 0, 0.5f, 130 + 300, subtitle is null ? 0 : -12, 600, 56, HeadingSize, TextAlign.MiddleLeft, TextColor, bold: true);
+        Panel(bar.Transform, "Accent", UiPlace.BottomCenter(0, -2, 1280, 4), color: Primary, radius: 0).RaycastTarget = false;
+        Label(bar.Transform, "Title", title, UiPlace.MiddleLeft(130 + 300, subtitle is null ? 0 : -12, 600, 56), textSize: HeadingSize, align: TextAlign.MiddleLeft, bold: true);
         if (subtitle is not null)
-            Label(bar.Transform, "Subtitle", subtitle, 0, 0.5f, 130 + 300, 26, 600, 30, SmallSize, TextAlign.MiddleLeft, TextDim);
+            Label(bar.Transform, "Subtitle", subtitle, UiPlace.MiddleLeft(130 + 300, 26, 600, 30), textSize: SmallSize, align: TextAlign.MiddleLeft, color: TextDim);
         return bar;
     }
 
     /// <summary>A back button in the header's corner.</summary>
     public static Button BackButton(Transform parent, string name, Action onClick) =>
-        IconButton(parent, name, "arrow-left", onClick, 0, 0, 66, 56, 76, PanelLight);
+        IconButton(parent, name, "arrow-left", onClick, UiPlace.TopLeft(66, 56, 76, 76));
 
     /// <summary>
     /// The menu backdrop: deep slate with soft street-light glows and a road with lane marks
@@ -103,7 +105,7 @@ public static partial class Theme
         {
             float t = i / (float)(bands - 1);
             var c = Vector4.Lerp(Backdrop1, Backdrop2, t);
-            Panel(root.Transform, "Sky" + i, 0.5f, 0, 0, 40 + i * 62, 1280, 64, c, 0).RaycastTarget = false;
+            Panel(root.Transform, "Sky" + i, UiPlace.TopCenter(0, 40 + i * 62, 1280, 64), color: c, radius: 0).RaycastTarget = false;
         }
         // Skyline: blocks of different heights just above the road, a few windows still lit.
         float[] heights = { 120, 190, 90, 230, 150, 260, 110, 170, 210, 80, 140, 240, 100, 180, 130, 220 };
@@ -111,19 +113,19 @@ public static partial class Theme
         var rng = new Random(11);
         for (int i = 0; i < heights.Length; i++)
         {
-            var block = Panel(root.Transform, "Block" + i, 0, 1, w * i + w * 0.5f, -110 - heights[i] * 0.5f, w - 6, heights[i], SkylineColor, 4);
+            var block = Panel(root.Transform, "Block" + i, UiPlace.BottomLeft(w * i + w * 0.5f, -110 - heights[i] * 0.5f, w - 6, heights[i]), color: SkylineColor, radius: 4);
             block.RaycastTarget = false;
             for (int row = 0; row < (int)(heights[i] / 28) - 1; row++)
                 for (int col = 0; col < 3; col++)
                 {
                     if (rng.NextDouble() > 0.22) continue;
-                    Panel(block.Transform, "Window", 0, 0, 16 + col * 24, 22 + row * 28, 10, 12, WindowLight, 1).RaycastTarget = false;
+                    Panel(block.Transform, "Window", UiPlace.TopLeft(16 + col * 24, 22 + row * 28, 10, 12), color: WindowLight, radius: 1).RaycastTarget = false;
                 }
         }
-        Panel(root.Transform, "Road", 0.5f, 1, 0, -55, 1280, 110, RoadColor, 0).RaycastTarget = false;
-        Panel(root.Transform, "Curb", 0.5f, 1, 0, -110, 1280, 6, Rgb(0x8A, 0x95, 0xA3), 0).RaycastTarget = false;
+        Panel(root.Transform, "Road", UiPlace.BottomCenter(0, -55, 1280, 110), color: RoadColor, radius: 0).RaycastTarget = false;
+        Panel(root.Transform, "Curb", UiPlace.BottomCenter(0, -110, 1280, 6), color: Rgb(0x8A, 0x95, 0xA3), radius: 0).RaycastTarget = false;
         for (int i = 0; i < 11; i++)
-            Panel(root.Transform, "Lane" + i, 0, 1, 60 + i * 120, -55, 64, 8, Lane, 3).RaycastTarget = false;
+            Panel(root.Transform, "Lane" + i, UiPlace.BottomLeft(60 + i * 120, -55, 64, 8), color: Lane, radius: 3).RaycastTarget = false;
     }
 
     static readonly Vector4 SkylineColor = Rgb(0x0C, 0x13, 0x1D);
@@ -140,29 +142,29 @@ public static partial class Theme
 
     /// <summary>
     /// A modal dialog: a scrim over everything and a panel that pops in, with a title and a message.
-    /// Buttons go along the panel's bottom edge (anchor y = 1, y ≈ -70).
+    /// Buttons go along the panel's bottom edge (UiPlace.BottomCenter, y ≈ -70).
     /// </summary>
     public static Image Dialog(Transform parent, string name, string title, string message, float width = 640, float height = 360, string? icon = null, Vector4? accent = null)
     {
         var holder = Group(parent, name);
         Scrim(holder.Transform);
-        var panel = Panel(holder.Transform, "Panel", 0.5f, 0.5f, 0, 0, width, height, DialogColor, Radius + 6);
+        var panel = Panel(holder.Transform, "Panel", UiPlace.MiddleCenter(0, 0, width, height), color: DialogColor, radius: Radius + 6);
         panel.Outline = 2;
         panel.OutlineColor = Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<PanelPop>();
         var stripe = accent ?? Primary;
-        Panel(panel.Transform, "Stripe", 0.5f, 0, 0, 14, width - 4 * Radius, 6, stripe, 3).RaycastTarget = false;
+        Panel(panel.Transform, "Stripe", UiPlace.TopCenter(0, 14, width - 4 * Radius, 6), color: stripe, radius: 3).RaycastTarget = false;
         float top = 58;
         if (icon is not null)
         {
-            var badge = Panel(panel.Transform, "Badge", 0.5f, 0, 0, 0, 96, 96, stripe, 48);
+            var badge = Panel(panel.Transform, "Badge", UiPlace.TopCenter(0, 0, 96, 96), color: stripe, radius: 48);
             badge.Outline = 4;
             badge.OutlineColor = DialogColor;
-            Icon(badge.Transform, "Icon", icon, 0.5f, 0.5f, 0, 0, 52, TextColor);
+            Icon(badge.Transform, "Icon", icon, UiPlace.MiddleCenter(0, 0, 52, 52));
             top = 92;
         }
-        Label(panel.Transform, "Title", title, 0.5f, 0, 0, top, width - 60, 56, HeadingSize, TextAlign.MiddleCenter, TextColor, bold: true);
-        Label(panel.Transform, "Message", message, 0.5f, 0, 0, top + 44 + (height - top - 160) * 0.5f, width - 80, height - top - 160, BodySize - 4, TextAlign.MiddleCenter, TextDim);
+        Label(panel.Transform, "Title", title, UiPlace.TopCenter(0, top, width - 60, 56), textSize: HeadingSize, bold: true);
+        Label(panel.Transform, "Message", message, UiPlace.TopCenter(0, top + 44 + (height - top - 160) * 0.5f, width - 80, height - top - 160), textSize: BodySize - 4, color: TextDim);
         return panel;
     }
 
@@ -182,10 +184,10 @@ public static partial class Theme
     public static Image SidePanel(Transform parent, string name, float width)
     {
         // Full height whatever the window's shape: a 4:3 window must not show the world above and below it.
-        var panel = Panel(parent, name, 0, 0.5f, 0, 0, width, 0, Rgb(0x0B, 0x12, 0x1C, 0.72f), 0);
+        var panel = Panel(parent, name, UiPlace.MiddleLeft(0, 0, width, 0), color: Rgb(0x0B, 0x12, 0x1C, 0.72f), radius: 0);
         panel.RaycastTarget = false;
         StretchTall(panel.Rect, 0);
-        var edge = Panel(panel.Transform, "Edge", 1, 0.5f, 0, 0, 4, 0, Rgb(0x2E, 0x9E, 0x5B, 0.7f), 0);
+        var edge = Panel(panel.Transform, "Edge", UiPlace.MiddleRight(0, 0, 4, 0), color: Rgb(0x2E, 0x9E, 0x5B, 0.7f), radius: 0);
         edge.RaycastTarget = false;
         StretchTall(edge.Rect, 1);
         return panel;
@@ -206,14 +208,14 @@ public static partial class Theme
     {
         var mark = new SceneObject("Wordmark", parent);
         mark.AddComponent<UiRect>().At(anchorX, anchorY, x, y, 560 * scale, 150 * scale);
-        var badge = Panel(mark.Transform, "TruckBadge", 0, 0.5f, 60 * scale, -8 * scale, 110 * scale, 110 * scale, Accent, 28 * scale);
+        var badge = Panel(mark.Transform, "TruckBadge", UiPlace.MiddleLeft(60 * scale, -8 * scale, 110 * scale, 110 * scale), color: Accent, radius: 28 * scale);
         badge.RaycastTarget = false;
         badge.Outline = 4;
         badge.OutlineColor = Darker(Accent, 0.6f);
-        Icon(badge.Transform, "Icon", "truck", 0.5f, 0.5f, 0, 0, 72 * scale, Ink);
-        var title = Label(mark.Transform, "Name", "CURBSIDE", 0, 0.5f, 130 * scale + 210 * scale, -22 * scale, 420 * scale, 90 * scale, DisplaySize * scale, TextAlign.MiddleLeft, TextColor, bold: true);
+        Icon(badge.Transform, "Icon", "truck", UiPlace.MiddleCenter(0, 0, 72 * scale, 72 * scale), color: Ink);
+        var title = Label(mark.Transform, "Name", "CURBSIDE", UiPlace.MiddleLeft(130 * scale + 210 * scale, -22 * scale, 420 * scale, 90 * scale), textSize: DisplaySize * scale, align: TextAlign.MiddleLeft, bold: true);
         title.Shadow = true;
-        var tag = Label(mark.Transform, "Tagline", "CITY SANITATION DRIVING", 0, 0.5f, 134 * scale + 210 * scale, 40 * scale, 420 * scale, 30 * scale, SmallSize * scale, TextAlign.MiddleLeft, Primary, bold: true);
+        var tag = Label(mark.Transform, "Tagline", "CITY SANITATION DRIVING", UiPlace.MiddleLeft(134 * scale + 210 * scale, 40 * scale, 420 * scale, 30 * scale), textSize: SmallSize * scale, align: TextAlign.MiddleLeft, color: Primary, bold: true);
         tag.Shadow = true;
         return mark;
     }

@@ -45,11 +45,11 @@ public static partial class Theme
         return obj;
     }
 
-    /// <summary>A rounded panel at a point anchor (anchorX/anchorY in 0..1 of the parent).</summary>
-    public static Image Panel(Transform parent, string name, float anchorX, float anchorY, float x, float y, float width, float height, Vector4? color = null, float radius = Radius)
+    /// <summary>A rounded panel at <paramref name="place"/>.</summary>
+    public static Image Panel(Transform parent, string name, UiPlace place, Vector4? color = null, float radius = Radius)
     {
         var obj = new SceneObject(name, parent);
-        obj.AddComponent<UiRect>().At(anchorX, anchorY, x, y, width, height);
+        place.ApplyTo(obj.AddComponent<UiRect>());
         var image = obj.AddComponent<Image>();
         image.Color = color ?? PanelColor;
         image.CornerRadius = radius;
@@ -68,13 +68,13 @@ public static partial class Theme
 
     static readonly Vector4 ScrimColor = Rgb(0x05, 0x0A, 0x12, 0.55f);
 
-    public static Text Label(Transform parent, string name, string text, float anchorX, float anchorY, float x, float y, float width, float height, float size = BodySize, TextAlign align = TextAlign.MiddleCenter, Vector4? color = null, bool bold = false)
+    public static Text Label(Transform parent, string name, string text, UiPlace place, float textSize = BodySize, TextAlign align = TextAlign.MiddleCenter, Vector4? color = null, bool bold = false)
     {
         var obj = new SceneObject(name, parent);
-        obj.AddComponent<UiRect>().At(anchorX, anchorY, x, y, width, height);
+        place.ApplyTo(obj.AddComponent<UiRect>());
         var label = obj.AddComponent<Text>();
         label.Value = text;
-        label.FontSize = size;
+        label.FontSize = textSize;
         label.Align = align;
         label.Color = color ?? TextColor;
         label.Bold = bold;
@@ -82,20 +82,20 @@ public static partial class Theme
     }
 
     /// <summary>A rounded button with a centred label (child "Text"), wired to <paramref name="onClick"/>.</summary>
-    public static Button Button(Transform parent, string name, string label, Action? onClick, float anchorX, float anchorY, float x, float y, float width = 260, float height = 72, Vector4? color = null, float size = BodySize)
+    public static Button Button(Transform parent, string name, string label, Action? onClick, UiPlace place, Vector4? color = null, float textSize = BodySize)
     {
-        var image = Panel(parent, name, anchorX, anchorY, x, y, width, height, color ?? Primary, height * 0.3f);
+        var image = Panel(parent, name, place, color: color ?? Primary, radius: place.Height * 0.3f);
         var button = image.SceneObject.AddComponent<Button>();
         if (onClick is not null) button.OnClick.AddListener(onClick);
-        var text = Label(image.Transform, "Text", label, 0.5f, 0.5f, 0, 0, width - 16, height - 8, size, TextAlign.MiddleCenter, TextColor, bold: true);
+        var text = Label(image.Transform, "Text", label, UiPlace.MiddleCenter(0, 0, place.Width - 16, place.Height - 8), textSize: textSize, bold: true);
         text.Rect.Stretch(8);
         return button;
     }
 
     /// <summary>An icon drawn in code ("lock", "star", "coin", "pause", "home", "restart", "next", "arrow-left", "arrow-right", ...).</summary>
-    public static Image Icon(Transform parent, string name, string icon, float anchorX, float anchorY, float x, float y, float size, Vector4? color = null)
+    public static Image Icon(Transform parent, string name, string icon, UiPlace place, Vector4? color = null)
     {
-        var image = Panel(parent, name, anchorX, anchorY, x, y, size, size, color ?? TextColor, 0);
+        var image = Panel(parent, name, place, color: color ?? TextColor, radius: 0);
         image.Icon = icon;
         image.RaycastTarget = false;
         return image;
