@@ -9,6 +9,8 @@
 public sealed class skidMarks : Component
 {
     public const string PieceName = "Mark";
+    /// <summary>How far the wheel must have moved on before the strip gets its next piece.</summary>
+    const float MinStep = 0.02f;
     static readonly int[] PieceTriangles = { 0, 1, 2, 2, 3, 0 };
     static readonly Vector2[] PieceUv = { new(1, 0), new(0, 0), new(0, 1), new(1, 1) };
 
@@ -111,6 +113,11 @@ public sealed class skidMarks : Component
         var rotation = Transform.Rotation;
         var left = hit.Point + Vector3.Transform(new Vector3(-markWidth, 0.01f, 0), rotation);
         var right = hit.Point + Vector3.Transform(new Vector3(markWidth, 0.01f, 0), rotation);
+        // A wheel spinning on the spot (or a game paused mid-skid) would lay a new piece on the
+        // last one every frame, and thousands of them would outlive their five seconds of game
+        // time: the strip grows only where the wheel has moved on.
+        if (skidding != 0 && Vector3.DistanceSquared(left, lastPos[0]) < MinStep * MinStep && Vector3.DistanceSquared(right, lastPos[1]) < MinStep * MinStep)
+            return;
         var v = new Vector3[4];
         if (skidding != 0)
         {

@@ -80,6 +80,21 @@ public class SkidMarkTests
     }
 
     [Fact]
+    public void A_wheel_spinning_on_the_spot_lays_no_piece_over_the_last_one()
+    {
+        // Throttle held at a standstill behind a pause: without this the pieces piled up by
+        // the thousand, each one waiting five seconds of a game that barely moves.
+        using var rig = WithMarks(out var marks);
+        rig.Input.SetPadAxis("Vertical", 1);
+        rig.At(0, 1);
+        for (int frame = 0; frame < 200; frame++) marks.Sample(Hit(0.001f * (frame % 2)), 10);
+        Assert.True(marks.skid);
+        Assert.Single(Pieces(rig));
+        marks.Sample(Hit(0.5f), 10); // and the strip goes on once the wheel does
+        Assert.Equal(2, Pieces(rig).Count);
+    }
+
+    [Fact]
     public void Marks_fade_piece_by_piece_after_five_seconds()
     {
         using var rig = WithMarks(out var marks);
