@@ -9,7 +9,7 @@ public enum DriveLayout { Rear, All }
 /// ground under the middle of the body): mass, body boxes, where it balances, where its
 /// wheels sit at ride height, and how it drives.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehiclePreset
 {
     public required string Name { get; init; }
     public float Mass { get; init; } = 1500f;
@@ -41,7 +41,7 @@ public sealed record VehicleSpec
     public float DragArea { get; init; } = 0.8f;
 
     /// <summary>The city's garbage truck: long, heavy and slow, balanced low so it leans but never tips.</summary>
-    public static VehicleSpec GarbageTruck { get; } = new()
+    public static VehiclePreset GarbageTruck { get; } = new()
     {
         Name = "Garbage Truck",
         Mass = 9000f,
@@ -82,7 +82,7 @@ public sealed record VehicleSpec
     };
 
     /// <summary>A light pickup: quick off the line, grippy, 110 km/h.</summary>
-    public static VehicleSpec Pickup { get; } = new()
+    public static VehiclePreset Pickup { get; } = new()
     {
         Name = "Pickup",
         Mass = 2000f,
@@ -119,7 +119,7 @@ public sealed record VehicleSpec
     };
 
     /// <summary>A van or tow truck: 3.5 t, 100 km/h.</summary>
-    public static VehicleSpec Van { get; } = new()
+    public static VehiclePreset Van { get; } = new()
     {
         Name = "Van",
         Mass = 3500f,
