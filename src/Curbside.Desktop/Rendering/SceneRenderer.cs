@@ -424,24 +424,10 @@ sealed unsafe class SceneRenderer : IDisposable
     void Evict()
     {
         if (frame % 60 != 0) return;
-        staleUploads.Clear();
-        foreach (var (mesh, upload) in uploads)
-            if (frame - upload.LastUsedFrame > EvictAfterFrames) staleUploads.Add(mesh);
-        foreach (var mesh in staleUploads)
-        {
-            uploads[mesh].Dispose();
-            uploads.Remove(mesh);
-        }
+        StaleBuffers.Evict(uploads, staleUploads, frame, EvictAfterFrames);
         pieces.Evict(EvictAfterFrames);
         worldQuads.Evict(EvictAfterFrames);
-        staleQuads.Clear();
-        foreach (var (system, quads) in particleQuads)
-            if (frame - quads.LastUsedFrame > EvictAfterFrames) staleQuads.Add(system);
-        foreach (var system in staleQuads)
-        {
-            particleQuads[system].Dispose();
-            particleQuads.Remove(system);
-        }
+        StaleBuffers.Evict(particleQuads, staleQuads, frame, EvictAfterFrames);
     }
 
     public void Dispose()
