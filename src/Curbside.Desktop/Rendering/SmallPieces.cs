@@ -118,14 +118,13 @@ sealed unsafe class SmallPieces : IDisposable
     readonly List<(EngineMaterial, RlMesh, Vector3)> filled = new();
 
     /// <summary>Frees buffers of materials no longer seen (the pieces of a scene gone by).</summary>
-    public void Evict(int unusedFrames) => StaleBuffers.Evict(buffers, stale, frame, unusedFrames);
+    public void Evict(int unusedFrames) => BufferCaches.Evict(buffers, stale, frame, unusedFrames);
 
     readonly List<EngineMaterial> stale = new();
 
     public void Clear()
     {
-        foreach (var buffer in buffers.Values) buffer.Dispose();
-        buffers.Clear();
+        BufferCaches.FreeAll(buffers);
     }
 
     public void Dispose() => Clear();

@@ -100,13 +100,12 @@ sealed unsafe class WorldQuads : IDisposable
     }
 
     /// <summary>Frees buffers of materials no longer seen (the marks of a scene gone by).</summary>
-    public void Evict(int unusedFrames) => StaleBuffers.Evict(buffers, stale, frame, unusedFrames);
+    public void Evict(int unusedFrames) => BufferCaches.Evict(buffers, stale, frame, unusedFrames);
 
     readonly List<EngineMaterial> stale = new();
 
     public void Dispose()
     {
-        foreach (var buffer in buffers.Values) buffer.Dispose();
-        buffers.Clear();
+        BufferCaches.FreeAll(buffers);
     }
 }
