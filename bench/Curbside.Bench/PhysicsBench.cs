@@ -125,7 +125,7 @@ public class PhysicsBench
         }
         var truck = scene.CreateObject("Truck");
         truck.Transform.Position = new Vector3(0, 0.3f, 150);
-        VehicleSetup.Build(truck, VehicleSpec.GarbageTruck);
+        VehicleSetup.Build(truck, VehiclePreset.GarbageTruck);
     }
 
     static World BuildRaw(out JBody truck)
@@ -146,7 +146,7 @@ public class PhysicsBench
         }
         truck = world.CreateRigidBody();
         truck.Position = new JVector(0, 1.3f, 150);
-        foreach (var (center, size) in VehicleSpec.GarbageTruck.BodyBoxes)
+        foreach (var (center, size) in VehiclePreset.GarbageTruck.BodyBoxes)
             truck.AddShape(new TransformedShape(new BoxShape(size.X, size.Y, size.Z), (center - new Vector3(0, 1f, 0)).ToJ()));
         truck.SetMassInertia(9000);
         return world;

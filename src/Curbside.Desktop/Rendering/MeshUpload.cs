@@ -7,7 +7,7 @@ namespace Curbside.Desktop.Rendering;
 /// version moves (a dent, a repaint) only the vertex buffers are rewritten; a new vertex
 /// count or new triangle lists mean a fresh upload.
 /// </summary>
-sealed class MeshUpload : IDisposable
+sealed class MeshUpload : IFrameStamped
 {
     readonly Mesh mesh;
     int version;

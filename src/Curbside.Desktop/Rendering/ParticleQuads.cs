@@ -9,7 +9,7 @@ namespace Curbside.Desktop.Rendering;
 /// The particles of one system as camera-facing quads in one dynamic buffer: one draw call
 /// per system however many particles are alive. Particles fade out over their last third.
 /// </summary>
-sealed unsafe class ParticleQuads : IDisposable
+sealed unsafe class ParticleQuads : IFrameStamped
 {
     public const int Capacity = 600;
     RlMesh mesh;

@@ -75,10 +75,8 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Forgets the old scene's GPU copies and merges the new scene's scenery.</summary>
     public void SceneLoaded(Scene scene)
     {
-        foreach (var upload in uploads.Values) upload.Dispose();
-        uploads.Clear();
-        foreach (var quads in particleQuads.Values) quads.Dispose();
-        particleQuads.Clear();
+        BufferCaches.FreeAll(uploads);
+        BufferCaches.FreeAll(particleQuads);
         shadows.SceneLoaded();
         pieces.Clear();
         worldQuads.Dispose();
@@ -424,32 +422,16 @@ sealed unsafe class SceneRenderer : IDisposable
     void Evict()
     {
         if (frame % 60 != 0) return;
-        staleUploads.Clear();
-        foreach (var (mesh, upload) in uploads)
-            if (frame - upload.LastUsedFrame > EvictAfterFrames) staleUploads.Add(mesh);
-        foreach (var mesh in staleUploads)
-        {
-            uploads[mesh].Dispose();
-            uploads.Remove(mesh);
-        }
+        BufferCaches.Evict(uploads, staleUploads, frame, EvictAfterFrames);
         pieces.Evict(EvictAfterFrames);
         worldQuads.Evict(EvictAfterFrames);
-        staleQuads.Clear();
-        foreach (var (system, quads) in particleQuads)
-            if (frame - quads.LastUsedFrame > EvictAfterFrames) staleQuads.Add(system);
-        foreach (var system in staleQuads)
-        {
-            particleQuads[system].Dispose();
-            particleQuads.Remove(system);
-        }
+        BufferCaches.Evict(particleQuads, staleQuads, frame, EvictAfterFrames);
     }
 
     public void Dispose()
     {
-        foreach (var upload in uploads.Values) upload.Dispose();
-        uploads.Clear();
-        foreach (var quads in particleQuads.Values) quads.Dispose();
-        particleQuads.Clear();
+        BufferCaches.FreeAll(uploads);
+        BufferCaches.FreeAll(particleQuads);
         shadows.Dispose();
         pieces.Dispose();
         worldQuads.Dispose();

@@ -19,13 +19,13 @@ sealed unsafe class SmallPieces : IDisposable
 
     const int Capacity = 12288;
 
-    sealed class Buffer : IDisposable
+    sealed class Buffer : IFrameStamped
     {
         public RlMesh Mesh;
         public int Count;
         public Vector3 Sum;
         public int Pieces;
-        public int LastUsedFrame;
+        public int LastUsedFrame { get; set; }
 
         public Buffer()
         {
@@ -118,19 +118,13 @@ sealed unsafe class SmallPieces : IDisposable
     readonly List<(EngineMaterial, RlMesh, Vector3)> filled = new();
 
     /// <summary>Frees buffers of materials no longer seen (the pieces of a scene gone by).</summary>
-    public void Evict(int unusedFrames)
-    {
-        foreach (var (material, buffer) in buffers.Where(kv => frame - kv.Value.LastUsedFrame > unusedFrames).ToList())
-        {
-            buffer.Dispose();
-            buffers.Remove(material);
-        }
-    }
+    public void Evict(int unusedFrames) => BufferCaches.Evict(buffers, stale, frame, unusedFrames);
+
+    readonly List<EngineMaterial> stale = new();
 
     public void Clear()
     {
-        foreach (var buffer in buffers.Values) buffer.Dispose();
-        buffers.Clear();
+        BufferCaches.FreeAll(buffers);
     }
 
     public void Dispose() => Clear();

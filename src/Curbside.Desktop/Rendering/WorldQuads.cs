@@ -18,12 +18,12 @@ sealed unsafe class WorldQuads : IDisposable
     const int CapacityQuads = 4096;
     const int CapacityVertices = CapacityQuads * 4;
 
-    sealed class Buffer : IDisposable
+    sealed class Buffer : IFrameStamped
     {
         public RlMesh Mesh;
         public int Quads;
         public Vector3 Sum;
-        public int LastUsedFrame;
+        public int LastUsedFrame { get; set; }
 
         public Buffer()
         {
@@ -100,18 +100,12 @@ sealed unsafe class WorldQuads : IDisposable
     }
 
     /// <summary>Frees buffers of materials no longer seen (the marks of a scene gone by).</summary>
-    public void Evict(int unusedFrames)
-    {
-        foreach (var (material, buffer) in buffers.Where(kv => frame - kv.Value.LastUsedFrame > unusedFrames).ToList())
-        {
-            buffer.Dispose();
-            buffers.Remove(material);
-        }
-    }
+    public void Evict(int unusedFrames) => BufferCaches.Evict(buffers, stale, frame, unusedFrames);
+
+    readonly List<EngineMaterial> stale = new();
 
     public void Dispose()
     {
-        foreach (var buffer in buffers.Values) buffer.Dispose();
-        buffers.Clear();
+        BufferCaches.FreeAll(buffers);
     }
 }

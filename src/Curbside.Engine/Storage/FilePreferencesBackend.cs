@@ -236,26 +236,19 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     }
 
     /// <summary>Renames a damaged file to a name of its own, never over another file; answers the new name.</summary>
-    static string MoveAside(string path)
-    {
-        string target = AsideName(path);
-        try { File.Move(path, target, overwrite: false); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"{Path.GetFileName(path)} (it could not be renamed: {e.Message})";
-        }
-        return Path.GetFileName(target);
-    }
+    static string MoveAside(string path) =>
+        SetAside(path, File.Move, e => $"{Path.GetFileName(path)} (it could not be renamed: {e.Message})");
 
     /// <summary>Keeps the bytes of a file whose bad entries the next save will leave out.</summary>
-    static string CopyAside(string path)
+    static string CopyAside(string path) =>
+        SetAside(path, File.Copy, e => $"nothing (it could not be copied: {e.Message})");
+
+    /// <summary>Puts the file under a fresh name beside it; answers that name, or what to say instead when the disk refuses.</summary>
+    static string SetAside(string path, Action<string, string, bool> put, Func<Exception, string> refused)
     {
         string target = AsideName(path);
-        try { File.Copy(path, target, overwrite: false); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"nothing (it could not be copied: {e.Message})";
-        }
+        try { put(path, target, false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return refused(e); }
         return Path.GetFileName(target);
     }
 

@@ -74,31 +74,22 @@ public static class UiSystem
     /// </summary>
     public static Component? ElementAt(Scene? scene, Vector2 point)
     {
-        var order = orderScratch ??= new List<SceneObject>();
-        DrawOrder(scene, order);
-        try
-        {
-            for (int i = order.Count - 1; i >= 0; i--)
-            {
-                var obj = order[i];
-                var rect = obj.GetComponent<UiRect>();
-                if (rect is null || !rect.ScreenRect.Contains(point) || ClippedAway(obj, point)) continue;
-                if (OwnElement(obj) is { } own) return own;
-                var graphic = obj.GetComponent<Graphic>();
-                if (graphic is { RaycastTarget: true, IsActiveAndEnabled: true })
-                {
-                    for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
-                        if (OwnElement(t.SceneObject) is { } holder) return holder;
-                    return null;
-                }
-            }
-            return null;
-        }
-        finally { order.Clear(); }
+        if (TopmostStop(scene, point) is not { } obj) return null;
+        if (OwnElement(obj) is { } own) return own;
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+            if (OwnElement(t.SceneObject) is { } holder) return holder;
+        return null;
     }
 
     /// <summary>Whether anything on screen takes the pointer here: an element, or a graphic that blocks what lies beneath.</summary>
-    public static bool TakesPointer(Scene? scene, Vector2 point)
+    public static bool TakesPointer(Scene? scene, Vector2 point) => TopmostStop(scene, point) is not null;
+
+    /// <summary>
+    /// The topmost object under the point that stops the pointer going further down: an element
+    /// of its own, or a raycast-target graphic. Picking and blocking share it so a click can never
+    /// fall through something the pointer test says is there.
+    /// </summary>
+    static SceneObject? TopmostStop(Scene? scene, Vector2 point)
     {
         var order = orderScratch ??= new List<SceneObject>();
         DrawOrder(scene, order);
@@ -109,10 +100,10 @@ public static class UiSystem
                 var obj = order[i];
                 var rect = obj.GetComponent<UiRect>();
                 if (rect is null || !rect.ScreenRect.Contains(point) || ClippedAway(obj, point)) continue;
-                if (OwnElement(obj) is not null) return true;
-                if (obj.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true }) return true;
+                if (OwnElement(obj) is not null) return obj;
+                if (obj.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true }) return obj;
             }
-            return false;
+            return null;
         }
         finally { order.Clear(); }
     }

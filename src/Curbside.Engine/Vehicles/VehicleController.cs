@@ -97,7 +97,7 @@ public sealed class VehicleController : Component
 
     public void ClearInput() => hasExternalInput = false;
 
-    internal void Configure(VehicleSpec preset, WheelCollider[] configured)
+    internal void Configure(VehiclePreset preset, WheelCollider[] configured)
     {
         wheels = configured;
         TopSpeedKmh = preset.TopSpeedKmh;

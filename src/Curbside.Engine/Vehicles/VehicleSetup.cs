@@ -12,7 +12,7 @@ public static class VehicleSetup
 {
     public static readonly string[] WheelNames = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
 
-    public static VehicleController Build(SceneObject root, VehicleSpec preset)
+    public static VehicleController Build(SceneObject root, VehiclePreset preset)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(preset);

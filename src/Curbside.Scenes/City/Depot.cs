@@ -14,21 +14,14 @@ public static class Depot
     public static void Build(CityPiece piece, Vector3 center, BlockSide gateSide, DistrictLayout layout)
     {
         var m = piece.Lit;
-        Sidewalks.Ring(piece, center, Palette.LotAsphalt, new Driveway(gateSide, 0, GateWidth));
-        Sidewalks.Furnish(piece, center, trees: false, new Driveway(gateSide, 0, GateWidth));
+        var yard = GatedYard.Lay(piece, center, gateSide, Palette.LotAsphalt, GateWidth);
+        yard.Fence();
 
         // Work in the depot's own frame: the gate at local +Z.
-        float heading = gateSide.Heading;
-        var frame = MeshBuilder.Pose(center, heading);
-        Vector3 W(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), frame);
-        float e = CityGrid.BlockSize / 2 - CityGrid.SidewalkWidth - 0.2f;
-
-        // Fence on three sides and both halves of the front, leaving the gate.
-        StreetFurniture.Fence(piece, W(-e, -e), W(e, -e));
-        StreetFurniture.Fence(piece, W(-e, -e), W(-e, e));
-        StreetFurniture.Fence(piece, W(e, -e), W(e, e));
-        StreetFurniture.Fence(piece, W(-e, e), W(-GateWidth / 2, e));
-        StreetFurniture.Fence(piece, W(GateWidth / 2, e), W(e, e));
+        float heading = yard.Heading;
+        var frame = yard.Frame;
+        Vector3 W(float x, float z) => yard.At(x, z);
+        float e = yard.Edge;
 
         m.With(frame, () =>
         {

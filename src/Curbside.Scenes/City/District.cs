@@ -30,7 +30,7 @@ public static class District
     {
         var layout = new DistrictLayout();
         var root = scene.CreateObject("District");
-        Environment(scene, root.Transform);
+        Afternoon.Light(scene, root.Transform, fogStart: 90f, fogEnd: 420f);
 
         var ground = new CityPiece(root.Transform, "Ground", 1);
         Surroundings.Build(ground);
@@ -129,24 +129,5 @@ public static class District
         layout.AddSpot("WestAvenue", layout.LaneSpot("A5", "A4", 0.5f));
         layout.AddSpot("RingRoadSouth", layout.LaneSpot("A1", "B1", 0.5f));
         layout.AddSpot("FreeRide", layout.LaneSpot("D3", "D4", 0.4f));
-    }
-
-    /// <summary>A clear afternoon: warm sun from the south-west, soft sky ambient, haze in the distance.</summary>
-    static void Environment(Scene scene, Transform parent)
-    {
-        var env = scene.Environment;
-        env.SkyColor = new Vector3(0.53f, 0.72f, 0.93f);
-        env.AmbientColor = new Vector3(0.46f, 0.49f, 0.55f);
-        env.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
-        env.SunColor = new Vector3(1.0f, 0.95f, 0.85f);
-        env.FogColor = new Vector3(0.74f, 0.82f, 0.91f);
-        env.FogStart = 90f;
-        env.FogEnd = 420f;
-        var sun = new SceneObject("Sun", parent);
-        sun.Transform.Rotation = MathUtil.LookRotation(env.SunDirection, Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = env.SunColor;
-        light.Intensity = 1f;
     }
 }

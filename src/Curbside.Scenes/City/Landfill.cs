@@ -13,19 +13,12 @@ public static class Landfill
     public static void Build(CityPiece piece, Vector3 center, BlockSide gateSide, DistrictLayout layout)
     {
         var m = piece.Lit;
-        Sidewalks.Ring(piece, center, Palette.Dirt, new Driveway(gateSide, 0, GateWidth));
-        Sidewalks.Furnish(piece, center, trees: false, new Driveway(gateSide, 0, GateWidth));
-        float heading = gateSide.Heading;
-        var frame = MeshBuilder.Pose(center, heading);
-        Vector3 W(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), frame);
-        float e = CityGrid.BlockSize / 2 - CityGrid.SidewalkWidth - 0.2f;
-
-        var boards = Palette.Rgb(0x7D8A6A);
-        StreetFurniture.Fence(piece, W(-e, -e), W(e, -e), 2.6f, boards);
-        StreetFurniture.Fence(piece, W(-e, -e), W(-e, e), 2.6f, boards);
-        StreetFurniture.Fence(piece, W(e, -e), W(e, e), 2.6f, boards);
-        StreetFurniture.Fence(piece, W(-e, e), W(-GateWidth / 2, e), 2.6f, boards);
-        StreetFurniture.Fence(piece, W(GateWidth / 2, e), W(e, e), 2.6f, boards);
+        var yard = GatedYard.Lay(piece, center, gateSide, Palette.Dirt, GateWidth);
+        yard.Fence(2.6f, Palette.Rgb(0x7D8A6A));
+        float heading = yard.Heading;
+        var frame = yard.Frame;
+        Vector3 W(float x, float z) => yard.At(x, z);
+        float e = yard.Edge;
 
         // A gravel track from the gate to the pit over the dirt.
         m.With(frame, () =>

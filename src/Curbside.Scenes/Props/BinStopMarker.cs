@@ -18,10 +18,7 @@ public static class BinStopMarker
         var root = PropKit.Root(name, parent, position, heading);
         var paint = new MeshBuilder();
         const float y = 0.036f, line = 0.2f;
-        paint.FlatRect(new Vector3(-width / 2, y, 0), line, length, color);
-        paint.FlatRect(new Vector3(width / 2, y, 0), line, length, color);
-        paint.FlatRect(new Vector3(0, y, length / 2), width + line, line, color);
-        paint.FlatRect(new Vector3(0, y, -length / 2), width + line, line, color);
+        PropKit.Outline(paint, y, width, length, line, color);
         // Chevrons pointing the way the truck faces when it stops.
         for (int i = 0; i < 2; i++)
         {

@@ -17,10 +17,7 @@ public static class ParkingBayMarker
         float w = bay.Width, l = bay.Length;
         var paint = new MeshBuilder();
         const float y = 0.035f, line = 0.22f;
-        paint.FlatRect(new Vector3(-w / 2, y, 0), line, l, LineColor);
-        paint.FlatRect(new Vector3(w / 2, y, 0), line, l, LineColor);
-        paint.FlatRect(new Vector3(0, y, l / 2), w + line, line, LineColor);
-        paint.FlatRect(new Vector3(0, y, -l / 2), w + line, line, LineColor);
+        PropKit.Outline(paint, y, w, l, line, LineColor);
         // A painted P on the floor near the head of the bay.
         paint.FlatRect(new Vector3(-0.35f, y, l / 2 - 1.6f), 0.3f, 1.8f, LineColor);
         paint.FlatRect(new Vector3(0f, y, l / 2 - 0.85f), 0.7f, 0.3f, LineColor);

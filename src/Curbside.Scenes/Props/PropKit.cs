@@ -51,4 +51,16 @@ public static class PropKit
         var obj = Model(parent, "Beam", beam, Palette.Glow(color));
         obj.GetComponent<MeshRenderer>()!.CastsShadow = false;
     }
+
+    /// <summary>
+    /// A closed painted outline round a bay centred on the origin, lying <paramref name="y"/> above
+    /// the road: the side lines run the full length and the end lines reach over their corners.
+    /// </summary>
+    public static void Outline(MeshBuilder paint, float y, float width, float length, float line, Vector4 color)
+    {
+        paint.FlatRect(new Vector3(-width / 2, y, 0), line, length, color);
+        paint.FlatRect(new Vector3(width / 2, y, 0), line, length, color);
+        paint.FlatRect(new Vector3(0, y, length / 2), width + line, line, color);
+        paint.FlatRect(new Vector3(0, y, -length / 2), width + line, line, color);
+    }
 }

@@ -21,7 +21,7 @@ public static class ProvingGround
     public static void Build(Scene scene)
     {
         var root = scene.CreateObject("Proving Ground");
-        Light(scene, root.Transform);
+        Afternoon.Light(scene, root.Transform, fogStart: 120f, fogEnd: 480f);
 
         var ground = new MeshBuilder();
         ground.FlatRect(new Vector3(0, -0.01f, 0), 600f, 600f, Palette.Grass);
@@ -45,24 +45,6 @@ public static class ProvingGround
     }
 
     static float Jitter(Random rng, float range) => ((float)rng.NextDouble() * 2f - 1f) * range;
-
-    static void Light(Scene scene, Transform parent)
-    {
-        var env = scene.Environment;
-        env.SkyColor = new Vector3(0.53f, 0.72f, 0.93f);
-        env.AmbientColor = new Vector3(0.46f, 0.49f, 0.55f);
-        env.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
-        env.SunColor = new Vector3(1.0f, 0.95f, 0.85f);
-        env.FogColor = new Vector3(0.74f, 0.82f, 0.91f);
-        env.FogStart = 120f;
-        env.FogEnd = 480f;
-        var sun = new SceneObject("Sun", parent);
-        sun.Transform.Rotation = MathUtil.LookRotation(env.SunDirection, Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = env.SunColor;
-        light.Intensity = 1f;
-    }
 
     /// <summary>A circle of pale concrete with two painted rings to drive round and a centre spot.</summary>
     static void SkidPad(MeshBuilder m)

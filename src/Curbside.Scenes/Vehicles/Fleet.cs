@@ -4,7 +4,7 @@ using Curbside.Scenes.Content;
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>One vehicle of the garage: what the player sees and pays, and how it is built and driven.</summary>
-public sealed record FleetEntry(string Name, int Price, VehicleSpec Preset, Action<VehicleParts> BuildModel);
+public sealed record FleetEntry(string Name, int Price, VehiclePreset Preset, Action<VehicleParts> BuildModel);
 
 /// <summary>
 /// The drivable vehicles, in garage order: the garage and the game-play scene both build from
@@ -14,9 +14,9 @@ public static class Fleet
 {
     public static readonly IReadOnlyList<FleetEntry> Catalog = new[]
     {
-        new FleetEntry("Garbage Truck", 0, VehicleSpec.GarbageTruck, GarbageTruckModel.Build),
-        new FleetEntry("Pickup", 2500, VehicleSpec.Pickup, PickupModel.Build),
-        new FleetEntry("Tow Truck", 6000, VehicleSpec.Van with { Name = "Tow Truck", BodyBoxes = TowTruckModel.BodyBoxes }, TowTruckModel.Build),
+        new FleetEntry("Garbage Truck", 0, VehiclePreset.GarbageTruck, GarbageTruckModel.Build),
+        new FleetEntry("Pickup", 2500, VehiclePreset.Pickup, PickupModel.Build),
+        new FleetEntry("Tow Truck", 6000, VehiclePreset.Van with { Name = "Tow Truck", BodyBoxes = TowTruckModel.BodyBoxes }, TowTruckModel.Build),
     };
 
     /// <summary>

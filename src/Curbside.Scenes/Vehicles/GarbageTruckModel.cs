@@ -9,11 +9,8 @@ namespace Curbside.Scenes.Vehicles;
 /// </summary>
 public static class GarbageTruckModel
 {
-    public static readonly WheelLayout Wheels = new(new[]
-    {
-        new Vector3(-1.05f, 0.55f, 2.85f), new Vector3(1.05f, 0.55f, 2.85f),
-        new Vector3(-1.05f, 0.55f, -2.35f), new Vector3(1.05f, 0.55f, -2.35f),
-    }, 0.55f, 0.42f, 0.55f);
+    // The wheels are drawn where the physics puts them, so a model never floats over its tyres.
+    public static readonly WheelLayout Wheels = new([.. VehiclePreset.GarbageTruck.Wheels], VehiclePreset.GarbageTruck.WheelRadius, 0.42f, 0.55f);
 
     public static void Build(VehicleParts parts)
     {

@@ -5,11 +5,8 @@ namespace Curbside.Scenes.Vehicles;
 /// <summary>A blue crew-cab pickup, 5.2 m, with an open bed. Body and cabin are gridded for dents.</summary>
 public static class PickupModel
 {
-    public static readonly WheelLayout Wheels = new(new[]
-    {
-        new Vector3(-0.82f, 0.38f, 1.65f), new Vector3(0.82f, 0.38f, 1.65f),
-        new Vector3(-0.82f, 0.38f, -1.55f), new Vector3(0.82f, 0.38f, -1.55f),
-    }, 0.38f, 0.3f, 0.3f);
+    // The wheels are drawn where the physics puts them, so a model never floats over its tyres.
+    public static readonly WheelLayout Wheels = new([.. VehiclePreset.Pickup.Wheels], VehiclePreset.Pickup.WheelRadius, 0.3f, 0.3f);
 
     public static void Build(VehicleParts parts)
     {

@@ -8,11 +8,8 @@ namespace Curbside.Scenes.Vehicles;
 /// </summary>
 public static class TowTruckModel
 {
-    public static readonly WheelLayout Wheels = new(new[]
-    {
-        new Vector3(-0.88f, 0.4f, 1.8f), new Vector3(0.88f, 0.4f, 1.8f),
-        new Vector3(-0.88f, 0.4f, -1.7f), new Vector3(0.88f, 0.4f, -1.7f),
-    }, 0.4f, 0.32f, 0.36f);
+    // The wheels are drawn where the physics puts them, so a model never floats over its tyres.
+    public static readonly WheelLayout Wheels = new([.. VehiclePreset.Van.Wheels], VehiclePreset.Van.WheelRadius, 0.32f, 0.36f);
 
     /// <summary>
     /// The tow truck's collision boxes, round everything seen of it above kerb height: deck

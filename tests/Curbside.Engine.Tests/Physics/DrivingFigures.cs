@@ -14,7 +14,7 @@ sealed class DrivingFigures : IDisposable
     readonly GameRuntime rt;
     public readonly VehicleController Vehicle;
 
-    public DrivingFigures(VehicleSpec preset)
+    public DrivingFigures(VehiclePreset preset)
     {
         VehicleController? vehicle = null;
         rt = Fixtures.Loaded(s =>

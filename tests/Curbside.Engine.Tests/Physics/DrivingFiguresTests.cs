@@ -5,11 +5,11 @@ namespace Curbside.Engine.Tests.Physics;
 /// <summary>How each vehicle turns, measured through the keys as a player holds them.</summary>
 public class DrivingFiguresTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    static VehicleSpec Preset(string name) => name switch
+    static VehiclePreset Preset(string name) => name switch
     {
-        "Pickup" => VehicleSpec.Pickup,
-        "Van" => VehicleSpec.Van,
-        _ => VehicleSpec.GarbageTruck,
+        "Pickup" => VehiclePreset.Pickup,
+        "Van" => VehiclePreset.Van,
+        _ => VehiclePreset.GarbageTruck,
     };
 
     static T Measure<T>(string preset, Func<DrivingFigures, T> measure)

@@ -15,7 +15,7 @@ public class FollowCameraTests
         using var rt = Fixtures.Loaded(s =>
         {
             PhysicsFixtures.Ground(s);
-            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehicleSpec.Pickup);
+            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehiclePreset.Pickup);
             var camera = s.CreateObject("Main Camera");
             camera.Tag = "MainCamera";
             camera.AddComponent<Camera>();
@@ -67,7 +67,7 @@ public class FollowCameraObstructionTests
         using var rt = Fixtures.Loaded(s =>
         {
             PhysicsFixtures.Ground(s);
-            var truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehicleSpec.GarbageTruck);
+            var truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehiclePreset.GarbageTruck);
             PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, -7.5f), new Vector3(20, 10, 1), dynamic: false);
             var camera = s.CreateObject("Main Camera");
             camera.AddComponent<Camera>();
@@ -85,7 +85,7 @@ public class FollowCameraObstructionTests
         var rt = Fixtures.Loaded(s =>
         {
             PhysicsFixtures.Ground(s);
-            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehicleSpec.GarbageTruck);
+            truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehiclePreset.GarbageTruck);
             scenery(s);
             var camera = s.CreateObject("Main Camera");
             camera.AddComponent<Camera>();

@@ -28,12 +28,12 @@ static class PhysicsFixtures
         return obj;
     }
 
-    public static VehicleController Truck(Scene scene, Vector3 position, VehicleSpec? preset = null, string tag = "Player")
+    public static VehicleController Truck(Scene scene, Vector3 position, VehiclePreset? preset = null, string tag = "Player")
     {
         var root = scene.CreateObject("Truck");
         root.Tag = tag;
         root.Transform.Position = position;
-        return VehicleSetup.Build(root, preset ?? VehicleSpec.GarbageTruck);
+        return VehicleSetup.Build(root, preset ?? VehiclePreset.GarbageTruck);
     }
 
     /// <summary>Roll of a body about its own forward axis, degrees (positive leaning right).</summary>

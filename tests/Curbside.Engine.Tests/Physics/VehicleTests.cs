@@ -7,7 +7,7 @@ namespace Curbside.Engine.Tests.Physics;
 [Collection(SerialCollection.Name)]
 public class VehicleTests
 {
-    static (GameRuntime Runtime, VehicleController Truck) Drive(VehicleSpec? vehicle = null, float slope = 0f)
+    static (GameRuntime Runtime, VehicleController Truck) Drive(VehiclePreset? vehicle = null, float slope = 0f)
     {
         VehicleController? truck = null;
         var rt = Fixtures.Loaded(s =>
@@ -90,11 +90,11 @@ public class VehicleTests
 
     public static TheoryData<string> Presets => new() { "GarbageTruck", "Pickup", "Van" };
 
-    static VehicleSpec Preset(string name) => name switch
+    static VehiclePreset Preset(string name) => name switch
     {
-        "Pickup" => VehicleSpec.Pickup,
-        "Van" => VehicleSpec.Van,
-        _ => VehicleSpec.GarbageTruck,
+        "Pickup" => VehiclePreset.Pickup,
+        "Van" => VehiclePreset.Van,
+        _ => VehiclePreset.GarbageTruck,
     };
 
     [Theory]
@@ -166,7 +166,7 @@ public class VehicleTests
         rt.AdvanceGameSeconds(6);
         Assert.True(truck.IsReversing);
         Assert.True(truck.ForwardSpeed < -1f);
-        Assert.True(truck.SpeedKmh <= VehicleSpec.GarbageTruck.ReverseSpeedKmh + 1f);
+        Assert.True(truck.SpeedKmh <= VehiclePreset.GarbageTruck.ReverseSpeedKmh + 1f);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class VehicleTests
         {
             PhysicsFixtures.Ground(s);
             player = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0));
-            parked = PhysicsFixtures.Truck(s, new Vector3(10, 0.4f, 0), VehicleSpec.Van, tag: "Untagged");
+            parked = PhysicsFixtures.Truck(s, new Vector3(10, 0.4f, 0), VehiclePreset.Van, tag: "Untagged");
         });
         rt.AdvanceGameSeconds(1);
         rt.Input.SetKey(Key.W, true);
@@ -209,7 +209,7 @@ public class VehicleTests
     [InlineData("tilt")]
     public void Every_control_scheme_steers_and_drives(string scheme)
     {
-        var (rt, truck) = Drive(VehicleSpec.Pickup);
+        var (rt, truck) = Drive(VehiclePreset.Pickup);
         using var runtime = rt;
         switch (scheme)
         {
@@ -227,7 +227,7 @@ public class VehicleTests
     [Fact]
     public void Hand_brake_locks_the_rear_wheels_and_reports_the_ground()
     {
-        var (rt, truck) = Drive(VehicleSpec.Pickup);
+        var (rt, truck) = Drive(VehiclePreset.Pickup);
         using var runtime = rt;
         rt.AdvanceGameSeconds(1);
         rt.Input.SetKey(Key.W, true);

@@ -9,7 +9,7 @@ public enum DriveLayout { Rear, All }
 /// ground under the middle of the body): mass, body boxes, where it balances, where its
 /// wheels sit at ride height, and how it drives.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehiclePreset
 {
     public required string Name { get; init; }
     public float Mass { get; init; } = 1500f;
@@ -41,26 +41,21 @@ public sealed record VehicleSpec
     public float DragArea { get; init; } = 0.8f;
 
     /// <summary>The city's garbage truck: long, heavy and slow, balanced low so it leans but never tips.</summary>
-    public static VehicleSpec GarbageTruck { get; } = new()
+    public static VehiclePreset GarbageTruck { get; } = new()
     {
         Name = "Garbage Truck",
         Mass = 9000f,
-        BodyBoxes = new[]
-        {
+        BodyBoxes =
+        [
             // Everything seen above kerb height is inside a box, so the truck meets a wall with its
             // paint, never its middle; below 0.45 m only the wheels touch, so kerbs meet tyres.
             (new Vector3(0, 1.865f, 3.2f), new Vector3(2.5f, 2.83f, 2.3f)),      // cab with bumper and beacon
             (new Vector3(0, 1.925f, -1.185f), new Vector3(2.6f, 2.95f, 6.47f)),  // refuse body and tailgate
             (new Vector3(0, 0.875f, 0.225f), new Vector3(2.72f, 0.85f, 6.65f)),  // chassis out to the tyres and mudguards
-            (new Vector3(-1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)), // mirrors
-            (new Vector3(1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)),
-        },
+            .. Mirrored(new Vector3(1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)), // mirrors
+        ],
         CenterOfMass = new Vector3(0, 1.05f, 0.2f),
-        Wheels = new[]
-        {
-            new Vector3(-1.05f, 0.55f, 2.85f), new Vector3(1.05f, 0.55f, 2.85f),
-            new Vector3(-1.05f, 0.55f, -2.35f), new Vector3(1.05f, 0.55f, -2.35f),
-        },
+        Wheels = FourWheels(halfTrack: 1.05f, height: 0.55f, frontAxle: 2.85f, rearAxle: -2.35f),
         WheelRadius = 0.55f,
         WheelMass = 120f,
         SuspensionTravel = 0.3f,
@@ -81,23 +76,18 @@ public sealed record VehicleSpec
     };
 
     /// <summary>A light pickup: quick off the line, grippy, 110 km/h.</summary>
-    public static VehicleSpec Pickup { get; } = new()
+    public static VehiclePreset Pickup { get; } = new()
     {
         Name = "Pickup",
         Mass = 2000f,
-        BodyBoxes = new[]
-        {
+        BodyBoxes =
+        [
             (new Vector3(0, 1.045f, 0.15f), new Vector3(2.1f, 1.19f, 5.42f)), // lower body, bed walls, bumpers, steps, tyres
             (new Vector3(0, 1.64f, 0.45f), new Vector3(1.8f, 0.68f, 1.92f)),   // cabin
-            (new Vector3(-1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)), // mirrors
-            (new Vector3(1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)),
-        },
+            .. Mirrored(new Vector3(1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)), // mirrors
+        ],
         CenterOfMass = new Vector3(0, 0.6f, 0.15f),
-        Wheels = new[]
-        {
-            new Vector3(-0.82f, 0.38f, 1.65f), new Vector3(0.82f, 0.38f, 1.65f),
-            new Vector3(-0.82f, 0.38f, -1.55f), new Vector3(0.82f, 0.38f, -1.55f),
-        },
+        Wheels = FourWheels(halfTrack: 0.82f, height: 0.38f, frontAxle: 1.65f, rearAxle: -1.55f),
         WheelRadius = 0.38f,
         WheelMass = 30f,
         SuspensionTravel = 0.25f,
@@ -118,21 +108,17 @@ public sealed record VehicleSpec
     };
 
     /// <summary>A van or tow truck: 3.5 t, 100 km/h.</summary>
-    public static VehicleSpec Van { get; } = new()
+    public static VehiclePreset Van { get; } = new()
     {
         Name = "Van",
         Mass = 3500f,
-        BodyBoxes = new[]
-        {
+        BodyBoxes =
+        [
             (new Vector3(0, 1.45f, -0.2f), new Vector3(2.0f, 1.9f, 4.4f)), // box body
             (new Vector3(0, 1.05f, 2.3f), new Vector3(1.95f, 1.1f, 1.0f)), // bonnet
-        },
+        ],
         CenterOfMass = new Vector3(0, 0.8f, 0.2f),
-        Wheels = new[]
-        {
-            new Vector3(-0.88f, 0.4f, 1.8f), new Vector3(0.88f, 0.4f, 1.8f),
-            new Vector3(-0.88f, 0.4f, -1.7f), new Vector3(0.88f, 0.4f, -1.7f),
-        },
+        Wheels = FourWheels(halfTrack: 0.88f, height: 0.4f, frontAxle: 1.8f, rearAxle: -1.7f),
         WheelRadius = 0.4f,
         WheelMass = 40f,
         SuspensionTravel = 0.25f,
@@ -150,4 +136,15 @@ public sealed record VehicleSpec
         Grip = 0.95f,
         DragArea = 2.2f,
     };
+
+    /// <summary>The wheels in the order the controller reads them (front left, front right, rear left, rear right), each left one mirroring its right.</summary>
+    static Vector3[] FourWheels(float halfTrack, float height, float frontAxle, float rearAxle) =>
+    [
+        new(-halfTrack, height, frontAxle), new(halfTrack, height, frontAxle),
+        new(-halfTrack, height, rearAxle), new(halfTrack, height, rearAxle),
+    ];
+
+    /// <summary>A body box on the right and its mirror image on the left, left first.</summary>
+    static (Vector3 Center, Vector3 Size)[] Mirrored(Vector3 right, Vector3 size) =>
+        [(right with { X = -right.X }, size), (right, size)];
 }
