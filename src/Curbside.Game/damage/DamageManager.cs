@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The damage gauge: broken joints add points, shown as a percentage capped at 100. The
 /// score belongs to the whole run, so damage taken in one mission is still there in the next.

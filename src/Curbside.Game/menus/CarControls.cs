@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Switches steering between the on-screen arrows and tilting; the switch shows the scheme it
 /// leads to, and a short notice says which scheme the press switched to.

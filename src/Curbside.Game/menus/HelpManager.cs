@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>The controls hint: nearly freezes play while it shows, offered until the player has dismissed it three times.</summary>
 public sealed class HelpManager : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Counts successes against failures across runs and asks for a rating after every second net success.</summary>
 public sealed class RateUsDialog : Component
 {

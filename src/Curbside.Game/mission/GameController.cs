@@ -1,6 +1,8 @@
 using System.Collections;
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Runs a mission: set-up from the stored choice, outcomes, rewards and the move to the
 /// game-complete scene. Objectives and the countdown report to it; it keeps no guard against

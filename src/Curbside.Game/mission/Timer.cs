@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The mission countdown, in whole steps of game time. It does no per-frame work: ticks are
 /// scheduled, so it follows the time scale and crawls at a hundredth of its speed behind the

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The scene's coin bank and coin target. Every pickup is banked in the player's total at
 /// once; the target is only checked when the checkpoint route reaches its last marker.
