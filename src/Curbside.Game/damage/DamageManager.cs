@@ -6,7 +6,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class DamageManager : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<float> score = new(() => 0f);
+    static readonly PerRun<float> score = new(() => 0f);
 
     public static float damageScore
     {
@@ -14,7 +14,7 @@ public sealed class DamageManager : Component
         set => score.Value = value;
     }
 
-    static readonly Curbside.Engine.Ads.PerRun<DamageManager?> instance = new(() => null);
+    static readonly PerRun<DamageManager?> instance = new(() => null);
     public static DamageManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? innerHealthImage;

@@ -5,7 +5,7 @@ public sealed class HelpManager : Component
 {
     public SceneObject? AirControlsHelpImage;
 
-    static readonly Curbside.Engine.Ads.PerRun<HelpManager?> instance = new(() => null);
+    static readonly PerRun<HelpManager?> instance = new(() => null);
     public static HelpManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     const string FirstTimeKey = "firstTime";

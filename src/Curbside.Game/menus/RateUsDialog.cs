@@ -8,7 +8,7 @@ public sealed class RateUsDialog : Component
 
     SceneObject? rateUsDialog;
 
-    static readonly Curbside.Engine.Ads.PerRun<RateUsDialog?> instance = new(() => null);
+    static readonly PerRun<RateUsDialog?> instance = new(() => null);
     public static RateUsDialog? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? Dialog => rateUsDialog;

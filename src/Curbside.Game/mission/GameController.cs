@@ -10,7 +10,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class GameController : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<GameController?> instance = new(() => null);
+    static readonly PerRun<GameController?> instance = new(() => null);
     public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
 
     int currentLevelNo;
@@ -38,7 +38,7 @@ public sealed class GameController : Component
     // Coins
     public int coinsReward = 1000;
 
-    static readonly Curbside.Engine.Ads.PerRun<LevelCompleteStatus> outcome = new(() => LevelCompleteStatus.Successful);
+    static readonly PerRun<LevelCompleteStatus> outcome = new(() => LevelCompleteStatus.Successful);
 
     /// <summary>Outcome of the last mission; outlives the scene so the game-complete scene can read it.</summary>
     public static LevelCompleteStatus levelCompleteStatus

@@ -12,7 +12,7 @@ public sealed class Timer : Component
     // Never assigned: a reset empties the clock. Nothing in the game resets the countdown.
     readonly float MaxTime = 0;
 
-    static readonly Curbside.Engine.Ads.PerRun<Timer?> instance = new(() => null);
+    static readonly PerRun<Timer?> instance = new(() => null);
     public static Timer? Instance { get => instance.Value; set => instance.Value = value; }
 
     public Text? TimerText;

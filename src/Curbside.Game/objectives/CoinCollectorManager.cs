@@ -8,7 +8,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class CoinCollectorManager : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<CoinCollectorManager?> instance = new(() => null);
+    static readonly PerRun<CoinCollectorManager?> instance = new(() => null);
     public static CoinCollectorManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     AudioSource? clickAudioSource;
