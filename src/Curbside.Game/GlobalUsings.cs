@@ -5,3 +5,4 @@ global using Curbside.Engine.Physics;
 global using Curbside.Engine.Rendering;
 global using Curbside.Engine.UI;
 global using Curbside.Engine.Vehicles;
+global using Curbside.Game;

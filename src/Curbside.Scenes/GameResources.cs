@@ -1,6 +1,6 @@
 namespace Curbside.Scenes;
 
-/// <summary>Registers the named resources: the settings assets and their sounds.</summary>
+/// <summary>Registers the named resources (the settings assets and their sounds) and the city's advertisers.</summary>
 public static class GameResources
 {
     public static void Register()
@@ -12,5 +12,6 @@ public static class GameResources
         });
         Resources.Register(GameAudio.MixerName, GameAudio.CreateMixer);
         Resources.Register(AdsSettings.adsSettingsAssetName, () => new AdsSettings { Name = AdsSettings.adsSettingsAssetName });
+        Curbside.Engine.Ads.AdCreatives.Register(Ads.CityAdvertisers.All);
     }
 }

@@ -5,4 +5,12 @@ global using Curbside.Engine.Physics;
 global using Curbside.Engine.Rendering;
 global using Curbside.Engine.UI;
 global using Curbside.Engine.Vehicles;
+global using Curbside.Game;
 global using Tamber;
+
+// A simple name means the game's own class where the template's utilities or the
+// framework's timer carry the same one; the others are named in full.
+global using CheckPointCollectorManager = Curbside.Game.CheckPointCollectorManager;
+global using ParkingHandler = Curbside.Game.ParkingHandler;
+global using RotationHandler = Curbside.Game.RotationHandler;
+global using Timer = Curbside.Game.Timer;

@@ -40,7 +40,7 @@ public sealed class AdCard : Component
     public string Network { get; private set; } = "";
     public string Placement { get; private set; } = "";
     public AdFormat Format { get; private set; }
-    public AdCreative Creative { get; private set; } = AdCreative.All[0];
+    public AdCreative Creative { get; private set; } = AdCreatives.House;
 
     /// <summary>Length of the video; 0 for a still card.</summary>
     public float Length { get; private set; }

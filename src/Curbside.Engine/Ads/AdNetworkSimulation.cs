@@ -116,7 +116,7 @@ public static class AdNetworkSimulation
 
     internal static AdCreative NextCreative()
     {
-        var all = AdCreative.All;
+        var all = AdCreatives.All;
         var state = State;
         return all[state.creative++ % all.Count];
     }

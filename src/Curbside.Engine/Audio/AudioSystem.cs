@@ -33,7 +33,7 @@ public static class AudioSystem
 public static class AudioListener
 {
     // Every game starts at full volume, whatever another one (or the last test) left.
-    static readonly Ads.PerRun<float> volume = new(() => 1f);
+    static readonly PerRun<float> volume = new(() => 1f);
 
     public static float Volume
     {

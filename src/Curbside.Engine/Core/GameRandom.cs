@@ -6,7 +6,7 @@ namespace Curbside.Engine;
 public static class GameRandom
 {
     // Per run, so a seeded test repeats however many other games run beside it.
-    static readonly Ads.PerRun<Random> source = new(() => new Random(20261223));
+    static readonly PerRun<Random> source = new(() => new Random(20261223));
 
     static Random random => source.Value;
 

@@ -21,7 +21,7 @@ public static class Resources
     static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
     // What this run made, with the factory that made it: a factory registered again in its
     // place (a test swapping a resource) makes the next lookup load anew.
-    static readonly Ads.PerRun<Dictionary<string, (Func<object> Factory, object Value)>> loadedOfRun =
+    static readonly PerRun<Dictionary<string, (Func<object> Factory, object Value)>> loadedOfRun =
         new(() => new Dictionary<string, (Func<object>, object)>(StringComparer.Ordinal));
 
     public static void Register(string name, Func<object> factory)

@@ -14,7 +14,7 @@ public static class CallbackGuard
     }
 
     // Each game counts its own repeats: a fault in one run says nothing about another.
-    static readonly Ads.PerRun<Dictionary<string, Repeat>> repeatsOfRun = new(() => new Dictionary<string, Repeat>());
+    static readonly PerRun<Dictionary<string, Repeat>> repeatsOfRun = new(() => new Dictionary<string, Repeat>());
 
     public static void Report(Exception exception, object? source)
     {

@@ -1,5 +1,7 @@
 using Curbside.Engine.Ads;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The zone-interstitial network: one zone, configured when the component starts, kept
 /// loaded, and loaded again after every close.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>F9 opens the ad test screen, so a tester can reach every network from the main menu.</summary>
 public sealed class AdsTestShortcut : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>The ad test screen's buttons: one network each, to see that every network answers.</summary>
 public sealed class AdsTesting : Component
 {

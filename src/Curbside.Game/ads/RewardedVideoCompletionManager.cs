@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Coins for a video: a button asks for a rewarded video worth a number of coins, and when
 /// the video has been watched to its end the coins are banked and the counters refreshed.

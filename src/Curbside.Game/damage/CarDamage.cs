@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Dents a vehicle's bodywork where it is struck. When it gathers the meshes itself it leaves
 /// out everything under the four wheels, so tyres and rims keep their round shape, and every

@@ -1,10 +1,12 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The damage gauge: broken joints add points, shown as a percentage capped at 100. The
 /// score belongs to the whole run, so damage taken in one mission is still there in the next.
 /// </summary>
 public sealed class DamageManager : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<float> score = new(() => 0f);
+    static readonly PerRun<float> score = new(() => 0f);
 
     public static float damageScore
     {
@@ -12,7 +14,7 @@ public sealed class DamageManager : Component
         set => score.Value = value;
     }
 
-    static readonly Curbside.Engine.Ads.PerRun<DamageManager?> instance = new(() => null);
+    static readonly PerRun<DamageManager?> instance = new(() => null);
     public static DamageManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? innerHealthImage;

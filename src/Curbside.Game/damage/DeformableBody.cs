@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// A body whose meshes dent where it is struck and flow back when repaired. <see cref="Damage"/>
 /// and <see cref="CarDamage"/> share these fields and this arithmetic; they differ only in how

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// On a breakable prop: the player's vehicle touching it shatters it (with
 /// <see cref="isMeshBreaker"/>) and spawns the explosion effect at the point of contact.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// On a prop with a body: the player's vehicle striking it, or driving into its trigger, gets
 /// kicked (and on a strike spun), and the prop can be pushed too, by fixed world vectors.

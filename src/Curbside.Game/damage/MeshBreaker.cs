@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Cuts its prop into single triangles, each a small body thrown out by a blast and cleared
 /// away a few seconds later, then hides and removes the intact prop.

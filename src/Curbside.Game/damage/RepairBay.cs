@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// A trigger in the depot yard: a dented vehicle that pulls in has its bodywork beaten back
 /// into shape. An undamaged one is left alone, so a request never lingers to undo the next dent.

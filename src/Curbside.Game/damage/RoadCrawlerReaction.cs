@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>On a prop: whatever strikes it with a body of its own is shoved up and along a fixed diagonal.</summary>
 public sealed class RoadCrawlerReaction : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Removes its own scene object once it has lived <see cref="destroyTime"/> seconds of game
 /// time. Shards and skid marks carry it, so a paused game keeps them where they are.

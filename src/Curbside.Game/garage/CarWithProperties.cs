@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>One vehicle of the garage: its display model and its price in coins (0 or less: free).</summary>
 public sealed class CarWithProperties
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Turns the garage's display spot slowly so the shown vehicle is seen from every side.</summary>
 public sealed class DisplayTurntable : Component
 {

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The garage: browse the vehicles on the display spot, buy locked ones with coins, and go on
 /// with the shown one. Ownership is one stored key per vehicle.

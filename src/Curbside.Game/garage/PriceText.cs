@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Curbside.Game;
+
 /// <summary>How the game writes an amount of coins, the same on every screen: "2500 COINS".</summary>
 public static class PriceText
 {

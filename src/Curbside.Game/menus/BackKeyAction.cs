@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Gives a menu screen without an exit dialog a back key: it raises the bound "go back" action.</summary>
 public sealed class BackKeyAction : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Switches steering between the on-screen arrows and tilting; the switch shows the scheme it
 /// leads to, and a short notice says which scheme the press switched to.
@@ -7,7 +9,7 @@ public sealed class CarControls : Component
     public const string ArrowsNotice = "STEERING: ARROWS AND KEYS";
     public const string TiltNotice = "STEERING: MOUSE POSITION";
 
-    static readonly Curbside.Engine.Ads.PerRun<CarControls?> instance = new(() => null);
+    static readonly PerRun<CarControls?> instance = new(() => null);
     public static CarControls? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? steerIcon;

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>Opens the exit dialog when the back key goes down, and pauses the game behind it.</summary>
 public sealed class GameBackHandler : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>The game's fixed addresses, kept in one place so a change of page is a change of one line.</summary>
 public static class GameLinks
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// An on-screen pedal or arrow: reports "held" while the pointer holds its button down, and
 /// lets go when the button goes away (hidden, paused, scene left) so no input sticks.

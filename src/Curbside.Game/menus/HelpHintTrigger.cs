@@ -1,6 +1,8 @@
 using System.Collections;
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Offers the controls hint once per drive, a moment after play is running (after the objective
 /// screen has been acknowledged), so the hint never fights the objective for the time scale.

@@ -1,9 +1,11 @@
+namespace Curbside.Game;
+
 /// <summary>The controls hint: nearly freezes play while it shows, offered until the player has dismissed it three times.</summary>
 public sealed class HelpManager : Component
 {
     public SceneObject? AirControlsHelpImage;
 
-    static readonly Curbside.Engine.Ads.PerRun<HelpManager?> instance = new(() => null);
+    static readonly PerRun<HelpManager?> instance = new(() => null);
     public static HelpManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     const string FirstTimeKey = "firstTime";

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Keyboard use of a screen: the arrow keys (or Tab) move a focus ring between the buttons and
 /// sliders shown under a root, to the nearest one in that direction; Left and Right move a

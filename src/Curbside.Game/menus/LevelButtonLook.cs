@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Shows a mission button's number only while it can be pressed; a locked one shows just its lock.</summary>
 public sealed class LevelButtonLook : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>What the player reads when a link would not open: where to go instead, since nothing else on screen changed.</summary>
 public static class LinkNotices
 {

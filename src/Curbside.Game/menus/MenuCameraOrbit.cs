@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Moves the main-menu camera slowly round a point of the city, always looking at it: a full
 /// circle, or a sweep to and fro across one side when something stands behind the point.

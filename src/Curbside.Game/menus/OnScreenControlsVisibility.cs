@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Shows the on-screen pedals, arrows and scheme switch only while they are wanted: always or
 /// never when the settings say so, otherwise after a pointer went down on them (or on the

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>The rate-us dialog's buttons.</summary>
 public sealed class RateDialogButtonHandler : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Counts successes against failures across runs and asks for a rating after every second net success.</summary>
 public sealed class RateUsDialog : Component
 {
@@ -6,7 +8,7 @@ public sealed class RateUsDialog : Component
 
     SceneObject? rateUsDialog;
 
-    static readonly Curbside.Engine.Ads.PerRun<RateUsDialog?> instance = new(() => null);
+    static readonly PerRun<RateUsDialog?> instance = new(() => null);
     public static RateUsDialog? Instance { get => instance.Value; set => instance.Value = value; }
 
     public SceneObject? Dialog => rateUsDialog;

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>A short notice in a pill that shows for a moment of real time (so it also runs out behind a pause) and then fades away.</summary>
 public sealed class SchemeNotice : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// A short line at the foot of the screen that goes away by itself: for what the player should
 /// know but need not answer, such as a link that did not open. It counts real time, so it

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The ways into and out of the settings screen: from the main menu to the settings scene,
 /// and from the pause screen to the settings panel over the paused drive and back to pause.

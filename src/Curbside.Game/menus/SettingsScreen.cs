@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The settings screen: volumes, window, camera, steering, on-screen controls, simulated ads
 /// and the key and pad bindings. Every change is stored and applied at once. The arrow keys

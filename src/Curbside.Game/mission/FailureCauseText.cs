@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Names what ended the mission on a failure screen, read when the screen shows, after the cause was set.</summary>
 public sealed class FailureCauseText : Component
 {

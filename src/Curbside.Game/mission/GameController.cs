@@ -1,6 +1,8 @@
 using System.Collections;
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Runs a mission: set-up from the stored choice, outcomes, rewards and the move to the
 /// game-complete scene. Objectives and the countdown report to it. A mission ends once: the
@@ -10,7 +12,7 @@ using Tamber;
 /// </summary>
 public sealed class GameController : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<GameController?> instance = new(() => null);
+    static readonly PerRun<GameController?> instance = new(() => null);
     public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
 
     int currentLevelNo;
@@ -39,7 +41,7 @@ public sealed class GameController : Component
     // Coins
     public int coinsReward = 1000;
 
-    static readonly Curbside.Engine.Ads.PerRun<LevelCompleteStatus> outcome = new(() => LevelCompleteStatus.Successful);
+    static readonly PerRun<LevelCompleteStatus> outcome = new(() => LevelCompleteStatus.Successful);
 
     /// <summary>Outcome of the last mission; outlives the scene so the game-complete scene can read it.</summary>
     public static LevelCompleteStatus levelCompleteStatus

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Beats the hurry badge in and out while it shows, on real time so it never freezes.</summary>
 public sealed class HurryPulse : Component
 {

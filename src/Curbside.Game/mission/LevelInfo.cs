@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>One mission's set-up, as the level designer authors it.</summary>
 public sealed class LevelInfo
 {

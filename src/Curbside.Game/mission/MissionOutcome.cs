@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>What ended a lost mission, for the failure screens to name.</summary>
 public enum FailureCause { Unknown, Time, Hurdles, Fuel }
 

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Names the running mission ("MISSION 3", or free driving) on a screen that the controller
 /// opens; read each time the screen shows, since it first opens during the mission's set-up.

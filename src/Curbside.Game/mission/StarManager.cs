@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Colours the earned stars of five star groups from the stored "Star" counts.</summary>
 public sealed class StarManager : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The mission countdown, in whole steps of game time. It does no per-frame work: ticks are
 /// scheduled, so it follows the time scale and crawls at a hundredth of its speed behind the
@@ -10,7 +12,7 @@ public sealed class Timer : Component
     // Never assigned: a reset empties the clock. Nothing in the game resets the countdown.
     readonly float MaxTime = 0;
 
-    static readonly Curbside.Engine.Ads.PerRun<Timer?> instance = new(() => null);
+    static readonly PerRun<Timer?> instance = new(() => null);
     public static Timer? Instance { get => instance.Value; set => instance.Value = value; }
 
     public Text? TimerText;

@@ -1,5 +1,7 @@
 using Tamber.Utilities;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The game's checkpoint route, with a chime per marker. At the last marker a scene with a
 /// coin target asks the coin manager; falling short puts the player back at the last marker.

@@ -1,12 +1,14 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The scene's coin bank and coin target. Every pickup is banked in the player's total at
 /// once; the target is only checked when the checkpoint route reaches its last marker.
 /// </summary>
 public sealed class CoinCollectorManager : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<CoinCollectorManager?> instance = new(() => null);
+    static readonly PerRun<CoinCollectorManager?> instance = new(() => null);
     public static CoinCollectorManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     AudioSource? clickAudioSource;

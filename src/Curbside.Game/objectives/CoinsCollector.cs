@@ -1,5 +1,7 @@
 using Tamber.Utilities;
 
+namespace Curbside.Game;
+
 /// <summary>A coin on the road: taken by a tagged collider, banked, hidden, and back after a while.</summary>
 public sealed class CoinsCollector : Component
 {

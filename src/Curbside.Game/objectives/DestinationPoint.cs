@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>The end of a drive: the first time the player's vehicle enters, the mission is won.</summary>
 public sealed class DestinationPoint : Component
 {

@@ -1,5 +1,7 @@
 using Curbside.Engine.Animation;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The garbage pickup as the crew plays it: the worker walks out, the lifter takes the bin
 /// and empties it into the hopper, and at the landfill the body tips and comes back down.

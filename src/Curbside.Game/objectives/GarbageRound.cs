@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// A mission's garbage round: counts its pickup stops on the HUD as done of total, points
 /// the compass at the next stop (then at the landfill, if the round ends there), and raises

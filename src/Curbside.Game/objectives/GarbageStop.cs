@@ -1,6 +1,8 @@
 using System.Collections;
 using Curbside.Engine.Animation;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// A kerb-side pickup: the driver pulls up in the zone and stops; the crew worker walks to
 /// the bin, wheels it to the lifter, the lifter empties it into the hopper and the stop is

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Sets a gauge bar's horizontal scale. A bar on the HUD is drawn from its UI rect, so the
 /// rect's scale follows the object's local scale; a bar in the world just uses the latter.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Watches its object's hinge and fixed joints; when the physics breaks one, its damage
 /// points go to the damage gauge, once per joint.

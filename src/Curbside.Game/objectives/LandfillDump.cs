@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The dumping zone at the landfill: a truck that stops inside with its round done tips its
 /// body, and once the body is back down the zone raises its event, once.

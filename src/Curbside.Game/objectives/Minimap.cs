@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The corner map: the whole district north up, its streets drawn once, the way to the goal
 /// along them, the goal in its marker's colour and the vehicle as an arrow turned to its

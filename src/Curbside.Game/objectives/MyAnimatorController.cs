@@ -1,5 +1,7 @@
 using Curbside.Engine.Animation;
 
+namespace Curbside.Game;
+
 /// <summary>A switch for its object's animator: flips one of a list of booleans, picked by position.</summary>
 public sealed class MyAnimatorController : Component
 {

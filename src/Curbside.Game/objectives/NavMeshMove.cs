@@ -1,5 +1,7 @@
 using Curbside.Engine.Animation;
 
+namespace Curbside.Game;
+
 /// <summary>Sends its walker to the goal once, as it starts; a goal that moves later is not followed.</summary>
 public sealed class NavMeshMove : Component
 {

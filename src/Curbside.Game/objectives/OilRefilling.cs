@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The fuel tank: drains a fixed amount every physics step while the game runs, refills for
 /// a few seconds at a time at a pump, and on running dry stops the engine and raises its

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The vehicle's watch for obstacles tagged "Hurdle": a hit fails the mission a few seconds
 /// later. Hits right after a counted one are ignored, so one crash scrapes along once.

@@ -1,5 +1,7 @@
 using Tamber.Utilities;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The game's parking bay: while the player's vehicle stays inside, the progress image fills
 /// a fixed amount per physics step; when it is full the bay raises its event once.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Spins its object a fixed angle every physics step, about its own axes.</summary>
 public sealed class RotationHandler : Component
 {

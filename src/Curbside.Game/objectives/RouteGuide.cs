@@ -1,5 +1,7 @@
 using Tamber.Utilities;
 
+namespace Curbside.Game;
+
 /// <summary>What the guide is leading to, so the map can draw the goal in its marker's colour.</summary>
 public enum GuideGoal { None, Checkpoint, ParkingBay, Destination, FuelPump, Stop }
 

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>Pops its object in and out along its local z axis at a steady beat.</summary>
 public sealed class SpringHandler : Component
 {

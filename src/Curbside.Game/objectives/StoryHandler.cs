@@ -1,5 +1,7 @@
 using Curbside.Engine.Animation;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The story scene's lead: sets off walking a few seconds in, and takes a phone call and
 /// loses his temper when his own clips call for it (their events reach these by name).

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Plays the story scene once, before the mission's objective: holds the clock and the
 /// engine, frames the scene with the main camera, runs the captions, and hands over to the

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The district's streets as a graph of corners joined by straight streets, for the minimap
 /// and the compass's distance. Shortest ways between corners are worked out once, when the

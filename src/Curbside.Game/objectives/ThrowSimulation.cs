@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Lobs a projectile from this object to a target on a ballistic arc when something drives
 /// into the trigger. A new throw waits until a collider has left the volume.

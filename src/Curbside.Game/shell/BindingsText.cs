@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The stored form of the key and pad bindings: "Throttle=W,Up;Brake=S,Down;…" and
 /// "Throttle=RightTrigger;…". Unknown actions or key names are reported and skipped; an action

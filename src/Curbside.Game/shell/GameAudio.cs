@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The game's one mixer: every source routes to "music", "effects" or "collisions" under
 /// "Master", so the settings' volumes and the pause's silence reach every sound.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>When the on-screen pedals, arrows and scheme switch are shown.</summary>
 public enum OnScreenControlsMode
 {

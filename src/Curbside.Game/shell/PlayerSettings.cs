@@ -2,6 +2,8 @@ using Curbside.Engine.Ads;
 using Curbside.Engine.Vehicles;
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The player's settings: each one read from and written to the preferences store under
 /// <see cref="SettingsKeys"/>, and applied where it acts (the mixer, the window, the

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Put into every scene: applies the stored settings as the scene loads, so a run, a restart
 /// and a test that opens any scene directly all start from what the player chose.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Lays its active children out one under another from the top of its rect, so a HUD corner
 /// that shows only some of its panels has no gaps where the hidden ones would be.

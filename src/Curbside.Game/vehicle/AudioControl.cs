@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The proving-ground vehicle's four sounds on its own object, in order: the engine after the
 /// gearbox's pitch, the tyre skid while any wheel slides, the rolling hum with the speed, and

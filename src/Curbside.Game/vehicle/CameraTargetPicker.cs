@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Keeps the follow camera on whichever vehicle is being driven: the mission controller
 /// switches exactly one "Player" on, and the garage choice can change between scenes, so the

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The engine's hum on a driven vehicle: a looped rumble whose pitch rises with road speed
 /// and whose volume swells with the throttle. Quiet while the engine is off.

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The rig's gearbox: shifts up one gear at a time under throttle as the speed crosses the
 /// gear table's bands, sags the engine pitch through each half-second change, lets the gear

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Steers the proving-ground vehicle's front wheels from the horizontal axis while the car
 /// is driven: the car itself has no steering, so without this the rig could only go straight.

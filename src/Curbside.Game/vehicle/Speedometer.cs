@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The HUD speed readout: the player vehicle's rigid-body speed in km/h as a number and as
 /// a filled dial. It follows whichever vehicle the mission enabled.

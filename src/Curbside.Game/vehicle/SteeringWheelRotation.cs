@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Turns the cab's steering wheel after the driver's steering: a range that narrows with
 /// speed, ten degrees of wheel per degree of steer, a small correction wobble that grows with

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>The back key leaves the proving ground for the main menu, through the loading screen like every other way home.</summary>
 public sealed class VehicleRigBackKey : Component
 {

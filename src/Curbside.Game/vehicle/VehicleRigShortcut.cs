@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>F10 on the main menu opens the proving ground, where the stand-alone vehicle can be tried.</summary>
 public sealed class VehicleRigShortcut : Component
 {

@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Puts a wheel model where its wheel collider says the wheel is: on the suspension, turned by
 /// the steering and spun by the road. Sits on the model, a child of the collider's object;

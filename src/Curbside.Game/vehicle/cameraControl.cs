@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The rig's orbit view: the mouse swings the main camera round a target with smoothed yaw
 /// and pitch, the pitch held between two limits, and the scroll wheel zooms.

@@ -1,5 +1,8 @@
 // The rig's scene data names its components in lower case.
 #pragma warning disable CS8981
+
+namespace Curbside.Game;
+
 /// <summary>
 /// The proving-ground vehicle: rear-wheel drive from the vertical axis with speed-squared
 /// drag, a hand brake that also holds it at a standstill, tail lights that brighten while

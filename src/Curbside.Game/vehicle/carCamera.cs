@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// The rig's chase view: the main camera stays behind the vehicle's smoothed direction of
 /// travel, widens its field of view and closes in a little with speed, and pulls in to any

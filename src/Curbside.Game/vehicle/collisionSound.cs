@@ -1,3 +1,5 @@
+namespace Curbside.Game;
+
 /// <summary>
 /// Makes a vehicle body sound when it hits things. Contacts are gathered, in the body's own
 /// frame, and every tenth of a second or so the gathered strength becomes at most one sound:

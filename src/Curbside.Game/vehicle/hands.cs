@@ -2,6 +2,8 @@
 #pragma warning disable CS8981
 using Curbside.Engine.Animation;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The driver's hands on the steering wheel, hand over hand: each hand twists with the wheel,
 /// lets go, travels to a fresh grip and closes again, by a fixed table of wheel angles. The

@@ -1,5 +1,8 @@
 // The rig's scene data names its components in lower case.
 #pragma warning disable CS8981
+
+namespace Curbside.Game;
+
 /// <summary>The rig's key hints in the top-left corner; H shows or hides them.</summary>
 public sealed class help : Component
 {

@@ -1,6 +1,8 @@
 // The rig's scene data names its components in lower case.
 #pragma warning disable CS8981
 
+namespace Curbside.Game;
+
 /// <summary>
 /// Lays a dark strip behind a sliding wheel, one quad per skidding frame from the strip's last
 /// edge to the wheel's contact, each piece fading out after its lifetime; and turns sudden

@@ -1,4 +1,3 @@
-using Curbside.Engine.Ads;
 using Curbside.Engine.Audio;
 
 namespace Curbside.Engine.Tests;

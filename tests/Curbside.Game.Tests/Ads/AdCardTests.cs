@@ -30,7 +30,7 @@ public class AdCardTests
         var card = Assert.Single(AdNetworkSimulation.OpenCards);
 
         Assert.Equal("Ad by Chartboost", TextOf(card, "Network"));
-        Assert.Contains(AdCreative.All, c => c.Brand == TextOf(card, "Brand"));
+        Assert.Contains(Curbside.Scenes.Ads.CityAdvertisers.All, c => c.Brand == TextOf(card, "Brand"));
         game.Frame();
         Assert.Equal("Close in 1s", TextOf(card, "Countdown"));
         // The pointer over the game's button lands on the ad, not the button.

@@ -56,7 +56,7 @@ public class DeformationTests
     public void Dents_only_above_the_threshold_and_across_the_normal_and_shakes_the_camera_when_strong(
         string _, float speed, Vector3 direction, Vector3 normal, bool dents, bool shakes)
     {
-        var (rig, body, damage) = Rig<global::Damage>();
+        var (rig, body, damage) = Rig<global::Curbside.Game.Damage>();
         using var __ = rig;
         damage.OnStruck(Hits.On(body.Root, body.Wall, direction * speed, normal, new Vector3(0, 1, 0)));
         Assert.Equal(dents, Hits.MaxMove(body.Panel.Mesh!, body.Original) > 1e-4f);
@@ -67,7 +67,7 @@ public class DeformationTests
     [Fact]
     public void A_head_on_dent_is_deepest_at_the_contact_and_fades_to_nothing_at_the_radius()
     {
-        var (rig, body, damage) = Rig<global::Damage>();
+        var (rig, body, damage) = Rig<global::Curbside.Game.Damage>();
         using var _ = rig;
         var at = new Vector3(0, 1, 0);
         damage.OnStruck(Hits.On(body.Root, body.Wall, new Vector3(0, 0, 10), new Vector3(0, 0, -1), at));
@@ -85,7 +85,7 @@ public class DeformationTests
     [InlineData(0f, false)]
     public void The_cap_holds_every_vertex_within_reach_of_its_shape_and_zero_lifts_it(float cap, bool capped)
     {
-        var (rig, body, damage) = Rig<global::Damage>(d => d.maximumDamage = cap);
+        var (rig, body, damage) = Rig<global::Curbside.Game.Damage>(d => d.maximumDamage = cap);
         using var _ = rig;
         for (int i = 0; i < 10; i++)
             damage.OnStruck(Hits.On(body.Root, body.Wall, new Vector3(0, 0, 40), new Vector3(0, 0, -1), new Vector3(0, 1, 0)));
@@ -97,7 +97,7 @@ public class DeformationTests
     [Fact]
     public void Repair_brings_every_vertex_home_clears_the_request_and_recomputes_normals()
     {
-        var (rig, body, damage) = Rig<global::Damage>();
+        var (rig, body, damage) = Rig<global::Curbside.Game.Damage>();
         using var _ = rig;
         var normalsBefore = (Vector3[])body.Panel.Mesh!.Normals.Clone();
         damage.OnStruck(Hits.On(body.Root, body.Wall, new Vector3(0, 0, 20), new Vector3(0, 0, -1), new Vector3(0, 1, 0)));
@@ -114,7 +114,7 @@ public class DeformationTests
     [Fact]
     public void Switched_off_it_never_dents_but_the_camera_still_feels_the_hit()
     {
-        var (rig, body, damage) = Rig<global::Damage>(d => d.useDamage = false);
+        var (rig, body, damage) = Rig<global::Curbside.Game.Damage>(d => d.useDamage = false);
         using var _ = rig;
         damage.OnStruck(Hits.On(body.Root, body.Wall, new Vector3(0, 0, 30), new Vector3(0, 0, -1), new Vector3(0, 1, 0)));
         Assert.Equal(body.Original, body.Panel.Mesh!.Vertices);
@@ -146,7 +146,7 @@ public class DeformationTests
     [Fact]
     public void A_stored_shape_shorter_than_its_mesh_is_skipped_with_one_error()
     {
-        var (rig, body, damage) = Rig<global::Damage>();
+        var (rig, body, damage) = Rig<global::Curbside.Game.Damage>();
         using var _ = rig;
         var mesh = body.Panel.Mesh!;
         mesh.Vertices = mesh.Vertices.Concat(new[] { new Vector3(0, 1, 0) }).ToArray();

@@ -3,7 +3,7 @@ namespace Tamber;
 /// <summary>Plays the click of every menu button; one per scene with buttons.</summary>
 public sealed class SoundManager : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<SoundManager?> instance = new(() => null);
+    static readonly PerRun<SoundManager?> instance = new(() => null);
     public static SoundManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     AudioSource? buttonClickAudioSource;

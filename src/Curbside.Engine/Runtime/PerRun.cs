@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Curbside.Engine.Ads;
+namespace Curbside.Engine;
 
 /// <summary>
 /// A static value that belongs to one run of the game: each new <see cref="GameRuntime"/>

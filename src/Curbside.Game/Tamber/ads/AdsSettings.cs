@@ -1,5 +1,3 @@
-using Curbside.Engine.Ads;
-
 namespace Tamber;
 
 /// <summary>

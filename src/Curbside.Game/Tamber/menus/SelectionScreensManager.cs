@@ -3,7 +3,7 @@ namespace Tamber;
 /// <summary>The level-selection scene: mode panel, level panel, the free-mode gate and the ways out.</summary>
 public sealed class SelectionScreensManager : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<SelectionScreensManager?> instance = new(() => null);
+    static readonly PerRun<SelectionScreensManager?> instance = new(() => null);
     public static SelectionScreensManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public int levelToUnlockForFreeMode = 5;

@@ -31,7 +31,7 @@ public sealed class GameSettings : Asset
 
     // Held for the whole run of the game. A headless run (a test) starts from the resource
     // again, so a default object made before the resources were registered never sticks.
-    static readonly Curbside.Engine.Ads.PerRun<GameSettings?> instance = new(() => null);
+    static readonly PerRun<GameSettings?> instance = new(() => null);
 
     public static GameSettings Instance
     {

@@ -9,7 +9,7 @@ namespace Tamber;
 public sealed class ChartboostAds : Component
 {
     /// <summary>The component created last; read it through <c>.Live()</c>.</summary>
-    static readonly Curbside.Engine.Ads.PerRun<ChartboostAds?> instance = new(() => null);
+    static readonly PerRun<ChartboostAds?> instance = new(() => null);
     public static ChartboostAds? Instance { get => instance.Value; set => instance.Value = value; }
 
     protected override void OnCreated() => Instance = this;

@@ -7,10 +7,10 @@ namespace Tamber;
 /// </summary>
 public sealed class AdsHandler : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<SceneEvent?> completion = new(() => null);
+    static readonly PerRun<SceneEvent?> completion = new(() => null);
 
     /// <summary>The registered handler of the loaded scene; read it through <c>.Live()</c>.</summary>
-    static readonly Curbside.Engine.Ads.PerRun<AdsHandler?> instance = new(() => null);
+    static readonly PerRun<AdsHandler?> instance = new(() => null);
     public static AdsHandler? Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Raised when a rewarded video was watched to its end; the coins-for-a-video feature listens.</summary>

@@ -7,7 +7,7 @@ public sealed class LevelManager : Component
 {
     public enum LevelSelectionType { SimpleButtons = 0, ScrollViewButtons = 1 }
 
-    static readonly Curbside.Engine.Ads.PerRun<LevelManager?> instance = new(() => null);
+    static readonly PerRun<LevelManager?> instance = new(() => null);
     public static LevelManager? Instance { get => instance.Value; set => instance.Value = value; }
 
     public LevelSelectionType levelSelectionType;
