@@ -7,7 +7,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class ScreenNotice : Component
 {
-    static readonly Curbside.Engine.Ads.PerRun<ScreenNotice?> instance = new(() => null);
+    static readonly PerRun<ScreenNotice?> instance = new(() => null);
     public static ScreenNotice? Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>The bar that shows and hides; the notice itself stays on an active object so it keeps counting.</summary>

@@ -12,8 +12,8 @@ public enum FailureCause { Unknown, Time, Hurdles, Fuel }
 public static class MissionOutcome
 {
     // Each game keeps its own, like the outcome beside it: two games side by side never mix them.
-    static readonly Curbside.Engine.Ads.PerRun<FailureCause> cause = new(() => FailureCause.Unknown);
-    static readonly Curbside.Engine.Ads.PerRun<int> balanceAtStart = new(() => -1);
+    static readonly PerRun<FailureCause> cause = new(() => FailureCause.Unknown);
+    static readonly PerRun<int> balanceAtStart = new(() => -1);
 
     public static FailureCause failureCause
     {
