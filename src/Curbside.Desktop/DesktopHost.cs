@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Curbside.Desktop.Platform;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.Ui;
-using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.UI;
 using Raylib_cs;

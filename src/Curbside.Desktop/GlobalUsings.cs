@@ -1,1 +1,3 @@
+global using System.Numerics;
+global using Curbside.Engine;
 global using Curbside.Game;

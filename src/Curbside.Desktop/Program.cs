@@ -1,5 +1,4 @@
 using Curbside.Desktop.Platform;
-using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop;

@@ -5,6 +5,11 @@ global using Curbside.Engine.Physics;
 global using Curbside.Engine.Rendering;
 global using Curbside.Engine.UI;
 global using Curbside.Engine.Vehicles;
+global using Curbside.Engine.Animation;
+global using Curbside.Scenes.City;
+global using Curbside.Scenes.Content;
+global using Curbside.Scenes.Props;
+global using Curbside.Scenes.Ui;
 global using Curbside.Game;
 global using Tamber;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Desktop.Ui;
 using Raylib_cs;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Curbside.Desktop.Ui;
-using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Platform;

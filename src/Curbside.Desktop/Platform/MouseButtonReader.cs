@@ -1,5 +1,3 @@
-using Curbside.Engine;
-
 namespace Curbside.Desktop.Platform;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Platform;

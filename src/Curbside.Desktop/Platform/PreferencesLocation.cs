@@ -1,5 +1,3 @@
-using Curbside.Engine;
-
 namespace Curbside.Desktop.Platform;
 
 /// <summary>Where the desktop keeps the player's progress: one file in the user's data folder, written off the frame.</summary>

@@ -1,4 +1,3 @@
-using Curbside.Engine;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Rendering;
 using Raylib_cs;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Desktop.Platform;
 
 /// <summary>How loud a positioned sound is, and from which side, heard from the main camera.</summary>

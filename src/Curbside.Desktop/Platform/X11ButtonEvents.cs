@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Curbside.Engine;
 
 namespace Curbside.Desktop.Platform;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Engine.Rendering;
 
 namespace Curbside.Desktop.Rendering;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Curbside.Engine.Rendering.Material;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using EngineMaterial = Curbside.Engine.Rendering.Material;
 
 namespace Curbside.Desktop.Rendering;

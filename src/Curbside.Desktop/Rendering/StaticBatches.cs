@@ -1,5 +1,3 @@
-using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.Rendering;
 
 namespace Curbside.Desktop.Rendering;

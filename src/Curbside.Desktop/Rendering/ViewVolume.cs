@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>

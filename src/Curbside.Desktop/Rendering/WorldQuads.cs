@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using EngineMaterial = Curbside.Engine.Rendering.Material;
 using Mesh = Curbside.Engine.Rendering.Mesh;

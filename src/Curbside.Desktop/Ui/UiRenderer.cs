@@ -1,5 +1,3 @@
-using System.Numerics;
-using Curbside.Engine;
 using Curbside.Engine.UI;
 using Raylib_cs;
 using EngineImage = Curbside.Engine.UI.Image;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Ads;
 
 /// <summary>The picture an advertisement draws: a few shapes that read as the product.</summary>

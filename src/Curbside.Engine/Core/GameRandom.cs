@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine;
 
 /// <summary>The one source of randomness, seedable so that tests repeat.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine;
 
 /// <summary>Immediate-mode overlay drawing: boxes with text, in reference-canvas pixels (1280×720).</summary>

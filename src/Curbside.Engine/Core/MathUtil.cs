@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine;
 
 /// <summary>Angle and interpolation helpers in the game's units (degrees; fractions clamped to [0, 1]).</summary>

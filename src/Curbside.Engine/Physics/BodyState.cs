@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Physics;
 
 /// <summary>One point of a contact.</summary>

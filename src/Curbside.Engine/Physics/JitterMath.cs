@@ -1,5 +1,4 @@
 global using JRigidBody = Jitter2.Dynamics.RigidBody;
-using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Curbside.Engine.Physics;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using JJoint = Jitter2.Dynamics.Constraints.Joint;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Physics;
 
 public struct RaycastHit

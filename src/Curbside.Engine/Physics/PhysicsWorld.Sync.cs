@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Physics;
 
 /// <summary>Body sync: the game's moves and forces into the solver before a step, poses back out after it.</summary>

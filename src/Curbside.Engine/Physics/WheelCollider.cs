@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Physics;
 
 /// <summary>What a wheel touches this step.</summary>

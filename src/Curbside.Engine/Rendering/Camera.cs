@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Rendering;
 
 /// <summary>A viewpoint. The renderer draws from the active camera tagged "MainCamera".</summary>

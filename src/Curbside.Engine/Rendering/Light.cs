@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.Rendering;
 
 public enum LightKind { Directional, Point }

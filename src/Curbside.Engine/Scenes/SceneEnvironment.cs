@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine;
 
 /// <summary>How a scene is lit and fogged. Colours are linear RGB in [0, 1].</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.UI;
 
 /// <summary>Root of a UI tree, drawn over the 3D view and scaled from the 1280×720 reference to the window.</summary>

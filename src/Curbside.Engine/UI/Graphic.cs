@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine.UI;
 
 /// <summary>Something drawn in a UI rect: a colour and whether it catches pointer clicks.</summary>

@@ -1,5 +1,4 @@
 using Curbside.Engine.Ads;
-using Curbside.Scenes.Content;
 
 namespace Curbside.Scenes.Ads;
 

@@ -1,6 +1,3 @@
-using Curbside.Engine.Animation;
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Characters;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Curbside.Engine.Animation;
-using Curbside.Scenes.Content;
-using Curbside.Scenes.Props;
-
 namespace Curbside.Scenes.Characters;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.City;
 
 /// <summary>What stands on each block of the grid.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.City;
 
 /// <summary>Green blocks: the town square with its fountain, a park with a pond, and the hill park with its hump road.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.City;
 
 /// <summary>A side of a block: 0 north (+Z), 1 east (+X), 2 south (−Z), 3 west (−X).</summary>

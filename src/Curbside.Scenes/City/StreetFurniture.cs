@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.City;
 
 /// <summary>Trees, lamps, benches, bins, hydrants and fences, baked into a piece's static mesh.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>The two exit dialogs the back key opens: one for the menus (quits), one for play (to the main menu).</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>After a mission: the completion or the failure screen, and now and then the rate-us dialog.</summary>

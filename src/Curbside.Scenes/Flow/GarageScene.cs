@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>The showroom: one vehicle at a time on a turning stand, its name and price, and the coin balance.</summary>

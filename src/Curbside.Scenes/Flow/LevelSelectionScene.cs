@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>Choose missions or free mode, then a mission from the grid.</summary>

@@ -1,4 +1,3 @@
-using Curbside.Scenes.Ui;
 using Tamber.Utilities;
 
 namespace Curbside.Scenes.Flow;

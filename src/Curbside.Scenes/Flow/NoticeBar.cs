@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>The bar a screen shows a short notice in: low in the middle, over every dialog, hidden until needed.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>

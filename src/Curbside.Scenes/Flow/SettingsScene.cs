@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>The settings screen on the menus' night-city backdrop, reached from the main menu; leaving returns there.</summary>

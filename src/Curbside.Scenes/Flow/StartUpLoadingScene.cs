@@ -1,5 +1,3 @@
-using Curbside.Scenes.Ui;
-
 namespace Curbside.Scenes.Flow;
 
 /// <summary>The first scene of every run: the splash, the start-up ad, then the main menu.</summary>

@@ -1,5 +1,4 @@
 using Curbside.Scenes.Flow;
-using Curbside.Scenes.Ui;
 
 namespace Curbside.Scenes.GamePlay;
 

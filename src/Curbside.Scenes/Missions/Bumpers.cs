@@ -1,5 +1,3 @@
-using Curbside.Scenes.Props;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Props that kick back when driven into: rubber barrels and crawler blocks.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.City;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Free driving: the whole district, no clock, coins on every avenue and bins at the kerbs that pay for emptying.</summary>

@@ -1,4 +1,3 @@
-using Curbside.Scenes.Props;
 using Tamber.Utilities;
 
 namespace Curbside.Scenes.Missions;

@@ -1,5 +1,3 @@
-using Curbside.Scenes.City;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>The first shift: out of the depot, two kerbside bins on the way, and pull up at the town square.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.City;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>A loop round the truck park through five markers, one at a time.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.City;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Into the truck park and nose-in to the far bay; hold still until the ring fills.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.City;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Road works east of the depot: a lane marked out with cones. Touch one and the shift is over.</summary>

@@ -1,4 +1,3 @@
-using Curbside.Scenes.City;
 using Tamber.Utilities;
 
 namespace Curbside.Scenes.Missions;

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Props;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Breakable street clutter by the kerb: crates, boxes, fence panels, bins and barriers, taken in turn along the list.</summary>

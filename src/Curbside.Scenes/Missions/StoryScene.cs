@@ -1,6 +1,4 @@
-using Curbside.Engine.Animation;
 using Curbside.Scenes.Characters;
-using Curbside.Scenes.Ui;
 
 namespace Curbside.Scenes.Missions;
 

@@ -1,5 +1,3 @@
-using Curbside.Scenes.City;
-
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Authoring helpers over the district's street grid: lane poses and reference drives along corners.</summary>

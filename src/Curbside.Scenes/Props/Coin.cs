@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Props;
 
 /// <summary>A spinning gold coin hovering over the road, with a trigger sphere a truck cannot miss.</summary>

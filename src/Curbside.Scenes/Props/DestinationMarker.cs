@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Props;
 
 /// <summary>The mission's goal: a glowing pad on the ground under a green light beam, with a trigger over the pad.</summary>

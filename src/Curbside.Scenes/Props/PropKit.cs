@@ -1,6 +1,3 @@
-using Curbside.Scenes.City;
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Props;
 
 /// <summary>

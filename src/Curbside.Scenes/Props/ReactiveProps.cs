@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Props;
 
 /// <summary>Props that kick back: a rubber barrel that hops and jolts the vehicle, and a crawler block that shoves whatever hits it.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Props;
 
 /// <summary>Loose things on the street: crates, wheelie bins, bag piles. Light bodies, so they get knocked about.</summary>

@@ -1,6 +1,3 @@
-using Curbside.Engine.Animation;
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Rig;
 
 /// <summary>What a cab fitting made: the turning wheel, the driver and where the cab view's eye sits.</summary>

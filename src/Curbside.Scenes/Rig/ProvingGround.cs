@@ -1,7 +1,3 @@
-using Curbside.Scenes.City;
-using Curbside.Scenes.Content;
-using Curbside.Scenes.Props;
-
 namespace Curbside.Scenes.Rig;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Curbside.Scenes.Content;
 using Curbside.Scenes.Vehicles;
 
 namespace Curbside.Scenes.Rig;

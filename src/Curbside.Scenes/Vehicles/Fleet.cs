@@ -1,6 +1,3 @@
-using Curbside.Scenes.City;
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>One vehicle of the garage: what the player sees and pays, and how it is built and driven.</summary>

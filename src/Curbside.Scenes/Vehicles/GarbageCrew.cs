@@ -1,7 +1,4 @@
-using Curbside.Engine.Animation;
 using Curbside.Scenes.Characters;
-using Curbside.Scenes.Content;
-using Curbside.Scenes.Props;
 
 namespace Curbside.Scenes.Vehicles;
 

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>A blue crew-cab pickup, 5.2 m, with an open bed. Body and cabin are gridded for dents.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Scenes.Content;
-
 namespace Curbside.Scenes.Vehicles;
 
 /// <summary>Where a model's wheels sit, at ride height, in the vehicle's frame (front left, front right, rear left, rear right).</summary>
