@@ -7,8 +7,10 @@ namespace Curbside.Game.Tests.Menus;
 
 /// <summary>
 /// An evening of play in a minute: menu, level selection, a mission, pause and home again,
-/// over and over through the real buttons. Nothing a trip leaves behind may add up.
+/// over and over through the real buttons. Nothing a trip leaves behind may add up. It weighs
+/// the whole process's heap, so it runs alone: another test's games would be weighed with it.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public class ChurnTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const int Trips = 30;
