@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Diagnostics;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
@@ -19,8 +20,7 @@ public sealed class GarbagePickupFrameQuick : IQuickBenchmark
         Log.ConsoleEnabled = false;
         using var runtime = new GameRuntime(Curbside.Scenes.SceneCatalog.Create());
         Prefs.SetInt("SelectedLevel", 0);
-        Prefs.SetInt("firstTime", 4);
-        Prefs.SetInt(StoryPlayer.SeenKey, 1);
+        SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow("GamePlay");
         runtime.AdvanceFrames(30);
         GameController.Instance!.objectiveOkClickListener();

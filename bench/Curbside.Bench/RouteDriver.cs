@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using Curbside.Desktop;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
@@ -23,8 +24,7 @@ public static class RouteDriver
         prefs.SetInt(PrefsConstants.SELECTED_VEHICLE, 0);
         prefs.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 10);
         prefs.SetInt(PrefsConstants.FREE_MODE, route.IsFree ? 1 : 0);
-        prefs.SetInt("firstTime", 4); // a seasoned driver: the controls hint was dismissed long ago
-        prefs.SetInt(StoryPlayer.SeenKey, 1); // and the first day's story watched
+        SeasonedPlayer.Apply(prefs);
         runtime.LoadSceneNow("GamePlay");
         host.Drawing = true;
         host.RunFrame(Step);

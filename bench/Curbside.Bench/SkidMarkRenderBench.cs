@@ -38,17 +38,7 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
         var wheels = Find.ByName("Rig Car")!.GetComponentsInChildren<skidMarks>();
         // The bench lays the strips itself, on a circle round the parked car, so every frame skids.
         foreach (var wheel in wheels) wheel.Enabled = false;
-        float angle = 0;
-        void Skid()
-        {
-            angle += 0.01f;
-            for (int w = 0; w < wheels.Count; w++)
-            {
-                float radius = 6f + w * 0.8f;
-                var point = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius + 2f);
-                wheels[w].Sample(new WheelHit { Point = point, SidewaysSlip = 8f, Force = 3000f, Collider = null! }, 500f);
-            }
-        }
+        var Skid = SkidInCircles(wheels);
 
         const int frames = 600;
         var quiet = Measure(host, frames, null);
@@ -85,13 +75,7 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
         for (int i = 0; i < 90; i++) runtime.Frame(1 / 60.0);
         var wheels = Find.ByName("Rig Car")!.GetComponentsInChildren<skidMarks>();
         foreach (var wheel in wheels) wheel.Enabled = false;
-        float angle = 0;
-        void Skid()
-        {
-            angle += 0.01f;
-            for (int w = 0; w < wheels.Count; w++)
-                wheels[w].Sample(new WheelHit { Point = new Vector3(MathF.Cos(angle) * (6 + w), 0, MathF.Sin(angle) * (6 + w)), SidewaysSlip = 8f }, 500f);
-        }
+        var Skid = SkidInCircles(wheels);
         double Phase(Action? skid)
         {
             var cpu = new double[600];
@@ -107,6 +91,22 @@ public sealed class SkidMarkRenderBench : IQuickBenchmark
         double quiet = Phase(null);
         for (int i = 0; i < 330; i++) { Skid(); runtime.Frame(1 / 60.0); }
         return (quiet, Phase(Skid));
+    }
+
+    /// <summary>One frame of every wheel sliding round its own circle about the parked car.</summary>
+    static Action SkidInCircles(IReadOnlyList<skidMarks> wheels)
+    {
+        float angle = 0;
+        return () =>
+        {
+            angle += 0.01f;
+            for (int w = 0; w < wheels.Count; w++)
+            {
+                float radius = 6f + w * 0.8f;
+                var point = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius + 2f);
+                wheels[w].Sample(new WheelHit { Point = point, SidewaysSlip = 8f, Force = 3000f, Collider = null! }, 500f);
+            }
+        };
     }
 
     static (double Cpu, double Frame, double Calls, double Draw) Measure(DesktopHost host, int frames, Action? skid)

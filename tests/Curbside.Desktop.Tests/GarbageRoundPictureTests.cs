@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Animation;
@@ -24,8 +25,7 @@ public sealed class GarbageRoundPictureTests(ITestOutputHelper output)
         using var window = TestWindow.Open();
         var runtime = window.Host.Runtime;
         runtime.Preferences.SetInt(Tamber.PrefsConstants.SELECTED_LEVEL, 2);
-        runtime.Preferences.SetInt("firstTime", 4);
-        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
+        SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         window.Host.RunFrame(1 / 60.0);
         var controller = GameController.Instance!;

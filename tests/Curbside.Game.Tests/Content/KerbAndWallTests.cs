@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
@@ -26,8 +27,7 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
             Runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
-            Runtime.Preferences.SetInt("firstTime", 4);
-            Runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1); // the first-day story was watched long ago
+            SeasonedPlayer.Apply(Runtime.Preferences);
             Runtime.LoadSceneNow(SceneCatalog.GamePlay);
             Runtime.Frame(0);
             GameController.Instance!.objectiveOkClickListener();

@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Animation;
@@ -34,8 +35,7 @@ public class GarbageRoundTests
             Runtime.Preferences.SetInt(PrefsConstants.FREE_MODE, free ? 1 : 0);
             Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
             Runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
-            Runtime.Preferences.SetInt("firstTime", 4);
-            Runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
+            SeasonedPlayer.Apply(Runtime.Preferences);
             Runtime.LoadSceneNow(SceneCatalog.GamePlay);
             Runtime.Frame(0);
             Controller = GameController.Instance!;

@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
@@ -32,8 +33,7 @@ public class MissionDriveTests
         runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
         runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
         // A seasoned driver: the controls hint has been dismissed long ago.
-        runtime.Preferences.SetInt("firstTime", 4);
-        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
+        SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
 

@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using Curbside.Engine;
 using Curbside.Engine.UI;
 using Curbside.Scenes;
@@ -12,8 +13,7 @@ public class MissionSceneTests
         var runtime = new GameRuntime(SceneCatalog.Create());
         runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, level);
         runtime.Preferences.SetInt(PrefsConstants.FREE_MODE, free ? 1 : 0);
-        runtime.Preferences.SetInt("firstTime", 4);
-        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1);
+        SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         return runtime;

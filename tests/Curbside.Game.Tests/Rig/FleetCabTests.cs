@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
@@ -12,8 +13,7 @@ public class FleetCabTests
     {
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
-        runtime.Preferences.SetInt("firstTime", 4);
-        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1); // the first-day story was watched long ago
+        SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         Assert.True(runtime.ClickButton("ObjectiveOk"));

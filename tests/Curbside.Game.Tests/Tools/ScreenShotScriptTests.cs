@@ -1,3 +1,4 @@
+using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
@@ -137,8 +138,7 @@ public class ScreenShotScriptTests
     {
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
-        runtime.Preferences.SetInt("firstTime", 4);
-        runtime.Preferences.SetInt(StoryPlayer.SeenKey, 1); // the first-day story was watched long ago
+        SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         Assert.Equal(0.01f, GameTime.TimeScale); // the objective screen holds play
