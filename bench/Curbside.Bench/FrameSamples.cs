@@ -3,7 +3,7 @@ namespace Curbside.Bench;
 /// <summary>What the measured frames of one drive cost: times, drawing, allocations.</summary>
 public sealed class FrameSamples
 {
-    public readonly List<double> Frame = new(), Cpu = new(), Draw = new();
+    public readonly List<double> Frame = new(), Cpu = new(), Draw = new(), World = new(), Ui = new(), Present = new();
     public readonly List<long> Bytes = new();
     public long DrawCalls, Triangles;
     public int MaxDrawCalls;
@@ -25,6 +25,14 @@ public sealed class FrameSamples
         MaxDrawCalls = Math.Max(MaxDrawCalls, calls);
     }
 
+    /// <summary>Where a drawn frame's time went: building the 3D world's draws, the canvases, showing the picture.</summary>
+    public void AddParts(double worldMs, double uiMs, double presentMs)
+    {
+        World.Add(worldMs);
+        Ui.Add(uiMs);
+        Present.Add(presentMs);
+    }
+
     /// <summary>All drives together, as one long evening's frames.</summary>
     public static FrameSamples Merge(IEnumerable<FrameSamples> parts)
     {
@@ -34,6 +42,9 @@ public sealed class FrameSamples
             all.Frame.AddRange(p.Frame);
             all.Cpu.AddRange(p.Cpu);
             all.Draw.AddRange(p.Draw);
+            all.World.AddRange(p.World);
+            all.Ui.AddRange(p.Ui);
+            all.Present.AddRange(p.Present);
             all.Bytes.AddRange(p.Bytes);
             all.DrawCalls += p.DrawCalls;
             all.Triangles += p.Triangles;
@@ -55,6 +66,11 @@ public sealed class FrameSamples
     public double P(double q) => Percentile(Frame, q);
     public double Worst => Frame.Count == 0 ? double.NaN : Frame.Max();
     public double CpuP50 => Percentile(Cpu, 0.5);
+    /// <summary>The frame less its drawing: the game's own step.</summary>
+    public double GameP50 => Percentile(Frame.Zip(Draw, (f, d) => f - d).ToList(), 0.5);
+    public double WorldP50 => Percentile(World, 0.5);
+    public double UiP50 => Percentile(Ui, 0.5);
+    public double PresentP50 => Percentile(Present, 0.5);
     public double CallsMean => Count == 0 ? 0 : DrawCalls / (double)Count;
     public double TrianglesMean => Count == 0 ? 0 : Triangles / (double)Count;
     /// <summary>Bytes of the median frame, and the mean: a one-off allocation shows in the mean only.</summary>

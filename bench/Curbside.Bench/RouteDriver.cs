@@ -53,6 +53,7 @@ public static class RouteDriver
             host.RunFrame(Step);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             samples.Add(host.LastFrameMilliseconds, CpuClock.ThreadMilliseconds() - cpu, host.LastDrawMilliseconds, host.DrawCalls, host.Triangles, bytes);
+            samples.AddParts(host.LastWorldMilliseconds, host.LastUiMilliseconds, host.LastPresentMilliseconds);
         }
         host.Drawing = true;
         samples.FullCollections = GC.CollectionCount(2) - gen2Before;

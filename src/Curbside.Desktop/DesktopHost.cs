@@ -127,21 +127,34 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds the last frame spent drawing (world, UI and the hand-over to the driver).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>Of <see cref="LastDrawMilliseconds"/>: the 3D world, the canvases, and showing the picture.</summary>
+    public double LastWorldMilliseconds { get; private set; }
+    public double LastUiMilliseconds { get; private set; }
+    public double LastPresentMilliseconds { get; private set; }
+
     void DrawWindow()
     {
         drewThisFrame = true;
         var started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
+        var presenting = Stopwatch.GetTimestamp();
+        LastUiMilliseconds = Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
         Raylib.EndDrawing();
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
+
+    long uiStarted;
 
     /// <summary>The whole picture at a size: the world, every canvas, then the overlay GUI.</summary>
     void DrawFrame(int width, int height)
     {
         var scene = Runtime.ActiveScene;
+        var worldStarted = Stopwatch.GetTimestamp();
         renderer!.Draw(scene, width, height);
+        uiStarted = Stopwatch.GetTimestamp();
+        LastWorldMilliseconds = Stopwatch.GetElapsedTime(worldStarted, uiStarted).TotalMilliseconds;
         var viewport = CanvasViewport.Fill(width, height);
         Rlgl.DisableBackfaceCulling();
         ui!.Draw(scene, viewport);

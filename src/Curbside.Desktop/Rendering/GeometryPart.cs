@@ -50,6 +50,41 @@ sealed class GeometryPart
 
     public int VertexCount => Positions.Count;
 
+    /// <summary>The run of <paramref name="count"/> indices from <paramref name="start"/>, with the box its triangles occupy now.</summary>
+    public FacingRange RangeOf(Facing facing, int start, int count)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            var p = Positions[Indices[i]];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new FacingRange(facing, start, count, min, max);
+    }
+
+    /// <summary>
+    /// After the vertices moved (a dent): each run's box again, and a run whose triangles no
+    /// longer all face its way becomes mixed, so it is never skipped by mistake.
+    /// </summary>
+    public void RefreshRanges()
+    {
+        for (int r = 0; r < Ranges.Count; r++)
+        {
+            var range = Ranges[r];
+            var facing = range.Facing;
+            if (facing != Facing.Mixed)
+                for (int i = range.Start; i + 2 < range.Start + range.Count; i += 3)
+                    if (FacingRange.Classify(Positions[Indices[i]], Positions[Indices[i + 1]], Positions[Indices[i + 2]]) != facing)
+                    {
+                        facing = Facing.Mixed;
+                        break;
+                    }
+            Ranges[r] = RangeOf(facing, range.Start, range.Count);
+        }
+    }
+
     public int TriangleCount => Indices.Count / 3;
 
     public Bounds ComputeBounds() => Bounds.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions));
@@ -65,6 +100,27 @@ enum Facing { MinusY, MinusX, MinusZ, PlusY, Mixed, PlusZ, PlusX }
 /// <summary>A run of indices in a part, with the box its triangles occupy.</summary>
 readonly record struct FacingRange(Facing Facing, int Start, int Count, Vector3 Min, Vector3 Max)
 {
+    public const int Facings = (int)Facing.PlusX + 1;
+
+    /// <summary>Triangles sorted by the way they face, one index list per <see cref="Facing"/>.</summary>
+    public static int[][] Split(Vector3[] positions, IReadOnlyList<int> triangles)
+    {
+        var lists = new List<int>[Facings];
+        for (int i = 0; i < Facings; i++) lists[i] = new List<int>();
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var facing = (uint)a < positions.Length && (uint)b < positions.Length && (uint)c < positions.Length
+                ? Classify(positions[a], positions[b], positions[c])
+                : Facing.Mixed;
+            var list = lists[(int)facing];
+            list.Add(a);
+            list.Add(b);
+            list.Add(c);
+        }
+        return lists.Select(l => l.ToArray()).ToArray();
+    }
+
     /// <summary>
     /// True when every triangle of the run faces away from <paramref name="eye"/>: a wall facing
     /// +X is seen only from beyond its +X side, so an eye short of the run's lowest X sees none of it.
@@ -108,6 +164,25 @@ sealed class GeometryBuilder
     GeometryPart? mapPart;
 
     public List<GeometryPart> Parts { get; } = new();
+
+    readonly List<int> facingStarts = new();
+
+    /// <summary>What is appended until <see cref="EndFacing"/> faces one way and becomes one run in each part.</summary>
+    public void BeginFacing()
+    {
+        facingStarts.Clear();
+        foreach (var part in Parts) facingStarts.Add(part.Indices.Count);
+    }
+
+    public void EndFacing(Facing facing)
+    {
+        for (int p = 0; p < Parts.Count; p++)
+        {
+            var part = Parts[p];
+            int start = p < facingStarts.Count ? facingStarts[p] : 0;
+            if (part.Indices.Count > start) part.Ranges.Add(part.RangeOf(facing, start, part.Indices.Count - start));
+        }
+    }
 
     public void Append(Mesh mesh, int[] triangles, Matrix4x4 world, Vector4 tint)
     {

@@ -3,9 +3,10 @@ using Curbside.Engine.Rendering;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copy of one engine mesh, one or more raylib meshes per sub-mesh. When the mesh's
-/// version moves (a dent, a repaint) only the vertex buffers are rewritten; a new vertex
-/// count or new triangle lists mean a fresh upload.
+/// The GPU copy of one engine mesh, one or more raylib meshes per sub-mesh, its triangles in
+/// runs by the way they face (in the mesh's own space). When the mesh's version moves (a
+/// dent, a repaint) only the vertex buffers are rewritten; a new vertex count or new
+/// triangle lists mean a fresh upload.
 /// </summary>
 sealed class MeshUpload : IFrameStamped
 {
@@ -62,8 +63,15 @@ sealed class MeshUpload : IFrameStamped
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             triangleRefs[s] = mesh.GetTriangles(s);
+            // Facing by facing, so the renderer can leave out the runs turned away from the camera.
+            var byFacing = FacingRange.Split(mesh.Vertices, triangleRefs[s]);
             var builder = new GeometryBuilder();
-            builder.Append(mesh, triangleRefs[s], System.Numerics.Matrix4x4.Identity, System.Numerics.Vector4.One);
+            for (int f = 0; f < FacingRange.Facings; f++)
+            {
+                builder.BeginFacing();
+                builder.Append(mesh, byFacing[f], System.Numerics.Matrix4x4.Identity, System.Numerics.Vector4.One);
+                builder.EndFacing((Facing)f);
+            }
             SubMeshes[s] = builder.Parts.Where(p => p.VertexCount > 0).Select(p => new GpuGeometry(p, dynamic)).ToArray();
         }
         Uploads++;
@@ -87,6 +95,7 @@ sealed class MeshUpload : IFrameStamped
                     part.Normals[i] = normals[source];
                     if (colors is not null) part.Colors[i] = colors[source];
                 }
+                part.RefreshRanges();
                 gpu.Refresh();
             }
         }

@@ -6,7 +6,7 @@ namespace Curbside.Desktop.Rendering;
 readonly struct SceneLightUniforms
 {
     readonly Shader shader;
-    readonly int sunDir, sunColor, ambient, viewPos, fogColor, fogRange;
+    readonly int sunDir, sunColor, ambient, screenRay, fogColor, fogRange;
 
     public SceneLightUniforms(Shader shader)
     {
@@ -15,7 +15,7 @@ readonly struct SceneLightUniforms
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         ambient = Raylib.GetShaderLocation(shader, "ambientColor");
         Lit = Raylib.GetShaderLocation(shader, "lit");
-        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        screenRay = Raylib.GetShaderLocation(shader, "screenRay");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         Mvp = Raylib.GetShaderLocation(shader, "mvp");
@@ -25,14 +25,15 @@ readonly struct SceneLightUniforms
 
     public int Mvp { get; }
 
-    public void Apply(SceneEnvironment env, Vector3 eye)
+    /// <param name="screenRay">2 / width, 2 / height of the picture, and the tangents of half its horizontal and vertical view angles.</param>
+    public void Apply(SceneEnvironment env, Vector4 screenRay)
     {
         var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
         var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         Raylib.SetShaderValue(shader, sunDir, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunColor, env.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambient, env.AmbientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, this.screenRay, screenRay, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, fogColor, env.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
     }

@@ -27,7 +27,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly SceneLightUniforms staticLight;
     RlMaterial material;
     readonly SceneLightUniforms worldLight;
-    readonly int locModel, locNormal, locColDiffuse;
+    readonly int locMvp, locNormal, locColor;
     StaticBatches statics = new();
     // The scenery of a scene built ahead of its load, batched while the loading screen waits.
     StaticBatches? upcoming;
@@ -41,6 +41,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<MeshRenderer> renderers = new();
     float litState = -1;
     int frame;
+    int staticRuns;
 
     public SceneRenderer()
     {
@@ -48,9 +49,9 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("The world shader did not compile on this graphics driver.");
         worldLight = new SceneLightUniforms(shader);
-        locModel = Raylib.GetShaderLocation(shader, "matModel");
+        locMvp = Raylib.GetShaderLocation(shader, "mvp");
         locNormal = Raylib.GetShaderLocation(shader, "matNormal");
-        locColDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
+        locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
         staticShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.WorldFragment);
         if (!Raylib.IsShaderValid(staticShader))
             throw new InvalidOperationException("The city shader did not compile on this graphics driver.");
@@ -128,12 +129,19 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
 
-        SetFrameUniforms(env, eye);
+        float tanHalfY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY));
         statics.Validate();
+        culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
+        (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
         // Moving things first: they are mostly the vehicles right in front of the camera, and
         // whatever they cover of the city then fails the depth test instead of being shaded.
         DrawRenderers(scene, view);
-        DrawStatics(view);
+        GlFlush.Now();
+        culling.Wait();
+        OccludedPatches = culling.Occluded;
+        DrawStaticRuns(view.Position);
+        GlFlush.Now();
         DrawShadows(scene, view);
         DrawTransparent(scene, view);
 
@@ -144,10 +152,10 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void SetFrameUniforms(SceneEnvironment env, Vector3 eye)
+    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay)
     {
-        worldLight.Apply(env, eye);
-        staticLight.Apply(env, eye);
+        worldLight.Apply(env, screenRay);
+        staticLight.Apply(env, screenRay);
         litState = -1;
     }
 
@@ -162,6 +170,39 @@ sealed unsafe class SceneRenderer : IDisposable
     void Submit(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world) =>
         Submit(gpu, StaticBatches.ColorOf(m), m.Kind == MaterialKind.Lit, world);
 
+    Matrix4x4 frameView, frameProjection;
+    Vector3 frameEye;
+
+    /// <summary>
+    /// An opaque moving part, drawn without its runs that face away from the camera: the eye
+    /// is taken into the part's own space, where the runs were sorted. A mirrored or
+    /// flattened placement has no such space, and draws whole.
+    /// </summary>
+    void SubmitFacing(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world)
+    {
+        if (world.GetDeterminant() <= 1e-9f || !Matrix4x4.Invert(world, out var inverse))
+        {
+            Submit(gpu, m, world);
+            return;
+        }
+        // The matrices as the window library's own mesh drawing would give them.
+        var model = Matrix4x4.Transpose(world);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, frameView), frameProjection);
+        var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
+        var color = StaticBatches.ColorOf(m);
+        SetLit(m.Kind == MaterialKind.Lit);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locMvp, mvp);
+        Rlgl.SetUniformMatrix(locNormal, normal);
+        Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        if (Rlgl.EnableVertexArray(gpu.Mesh.VaoId))
+        {
+            DrawFacingRuns(gpu.Part, Vector3.Transform(frameEye, inverse));
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableShader();
+    }
+
     void Submit(GpuGeometry gpu, Vector4 color, bool lit, Matrix4x4 world)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
@@ -171,56 +212,10 @@ sealed unsafe class SceneRenderer : IDisposable
         Triangles += gpu.TriangleCount;
     }
 
-    readonly List<(float Distance, GpuGeometry Gpu, bool Lit)> visibleStatics = new();
+    readonly StaticCulling culling = new();
 
-    void DrawStatics(in ViewVolume view)
-    {
-        visibleStatics.Clear();
-        foreach (var batch in statics.Batches)
-        {
-            var kind = batch.Kind;
-            if (kind == MaterialKind.Transparent) continue;
-            foreach (var gpu in batch.Gpu)
-            {
-                if (!view.SeesBox(gpu.Min, gpu.Max)) continue;
-                float distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, gpu.Min, gpu.Max));
-                if (distance > batch.DrawDistance) continue;
-                visibleStatics.Add((distance, gpu, kind == MaterialKind.Lit));
-            }
-        }
-        // Near to far, so the depth test throws away hidden pixels before they are shaded.
-        visibleStatics.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        HideOccluded(view);
-        DrawStaticRuns(view.Position);
-    }
-
-    /// <summary>Walls this close to the camera are drawn into the occlusion picture; farther ones rarely hide much.</summary>
-    const float OccluderDistance = 120f;
-
-    readonly OcclusionBuffer occlusion = new();
-
-    /// <summary>Patches wholly behind the walls near the camera, left out.</summary>
+    /// <summary>Patches wholly behind the walls near the camera, left out of the last frame.</summary>
     public int OccludedPatches { get; private set; }
-
-    void HideOccluded(in ViewVolume view)
-    {
-        OccludedPatches = 0;
-        occlusion.Begin(view.Position, view.Forward, view.Up, fieldOfView, aspectRatio, nearPlane, farPlane);
-        foreach (var (distance, gpu, _) in visibleStatics)
-        {
-            if (distance > OccluderDistance) break;
-            var corners = gpu.Part.Occluders;
-            for (int i = 0; i + 2 < corners.Length; i += 3) occlusion.AddTriangle(corners[i], corners[i + 1], corners[i + 2]);
-        }
-        int kept = 0;
-        for (int i = 0; i < visibleStatics.Count; i++)
-        {
-            var entry = visibleStatics[i];
-            if (occlusion.MaySee(entry.Gpu.Min, entry.Gpu.Max)) visibleStatics[kept++] = entry;
-            else OccludedPatches++;
-        }
-        visibleStatics.RemoveRange(kept, visibleStatics.Count - kept);
-    }
 
     float fieldOfView, aspectRatio, nearPlane, farPlane;
 
@@ -234,7 +229,9 @@ sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     void DrawStaticRuns(Vector3 eye)
     {
+        var visibleStatics = culling.Visible;
         if (visibleStatics.Count == 0) return;
+        staticRuns = 0;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(staticShader.Id);
         Rlgl.SetUniformMatrix(staticLight.Mvp, mvp);
@@ -248,24 +245,34 @@ sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(staticLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
             }
             if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
-            int runStart = -1, runEnd = -1;
-            foreach (var range in gpu.Part.Ranges)
-            {
-                if (range.FacesAwayFrom(eye)) continue;
-                if (range.Start == runEnd) { runEnd += range.Count; continue; }
-                if (runStart >= 0) DrawRun(runStart, runEnd - runStart);
-                runStart = range.Start;
-                runEnd = range.Start + range.Count;
-            }
-            if (runStart >= 0) DrawRun(runStart, runEnd - runStart);
+            DrawFacingRuns(gpu.Part, eye);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         litState = -1;
     }
 
+    /// <summary>The bound part's runs that can face <paramref name="eye"/> (in the part's own space), neighbours joined into one draw.</summary>
+    void DrawFacingRuns(GeometryPart part, Vector3 eye)
+    {
+        int runStart = -1, runEnd = -1;
+        foreach (var range in part.Ranges)
+        {
+            if (range.FacesAwayFrom(eye)) continue;
+            if (range.Start == runEnd) { runEnd += range.Count; continue; }
+            if (runStart >= 0) DrawRun(runStart, runEnd - runStart);
+            runStart = range.Start;
+            runEnd = range.Start + range.Count;
+        }
+        if (runStart >= 0) DrawRun(runStart, runEnd - runStart);
+    }
+
+    /// <summary>Static draws between hand-overs to the driver, so its fill threads are never long idle.</summary>
+    const int DrawsPerFlush = 60;
+
     void DrawRun(int start, int count)
     {
+        if (++staticRuns % DrawsPerFlush == 0) GlFlush.Now();
         rlDrawVertexArrayElements(start, count, null);
         DrawCalls++;
         Triangles += count / 3;
@@ -307,7 +314,7 @@ sealed unsafe class SceneRenderer : IDisposable
                     var center = Vector3.Transform(gpu.Center, world);
                     if (!view.SeesSphere(center, gpu.Radius * scale)) continue;
                     if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfGeometry(view.Depth(center), gpu, m, world));
-                    else Submit(gpu, m, world);
+                    else SubmitFacing(gpu, m, world);
                 }
             }
         }
@@ -428,6 +435,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        culling.Wait();
         BufferCaches.FreeAll(uploads);
         BufferCaches.FreeAll(particleQuads);
         shadows.Dispose();

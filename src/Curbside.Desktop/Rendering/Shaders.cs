@@ -30,15 +30,12 @@ static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        out vec3 fragPos;
         out vec4 fragColor;
         {{SunLighting}}
         void main()
         {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragColor = sunLit(vertexColor * colDiffuse, normalize((matNormal * vec4(vertexNormal, 0.0)).xyz));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -55,28 +52,32 @@ static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragPos;
         out vec4 fragColor;
         {{SunLighting}}
         void main()
         {
-            fragPos = vertexPosition;
             fragColor = sunLit(vertexColor, normalize(vertexNormal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>
+    /// Fog by the distance from the eye, found from the pixel itself: its depth (1 / w) along
+    /// the ray through it (<c>screenRay</c>: 2 / width, 2 / height and the tangents of half
+    /// the view angles). Exact for big ground tiles, and it spares every triangle a
+    /// three-value input the software rasteriser would otherwise set up and interpolate.
+    /// </summary>
     public const string WorldFragment = """
         #version 330
-        in vec3 fragPos;
         in vec4 fragColor;
-        uniform vec3 viewPos;
+        uniform vec4 screenRay;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float dist = length(fragPos - viewPos);
+            vec2 ndc = gl_FragCoord.xy * screenRay.xy - 1.0;
+            float dist = length(vec3(ndc * screenRay.zw, 1.0)) / gl_FragCoord.w;
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }

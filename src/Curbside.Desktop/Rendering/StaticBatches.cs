@@ -150,7 +150,7 @@ sealed class StaticBatches : IDisposable
             foreach (var ((cx, cz, tier), list) in buckets)
             {
                 var batchMaterial = material.Kind == MaterialKind.Transparent ? material : null;
-                found.Add((new BatchKey(material.Kind, batchMaterial, cx, cz, tier), new Source(renderer, filter, s, material, ByFacing(worldVertices, list))));
+                found.Add((new BatchKey(material.Kind, batchMaterial, cx, cz, tier), new Source(renderer, filter, s, material, FacingRange.Split(worldVertices, list))));
             }
         }
         return found;
@@ -175,26 +175,6 @@ sealed class StaticBatches : IDisposable
             list.Add(b);
             list.Add(c);
         }
-    }
-
-    const int FacingCount = (int)Facing.PlusX + 1;
-
-    static int[][] ByFacing(Vector3[] world, List<int> triangles)
-    {
-        var lists = new List<int>[FacingCount];
-        for (int i = 0; i < FacingCount; i++) lists[i] = new List<int>();
-        for (int t = 0; t + 2 < triangles.Count; t += 3)
-        {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            var facing = (uint)a < world.Length && (uint)b < world.Length && (uint)c < world.Length
-                ? FacingRange.Classify(world[a], world[b], world[c])
-                : Facing.Mixed;
-            var list = lists[(int)facing];
-            list.Add(a);
-            list.Add(b);
-            list.Add(c);
-        }
-        return lists.Select(l => l.ToArray()).ToArray();
     }
 
     /// <summary>Rebuilds patches whose members changed since the last frame.</summary>
@@ -238,23 +218,16 @@ sealed class StaticBatches : IDisposable
             source.Color = ColorOf(source.Material);
         }
         // One facing after another, so each facing is one run of indices in each part.
-        var starts = new List<int>();
-        for (int f = 0; f < FacingCount; f++)
+        for (int f = 0; f < FacingRange.Facings; f++)
         {
-            starts.Clear();
-            foreach (var part in builder.Parts) starts.Add(part.Indices.Count);
+            builder.BeginFacing();
             foreach (var source in batch.Sources)
             {
                 if (!source.Shown || source.Triangles[f].Length == 0) continue;
                 var tint = batch.Material is null ? source.Color : Vector4.One;
                 builder.Append(source.Filter.SharedMesh!, source.Triangles[f], source.Renderer.Transform.LocalToWorld, tint);
             }
-            for (int p = 0; p < builder.Parts.Count; p++)
-            {
-                var part = builder.Parts[p];
-                int start = p < starts.Count ? starts[p] : 0;
-                if (part.Indices.Count > start) part.Ranges.Add(RangeOf(part, (Facing)f, start, part.Indices.Count - start));
-            }
+            builder.EndFacing((Facing)f);
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -277,19 +250,6 @@ sealed class StaticBatches : IDisposable
     static void Upload(Batch batch)
     {
         foreach (var part in batch.Parts) batch.Gpu.Add(new GpuGeometry(part, dynamic: false));
-    }
-
-    static FacingRange RangeOf(GeometryPart part, Facing facing, int start, int count)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = start; i < start + count; i++)
-        {
-            var p = part.Positions[part.Indices[i]];
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return new FacingRange(facing, start, count, min, max);
     }
 
     public void Dispose()

@@ -16,8 +16,19 @@ public sealed class Camera : Component
     {
         get
         {
+            // Asked several times a frame; walking the whole scene each time showed in profiles.
+            var runtime = GameRuntime.Current;
+            var last = lastMain.Value;
+            if (last.TryGetTarget(out var known) && known.IsAlive && known.IsActiveAndEnabled && known.SceneObject.CompareTag("MainCamera")
+                && runtime is not null && (known.SceneObject.Scene == runtime.ActiveScene || known.SceneObject.Scene == runtime.Overlay))
+                return known;
             var obj = Find.WithTag("MainCamera");
-            return obj?.GetComponent<Camera>() is { IsActiveAndEnabled: true } cam ? cam : null;
+            var found = obj?.GetComponent<Camera>() is { IsActiveAndEnabled: true } cam ? cam : null;
+            last.SetTarget(found!);
+            return found;
         }
     }
+
+    // Weak, so a camera remembered here never keeps an unloaded scene alive.
+    static readonly PerRun<WeakReference<Camera>> lastMain = new(() => new WeakReference<Camera>(null!));
 }

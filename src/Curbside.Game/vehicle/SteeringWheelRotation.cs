@@ -25,6 +25,14 @@ public sealed class SteeringWheelRotation : Component
     public Rigidbody? RB;
 
     bool reportedWheel, reportedDriver;
+    SceneObject? player;
+
+    /// <summary>The vehicle tagged "Player", looked up again only when the one found last is gone, hidden or retagged.</summary>
+    SceneObject? Player()
+    {
+        if (player is { IsAlive: true, ActiveInHierarchy: true } && player.CompareTag("Player")) return player;
+        return player = Find.WithTag("Player");
+    }
 
     /// <summary>The wobble offset in force, in degrees of wheel.</summary>
     public float WobbleOffset => steerwheelOffset;
@@ -67,7 +75,7 @@ public sealed class SteeringWheelRotation : Component
     /// </summary>
     float SteerInput()
     {
-        var player = Find.WithTag("Player");
+        var player = Player();
         if (player?.GetComponent<VehicleController>() is { } controller) return controller.SteerInput;
         if (player?.GetComponent<RigSteering>() is { } rig) return rig.SteerInput;
         if (!reportedDriver)

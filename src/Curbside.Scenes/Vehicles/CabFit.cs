@@ -31,6 +31,10 @@ public static class CabFit
                 var marks = wheels[i].SceneObject.AddComponent<skidMarks>();
                 marks.vehicle = controller;
                 marks.rear = i >= 2;
+                // The rig car's rule (a driven wheel below 150 rpm under throttle spins) would have
+                // a heavy truck lay rubber whenever it pulls away below 28 km/h; these vehicles
+                // mark the road when they slide.
+                marks.minToSlip = 0f;
                 marks.skidMaterial = RigCar.SkidMaterial;
             }
         }
