@@ -288,6 +288,9 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var renderer in renderers)
         {
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+            if (renderer.GetComponent<DistantMesh>() is { Mesh: { } plainer } distant
+                && Vector3.DistanceSquared(renderer.Transform.Position, view.Position) > distant.Beyond * distant.Beyond)
+                mesh = plainer;
             if (mesh is null || renderer.Materials.Length == 0 || mesh.Vertices.Length == 0) continue;
             if (mesh.Vertices.Length <= SmallPieces.MaxPieceVertices && mesh.SubMeshCount == 1 && renderer.Materials[0] is { } pieceMaterial)
             {

@@ -153,7 +153,12 @@ public static class AdNetworkSimulation
         // Most frames nothing is due (an unplayed ad's expiry waits for minutes): check before sorting anything.
         bool anyDue = false;
         for (int i = 0; i < pending.Count && !anyDue; i++) anyDue = pending[i].Due <= now;
-        if (!anyDue) return;
+        if (anyDue) DeliverDue(pending, now);
+    }
+
+    // Apart, so the lambdas' captured time is made only on a frame that delivers something.
+    static void DeliverDue(List<(double Due, long Order, Action Call)> pending, double now)
+    {
         // Callbacks queued while delivering wait for the next frame, as a network's would.
         var due = pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
         pending.RemoveAll(p => p.Due <= now);

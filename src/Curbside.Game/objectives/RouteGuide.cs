@@ -59,15 +59,16 @@ public sealed class RouteGuide : Component
 
     void Rescan()
     {
-        routes.Clear(); routes.AddRange(Find.All<CheckPointCollectorManager>());
-        plainRoutes.Clear(); plainRoutes.AddRange(Find.All<Tamber.Utilities.CheckPointCollectorManager>());
-        bays.Clear(); bays.AddRange(Find.All<ParkingHandler>());
-        plainBays.Clear(); plainBays.AddRange(Find.All<Tamber.Utilities.ParkingHandler>());
-        destinations.Clear(); destinations.AddRange(Find.All<DestinationPoint>());
+        // Into the kept lists: a rescan twice a second makes no garbage once they have grown.
+        Find.All(routes);
+        Find.All(plainRoutes);
+        Find.All(bays);
+        Find.All(plainBays);
+        Find.All(destinations);
         tank = Find.First<OilRefilling>();
         // Pumps lead anywhere only with a tank to fill; the tag search is the costly one.
-        pumps.Clear();
-        if (tank is not null) pumps.AddRange(Find.AllWithTag("FuelPump"));
+        if (tank is not null) Find.AllWithTag("FuelPump", pumps);
+        else pumps.Clear();
         vehicle = Find.First<VehicleController>()?.Transform;
     }
 

@@ -11,8 +11,11 @@ public sealed class VerticalStack : Component
     protected override void LateUpdate()
     {
         float cursor = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        // By index: walking the list through its interface would box an enumerator every frame.
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.SceneObject.ActiveSelf) continue;
             var rect = child.SceneObject.GetComponent<UiRect>();
             if (rect is null) continue;

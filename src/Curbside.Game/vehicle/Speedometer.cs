@@ -19,6 +19,12 @@ public sealed class Speedometer : Component
 
     public float SpeedKmh => Tracked()?.SpeedKmh ?? 0;
 
+    // Made once: a new text at every change of speed would feed the collector all drive long.
+    static readonly string[] speedLabels = Enumerable.Range(0, 400).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    static string SpeedLabel(int kmh) =>
+        kmh >= 0 && kmh < speedLabels.Length ? speedLabels[kmh] : kmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     protected override void Update()
     {
         float speed = SpeedKmh;
@@ -26,7 +32,7 @@ public sealed class Speedometer : Component
         if (rounded != shown && speedText is not null)
         {
             shown = rounded;
-            speedText.Value = rounded.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            speedText.Value = SpeedLabel(rounded);
         }
         if (dial is not null) dial.FillAmount = maxSpeedKmh > 0 ? speed / maxSpeedKmh : 0;
     }

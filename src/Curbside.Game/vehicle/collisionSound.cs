@@ -76,10 +76,19 @@ public sealed class collisionSound : Component
             Play(greatSound, 1f, ref reportedGreat, "great");
     }
 
+    AudioMixer? groupOwner;
+    AudioMixerGroup? group;
+
     AudioMixerGroup? CollisionsGroup()
     {
+        // Asked every frame: the mixer's answer is kept until the mixer itself is swapped.
+        if (group is not null && ReferenceEquals(groupOwner, masterMixer)) return group;
         var groups = masterMixer?.FindMatchingGroups(GameAudio.CollisionsGroup);
-        if (groups is { Length: > 0 }) return groups[0];
+        if (groups is { Length: > 0 })
+        {
+            groupOwner = masterMixer;
+            return group = groups[0];
+        }
         if (!reportedGroup)
         {
             reportedGroup = true;

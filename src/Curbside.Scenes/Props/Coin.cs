@@ -22,6 +22,13 @@ public static class Coin
             }
         });
         var disc = PropKit.Model(root.Transform, "Disc", m, Palette.Lit());
+        // Past 60 m the rim and the stamp are a pixel wide: a plain gold disc looks the same.
+        var plain = new MeshBuilder();
+        plain.With(Matrix4x4.CreateRotationX(MathF.PI / 2), () =>
+            plain.Cylinder(new Vector3(0, -0.07f, 0), 0.6f, 0.14f, 12, Palette.Gold, capColor: Palette.Gold));
+        var distant = disc.AddComponent<DistantMesh>();
+        distant.Mesh = plain.ToMesh("Disc (distant)");
+        distant.Beyond = 60f;
         var spin = disc.AddComponent<Tamber.Utilities.RotationHandler>();
         spin.rotationAxis = Vector3.UnitY;
         spin.speed = 150f;
