@@ -31,11 +31,17 @@ public sealed class RenderBench : IQuickBenchmark
             ? r.Split(',').Select(BenchRoute.Parse)
             : Enumerable.Range(0, BenchRoute.MissionCount).Select(BenchRoute.OfMission)).ToList();
         var sizes = (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SIZES") ?? "1280x720,1920x1080").Split(',');
-        int stride = int.TryParse(Environment.GetEnvironmentVariable("CURBSIDE_BENCH_STRIDE"), out int s) && s > 0 ? s : 8;
+        int stride = int.TryParse(Environment.GetEnvironmentVariable("CURBSIDE_BENCH_STRIDE"), out int s) && s > 0 ? s : 9;
 
         Console.WriteLine($"  every {stride}th frame measured whole; ms unless said; game, 3d, ui, show: medians of the frame's parts (the step, building the world's draws, the canvases, showing the picture); bytes = managed bytes allocated by the frame");
         Console.WriteLine($"  {"size",-10}{"route",-11}{"frames",7}{"p50",7}{"p95",7}{"p99",7}{"worst",7}{"cpu p50",9}{"game",6}{"3d",6}{"ui",6}{"show",6}{"calls",7}{"max",5}{"k tris",8}{"bytes",7}{"won",5}{"m",6}");
         var verdicts = new List<string>();
+        // The runtime recompiles hot code with its optimising tier over the first minute or so;
+        // a player's evening is spent past that, so the table measures past it too.
+        var (warmWidth, warmHeight) = ((int)BenchRoute.ParseSize(sizes[0]).X, (int)BenchRoute.ParseSize(sizes[0]).Y);
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        DriveOne(routes[0], warmWidth, warmHeight, stride: 16);
+        Console.WriteLine($"  warmed up on {routes[0].Name} in {warm.Elapsed.TotalSeconds:F0} s, not counted");
         foreach (var size in sizes)
         {
             var (width, height) = ((int)BenchRoute.ParseSize(size).X, (int)BenchRoute.ParseSize(size).Y);
