@@ -438,7 +438,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        culling.Wait();
+        culling.Dispose();
         BufferCaches.FreeAll(uploads);
         BufferCaches.FreeAll(particleQuads);
         shadows.Dispose();

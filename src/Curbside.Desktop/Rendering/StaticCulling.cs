@@ -1,3 +1,5 @@
+using Curbside.Engine.Rendering;
+
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Curbside.Desktop.Rendering;
 /// wholly behind the big walls near the camera, near to far. It touches no graphics state,
 /// so it runs on a pool thread while the main thread sends the moving things to the driver.
 /// </summary>
-sealed class StaticCulling : IThreadPoolWorkItem
+sealed class StaticCulling : IThreadPoolWorkItem, IDisposable
 {
     /// <summary>Walls this close to the camera are drawn into the occlusion picture; farther ones rarely hide much.</summary>
     const float OccluderDistance = 120f;
@@ -55,13 +57,13 @@ sealed class StaticCulling : IThreadPoolWorkItem
         foreach (var batch in statics!.Batches)
         {
             var kind = batch.Kind;
-            if (kind == Curbside.Engine.Rendering.MaterialKind.Transparent) continue;
+            if (kind == MaterialKind.Transparent) continue;
             foreach (var gpu in batch.Gpu)
             {
                 if (!view.SeesBox(gpu.Min, gpu.Max)) continue;
                 float distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, gpu.Min, gpu.Max));
                 if (distance > batch.DrawDistance) continue;
-                Visible.Add((distance, gpu, kind == Curbside.Engine.Rendering.MaterialKind.Lit));
+                Visible.Add((distance, gpu, kind == MaterialKind.Lit));
             }
         }
         // Near to far, so the depth test throws away hidden pixels before they are shaded.
@@ -87,5 +89,11 @@ sealed class StaticCulling : IThreadPoolWorkItem
             else Occluded++;
         }
         Visible.RemoveRange(kept, Visible.Count - kept);
+    }
+
+    public void Dispose()
+    {
+        done.Wait();
+        done.Dispose();
     }
 }
