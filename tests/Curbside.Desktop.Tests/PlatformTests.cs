@@ -33,6 +33,20 @@ public sealed class PlatformTests
         Assert.Equal(expected, PadMapping.Tilt(x, 1280), 3);
 
     [Fact]
+    public void TheDriverThreadWishReachesNativeCodeAndNeverOverridesThePlayers()
+    {
+        string unset = "CURBSIDE_TEST_" + Guid.NewGuid().ToString("N");
+        Assert.True(DriverThread.SetDefault(unset, "true"));
+        Assert.Equal("true", DriverThread.Get(unset));
+        Assert.False(DriverThread.SetDefault(unset, "false"));
+        Assert.Equal("true", DriverThread.Get(unset));
+
+        string chosen = "CURBSIDE_TEST_" + Guid.NewGuid().ToString("N");
+        Environment.SetEnvironmentVariable(chosen, "false");
+        Assert.False(DriverThread.SetDefault(chosen, "true"));
+    }
+
+    [Fact]
     public void AReleaseNeverSeenPressedIsAWholeClickAndAnOrdinaryReleaseIsNot()
     {
         var reader = new MouseButtonReader();
