@@ -6,7 +6,8 @@ namespace Curbside.Desktop.Rendering;
 /// The GPU copy of one engine mesh, one or more raylib meshes per sub-mesh, its triangles in
 /// runs by the way they face (in the mesh's own space). When the mesh's version moves (a
 /// dent, a repaint) only the vertex buffers are rewritten; a new vertex count or new
-/// triangle lists mean a fresh upload.
+/// triangle lists mean a fresh upload, and so does a grid group that is dented out of line
+/// or comes back into it (it is drawn cell by cell only while it needs to be).
 /// </summary>
 sealed class MeshUpload : IFrameStamped
 {
@@ -14,6 +15,9 @@ sealed class MeshUpload : IFrameStamped
     int version;
     int vertexCount;
     int[][] triangleRefs = Array.Empty<int[]>();
+    // Which grid groups were drawn plainly in the buffers as they stand, and the reading now.
+    bool[] builtAtRest = Array.Empty<bool>();
+    bool[] atRest = Array.Empty<bool>();
 
     public MeshUpload(Mesh mesh)
     {
@@ -33,7 +37,7 @@ sealed class MeshUpload : IFrameStamped
     public void Sync()
     {
         if (mesh.Version == version) return;
-        if (SameTopology())
+        if (SameTopology() && SameGridShape())
         {
             Refresh();
             Refreshes++;
@@ -54,9 +58,19 @@ sealed class MeshUpload : IFrameStamped
         return true;
     }
 
+    bool SameGridShape()
+    {
+        if (builtAtRest.Length == 0) return true;
+        MeshGrids.GroupsAtRest(mesh, atRest);
+        return atRest.AsSpan().SequenceEqual(builtAtRest);
+    }
+
     void Build(bool dynamic)
     {
         version = mesh.Version;
+        int groups = MeshGrids.GroupCount(mesh);
+        if (builtAtRest.Length != groups) (builtAtRest, atRest) = (new bool[groups], new bool[groups]);
+        MeshGrids.GroupsAtRest(mesh, builtAtRest);
         vertexCount = mesh.Vertices.Length;
         triangleRefs = new int[mesh.SubMeshCount][];
         SubMeshes = new GpuGeometry[mesh.SubMeshCount][];
@@ -64,7 +78,7 @@ sealed class MeshUpload : IFrameStamped
         {
             triangleRefs[s] = mesh.GetTriangles(s);
             // Facing by facing, so the renderer can leave out the runs turned away from the camera.
-            var byFacing = FacingRange.Split(mesh.Vertices, triangleRefs[s]);
+            var byFacing = FacingRange.Split(mesh.Vertices, MeshGrids.Triangles(mesh, s, builtAtRest));
             var builder = new GeometryBuilder();
             for (int f = 0; f < FacingRange.Facings; f++)
             {

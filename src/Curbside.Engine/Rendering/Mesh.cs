@@ -50,6 +50,9 @@ public sealed class Mesh : Asset
 
     public int SubMeshCount => subMeshes.Length;
 
+    /// <summary>The even grids the mesh was built with, which a renderer may draw more plainly while they keep their shape.</summary>
+    public MeshGrid[] Grids { get; set; } = Array.Empty<MeshGrid>();
+
     public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
 
     public void SetTriangles(int[] triangles, int subMesh)
@@ -126,6 +129,7 @@ public sealed class Mesh : Asset
             Normals = (Vector3[])Normals.Clone(),
             Uv = (Vector2[])Uv.Clone(),
             Colors = (Vector4[])Colors.Clone(),
+            Grids = Grids,
             subMeshes = subMeshes.Select(s => (int[])s.Clone()).ToArray(),
             Bounds = Bounds,
         };

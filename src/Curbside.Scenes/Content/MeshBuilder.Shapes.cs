@@ -33,6 +33,8 @@ public sealed partial class MeshBuilder
         var coords = new float[3][];
         for (int a = 0; a < 3; a++) coords[a] = AxisStations(Component(h, a), radius, cell);
         var inner = h - new Vector3(radius);
+        int band = radius > 0.001f ? 2 : 0;
+        int group = nextGridGroup++;
 
         for (int axis = 0; axis < 3; axis++)
         {
@@ -63,6 +65,9 @@ public sealed partial class MeshBuilder
                         Vertex(center + p, n, color, new Vector2(i / (float)(cu.Length - 1), j / (float)(cv.Length - 1)));
                     }
                 }
+                // A radius as big as the half size leaves stations that coincided and were dropped: no even middle to simplify.
+                if (cu.Length >= 2 * band + 2 && cv.Length >= 2 * band + 2)
+                    grids.Add(new MeshGrid(0, indices.Count, start, cu.Length, cv.Length, band, group));
                 for (int j = 0; j + 1 < cv.Length; j++)
                 {
                     for (int i = 0; i + 1 < cu.Length; i++)

@@ -13,6 +13,8 @@ public sealed partial class MeshBuilder
     readonly List<Vector4> colors = new();
     readonly List<Vector2> uvs = new();
     readonly List<int> indices = new();
+    readonly List<MeshGrid> grids = new();
+    int nextGridGroup;
 
     /// <summary>Everything added is placed through this matrix (row-vector convention).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
@@ -85,7 +87,11 @@ public sealed partial class MeshBuilder
         int offset = positions.Count;
         for (int i = 0; i < other.positions.Count; i++)
             Vertex(other.positions[i], other.normals[i], other.colors[i], other.uvs[i]);
+        int firstIndex = indices.Count;
         foreach (var i in other.indices) indices.Add(i + offset);
+        foreach (var g in other.grids)
+            grids.Add(g with { FirstIndex = g.FirstIndex + firstIndex, FirstVertex = g.FirstVertex + offset, Group = g.Group + nextGridGroup });
+        nextGridGroup += other.nextGridGroup;
     }
 
     public void Clear()
@@ -95,6 +101,8 @@ public sealed partial class MeshBuilder
         colors.Clear();
         uvs.Clear();
         indices.Clear();
+        grids.Clear();
+        nextGridGroup = 0;
     }
 
     public Mesh ToMesh(string name)
@@ -107,6 +115,7 @@ public sealed partial class MeshBuilder
             Uv = uvs.ToArray(),
         };
         mesh.SetTriangles(indices.ToArray(), 0);
+        mesh.Grids = grids.ToArray();
         mesh.RecalculateBounds();
         return mesh;
     }
