@@ -71,21 +71,32 @@ sealed class TextPainter(FontSet fonts)
         if (string.IsNullOrEmpty(value) || size < 1f || color.A == 0) return;
         var font = fonts.For(bold, size);
         float spacing = FontSet.Spacing(size);
-        var lines = Lines(value, rect.Width, size, bold);
-        float lineHeight = size * 1.18f;
-        float blockHeight = lineHeight * (lines.Length - 1) + size;
-        int column = (int)align % 3, row = (int)align / 3;
-        float y = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
-            _ => rect.Y + rect.Height - blockHeight,
-        };
         var shadowColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         float shadowOffset = MathF.Max(1f, size * 0.06f);
+        int column = (int)align % 3, row = (int)align / 3;
+
+        // Most labels are one line that fits, and the busy ones (speed, clock, fuel) change
+        // every few frames: those are drawn as they are, with nothing laid out or kept.
+        if (value.AsSpan().IndexOfAny('\n', '\r') < 0)
+        {
+            float width = Raylib.MeasureTextEx(font, value, size, spacing).X;
+            if (rect.Width <= 0 || width <= rect.Width)
+            {
+                DrawLine(value, width, Top(rect, row, size));
+                return;
+            }
+        }
+        var lines = Lines(value, rect.Width, size, bold);
+        float lineHeight = size * 1.18f;
+        float y = Top(rect, row, lineHeight * (lines.Length - 1) + size);
         foreach (var line in lines)
         {
-            float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            DrawLine(line, Raylib.MeasureTextEx(font, line, size, spacing).X, y);
+            y += lineHeight;
+        }
+
+        void DrawLine(string line, float width, float y)
+        {
             float x = column switch
             {
                 0 => rect.X,
@@ -95,9 +106,15 @@ sealed class TextPainter(FontSet fonts)
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (shadow) Raylib.DrawTextEx(font, line, at + new Vector2(shadowOffset), size, spacing, shadowColor);
             Raylib.DrawTextEx(font, line, at, size, spacing, color);
-            y += lineHeight;
         }
     }
+
+    static float Top(RectF rect, int row, float blockHeight) => row switch
+    {
+        0 => rect.Y,
+        1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
+        _ => rect.Y + rect.Height - blockHeight,
+    };
 
     /// <summary>How tall the text stands when laid out <paramref name="width"/> wide.</summary>
     public float BlockHeight(string value, float width, float size, bool bold)

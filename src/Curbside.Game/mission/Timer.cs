@@ -133,7 +133,10 @@ public sealed class Timer : Component
     {
         double ms = float.IsFinite(seconds) ? Math.Round(Math.Max(0.0, seconds) * 1000.0, MidpointRounding.AwayFromZero) : 0;
         long withinHour = (long)(ms % 3_600_000.0);
-        var span = TimeSpan.FromMilliseconds(withinHour);
-        return string.Format("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+        return clockLabels[(int)(withinHour / 1000)];
     }
+
+    // The clock shows a new text every second of a mission: every "mm:ss" of an hour is made once.
+    static readonly string[] clockLabels = Enumerable.Range(0, 3600)
+        .Select(s => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", s / 60, s % 60)).ToArray();
 }

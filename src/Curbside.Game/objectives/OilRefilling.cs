@@ -53,8 +53,14 @@ public sealed class OilRefilling : Component
         GaugeBar.SetFraction(fuelMeter, fuelValue);
         // A steep drain can take the last step well below empty; the readout stops at 0%
         // rather than showing a negative tank.
-        if (fuelPercentage is not null) fuelPercentage.Value = (int)(Math.Max(fuelValue, 0f) * 100f) + "%";
+        if (fuelPercentage is not null) fuelPercentage.Value = PercentLabel((int)(Math.Max(fuelValue, 0f) * 100f));
     }
+
+    // The readout changes every physics step while the tank drains: its texts are made once.
+    static readonly string[] percentLabels = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
+    static string PercentLabel(int percent) =>
+        percent >= 0 && percent < percentLabels.Length ? percentLabels[percent] : percent + "%";
 
     public void addFuel()
     {
