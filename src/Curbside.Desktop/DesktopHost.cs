@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         if (capFrameRate) flags |= ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        DriverThread.Request();
+        DriverThreads.Request();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
         open = true;

@@ -32,18 +32,27 @@ public sealed class PlatformTests
     public void TiltFollowsTheMouseAcrossTheWindow(float x, float expected) =>
         Assert.Equal(expected, PadMapping.Tilt(x, 1280), 3);
 
+    [Theory]
+    [InlineData(4, null)]
+    [InlineData(7, null)]
+    [InlineData(8, 5)]
+    [InlineData(15, 12)]
+    [InlineData(64, 61)]
+    public void TheSoftwareRendererLeavesCoresForTheGameAndTheDriverOnBigMachinesOnly(int cores, int? fill) =>
+        Assert.Equal(fill, DriverThreads.FillThreadsFor(cores));
+
     [Fact]
     public void TheDriverThreadWishReachesNativeCodeAndNeverOverridesThePlayers()
     {
         string unset = "CURBSIDE_TEST_" + Guid.NewGuid().ToString("N");
-        Assert.True(DriverThread.SetDefault(unset, "true"));
-        Assert.Equal("true", DriverThread.Get(unset));
-        Assert.False(DriverThread.SetDefault(unset, "false"));
-        Assert.Equal("true", DriverThread.Get(unset));
+        Assert.True(DriverThreads.SetDefault(unset, "true"));
+        Assert.Equal("true", DriverThreads.Get(unset));
+        Assert.False(DriverThreads.SetDefault(unset, "false"));
+        Assert.Equal("true", DriverThreads.Get(unset));
 
         string chosen = "CURBSIDE_TEST_" + Guid.NewGuid().ToString("N");
         Environment.SetEnvironmentVariable(chosen, "false");
-        Assert.False(DriverThread.SetDefault(chosen, "true"));
+        Assert.False(DriverThreads.SetDefault(chosen, "true"));
     }
 
     [Fact]
