@@ -78,6 +78,7 @@ public sealed class DesktopHost : IDisposable
 
         renderer = new SceneRenderer();
         ui = new UiRenderer();
+        SetWindowIcon(ui.Icons);
         overlayGui = new WindowOverlayGui(ui.Text);
         services = new DesktopApplicationServices();
         audio = RaylibAudioBackend.OpenOrSilent();
@@ -92,6 +93,13 @@ public sealed class DesktopHost : IDisposable
         Runtime.SceneLoaded += renderer.SceneLoaded;
         Runtime.ScenePrepared += renderer.ScenePrepared;
         Runtime.Render += _ => { if (Drawing) DrawWindow(); };
+    }
+
+    static void SetWindowIcon(IconPainter painter)
+    {
+        var icon = AppIcon.Paint(painter, 64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>

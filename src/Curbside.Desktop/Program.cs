@@ -1,4 +1,5 @@
 using Curbside.Desktop.Platform;
+using Curbside.Desktop.Ui;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
@@ -7,6 +8,26 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Read before anything is touched: --version and --help, or a typing mistake, must not
+        // take the data folder or rotate the player's logs.
+        var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.LogVariable));
+        if (options.BadCommandLine is { } bad)
+        {
+            Console.Error.WriteLine(bad);
+            return 2;
+        }
+        switch (options.Command)
+        {
+            case LaunchCommand.Version:
+                Console.WriteLine($"Curbside {GameVersion.Text}");
+                return 0;
+            case LaunchCommand.Help:
+                Console.WriteLine(LaunchOptions.Usage);
+                return 0;
+            case LaunchCommand.PaintIcons:
+                return PaintIcons(options.IconFolder!);
+        }
+
         // Two copies saving into one folder would replace each other's progress (and rotate
         // each other's logs): the first owns it, before anything is written.
         using var owner = TakeDataFolder(out bool alreadyRunning);
@@ -15,13 +36,13 @@ public static class Program
             AlreadyRunningNotice.Show();
             return 3;
         }
-        var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.LogVariable));
         options.Apply();
         using var logFile = OpenLogFile();
-        Log.Info($"Curbside {typeof(Program).Assembly.GetName().Version?.ToString(3) ?? ""}".TrimEnd());
+        Log.Info($"Curbside {GameVersion.Text}");
         if (logFile is not null) Log.Info($"Log file: {LogLocation.Shown(logFile.Path)}");
         Log.Info($"Progress is kept in {LogLocation.Shown(FilePreferencesBackend.DefaultFolder())}");
 
+        using var quit = QuitSignals.Listen();
         using var host = new DesktopHost();
         try
         {
@@ -33,9 +54,35 @@ public static class Program
             return 1;
         }
         host.Runtime.LoadSceneNow(Curbside.Scenes.SceneCatalog.StartUpLoading);
-        while (!host.ShouldClose) host.RunFrame(Raylib.GetFrameTime());
+        while (!host.ShouldClose && !quit.Requested) host.RunFrame(Raylib.GetFrameTime());
+        if (quit.Requested) Log.Info("Asked to quit: saving and closing");
         host.Close();
         return 0;
+    }
+
+    static int PaintIcons(string folder)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Curbside: --paint-icons draws on the graphics card and needs a display (try xvfb-run)");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, DesktopHost.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Curbside: no window could be opened to paint the icons in");
+            return 1;
+        }
+        try
+        {
+            return AppIcon.WriteAll(new IconPainter(), folder) ? 0 : 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     static DataFolderLock? TakeDataFolder(out bool alreadyRunning)

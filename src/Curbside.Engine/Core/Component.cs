@@ -9,6 +9,9 @@ namespace Curbside.Engine;
 /// activation, <see cref="Start"/> once before its first frame update, and the per-frame
 /// callbacks only while it is enabled on an active object.
 /// </summary>
+// Callbacks are found by name on the concrete type (overridden frame callbacks, animation
+// events), so a trimmed or ahead-of-time build must keep every component's methods.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Curbside.Engine;
@@ -10,9 +11,12 @@ internal sealed class ComponentTypeInfo
 
     public bool HasUpdate, HasLateUpdate, HasPhysicsStep, HasInverseKinematics, HasOverlayGui;
 
-    public static ComponentTypeInfo For(Type type) => cache.GetOrAdd(type, Inspect);
+    public static ComponentTypeInfo For([DynamicallyAccessedMembers(Kept)] Type type)
+        => cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Inspect(type));
 
-    static ComponentTypeInfo Inspect(Type type)
+    const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    static ComponentTypeInfo Inspect([DynamicallyAccessedMembers(Kept)] Type type)
     {
         // By exact signature: a game class may well have its own Update(float) or Start(bool) beside ours.
         bool Overrides(string name, params Type[] parameters)

@@ -26,7 +26,7 @@ public static class CallbackGuard
             null => "engine",
             _ => source.GetType().Name,
         };
-        string key = where + "|" + exception.GetType().FullName + "|" + exception.Message + "|" + exception.TargetSite;
+        string key = where + "|" + exception.GetType().FullName + "|" + exception.Message + "|" + ThrowSite(exception);
         double now = GameRuntime.Current?.Clock.RealTime ?? 0;
         var repeats = repeatsOfRun.Value;
         if (repeats.TryGetValue(key, out var repeat))
@@ -46,5 +46,15 @@ public static class CallbackGuard
         if (repeats.Count >= 512) repeats.Clear();
         repeats[key] = new Repeat { LastLogged = now };
         Log.Error($"{exception.GetType().Name} in {where}: {exception.Message}\n{exception.StackTrace}");
+    }
+
+    // The innermost frame of the stack tells one fault from another the way the throwing method
+    // would, and stays readable in a build that keeps no reflection metadata.
+    static string ThrowSite(Exception exception)
+    {
+        var trace = exception.StackTrace;
+        if (string.IsNullOrEmpty(trace)) return "";
+        int end = trace.IndexOf('\n');
+        return end < 0 ? trace : trace[..end];
     }
 }

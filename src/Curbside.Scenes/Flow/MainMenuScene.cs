@@ -50,5 +50,6 @@ public static class MainMenuScene
         Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         NoticeBar.Build(scene);
         Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", UiPlace.BottomRight(-120, -30, 200, 30), textSize: Theme.SmallSize - 4, align: TextAlign.MiddleRight, color: Theme.TextDim).Shadow = true;
+        Theme.Label(canvas.Transform, "Version", "v" + GameVersion.Text, UiPlace.BottomRight(-120, -56, 200, 24), textSize: Theme.SmallSize - 6, align: TextAlign.MiddleRight, color: Theme.TextDim).Shadow = true;
     }
 }
