@@ -115,6 +115,8 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
           HOME                      the home folder those defaults are under
           DISPLAY, WAYLAND_DISPLAY  the display the window opens on
           mesa_glthread             the OpenGL driver's own thread; the game turns it on unless this is set
+          LP_NUM_THREADS            the software renderer's pixel-filling threads; the game leaves three
+                                    cores free on a machine with eight or more unless this is set
 
         Exit status: 0 after a normal quit, 1 when the window cannot open, 2 for a command line
         it does not understand, 3 when another copy of the game is already running.

@@ -53,12 +53,19 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
+        // Which screen the player was on, for anyone reading the log after a problem.
+        host.Runtime.SceneLoaded += scene => Log.Info($"Scene: {scene.Name}");
         host.Runtime.LoadSceneNow(Curbside.Scenes.SceneCatalog.StartUpLoading);
+        host.RunFrame(Raylib.GetFrameTime());
+        Log.Info($"First frame shown {StartedMillisecondsAgo():0} ms after start");
         while (!host.ShouldClose && !quit.Requested) host.RunFrame(Raylib.GetFrameTime());
         if (quit.Requested) Log.Info("Asked to quit: saving and closing");
         host.Close();
         return 0;
     }
+
+    static double StartedMillisecondsAgo() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     static int PaintIcons(string folder)
     {

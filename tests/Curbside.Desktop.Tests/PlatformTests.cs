@@ -133,19 +133,66 @@ public sealed class PlatformTests
 public sealed class LaunchOptionsTests
 {
     [Theory]
-    // arguments, CURBSIDE_LOG, every line on the terminal, problems reported
-    [InlineData("", null, false, 0)]
-    [InlineData("--log debug", null, true, 0)]
-    [InlineData("--log=debug", null, true, 0)]
-    [InlineData("", "debug", true, 0)]
-    [InlineData("--log default", "debug", false, 0)] // the command line wins over the environment
-    [InlineData("--log loud", null, false, 1)]
-    [InlineData("--log", null, false, 1)]
-    [InlineData("--fast", "DEBUG", true, 1)]
-    public void Log_detail_comes_from_the_command_line_or_the_environment(string args, string? variable, bool everything, int problems)
+    // arguments, CURBSIDE_LOG, every line on the terminal, problems reported, the command line refused
+    [InlineData("", null, false, 0, false)]
+    [InlineData("--log debug", null, true, 0, false)]
+    [InlineData("--log=debug", null, true, 0, false)]
+    [InlineData("", "debug", true, 0, false)]
+    [InlineData("--log default", "debug", false, 0, false)] // the command line wins over the environment
+    [InlineData("", "loud", false, 1, false)] // a bad environment is reported, and the game plays on
+    [InlineData("--log loud", null, false, 0, true)]
+    [InlineData("--log", null, false, 0, true)]
+    [InlineData("--log=", null, false, 0, true)]
+    [InlineData("--fast", "DEBUG", true, 0, true)]
+    [InlineData("--paint-icons", null, false, 0, true)]
+    public void Log_detail_comes_from_the_command_line_or_the_environment(string args, string? variable, bool everything, int problems, bool refused)
     {
         var options = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), variable);
         Assert.Equal(everything, options.LogEverything);
         Assert.Equal(problems, options.Problems.Count);
+        Assert.Equal(refused, options.BadCommandLine is not null);
+        if (refused)
+        {
+            Assert.DoesNotContain('\n', options.BadCommandLine!);
+            Assert.Contains("--help", options.BadCommandLine);
+        }
+    }
+
+    [Theory]
+    [InlineData("--version", LaunchCommand.Version)]
+    [InlineData("--help", LaunchCommand.Help)]
+    [InlineData("-h", LaunchCommand.Help)]
+    [InlineData("--log debug --version", LaunchCommand.Version)]
+    [InlineData("--paint-icons icons", LaunchCommand.PaintIcons)]
+    [InlineData("--log debug", LaunchCommand.Play)]
+    public void The_command_line_picks_what_the_run_does(string args, LaunchCommand command)
+    {
+        var options = LaunchOptions.Parse(args.Split(' '), null);
+        Assert.Null(options.BadCommandLine);
+        Assert.Equal(command, options.Command);
+        if (command == LaunchCommand.PaintIcons) Assert.Equal("icons", options.IconFolder);
+    }
+
+    [Fact]
+    public void The_help_names_every_environment_variable_the_game_reads()
+    {
+        var source = Path.Combine(RepositoryRoot(), "src");
+        var read = new SortedSet<string>(StringComparer.Ordinal) { LaunchOptions.LogVariable, DriverThreads.OwnThread, DriverThreads.FillThreads };
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"GetEnvironmentVariable\(""(\w+)""\)"))
+                read.Add(m.Groups[1].Value);
+        }
+        Assert.True(read.Count > 5, "the source scan found too few variables to be trusted");
+        Assert.All(read, name => Assert.Contains(name, LaunchOptions.Usage));
+        Assert.Contains(Curbside.Engine.GameVersion.Text, LaunchOptions.Usage);
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Curbside.sln"))) return dir.FullName;
+        throw new InvalidOperationException("The tests run outside the game's source tree.");
     }
 }
