@@ -72,7 +72,9 @@ for target in "${targets[@]}"; do
   game=$root
   case $rid in linux-*) game=$root/game ;; esac
   echo "release: $name"
-  extra=()
+  # Trimmed to the code the game reaches: the components' callbacks it finds by name are kept
+  # by their base class's annotation, and the ahead-of-time build proves the analysis clean.
+  extra=(-p:PublishTrimmed=true)
   [ "$target" = linux-x64-aot ] && extra=(-p:PublishAot=true)
   dotnet publish "$top/src/Curbside.Desktop" -c Release -r "$rid" --self-contained \
     -p:DebugType=none -p:DebugSymbols=false -p:StripSymbols=true -warnaserror -nologo -v q \
