@@ -4,7 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Scenes.Content;
 using Curbside.Scenes.Vehicles;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 public sealed class PlainGridTests
 {

@@ -3,7 +3,7 @@ using Curbside.Engine;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Missions;
 
-namespace Curbside.Game.Tests.Missions;
+namespace Curbside.Scenes.Tests.Missions;
 
 /// <summary>Authoring checks on the mission plans: everything sits on drivable ground and the reference drive keeps clear of hurdles.</summary>
 public class MissionLayoutTests

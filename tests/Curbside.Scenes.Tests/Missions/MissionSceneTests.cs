@@ -1,10 +1,9 @@
-using Curbside.Testing;
 using Curbside.Engine;
 using Curbside.Engine.UI;
 using Curbside.Scenes;
 using Tamber;
 
-namespace Curbside.Game.Tests.Missions;
+namespace Curbside.Scenes.Tests.Missions;
 
 public class MissionSceneTests
 {

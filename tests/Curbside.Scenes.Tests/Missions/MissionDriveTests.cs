@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
@@ -6,7 +5,7 @@ using Curbside.Scenes.City;
 using Curbside.Scenes.Missions;
 using Tamber;
 
-namespace Curbside.Game.Tests.Missions;
+namespace Curbside.Scenes.Tests.Missions;
 
 /// <summary>
 /// Every mission can be won: the bot drives its reference route in the real game-play scene,

@@ -8,7 +8,7 @@ namespace Curbside.Testing;
 /// story watched, so a mission opens straight on its objective. Tests and benchmarks that drive
 /// start from here.
 /// </summary>
-static class SeasonedPlayer
+public static class SeasonedPlayer
 {
     public static void Apply(PreferencesStore prefs)
     {

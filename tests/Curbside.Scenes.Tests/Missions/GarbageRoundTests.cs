@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Animation;
@@ -10,7 +9,7 @@ using Curbside.Scenes.City;
 using Curbside.Scenes.Missions;
 using Tamber;
 
-namespace Curbside.Game.Tests.Missions;
+namespace Curbside.Scenes.Tests.Missions;
 
 /// <summary>
 /// The first day's round in the real game-play scene: the bot drives the truck to the first

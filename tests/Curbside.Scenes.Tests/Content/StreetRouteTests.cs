@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Scenes.City;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 public class StreetRouteTests
 {

@@ -1,7 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Scenes.Content;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 public class SoundTests
 {

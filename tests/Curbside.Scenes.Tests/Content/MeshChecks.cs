@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Rendering;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 /// <summary>What every model must satisfy for the renderer and the dent code.</summary>
 static class MeshChecks

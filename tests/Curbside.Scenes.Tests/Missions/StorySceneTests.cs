@@ -6,7 +6,7 @@ using Curbside.Scenes;
 using Curbside.Scenes.Missions;
 using Tamber;
 
-namespace Curbside.Game.Tests.Missions;
+namespace Curbside.Scenes.Tests.Missions;
 
 /// <summary>The first-day story: it holds play before the objective, once, and a click or the back key skips it.</summary>
 public class StorySceneTests

@@ -3,14 +3,14 @@ using Curbside.Engine;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes.Missions;
 
-namespace Curbside.Game.Tests.Missions;
+namespace Curbside.Testing;
 
 /// <summary>
 /// A steady driver for the reference drives: throttle and steering go in through the game's
 /// input, as a gamepad would give them. It steers at the next waypoint, slows for the turn
 /// after it, and at a stop leg brakes to a standstill and waits.
 /// </summary>
-sealed class MissionBot
+public sealed class MissionBot
 {
     readonly GameRuntime runtime;
     readonly IReadOnlyList<DriveLeg> legs;

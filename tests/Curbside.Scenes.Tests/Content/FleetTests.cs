@@ -6,7 +6,7 @@ using Curbside.Engine.Vehicles;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Vehicles;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 public class FleetTests
 {

@@ -5,7 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Props;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 public class PropTests
 {

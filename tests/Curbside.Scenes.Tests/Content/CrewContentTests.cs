@@ -5,7 +5,7 @@ using Curbside.Scenes.Characters;
 using Curbside.Scenes.Props;
 using Curbside.Scenes.Vehicles;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 public class CrewContentTests
 {

@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
@@ -6,7 +5,7 @@ using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
 using Tamber;
 
-namespace Curbside.Game.Tests.Content;
+namespace Curbside.Scenes.Tests.Content;
 
 /// <summary>
 /// The real vehicles in the real game-play district against its kerbs and walls: the town
