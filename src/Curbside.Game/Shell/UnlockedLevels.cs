@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The player's progress as the newest open mission: mission 0 is always open, whatever the
 /// store holds, so a damaged or hand-edited count never locks the player out of the game.

@@ -1,5 +1,7 @@
 using Tamber;
 
+namespace Curbside.Game;
+
 /// <summary>
 /// The player's coin balance. Every payment and every purchase goes through here, so the
 /// balance stays between 0 and the largest storable amount whatever is added or spent: a
