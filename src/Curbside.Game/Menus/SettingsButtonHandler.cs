@@ -8,7 +8,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class SettingsButtonHandler : Component
 {
-    public const string SettingsSceneName = "Settings";
+    public const string SettingsSceneName = SceneNames.Settings;
 
     /// <summary>The pause screen and the settings panel over it (game-play scene only).</summary>
     public SceneObject? pauseScreen;

@@ -10,12 +10,12 @@ public sealed class GameSettings : Asset
     public const string gameSettingsAssetExtension = ".asset";
     public const string gameSettingsPath = "Tamber/Resources";
 
-    public const string mainMenuDefaultSceneName = "MainMenu";
-    public const string levelSelectionDefaultSceneName = "LevelSelection";
-    public const string garageDefaultSceneName = "Garage";
-    public const string gamePlayDefaultSceneName = "GamePlay";
-    public const string gameCompleteDefaultSceneName = "GameComplete";
-    public const string loadingDefaultSceneName = "Loading";
+    public const string mainMenuDefaultSceneName = SceneNames.MainMenu;
+    public const string levelSelectionDefaultSceneName = SceneNames.LevelSelection;
+    public const string garageDefaultSceneName = SceneNames.Garage;
+    public const string gamePlayDefaultSceneName = SceneNames.GamePlay;
+    public const string gameCompleteDefaultSceneName = SceneNames.GameComplete;
+    public const string loadingDefaultSceneName = SceneNames.Loading;
     public const float resumedDefaultTimeScale = 1.0f;
     public const float pausedDefaultTimeScale = 0.01f;
 

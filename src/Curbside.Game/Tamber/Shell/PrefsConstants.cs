@@ -6,7 +6,7 @@ public static class PrefsConstants
     // An explicit static constructor makes the copy happen exactly at first use.
     static PrefsConstants() { }
 
-    public static readonly string START_UP_LOADING_SCENE_NAME = "StartUpLoading";
+    public static readonly string START_UP_LOADING_SCENE_NAME = SceneNames.StartUpLoading;
 
     // Copied from the settings asset on first use, in this order; later asset changes are not seen.
     public static readonly string MAIN_MENU_SCENE_NAME = GameSettings.getMainMenuSceneName();
