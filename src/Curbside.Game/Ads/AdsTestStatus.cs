@@ -1,11 +1,16 @@
 using Curbside.Engine.Ads;
+using Tamber;
 
-namespace Curbside.Scenes.Ads;
+namespace Curbside.Game;
 
 /// <summary>Shows, next to each test button, whether that network has an ad to show right now.</summary>
 public sealed class AdsTestStatus : Component
 {
     public Text[] Lines = Array.Empty<Text>();
+
+    // The screen's own palette, handed in by the scene that builds it.
+    public Vector4 readyColor = Vector4.One;
+    public Vector4 waitingColor = Vector4.One;
 
     protected override void Update()
     {
@@ -15,12 +20,12 @@ public sealed class AdsTestStatus : Component
         Set(Lines[2], AdColonyAds.HasPreloadedInter());
         bool admobReady = AdmobAds.ad?.IsInterstitialReady() ?? false;
         Lines[3].Value = admobReady ? "ready" : AdmobAds.ad?.InterstitialLoading == true ? "loading..." : "loads on request";
-        Lines[3].Color = admobReady ? Theme.Success : Theme.TextDim;
+        Lines[3].Color = admobReady ? readyColor : waitingColor;
     }
 
-    static void Set(Text line, bool ready)
+    void Set(Text line, bool ready)
     {
         line.Value = ready ? "ready" : "no ad yet";
-        line.Color = ready ? Theme.Success : Theme.TextDim;
+        line.Color = ready ? readyColor : waitingColor;
     }
 }
