@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using System.Diagnostics;
 using Curbside.Engine;
 using Curbside.Engine.Physics;

@@ -1,8 +1,6 @@
-using Curbside.Testing;
 using Curbside.Desktop;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Tests.Missions;
 using Tamber;
 
 namespace Curbside.Bench;

@@ -3,16 +3,16 @@ namespace Curbside.Scenes;
 /// <summary>Every scene of the build, in build order, and the resources the game looks up by name.</summary>
 public static class SceneCatalog
 {
-    public const string StartUpLoading = "StartUpLoading";
-    public const string MainMenu = "MainMenu";
-    public const string Loading = "Loading";
-    public const string LevelSelection = "LevelSelection";
-    public const string Garage = "Garage";
-    public const string GamePlay = "GamePlay";
-    public const string GameComplete = "GameComplete";
-    public const string AdsTest = "AdsTest";
-    public const string Settings = "Settings";
-    public const string VehicleRig = "VehicleRig";
+    public const string StartUpLoading = SceneNames.StartUpLoading;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string Loading = SceneNames.Loading;
+    public const string LevelSelection = SceneNames.LevelSelection;
+    public const string Garage = SceneNames.Garage;
+    public const string GamePlay = SceneNames.GamePlay;
+    public const string GameComplete = SceneNames.GameComplete;
+    public const string AdsTest = SceneNames.AdsTest;
+    public const string Settings = SceneNames.Settings;
+    public const string VehicleRig = SceneNames.VehicleRig;
 
     public static SceneRegistry Create()
     {

@@ -126,7 +126,10 @@ public sealed class DamagePicturesTests(ITestOutputHelper output)
         var flying = window.Shoot("crate-breaking.png");
         Assert.False(crate!.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
 
+        // The pieces' eleven seconds need no drawing; the picture after them draws its own frame.
+        window.Host.Drawing = false;
         for (int i = 0; i < 60 * 11; i++) window.Host.RunFrame(1 / 60.0);
+        window.Host.Drawing = true;
         var after = window.Shoot("crate-after.png");
         Assert.False(crate.IsAlive);
         Assert.Equal(0, runtime.ActiveScene!.RootObjects.Count(o => o.IsAlive && o.Name.StartsWith("Triangle ", StringComparison.Ordinal)));

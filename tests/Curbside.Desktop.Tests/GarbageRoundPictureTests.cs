@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Animation;
@@ -34,6 +33,9 @@ public sealed class GarbageRoundPictureTests(ITestOutputHelper output)
         var crew = truck.GetComponent<GarageCollector>()!;
         var lifter = crew.basketPickerAnimator!;
         var body = crew.dumpingAnimator!;
+        // Only the kept pictures are drawn (each screenshot draws its own frame): drawing the
+        // pickups' thousands of frames in between would only cost time.
+        window.Host.Drawing = false;
         var camera = Camera.Main!;
         camera.GetComponent<FollowCamera>()!.Enabled = false;
         var stops = Find.All<GarbageStop>().OrderBy(s => s.Name).ToList();

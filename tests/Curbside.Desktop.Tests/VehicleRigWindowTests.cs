@@ -49,6 +49,8 @@ public sealed class VehicleRigWindowTests(ITestOutputHelper output)
         int Marks() => runtime.ActiveScene!.AllObjects().Count(o => o.Name == skidMarks.PieceName);
 
         runtime.LoadSceneNow("VehicleRig");
+        // Each picture draws its own frame; the laps between them need none.
+        host.Drawing = false;
         Run(1);
         var car = Find.ByName("Rig Car")!;
 

@@ -34,14 +34,31 @@ public static class Resources
         lock (gate) factories.Remove(name);
     }
 
+    // A run's own stand-ins (a test giving its game another settings asset, or none), which
+    // games beside it never see.
+    static readonly PerRun<Dictionary<string, Func<object>?>> replacedInRun =
+        new(() => new Dictionary<string, Func<object>?>(StringComparer.Ordinal));
+
+    /// <summary>
+    /// For this run only (or, outside any run, this thread): lookups of <paramref name="name"/>
+    /// use <paramref name="factory"/> instead of the registered one; null makes the resource absent.
+    /// </summary>
+    public static void ReplaceInThisRun(string name, Func<object>? factory) => replacedInRun.Value[name] = factory;
+
+    /// <summary>Undoes every <see cref="ReplaceInThisRun"/> of this run.</summary>
+    public static void RestoreInThisRun() => replacedInRun.Value.Clear();
+
     /// <summary>The resource of that name and type, or null.</summary>
     public static T? Load<T>(string name) where T : class
     {
-        Func<object>? factory;
-        lock (gate)
+        if (!replacedInRun.Value.TryGetValue(name, out var factory))
         {
-            if (!factories.TryGetValue(name, out factory)) return null;
+            lock (gate)
+            {
+                if (!factories.TryGetValue(name, out factory)) return null;
+            }
         }
+        if (factory is null) return null;
         var loaded = loadedOfRun.Value;
         if (loaded.TryGetValue(name, out var existing) && existing.Factory == factory && (existing.Value is not Asset a || a.IsAlive))
             return existing.Value as T;

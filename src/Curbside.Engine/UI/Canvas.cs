@@ -10,7 +10,14 @@ public sealed class Canvas : Component
     /// window's shape, so stretched backgrounds fill any window and corner pieces sit in its
     /// corners instead of in a letterboxed 16:9 band. Headless runs keep the reference.
     /// </summary>
-    public static Vector2 Size { get; private set; } = ReferenceSize;
+    public static Vector2 Size
+    {
+        get => size.Value;
+        private set => size.Value = value;
+    }
+
+    // Each game has its own window (or none): a headless test beside a windowed one keeps the reference.
+    static readonly PerRun<Vector2> size = new(() => ReferenceSize);
 
     /// <summary>Shapes the canvas to a window of this many pixels; the reference still fits inside it whole.</summary>
     public static void FitTo(float width, float height)

@@ -37,7 +37,10 @@ public static class AdsTestScene
         }
 
         Theme.Button(c, "BackButton", "Back", BackToMainMenu, UiPlace.MiddleCenter(0, 290, 260, 64), color: Theme.PanelLight);
-        canvas.AddComponent<AdsTestStatus>().Lines = status;
+        var readiness = canvas.AddComponent<AdsTestStatus>();
+        readiness.Lines = status;
+        readiness.readyColor = Theme.Success;
+        readiness.waitingColor = Theme.TextDim;
     }
 
     static void BackToMainMenu()

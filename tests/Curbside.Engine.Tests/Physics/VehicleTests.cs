@@ -4,7 +4,7 @@ using Curbside.Engine.Vehicles;
 
 namespace Curbside.Engine.Tests.Physics;
 
-[Collection(SerialCollection.Name)]
+
 public class VehicleTests
 {
     static (GameRuntime Runtime, VehicleController Truck) Drive(VehiclePreset? vehicle = null, float slope = 0f)

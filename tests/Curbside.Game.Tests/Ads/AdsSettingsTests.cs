@@ -4,7 +4,6 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Ads;
 
-[Collection(SerialCollection.Name)]
 public class AdsSettingsTests
 {
     [Fact]
@@ -30,26 +29,19 @@ public class AdsSettingsTests
     [Fact]
     public void Without_the_resource_the_placeholder_labels_are_the_identifiers_and_a_same_value_set_changes_nothing()
     {
-        Resources.Unregister(AdsSettings.adsSettingsAssetName);
-        try
-        {
-            using var runtime = new GameRuntime(new SceneRegistry());
-            var settings = AdsSettings.Instance;
-            Assert.Equal(
-                new[] { "VIDEONET_APP_ID", "ADMOB_BANNER_ID", "ADMOB_INSTERSTITIAL_ID", "ADCOLONY_APP_ID", "ADCOLONY_ZONE_ID", "Version 1.08" },
-                new[] { AdsSettings.getVideoNetAppId(), AdsSettings.getAdmobBannerId(), AdsSettings.getAdmobInsterstitialId(), AdsSettings.getAdColonyAppId(), AdsSettings.getAdColonyZoneId(), AdsSettings.getTamberVersion() });
-            Assert.Same(settings, AdsSettings.Instance);
+        using var runtime = new GameRuntime(new SceneRegistry());
+        Resources.ReplaceInThisRun(AdsSettings.adsSettingsAssetName, null);
+        var settings = AdsSettings.Instance;
+        Assert.Equal(
+            new[] { "VIDEONET_APP_ID", "ADMOB_BANNER_ID", "ADMOB_INSTERSTITIAL_ID", "ADCOLONY_APP_ID", "ADCOLONY_ZONE_ID", "Version 1.08" },
+            new[] { AdsSettings.getVideoNetAppId(), AdsSettings.getAdmobBannerId(), AdsSettings.getAdmobInsterstitialId(), AdsSettings.getAdColonyAppId(), AdsSettings.getAdColonyZoneId(), AdsSettings.getTamberVersion() });
+        Assert.Same(settings, AdsSettings.Instance);
 
-            string before = settings.AdMobBannerId;
-            // An equal text that is another string object: the stored one must stay in place.
-            settings.SetAdmobBannerId(new string("ADMOB_BANNER_ID".AsSpan()));
-            Assert.Same(before, settings.AdMobBannerId);
-            settings.SetAdmobBannerId("live-banner");
-            Assert.Equal("live-banner", AdsSettings.getAdmobBannerId());
-        }
-        finally
-        {
-            Curbside.Scenes.GameResources.Register();
-        }
+        string before = settings.AdMobBannerId;
+        // An equal text that is another string object: the stored one must stay in place.
+        settings.SetAdmobBannerId(new string("ADMOB_BANNER_ID".AsSpan()));
+        Assert.Same(before, settings.AdMobBannerId);
+        settings.SetAdmobBannerId("live-banner");
+        Assert.Equal("live-banner", AdsSettings.getAdmobBannerId());
     }
 }

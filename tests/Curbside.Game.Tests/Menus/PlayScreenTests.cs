@@ -7,7 +7,7 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Menus;
 
-[Collection(SerialCollection.Name)]
+
 public class PlayScreenTests
 {
     static void AlwaysShowControls(PreferencesStore prefs) => prefs.SetInt("OnScreenControls", 1);

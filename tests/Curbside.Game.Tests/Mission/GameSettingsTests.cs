@@ -4,22 +4,19 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Mission;
 
-[Collection(SerialCollection.Name)]
 public class GameSettingsTests
 {
-    // The settings object is process-wide: each case swaps the resource and drops the held
-    // object so the next access loads again, and puts the game's own resource back at the end.
+    // Each case gives this test's own run another resource (or none) and drops the held object
+    // so the next access loads again; games beside it keep the game's own.
     static void WithResource(Func<object>? factory, Action check)
     {
-        Resources.Unregister(GameSettings.gameSettingsAssetName);
-        if (factory is not null) Resources.Register(GameSettings.gameSettingsAssetName, factory);
+        Resources.ReplaceInThisRun(GameSettings.gameSettingsAssetName, factory);
         GameSettings.Instance.Destroy();
         try { check(); }
         finally
         {
-            Resources.Unregister(GameSettings.gameSettingsAssetName);
+            Resources.RestoreInThisRun();
             GameSettings.Instance.Destroy();
-            Curbside.Scenes.GameResources.Register();
         }
     }
 
@@ -65,15 +62,17 @@ public class GameSettingsTests
     [Fact]
     public void A_default_made_before_the_resources_exist_does_not_outlive_its_run()
     {
-        WithResource(null, () =>
+        using (new GameRuntime(new SceneRegistry()))
         {
-            using (new GameRuntime(new SceneRegistry()))
-                Assert.Null(GameSettings.getButtonClickSound());
+            Resources.ReplaceInThisRun(GameSettings.gameSettingsAssetName, null);
+            Assert.Null(GameSettings.getButtonClickSound());
+        }
 
-            var click = new AudioClip("click", new float[8]);
-            Resources.Register(GameSettings.gameSettingsAssetName, () => new GameSettings { buttonClickSound = click });
-            using (new GameRuntime(new SceneRegistry()))
-                Assert.Same(click, GameSettings.getButtonClickSound());
-        });
+        var click = new AudioClip("click", new float[8]);
+        using (new GameRuntime(new SceneRegistry()))
+        {
+            Resources.ReplaceInThisRun(GameSettings.gameSettingsAssetName, () => new GameSettings { buttonClickSound = click });
+            Assert.Same(click, GameSettings.getButtonClickSound());
+        }
     }
 }

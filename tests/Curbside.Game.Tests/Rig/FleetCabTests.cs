@@ -1,4 +1,3 @@
-using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;

@@ -1,0 +1,2 @@
+global using Curbside.Game;
+global using Timer = Curbside.Game.Timer;
