@@ -191,8 +191,8 @@ public sealed class Soak
             frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (runtime.ActiveScene?.Name != SceneCatalog.GamePlay) throw new SoakStuck("left the mission while driving");
         }
-        runtime.Input.SetPadAxis("Horizontal", 0);
-        runtime.Input.SetPadAxis("Vertical", 0);
+        runtime.Input.SetPadSteer(0);
+        runtime.Input.SetPadPedal(0);
         return controller.IsOutcomeDecided;
     }
 
@@ -393,8 +393,8 @@ sealed class SoakDriver(InputState input, IReadOnlyList<Curbside.Scenes.Missions
     {
         if (leg >= legs.Count)
         {
-            input.SetPadAxis("Horizontal", 0);
-            input.SetPadAxis("Vertical", vehicle.SpeedKmh > 1f ? -1f : 0f);
+            input.SetPadSteer(0);
+            input.SetPadPedal(vehicle.SpeedKmh > 1f ? -1f : 0f);
             return;
         }
         var current = legs[leg];
@@ -403,18 +403,18 @@ sealed class SoakDriver(InputState input, IReadOnlyList<Curbside.Scenes.Missions
         float speed = vehicle.ForwardSpeed * 3.6f;
         if (distance < current.Reach)
         {
-            if (current.Stops && MathF.Abs(speed) > 0.8f) { input.SetPadAxis("Vertical", speed > 0 ? -1f : 0.5f); return; }
+            if (current.Stops && MathF.Abs(speed) > 0.8f) { input.SetPadPedal(speed > 0 ? -1f : 0.5f); return; }
             stoppedFor += 1 / 60.0;
             if (!current.Stops || stoppedFor >= current.StopSeconds) { leg++; stoppedFor = 0; }
-            input.SetPadAxis("Vertical", 0);
+            input.SetPadPedal(0);
             return;
         }
         float error = SignedAngle(Flat(vehicle.Transform.Forward), toTarget);
-        input.SetPadAxis("Horizontal", Math.Clamp(error / 28f, -1f, 1f));
+        input.SetPadSteer(Math.Clamp(error / 28f, -1f, 1f));
         float desired = MathF.Abs(error) > 30f ? MathF.Min(current.SpeedKmh, 14f) : current.SpeedKmh;
         if (current.Stops) desired = MathF.Min(desired, 4f + distance * 1.5f);
         float throttle = speed < desired - 1.5f ? 0.8f : speed > desired + 3f ? -0.5f : 0.15f;
-        input.SetPadAxis("Vertical", throttle);
+        input.SetPadPedal(throttle);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -32,8 +32,8 @@ public sealed class MissionBot
         var input = runtime.Input;
         if (Finished)
         {
-            input.SetPadAxis("Horizontal", 0);
-            input.SetPadAxis("Vertical", vehicle.SpeedKmh > 1f ? -1f : 0f);
+            input.SetPadSteer(0);
+            input.SetPadPedal(vehicle.SpeedKmh > 1f ? -1f : 0f);
             return;
         }
 
@@ -48,9 +48,9 @@ public sealed class MissionBot
         bool overshot = current.Stops && distance < current.Reach * 2.5f && Vector3.Dot(heading, toTarget) < 0;
         if (current.Stops && (distance < current.Reach || overshot))
         {
-            input.SetPadAxis("Horizontal", 0);
-            if (MathF.Abs(speed) > 0.8f) { input.SetPadAxis("Vertical", speed > 0 ? -1f : 0.5f); return; }
-            input.SetPadAxis("Vertical", 0);
+            input.SetPadSteer(0);
+            if (MathF.Abs(speed) > 0.8f) { input.SetPadPedal(speed > 0 ? -1f : 0.5f); return; }
+            input.SetPadPedal(0);
             double now = runtime.Clock.Time;
             if (stoppedSince < 0) stoppedSince = now;
             if (now - stoppedSince >= current.StopSeconds) { leg++; stoppedSince = -1; }
@@ -60,7 +60,7 @@ public sealed class MissionBot
 
         var forward = Flat(vehicle.Transform.Forward);
         float error = SignedAngle(forward, toTarget);
-        input.SetPadAxis("Horizontal", Math.Clamp(error / 28f, -1f, 1f));
+        input.SetPadSteer(Math.Clamp(error / 28f, -1f, 1f));
 
         // Aim for the leg's speed, less for a sharp heading error or the turn after this waypoint.
         float desired = current.SpeedKmh;
@@ -77,7 +77,7 @@ public sealed class MissionBot
         float throttle = speed < desired - 1.5f ? Math.Clamp((desired - speed) / 8f, 0.35f, 1f)
             : speed > desired + 3f ? -Math.Clamp((speed - desired) / 10f, 0.3f, 1f)
             : 0.15f;
-        input.SetPadAxis("Vertical", throttle);
+        input.SetPadPedal(throttle);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -5,10 +5,10 @@ namespace Curbside.Engine;
 /// <summary>
 /// The one input model. Hosts and the game's on-screen controls write raw state into it from
 /// four sources: keys, the pointer, a gamepad's controls and the on-screen pedals and arrows
-/// (plus tilt). The game reads keys with down/held/up edges, the named axes "Horizontal",
-/// "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel" and the buttons "Jump" (the hand
-/// brake) and "Camera". Driving axes come through <see cref="Bindings"/>; per axis the
-/// strongest source wins. Keyboard axes ease towards their target like a thumb on a stick; a
+/// (plus tilt). The game reads keys with down/held/up edges, the driver's <see cref="Steer"/>
+/// and <see cref="Pedal"/>, the driving actions (hand brake, camera, ...) held, down or up, and
+/// the mouse's axes. Driving comes through <see cref="Bindings"/>; for steering and for the
+/// pedals the strongest source wins. Keyboard axes ease towards their target like a thumb on a stick; a
 /// pad's and the on-screen controls' values are used as they are.
 /// </summary>
 public sealed class InputState
@@ -27,7 +27,7 @@ public sealed class InputState
     readonly HashSet<Key> pressedThisFrame = new();
     readonly HashSet<Key> releasedThisFrame = new();
     readonly HashSet<Key> pendingPress = new();
-    float easedHorizontal, easedVertical;
+    float easedSteer, easedPedal;
     Vector2 mouseDelta, frameMouseDelta;
     float scroll, frameScroll;
     readonly bool[] mouseHeld = new bool[3];
@@ -77,20 +77,17 @@ public sealed class InputState
     /// <summary>Lets go of every pad control (the pad was pulled out).</summary>
     public void ReleasePad() => Array.Clear(pad);
 
-    /// <summary>
-    /// Pushes the pad the way that gives this driving axis, through the current bindings:
-    /// "Horizontal" and "Vertical" −1..1, "Jump" 0..1. For scripted drivers and tests.
-    /// </summary>
-    public void SetPadAxis(string axis, float value)
-    {
-        value = Math.Clamp(value, -1f, 1f);
-        switch (axis)
-        {
-            case "Horizontal": SetPadPair(DriveAction.SteerRight, DriveAction.SteerLeft, value); break;
-            case "Vertical": SetPadPair(DriveAction.Throttle, DriveAction.Brake, value); break;
-            case "Jump": SetPad(Bindings.GetPad(DriveAction.Handbrake), value); break;
-        }
-    }
+    // Scripted drivers and tests push the pad the way a player would, through the current
+    // bindings, so what they drive goes the same way as a real pad's.
+
+    /// <summary>The pad's pedals: 1 full throttle, −1 full brake (then reverse).</summary>
+    public void SetPadPedal(float value) => SetPadPair(DriveAction.Throttle, DriveAction.Brake, Math.Clamp(value, -1f, 1f));
+
+    /// <summary>The pad's steering: −1 full left, 1 full right.</summary>
+    public void SetPadSteer(float value) => SetPadPair(DriveAction.SteerRight, DriveAction.SteerLeft, Math.Clamp(value, -1f, 1f));
+
+    /// <summary>The pad's hand-brake control, 0 to 1.</summary>
+    public void SetPadHandbrake(float value) => SetPad(Bindings.GetPad(DriveAction.Handbrake), Math.Clamp(value, 0f, 1f));
 
     void SetPadPair(DriveAction positive, DriveAction negative, float value)
     {
@@ -200,18 +197,6 @@ public sealed class InputState
 
     public bool IsUp(DriveAction action) => !actionHeld[(int)action] && actionHeldLastFrame[(int)action];
 
-    public bool GetButton(string name) => ButtonAction(name) is { } a && IsHeld(a);
-
-    public bool GetButtonDown(string name) => ButtonAction(name) is { } a && IsDown(a);
-
-    public bool GetButtonUp(string name) => ButtonAction(name) is { } a && IsUp(a);
-
-    static DriveAction? ButtonAction(string name) => name switch
-    {
-        "Jump" => DriveAction.Handbrake,
-        "Camera" => DriveAction.Camera,
-        _ => null,
-    };
 
     /// <summary>The button as it is now; hosts read it between frames to route the pointer.</summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && mouseHeld[button];
@@ -220,21 +205,23 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && mouseUpThisFrame[button];
 
+    /// <summary>
+    /// The driver's steering, −1 full left to 1 full right: the keys eased in and out as a
+    /// player expects of them, or the pad, the on-screen arrows or tilt, whichever is strongest.
+    /// </summary>
+    public float Steer => Strongest(easedSteer, OtherSteer());
+
+    /// <summary>The driver's pedals, 1 full throttle to −1 full brake (then reverse); keys eased.</summary>
+    public float Pedal => Strongest(easedPedal, OtherPedals());
+
+    /// <summary><see cref="Steer"/> with the keys taken as they are, not eased.</summary>
+    public float SteerRaw => Strongest(KeyPair(DriveAction.SteerRight, DriveAction.SteerLeft), OtherSteer());
+
+    /// <summary><see cref="Pedal"/> with the keys taken as they are, not eased.</summary>
+    public float PedalRaw => Strongest(KeyPair(DriveAction.Throttle, DriveAction.Brake), OtherPedals());
+
+    /// <summary>The mouse's axes: "Mouse X", "Mouse Y" (a tenth of the pixels moved this frame) and "Mouse ScrollWheel".</summary>
     public float GetAxis(string name) => name switch
-    {
-        "Horizontal" => Strongest(easedHorizontal, OtherSteer()),
-        "Vertical" => Strongest(easedVertical, OtherPedals()),
-        _ => MouseAxis(name),
-    };
-
-    public float GetAxisRaw(string name) => name switch
-    {
-        "Horizontal" => Strongest(KeyPair(DriveAction.SteerRight, DriveAction.SteerLeft), OtherSteer()),
-        "Vertical" => Strongest(KeyPair(DriveAction.Throttle, DriveAction.Brake), OtherPedals()),
-        _ => MouseAxis(name),
-    };
-
-    float MouseAxis(string name) => name switch
     {
         "Mouse X" => frameMouseDelta.X * 0.1f,
         "Mouse Y" => -frameMouseDelta.Y * 0.1f,
@@ -306,8 +293,8 @@ public sealed class InputState
         if (pressedThisFrame.Count > 0) LastSource = InputSource.Keyboard;
         screenUsed = false;
 
-        easedHorizontal = Ease(easedHorizontal, KeyPair(DriveAction.SteerRight, DriveAction.SteerLeft), realDeltaTime);
-        easedVertical = Ease(easedVertical, KeyPair(DriveAction.Throttle, DriveAction.Brake), realDeltaTime);
+        easedSteer = Ease(easedSteer, KeyPair(DriveAction.SteerRight, DriveAction.SteerLeft), realDeltaTime);
+        easedPedal = Ease(easedPedal, KeyPair(DriveAction.Throttle, DriveAction.Brake), realDeltaTime);
         frameMouseDelta = mouseDelta;
         frameScroll = scroll;
         mouseDelta = Vector2.Zero;
@@ -348,10 +335,13 @@ public static class Input
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
     public static bool BackKeyDown => State.BackKeyDown;
     public static float GetAxis(string name) => State.GetAxis(name);
-    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
-    public static bool GetButton(string name) => State.GetButton(name);
-    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
-    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+    public static float Steer => State.Steer;
+    public static float Pedal => State.Pedal;
+    public static float SteerRaw => State.SteerRaw;
+    public static float PedalRaw => State.PedalRaw;
+    public static bool IsHeld(DriveAction action) => State.IsHeld(action);
+    public static bool IsDown(DriveAction action) => State.IsDown(action);
+    public static bool IsUp(DriveAction action) => State.IsUp(action);
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);

@@ -2,7 +2,7 @@ namespace Curbside.Engine.Vehicles;
 
 /// <summary>
 /// The steering scheme of one run: with both flags off the vehicle steers with the keys, the
-/// pad and the on-screen arrow buttons. The input model consults it when it builds "Horizontal".
+/// pad and the on-screen arrow buttons. The input model consults it when it works out the steering.
 /// </summary>
 public sealed class ControlSettings
 {

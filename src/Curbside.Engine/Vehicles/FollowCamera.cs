@@ -62,7 +62,7 @@ public sealed class FollowCamera : Component
 
     protected internal override void Update()
     {
-        if (Input.GetButtonDown("Camera")) NextView();
+        if (Input.IsDown(DriveAction.Camera)) NextView();
     }
 
     protected internal override void LateUpdate()

@@ -27,8 +27,7 @@ public sealed class VehicleController : Component
     WheelCollider[] wheels = Array.Empty<WheelCollider>();
     Rigidbody? body;
     bool hasExternalInput;
-    float externalThrottle, externalBrake, externalSteer;
-    bool externalHandbrake;
+    DriverInput external;
     float lastRebound = float.NegativeInfinity;
 
     /// <summary>Current steering input, −1 (left) .. 1 (right), smoothed.</summary>
@@ -74,8 +73,11 @@ public sealed class VehicleController : Component
     /// <summary>The wheels in the order front left, front right, rear left, rear right.</summary>
     public IReadOnlyList<WheelCollider> Wheels => wheels;
 
-    /// <summary>The player's vehicle reads the controls; any other waits for scripted input.</summary>
+    /// <summary>The player's vehicle is worked by <see cref="Driver"/>; any other waits for scripted input.</summary>
     public bool IsPlayer => SceneObject.CompareTag("Player") && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Who works the controls while this is the player's vehicle: the player's keys, pad and screen controls unless set.</summary>
+    public IVehicleDriver Driver { get; set; } = PlayerDriver.Controls;
 
     Rigidbody? Body => body is not null && body.IsAlive ? body : body = GetComponent<Rigidbody>();
 
@@ -85,13 +87,13 @@ public sealed class VehicleController : Component
     public void SetEngine(bool running) => EngineRunning = running;
 
     /// <summary>Drives a vehicle from a script (traffic, a scripted scene); the player's vehicle ignores it while it reads the controls.</summary>
-    public void SetInput(float throttle, float brake, float steer, bool handbrake)
+    public void SetInput(float throttle, float brake, float steer, bool handbrake) => SetInput(new DriverInput(throttle, brake, steer, handbrake));
+
+    /// <inheritdoc cref="SetInput(float, float, float, bool)"/>
+    public void SetInput(DriverInput input)
     {
         hasExternalInput = true;
-        externalThrottle = Math.Clamp(throttle, 0f, 1f);
-        externalBrake = Math.Clamp(brake, 0f, 1f);
-        externalSteer = Math.Clamp(steer, -1f, 1f);
-        externalHandbrake = handbrake;
+        external = input;
     }
 
     public void ClearInput() => hasExternalInput = false;
@@ -264,24 +266,10 @@ public sealed class VehicleController : Component
 
     void ReadInput()
     {
-        float throttle = 0, brake = 0, steer = 0;
-        bool handbrake = false;
-        if (IsPlayer)
-        {
-            // Keys, pad, on-screen controls and tilt all arrive through the same two axes and one button.
-            float vertical = Input.GetAxis("Vertical");
-            throttle = MathF.Max(vertical, 0f);
-            brake = MathF.Max(-vertical, 0f);
-            handbrake = Input.GetButton("Jump");
-            steer = Input.GetAxis("Horizontal");
-        }
-        else if (hasExternalInput)
-        {
-            throttle = externalThrottle;
-            brake = externalBrake;
-            steer = externalSteer;
-            handbrake = externalHandbrake;
-        }
+        // One way in: the player's driver while this is the player's vehicle, else a script's.
+        var input = IsPlayer ? Driver.Read() : hasExternalInput ? external : default;
+        float throttle = input.Throttle, brake = input.Brake, steer = input.Steer;
+        bool handbrake = input.Handbrake;
         ThrottleInput = Math.Clamp(throttle, 0f, 1f);
         BrakeInput = Math.Clamp(brake, 0f, 1f);
         HandbrakeInput = handbrake;

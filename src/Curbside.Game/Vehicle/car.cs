@@ -87,7 +87,7 @@ public sealed class car : Component
 
     void Drive()
     {
-        float axis = Input.GetAxis("Vertical");
+        float axis = Input.Pedal;
         torque = maxTorque * axis;
         if (axis < 0 && speed > 20f) torque = 0;
         torque -= Fdrag;
@@ -121,7 +121,7 @@ public sealed class car : Component
 
     void HandBrake()
     {
-        bool hold = Input.GetButton("Jump") || (Input.GetAxis("Vertical") == 0 && (int)speed == 0);
+        bool hold = Input.IsHeld(DriveAction.Handbrake) || (Input.Pedal == 0 && (int)speed == 0);
         if (hold)
         {
             Brake(WheelRearLeft, maxBrakeTorque, true);

@@ -84,7 +84,7 @@ public sealed class skidMarks : Component
         force = hit.Force;
         Bump(stress);
         bool skids = skidAt <= currentfrictionValue
-            || (rpm < minToSlip && Input.GetAxis("Vertical") > 0 && rear && hit.Collider is not null);
+            || (rpm < minToSlip && Input.Pedal > 0 && rear && hit.Collider is not null);
         if (skids)
         {
             AddPiece();

@@ -9,7 +9,7 @@ public class AllocationTests
     sealed class Spinner : Component
     {
         public float Angle;
-        protected internal override void Update() => Angle += GameTime.DeltaTime * Input.GetAxis("Horizontal");
+        protected internal override void Update() => Angle += GameTime.DeltaTime * Input.Steer;
     }
 
     sealed class Follower : Component

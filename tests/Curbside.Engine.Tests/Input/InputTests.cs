@@ -10,27 +10,27 @@ public class InputTests
         using var rt = Fixtures.Loaded(_ => { });
         rt.HoldKey(Key.Right);
         rt.AdvanceFrames(1);
-        Assert.Equal(0.1f, Input.GetAxis("Horizontal"), 4); // six units a second
-        Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(0.1f, Input.Steer, 4); // six units a second
+        Assert.Equal(1f, Input.SteerRaw);
         rt.AdvanceFrames(19);
-        Assert.Equal(1f, Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(1f, Input.Steer, 4);
 
         rt.ReleaseKey(Key.Right);
         rt.HoldKey(Key.A);
         rt.AdvanceFrames(1);
-        Assert.Equal(-0.1f, Input.GetAxis("Horizontal"), 4); // from full right straight to left
+        Assert.Equal(-0.1f, Input.Steer, 4); // from full right straight to left
 
         rt.ReleaseKey(Key.A);
         rt.AdvanceFrames(1);
-        Assert.Equal(0f, Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(0f, Input.Steer, 4);
 
         rt.HoldKey(Key.W);
         rt.HoldKey(Key.Down); // both ways at once cancel out
         rt.AdvanceFrames(5);
-        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Assert.Equal(0f, Input.Pedal);
         rt.ReleaseKey(Key.Down);
         rt.AdvanceFrames(5);
-        Assert.Equal(0.5f, Input.GetAxis("Vertical"), 4);
+        Assert.Equal(0.5f, Input.Pedal, 4);
     }
 
     [Fact]
@@ -39,34 +39,34 @@ public class InputTests
         using var rt = Fixtures.Loaded(_ => { });
         rt.Input.SetPad(PadControl.LeftTrigger, 0.7f);
         rt.AdvanceFrames(1);
-        Assert.Equal(-0.7f, Input.GetAxis("Vertical"), 4);
+        Assert.Equal(-0.7f, Input.Pedal, 4);
         rt.HoldKey(Key.Up);
         rt.AdvanceFrames(20);
-        Assert.Equal(1f, Input.GetAxis("Vertical"), 4);
+        Assert.Equal(1f, Input.Pedal, 4);
         rt.Input.SetPad(PadControl.LeftStickLeft, 3f);
-        Assert.Equal(-1f, Input.GetAxis("Horizontal")); // clamped
+        Assert.Equal(-1f, Input.Steer); // clamped
 
         rt.Input.SetPad(PadControl.A, 1f);
         rt.Frame(0.016);
-        Assert.True(Input.GetButtonDown("Jump"));
+        Assert.True(Input.IsDown(DriveAction.Handbrake));
         rt.Frame(0.016);
-        Assert.False(Input.GetButtonDown("Jump"));
-        Assert.True(Input.GetButton("Jump"));
+        Assert.False(Input.IsDown(DriveAction.Handbrake));
+        Assert.True(Input.IsHeld(DriveAction.Handbrake));
 
         // Both triggers together are one axis, not a throttle counted twice.
         rt.ReleaseKey(Key.Up);
         rt.Input.SetPad(PadControl.RightTrigger, 0.7f);
         rt.AdvanceFrames(40);
-        Assert.Equal(0f, Input.GetAxis("Vertical"), 4);
+        Assert.Equal(0f, Input.Pedal, 4);
 
         // Rebound, the old control does nothing and the new one drives.
         rt.Input.ReleasePad();
         Assert.True(rt.Input.Bindings.SetPad(DriveAction.Throttle, PadControl.RightBumper));
         rt.Input.SetPad(PadControl.RightTrigger, 1f);
         rt.Frame(0.016);
-        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Assert.Equal(0f, Input.Pedal);
         rt.Input.SetPad(PadControl.RightBumper, 1f);
-        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        Assert.Equal(1f, Input.Pedal);
         Assert.False(rt.Input.Bindings.SetPad(DriveAction.Throttle, PadControl.B)); // the pad's back button
     }
 
@@ -79,14 +79,14 @@ public class InputTests
         Assert.Equal(Key.None, bindings.GetKey(DriveAction.Throttle, 0));
         rt.HoldKey(Key.W);
         rt.AdvanceFrames(20);
-        Assert.Equal(-1f, Input.GetAxis("Horizontal"), 4);
-        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Assert.Equal(-1f, Input.Steer, 4);
+        Assert.Equal(0f, Input.Pedal);
         Assert.False(bindings.SetKey(DriveAction.Camera, 0, Key.Escape));
         Assert.False(bindings.IsDefault);
         bindings.Reset();
         Assert.True(bindings.IsDefault);
         rt.AdvanceFrames(20);
-        Assert.Equal(1f, Input.GetAxis("Vertical"), 4);
+        Assert.Equal(1f, Input.Pedal, 4);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ sealed class DrivingFigures : IDisposable
     void Step(float holdKmh)
     {
         float speed = Vehicle.ForwardSpeed * 3.6f;
-        rt.Input.SetPadAxis("Vertical", Math.Clamp((holdKmh - speed) * 0.6f, -1f, 1f));
+        rt.Input.SetPadPedal(Math.Clamp((holdKmh - speed) * 0.6f, -1f, 1f));
         rt.AdvanceFrames(1, Fps);
     }
 

@@ -299,9 +299,9 @@ public class PlayScreenTests
         var pointer = new Curbside.Engine.UI.PointerRouter();
         (string button, Func<bool> flag)[] controls =
         {
-            ("GasBtn", () => input.GetAxis("Vertical") == 1f), ("BrakeBtn", () => input.GetAxis("Vertical") == -1f),
-            ("LeftBtn", () => input.GetAxis("Horizontal") == -1f), ("RightBtn", () => input.GetAxis("Horizontal") == 1f),
-            ("HandbrakeBtn", () => input.GetButton("Jump")),
+            ("GasBtn", () => input.Pedal == 1f), ("BrakeBtn", () => input.Pedal == -1f),
+            ("LeftBtn", () => input.Steer == -1f), ("RightBtn", () => input.Steer == 1f),
+            ("HandbrakeBtn", () => input.IsHeld(DriveAction.Handbrake)),
         };
         foreach (var (button, flag) in controls)
         {
@@ -320,7 +320,7 @@ public class PlayScreenTests
         game.Runtime.AdvanceFrames(2);
         CarControls.Instance.Live()!.changeControls();
         game.Runtime.AdvanceFrames(1);
-        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+        Assert.Equal(0f, input.SteerRaw);
     }
 
     [Theory]

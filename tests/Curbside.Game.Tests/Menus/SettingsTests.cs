@@ -82,7 +82,7 @@ public class SettingsTests
         Assert.Equal(PadControl.RightBumper, again.Runtime.Input.Bindings.GetPad(DriveAction.Brake));
         again.Runtime.HoldKey(Key.I);
         again.Runtime.AdvanceFrames(30);
-        Assert.Equal(1f, again.Runtime.Input.GetAxis("Vertical"), 3);
+        Assert.Equal(1f, again.Runtime.Input.Pedal, 3);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class CarTests
     public void Motor_torque_is_throttle_less_speed_squared_drag(float kmh, float axis, float expected)
     {
         using var rig = new BareRig();
-        rig.Input.SetPadAxis("Vertical", axis);
+        rig.Input.SetPadPedal(axis);
         rig.At(kmh);
         Assert.Equal(expected, rig.Car.torque, 0.5f);
         Assert.Equal(expected, rig.Wheels[2].MotorTorque, 0.5f);
@@ -38,11 +38,11 @@ public class CarTests
     public void Switched_off_the_car_takes_no_input_but_keeps_the_torque_it_had()
     {
         using var rig = new BareRig();
-        rig.Input.SetPadAxis("Vertical", 1f);
+        rig.Input.SetPadPedal(1f);
         rig.At(30);
         float held = rig.Wheels[2].MotorTorque;
         rig.Car.controlled = false;
-        rig.Input.SetPadAxis("Vertical", -1f);
+        rig.Input.SetPadPedal(-1f);
         rig.At(10);
         Assert.Equal(held, rig.Wheels[2].MotorTorque);
         Assert.Equal(30f, rig.Car.Speed, 0.5f);
@@ -52,7 +52,7 @@ public class CarTests
     public void A_car_without_tail_lights_or_cameras_says_so_once_and_still_drives()
     {
         using var rig = new BareRig(withLights: false, withCams: false);
-        rig.Input.SetPadAxis("Vertical", 1f);
+        rig.Input.SetPadPedal(1f);
         rig.Game.Runtime.Input.TapKey(Engine.Key.C);
         rig.At(10, 20);
         Assert.Equal(1000f - 0.2f * 100, rig.Car.torque, 0.5f);

@@ -37,7 +37,7 @@ public class GearBoxAndSoundTests
     public void Under_throttle_the_pitch_climbs_through_each_gear_band(float kmh, float pitch)
     {
         using var rig = WithGearBox(out var gears);
-        rig.Input.SetPadAxis("Vertical", 1f);
+        rig.Input.SetPadPedal(1f);
         rig.At(kmh, 150);
         Assert.Equal(pitch, gears.currentPitch, 0.02f);
         Assert.InRange(gears.CurrentGear, 0, 2);
@@ -48,7 +48,7 @@ public class GearBoxAndSoundTests
     public void Crossing_into_the_next_band_shifts_up_once_after_half_a_second_with_the_engine_dipping()
     {
         using var rig = WithGearBox(out var gears);
-        rig.Input.SetPadAxis("Vertical", 1f);
+        rig.Input.SetPadPedal(1f);
         rig.At(60, 40);
         Assert.Equal(1, gears.CurrentGear);
         var audio = rig.Car.SceneObject.GetComponent<AudioControl>()!;

@@ -39,7 +39,7 @@ public class SkidMarkTests
     public void A_wheel_skids_when_it_slides_or_spins(float slip, float rpm, float throttle, bool grounded, bool skids)
     {
         using var rig = WithMarks(out var marks);
-        rig.Input.SetPadAxis("Vertical", throttle);
+        rig.Input.SetPadPedal(throttle);
         rig.At(0, 1);
         marks.Sample(Hit(0, slip, grounded: grounded), rpm);
         Assert.Equal(skids, marks.skid);
@@ -50,7 +50,7 @@ public class SkidMarkTests
     public void A_front_wheel_does_not_count_spinning()
     {
         using var rig = WithMarks(out var marks, m => m.rear = false);
-        rig.Input.SetPadAxis("Vertical", 1);
+        rig.Input.SetPadPedal(1);
         rig.At(0, 1);
         marks.Sample(Hit(0), 10);
         Assert.False(marks.skid);
@@ -85,7 +85,7 @@ public class SkidMarkTests
         // Throttle held at a standstill behind a pause: without this the pieces piled up by
         // the thousand, each one waiting five seconds of a game that barely moves.
         using var rig = WithMarks(out var marks);
-        rig.Input.SetPadAxis("Vertical", 1);
+        rig.Input.SetPadPedal(1);
         rig.At(0, 1);
         for (int frame = 0; frame < 200; frame++) marks.Sample(Hit(0.001f * (frame % 2)), 10);
         Assert.True(marks.skid);

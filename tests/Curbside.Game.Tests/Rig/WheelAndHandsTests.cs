@@ -32,7 +32,7 @@ public class WheelAndHandsTests
         using var rig = WithCab(out var cab);
         cab.Wheel.steerWheelRotateFactor = 50f; // one 0.02 s frame covers the whole way
         var rest = cab.Wheel.steerWheel!.LocalRotation;
-        rig.Input.SetPadAxis("Horizontal", input);
+        rig.Input.SetPadSteer(input);
         rig.At(kmh, 30);
         var wheel = cab.Wheel;
         Assert.Equal(target, wheel.steerWheelAngle - wheel.WobbleOffset, 0.05f);
@@ -45,15 +45,15 @@ public class WheelAndHandsTests
     public void The_wheel_eases_back_to_rest_and_freezes_when_not_controlled()
     {
         using var rig = WithCab(out var cab);
-        rig.Input.SetPadAxis("Horizontal", 1f);
+        rig.Input.SetPadSteer(1f);
         rig.At(0, 25);
         float half = cab.Wheel.steerWheelAngle;
         Assert.InRange(half, 100f, 319f); // smoothing: a fraction of the way per second
-        rig.Input.SetPadAxis("Horizontal", 0f);
+        rig.Input.SetPadSteer(0f);
         rig.At(0, 500);
         Assert.Equal(0f, cab.Wheel.steerWheelAngle, 0.5f);
 
-        rig.Input.SetPadAxis("Horizontal", 1f);
+        rig.Input.SetPadSteer(1f);
         rig.At(0, 30);
         cab.Wheel.controlled = false;
         float frozen = cab.Wheel.steerWheelAngle;

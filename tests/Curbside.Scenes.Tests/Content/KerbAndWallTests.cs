@@ -42,7 +42,7 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
         /// <summary>One step holding <paramref name="kmh"/> on the pad's throttle, as a steady foot would.</summary>
         public void Hold(float kmh)
         {
-            Runtime.Input.SetPadAxis("Vertical", Math.Clamp((kmh - Kmh) * 0.6f, 0f, 1f));
+            Runtime.Input.SetPadPedal(Math.Clamp((kmh - Kmh) * 0.6f, 0f, 1f));
             Runtime.AdvanceFrames(1, Fps);
         }
 
@@ -112,7 +112,7 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
         for (int i = 0; i < Fps * 6; i++)
         {
             // Foot off the moment it strikes, as anyone's would be.
-            if (hit < 0) drive.Hold(30f); else { drive.Runtime.Input.SetPadAxis("Vertical", 0); drive.Runtime.AdvanceFrames(1, Fps); }
+            if (hit < 0) drive.Hold(30f); else { drive.Runtime.Input.SetPadPedal(0); drive.Runtime.AdvanceFrames(1, Fps); }
             deepest = MathF.Max(deepest, -Gap());
             if (hit < 0 && drive.Kmh < 10f) hit = drive.Runtime.Clock.Time;
             if (hit >= 0 && drive.Runtime.Clock.Time - hit < 0.5) back = MathF.Min(back, drive.Kmh);
