@@ -19,4 +19,12 @@ public static class Sounds
     public static AudioClip TyreSkid => LazyInitializer.EnsureInitialized(ref skid, Synth.TyreSkid);
     public static AudioClip TyreRoll => LazyInitializer.EnsureInitialized(ref roll, Synth.TyreRoll);
     public static AudioClip SuspensionBump => LazyInitializer.EnsureInitialized(ref bump, Synth.SuspensionBump);
+
+    static AudioClip? dieselLoad, dieselCoast, petrolLoad, petrolCoast;
+
+    /// <summary>The fleet's engines, made at <see cref="EngineSynth.DieselRpm"/> and <see cref="EngineSynth.PetrolRpm"/>.</summary>
+    public static AudioClip DieselLoad => LazyInitializer.EnsureInitialized(ref dieselLoad, () => EngineSynth.Diesel(true));
+    public static AudioClip DieselCoast => LazyInitializer.EnsureInitialized(ref dieselCoast, () => EngineSynth.Diesel(false));
+    public static AudioClip PetrolLoad => LazyInitializer.EnsureInitialized(ref petrolLoad, () => EngineSynth.Petrol(true));
+    public static AudioClip PetrolCoast => LazyInitializer.EnsureInitialized(ref petrolCoast, () => EngineSynth.Petrol(false));
 }
