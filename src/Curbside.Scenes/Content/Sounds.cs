@@ -27,4 +27,15 @@ public static class Sounds
     public static AudioClip DieselCoast => LazyInitializer.EnsureInitialized(ref dieselCoast, () => EngineSynth.Diesel(false));
     public static AudioClip PetrolLoad => LazyInitializer.EnsureInitialized(ref petrolLoad, () => EngineSynth.Petrol(true));
     public static AudioClip PetrolCoast => LazyInitializer.EnsureInitialized(ref petrolCoast, () => EngineSynth.Petrol(false));
+
+    static AudioClip? airBrake, reverseBeep, lifter, binClatter, clang;
+
+    public static AudioClip AirBrakeHiss => LazyInitializer.EnsureInitialized(ref airBrake, TruckSynth.AirBrakeHiss);
+    /// <summary>Loop it while reversing.</summary>
+    public static AudioClip ReverseBeep => LazyInitializer.EnsureInitialized(ref reverseBeep, TruckSynth.ReverseBeep);
+    /// <summary>Loop it while the lifter moves.</summary>
+    public static AudioClip LifterWhine => LazyInitializer.EnsureInitialized(ref lifter, TruckSynth.LifterWhine);
+    public static AudioClip BinClatter => LazyInitializer.EnsureInitialized(ref binClatter, TruckSynth.BinClatter);
+    /// <summary>Street furniture struck: lamp posts, signs, bollards.</summary>
+    public static AudioClip MetalClang => LazyInitializer.EnsureInitialized(ref clang, TruckSynth.MetalClang);
 }

@@ -19,5 +19,15 @@ public static class FleetSounds
             truck ? (6, 650f, 2500f, 0.17f, 0.45f)
             : petrol ? (5, 800f, 5600f, 0.25f, 0.3f)
             : (5, 750f, 4200f, 0.22f, 0.35f);
+
+        var tyres = vehicle.AddComponent<TyreSounds>();
+        tyres.rollClip = Sounds.TyreRoll;
+        tyres.squealClip = Sounds.TyreSkid;
+        if (!truck) return;
+        vehicle.AddComponent<AirBrakes>().hissClip = Sounds.AirBrakeHiss;
+        vehicle.AddComponent<ReverseBeeper>().beepClip = Sounds.ReverseBeep;
+        var lifter = vehicle.AddComponent<LifterSounds>();
+        lifter.whineClip = Sounds.LifterWhine;
+        lifter.clatterClip = Sounds.BinClatter;
     }
 }
