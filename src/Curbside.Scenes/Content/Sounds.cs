@@ -38,4 +38,10 @@ public static class Sounds
     public static AudioClip BinClatter => LazyInitializer.EnsureInitialized(ref binClatter, TruckSynth.BinClatter);
     /// <summary>Street furniture struck: lamp posts, signs, bollards.</summary>
     public static AudioClip MetalClang => LazyInitializer.EnsureInitialized(ref clang, TruckSynth.MetalClang);
+
+    static AudioClip? bodyKnock, panelCrunch, metalCrunch;
+
+    public static AudioClip BodyKnock => LazyInitializer.EnsureInitialized(ref bodyKnock, ImpactSynth.BodyKnock);
+    public static AudioClip PanelCrunch => LazyInitializer.EnsureInitialized(ref panelCrunch, ImpactSynth.PanelCrunch);
+    public static AudioClip MetalCrunch => LazyInitializer.EnsureInitialized(ref metalCrunch, ImpactSynth.MetalCrunch);
 }

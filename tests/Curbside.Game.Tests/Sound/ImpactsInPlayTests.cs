@@ -24,7 +24,7 @@ public class ImpactsInPlayTests(Xunit.Abstractions.ITestOutputHelper output)
         return data;
     }
 
-    sealed record Heard(string? Clip, float Volume, string? Group, float Shake);
+    sealed record Heard(string? Clip, float Volume, string? Group, float Shake, string? Clang = null);
 
     static Heard DriveInto(string target, int vehicleIndex, float kmh)
     {
@@ -53,19 +53,24 @@ public class ImpactsInPlayTests(Xunit.Abstractions.ITestOutputHelper output)
         runtime.Frame(0.02f);
 
         var sound = vehicle.GetComponent<collisionSound>()!;
+        var clang = vehicle.GetComponent<MetalClang>()!;
+        string? clanged = null;
         var camera = Find.First<FollowCamera>()!;
         body.Velocity = spot.Forward * (kmh / 3.6f);
         Heard? heard = null;
         float shake = 0;
-        for (int i = 0; i < 150 && heard is null; i++)
+        for (int i = 0; i < 150 && (heard is null || i < 100); i++)
         {
             runtime.Frame(0.02f);
             shake = MathF.Max(shake, camera.Shake);
-            if (sound.Source is { IsPlaying: true } s) heard = new Heard(s.Clip!.Name, s.Volume, s.OutputGroup?.Name, shake);
+            if (heard is null && sound.Source is { IsPlaying: true } s) heard = new Heard(s.Clip!.Name, s.Volume, s.OutputGroup?.Name, shake);
+            if (clang.Source is { IsPlaying: true } c) clanged ??= c.Clip!.Name + " via " + c.OutputGroup?.Name;
         }
         log.AssertNoUnexpectedErrors();
-        return heard ?? new Heard(null, 0, null, shake);
+        return (heard ?? new Heard(null, 0, null, shake)) with { Clang = clanged };
     }
+
+    static readonly string?[] Great = { "CrashHeavy", "MetalCrunch" };
 
     [Theory]
     [MemberData(nameof(Targets))]
@@ -78,6 +83,10 @@ public class ImpactsInPlayTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(fast.Clip is not null, $"{target} at 40 km/h: silent (shake {fast.Shake})");
         Assert.Equal("collisions", slow.Group);
         Assert.Equal("collisions", fast.Group);
-        Assert.True(fast.Clip == "CrashHeavy" || fast.Volume > slow.Volume, $"{target}: 20 km/h {slow}, 40 km/h {fast}");
+        Assert.True(Great.Contains(fast.Clip) || fast.Volume > slow.Volume, $"{target}: 20 km/h {slow}, 40 km/h {fast}");
+        // Metal rings on top of the crash; wood and brick do not.
+        string? expected = target == "Lamp" ? "MetalClang via collisions" : null;
+        Assert.Equal(expected, slow.Clang);
+        Assert.Equal(expected, fast.Clang);
     }
 }

@@ -1,9 +1,10 @@
 namespace Curbside.Scenes.Content.Music;
 
 /// <summary>
-/// Which music goes with which scene: the theme under the menus, silence on the loading
-/// screen (the theme fades out as the drive is got ready), and the next drive track in turn
-/// each time a drive begins, so two drives running do not sound the same.
+/// Which music goes with which scene: the theme under the menus (and on the loading screen
+/// between two of them, so it plays on), silence on the loading screen before a drive (the
+/// theme fades out as the drive is got ready), and the next drive track in turn each time a
+/// drive begins, so two drives running do not sound the same.
 /// </summary>
 public static class SceneMusic
 {
@@ -16,9 +17,9 @@ public static class SceneMusic
         switch (scene)
         {
             case SceneCatalog.Loading:
-                return null;
-            case SceneCatalog.GamePlay:
-            case SceneCatalog.VehicleRig:
+                string next = Prefs.GetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, "");
+                return IsDrive(next) ? null : Tracks.Menu;
+            case var drive when IsDrive(drive):
                 int index = nextDrive.Value;
                 nextDrive.Value = (index + 1) % Tracks.Drives.Length;
                 return Tracks.Drives[index];
@@ -26,4 +27,6 @@ public static class SceneMusic
                 return Tracks.Menu;
         }
     }
+
+    static bool IsDrive(string scene) => scene is SceneCatalog.GamePlay or SceneCatalog.VehicleRig;
 }
