@@ -23,7 +23,7 @@ public sealed class EngineSound : Component
     public float idleVolume = 0.45f;
     public float fullVolume = 1f;
     /// <summary>Mostly flat: the player's own engine is heard from the cab or just behind, not from across the street.</summary>
-    public float spatialBlend = 0.35f;
+    public float spatialBlend = 0.25f;
 
     AudioSource? load, coast;
     VehicleController? controller;

@@ -69,7 +69,7 @@ public static class EngineSynth
                 if (pass == 1) s[i] = 1.6f * lp2 + 0.5f * lp + knock + raspy * 0.3f + whistle;
             }
         }
-        return Normalised(name, s, 0.2f);
+        return Normalised(name, s, 0.22f);
     }
 
     /// <summary>Scaled to a loudness (RMS), not a peak: the pair must sound equally loud at the same volume.</summary>

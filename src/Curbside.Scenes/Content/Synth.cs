@@ -63,7 +63,8 @@ public static class Synth
             float wobble = 1f + 0.08f * MathF.Sin(Tau * 3f * t);
             s[i] = (0.6f * tone * (0.6f + 0.4f * fire) + 0.5f * noise[i] * fire) * wobble;
         }
-        return Finish("EngineLoop", s, 0.7f, fade: false);
+        // A little under the other loops' peak: the proving-ground car sits at the fleet's level.
+        return Finish("EngineLoop", s, 0.56f, fade: false);
     }
 
     /// <summary>A dull knock: a scrape or a bump against a kerb.</summary>
