@@ -181,7 +181,10 @@ public static class Synth
         }
     }
 
-    /// <summary>Low-passed noise that wraps round: filtered twice round the loop so its end meets its start.</summary>
+    /// <summary>
+    /// Low-passed noise that wraps round: filtered three times round the loop so its end meets
+    /// its start. Two filter stages: with one, a rumble keeps a hiss up to the top of the range.
+    /// </summary>
     static float[] LoopedNoise(int n, float cutoffHz, int seed)
     {
         var rng = new Random(seed);
@@ -189,12 +192,13 @@ public static class Synth
         for (int i = 0; i < n; i++) raw[i] = (float)rng.NextDouble() * 2f - 1f;
         float a = 1f - MathF.Exp(-Tau * cutoffHz / Rate);
         var outp = new float[n];
-        float y = 0;
+        float y = 0, z = 0;
         for (int pass = 0; pass < 3; pass++)
             for (int i = 0; i < n; i++)
             {
                 y += a * (raw[i] - y);
-                outp[i] = y;
+                z += a * (y - z);
+                outp[i] = z;
             }
         float peak = outp.Max(v => MathF.Abs(v));
         for (int i = 0; i < n; i++) outp[i] /= MathF.Max(peak, 1e-6f);
