@@ -74,27 +74,7 @@ public static class CityAmbience
         return Finish(name, s, 0.5f);
     }
 
-    /// <summary>Low-passed noise that wraps round: filtered three times round so its end meets its start.</summary>
-    static float[] LoopedNoise(int n, float cutoffHz, int seed)
-    {
-        var rng = new Random(seed);
-        var raw = new float[n];
-        for (int i = 0; i < n; i++) raw[i] = (float)rng.NextDouble() * 2f - 1f;
-        float a = 1f - MathF.Exp(-Tau * cutoffHz / Rate);
-        var output = new float[n];
-        float y = 0, z = 0;
-        for (int pass = 0; pass < 3; pass++)
-            for (int i = 0; i < n; i++)
-            {
-                y += a * (raw[i] - y);
-                z += a * (y - z);
-                output[i] = z;
-            }
-        float peak = 0;
-        foreach (var v in output) peak = MathF.Max(peak, MathF.Abs(v));
-        for (int i = 0; i < n; i++) output[i] /= MathF.Max(peak, 1e-6f);
-        return output;
-    }
+    static float[] LoopedNoise(int n, float cutoffHz, int seed) => Synth.LoopedNoise(n, cutoffHz, seed, Rate);
 
     static AudioClip Finish(string name, float[] s, float peak)
     {

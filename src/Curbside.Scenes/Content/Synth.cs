@@ -185,12 +185,12 @@ public static class Synth
     /// Low-passed noise that wraps round: filtered three times round the loop so its end meets
     /// its start. Two filter stages: with one, a rumble keeps a hiss up to the top of the range.
     /// </summary>
-    static float[] LoopedNoise(int n, float cutoffHz, int seed)
+    internal static float[] LoopedNoise(int n, float cutoffHz, int seed, int rate = Rate)
     {
         var rng = new Random(seed);
         var raw = new float[n];
         for (int i = 0; i < n; i++) raw[i] = (float)rng.NextDouble() * 2f - 1f;
-        float a = 1f - MathF.Exp(-Tau * cutoffHz / Rate);
+        float a = 1f - MathF.Exp(-Tau * cutoffHz / rate);
         var outp = new float[n];
         float y = 0, z = 0;
         for (int pass = 0; pass < 3; pass++)
