@@ -17,7 +17,14 @@ public static class SceneCatalog
     public static SceneRegistry Create()
     {
         GameResources.Register();
-        return new SceneRegistry { EveryScene = scene => scene.CreateObject("SettingsApplier").AddComponent<SettingsApplier>() }
+        return new SceneRegistry
+            {
+                EveryScene = scene =>
+                {
+                    scene.CreateObject("SettingsApplier").AddComponent<SettingsApplier>();
+                    Content.Music.SceneMusic.Ensure();
+                },
+            }
             .Add(StartUpLoading, Flow.StartUpLoadingScene.Build)
             .Add(MainMenu, Flow.MainMenuScene.Build)
             .Add(Loading, Flow.LoadingScene.Build)

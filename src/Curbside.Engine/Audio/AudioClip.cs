@@ -16,6 +16,12 @@ public sealed class AudioClip : Asset
 
     public float Length => Samples.Length / (float)SampleRate;
 
+    /// <summary>
+    /// The samples as 16-bit PCM when whoever made the clip converted them already (long
+    /// music made off the game thread), so a backend need not convert millions of samples in a frame.
+    /// </summary>
+    public short[]? Pcm16 { get; init; }
+
     /// <summary>Set by an audio backend that uploaded the clip.</summary>
     public object? BackendHandle { get; set; }
 }

@@ -41,10 +41,14 @@ public sealed class AudioMixer : Asset
     public AudioMixerGroup[] FindMatchingGroups(string subPath)
     {
         if (found.TryGetValue(subPath, out var cached)) return cached;
-        var matches = groups.Where(g => g.Name == subPath || g.Path == subPath || g.Path.EndsWith("/" + subPath, StringComparison.Ordinal)).ToArray();
+        var matches = Match(subPath);
         if (found.Count < 64) found[subPath] = matches;
         return matches;
     }
+
+    // Apart: a lambda capturing the path would cost an allocation on every call, cached or not.
+    AudioMixerGroup[] Match(string subPath) =>
+        groups.Where(g => g.Name == subPath || g.Path == subPath || g.Path.EndsWith("/" + subPath, StringComparison.Ordinal)).ToArray();
 }
 
 public sealed class AudioMixerGroup(string name, string path, AudioMixerGroup? parent)

@@ -34,6 +34,13 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>
+    /// Leaves this source out of the master volume (<see cref="AudioListener"/>): the pause
+    /// screen turns that down to silence the drive, and music that should carry on quieter
+    /// under it takes care of its own level.
+    /// </summary>
+    public bool IgnoreListenerVolume { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>

@@ -47,6 +47,8 @@ public sealed class PhotoMode : Component
             else rigCar.controlled = rigWasControlled;
         }
         if (!value) ReleaseVehicle();
+        // The scene goes still for the picture; the music steps back but plays on.
+        MusicDucking.Set(this, value);
         Log.Info(value ? "Photo mode on" : "Photo mode off");
     }
 
@@ -64,5 +66,9 @@ public sealed class PhotoMode : Component
         heldVehicle = null;
     }
 
-    protected override void OnDestroyed() => ReleaseVehicle();
+    protected override void OnDestroyed()
+    {
+        ReleaseVehicle();
+        MusicDucking.Set(this, false);
+    }
 }

@@ -63,11 +63,12 @@ public static class Synth
             float wobble = 1f + 0.08f * MathF.Sin(Tau * 3f * t);
             s[i] = (0.6f * tone * (0.6f + 0.4f * fire) + 0.5f * noise[i] * fire) * wobble;
         }
-        return Finish("EngineLoop", s, 0.7f, fade: false);
+        // A little under the other loops' peak: the proving-ground car sits at the fleet's level.
+        return Finish("EngineLoop", s, 0.56f, fade: false);
     }
 
     /// <summary>A dull knock: a scrape or a bump against a kerb.</summary>
-    public static AudioClip CrashLight() => Crash("CrashLight", 0.3f, 120f, 0.35f, 0.2f, 11);
+    public static AudioClip CrashLight() => Crash("CrashLight", 0.3f, 120f, 0.35f, 0.2f, 11, crackLevel: 1.6f);
 
     /// <summary>A heavy crunch with metal ringing after it.</summary>
     public static AudioClip CrashHeavy()
@@ -135,23 +136,33 @@ public static class Synth
     }
 
     /// <summary>The suspension hitting its stops over a bump: a short low thud with a rattle.</summary>
-    public static AudioClip SuspensionBump() => Crash("SuspensionBump", 0.25f, 70f, 0.25f, 0.12f, 43);
+    public static AudioClip SuspensionBump() => Crash("SuspensionBump", 0.25f, 70f, 0.25f, 0.12f, 43, crackLevel: 0f);
 
-    static AudioClip Crash(string name, float length, float thumpHz, float noiseLevel, float decay, int seed)
+    static AudioClip Crash(string name, float length, float thumpHz, float noiseLevel, float decay, int seed, float crackLevel = 0.9f)
     {
         var s = Buffer(length);
         var rng = new Random(seed);
         double phase = 0;
-        float lp = 0;
+        float lp = 0, crack = 0, crackPrev = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
             // A falling thump for the body, brown-ish noise for the crunch.
             phase += Tau * thumpHz * (0.5f + 0.5f * MathF.Exp(-t * 12f)) / Rate;
-            float body = MathF.Sin((float)phase) * MathF.Exp(-t * 9f);
+            float body = MathF.Sin((float)phase) * MathF.Exp(-t * 9f) * (crackLevel > 1f ? 0.6f : 1f);
             lp += 0.18f * ((float)rng.NextDouble() * 2f - 1f - lp);
             float crunch = lp * MathF.Exp(-t / decay * 3f);
-            s[i] = 0.8f * body + noiseLevel * 2.2f * crunch;
+            // The crack of the first instant: the thump alone sits under a running engine's note.
+            float white = (float)rng.NextDouble() * 2f - 1f;
+            crack += 0.5f * (white - crackPrev - crack);
+            crackPrev = white;
+            s[i] = 0.8f * body + noiseLevel * 2.2f * crunch + crackLevel * crack * MathF.Exp(-t * 25f);
+        }
+        // A crash is driven into saturation, as a close one is: it carries without clipping.
+        if (crackLevel > 0f)
+        {
+            float max = s.Max(MathF.Abs);
+            for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(2f * s[i] / MathF.Max(max, 1e-6f));
         }
         return Finish(name, s, 0.95f);
     }
@@ -170,20 +181,24 @@ public static class Synth
         }
     }
 
-    /// <summary>Low-passed noise that wraps round: filtered twice round the loop so its end meets its start.</summary>
-    static float[] LoopedNoise(int n, float cutoffHz, int seed)
+    /// <summary>
+    /// Low-passed noise that wraps round: filtered three times round the loop so its end meets
+    /// its start. Two filter stages: with one, a rumble keeps a hiss up to the top of the range.
+    /// </summary>
+    internal static float[] LoopedNoise(int n, float cutoffHz, int seed, int rate = Rate)
     {
         var rng = new Random(seed);
         var raw = new float[n];
         for (int i = 0; i < n; i++) raw[i] = (float)rng.NextDouble() * 2f - 1f;
-        float a = 1f - MathF.Exp(-Tau * cutoffHz / Rate);
+        float a = 1f - MathF.Exp(-Tau * cutoffHz / rate);
         var outp = new float[n];
-        float y = 0;
+        float y = 0, z = 0;
         for (int pass = 0; pass < 3; pass++)
             for (int i = 0; i < n; i++)
             {
                 y += a * (raw[i] - y);
-                outp[i] = y;
+                z += a * (y - z);
+                outp[i] = z;
             }
         float peak = outp.Max(v => MathF.Abs(v));
         for (int i = 0; i < n; i++) outp[i] /= MathF.Max(peak, 1e-6f);

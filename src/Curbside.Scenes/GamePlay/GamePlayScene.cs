@@ -11,6 +11,7 @@ public static class GamePlayScene
         MissionOutcome.Begin(CoinBalance.Balance);
         var district = City.District.Build(scene);
         var fleet = Vehicles.Fleet.Build(scene, district);
+        City.Ambience.Build(scene, district);
         Vehicles.CabFit.Fit(fleet);
         var hud = GamePlayHud.Build(scene);
         GamePlayScreens.Build(scene, hud);

@@ -137,6 +137,7 @@ public static partial class Theme
         var root = new SceneObject(name);
         root.AddComponent<Canvas>().SortOrder = DialogSortOrder;
         root.AddComponent<UiRect>().Stretch();
+        root.AddComponent<DucksMusic>();
         return root;
     }
 

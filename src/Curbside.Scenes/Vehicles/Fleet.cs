@@ -38,7 +38,7 @@ public static class Fleet
             entry.BuildModel(new VehicleParts(vehicle.Transform));
             VehicleSetup.Build(vehicle, entry.Preset);
             VehicleDamageFit.Fit(vehicle);
-            vehicle.AddComponent<EngineSound>().engineClip = Sounds.EngineLoop;
+            FleetSounds.Fit(vehicle, entry.Preset);
             layout.Vehicles.Add(vehicle);
         }
         layout.Camera = BuildCamera(scene, layout.Vehicles.Count > 0 ? layout.Vehicles[0].Transform : null);

@@ -20,11 +20,14 @@ public static class VehicleDamageFit
 
         var sound = vehicle.AddComponent<collisionSound>();
         sound.masterMixer = GameAudio.Mixer;
-        sound.middleSound = new List<AudioClip> { Sounds.CrashLight };
-        sound.greatSound = new List<AudioClip> { Sounds.CrashHeavy };
+        // Knocks with their weight above the engine's band beside the deeper ones; the deeper
+        // ones open on a crack too, so whichever the draw picks is heard over a running engine.
+        sound.middleSound = new List<AudioClip> { Sounds.CrashLight, Sounds.BodyKnock, Sounds.PanelCrunch };
+        sound.greatSound = new List<AudioClip> { Sounds.CrashHeavy, Sounds.MetalCrunch };
         // Strength is the closing speed in m/s summed over a hit's contacts: a knock from about
         // 15 km/h on one corner, the heavy crash once a hit lands hard across the nose.
         sound.middleDamage = 4f;
         sound.greatDamage = 30f;
+        vehicle.AddComponent<MetalClang>().clangClip = Sounds.MetalClang;
     }
 }

@@ -25,8 +25,8 @@ public class DamageContentTests
             Assert.NotNull(damage.RearRightWheelTransform);
             var sound = vehicle.GetComponent<collisionSound>()!;
             Assert.NotEmpty(sound.masterMixer!.FindMatchingGroups("collisions"));
-            Assert.Equal("CrashLight", Assert.Single(sound.middleSound!).Name);
-            Assert.Equal("CrashHeavy", Assert.Single(sound.greatSound!).Name);
+            Assert.Equal(new[] { "CrashLight", "BodyKnock", "PanelCrunch" }, sound.middleSound!.Select(c => c.Name));
+            Assert.Equal(new[] { "CrashHeavy", "MetalCrunch" }, sound.greatSound!.Select(c => c.Name));
         }
 
         var controller = GameController.Instance!;
