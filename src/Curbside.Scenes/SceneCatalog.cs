@@ -13,6 +13,7 @@ public static class SceneCatalog
     public const string AdsTest = "AdsTest";
     public const string Settings = "Settings";
     public const string VehicleRig = "VehicleRig";
+    public const string Replay = ReplayRequest.SceneName;
 
     public static SceneRegistry Create()
     {
@@ -27,6 +28,7 @@ public static class SceneCatalog
             .Add(GameComplete, Flow.GameCompleteScene.Build)
             .Add(AdsTest, Ads.AdsTestScene.Build)
             .Add(Settings, Flow.SettingsScene.Build)
-            .Add(VehicleRig, Rig.VehicleRigScene.Build);
+            .Add(VehicleRig, Rig.VehicleRigScene.Build)
+            .Add(Replay, Flow.ReplayScene.Build);
     }
 }
