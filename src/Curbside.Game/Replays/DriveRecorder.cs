@@ -29,11 +29,13 @@ public sealed class DriveRecorder
         parts = new ReplayParts(vehicle);
         this.camera = camera;
         this.clock = clock;
-        nextSample = 0;
         Read(ref current);
         previous = current;
         previousTime = currentTime = 0;
         lastCamera = current.Camera;
+        // The first sample is the vehicle where it set off.
+        replay.Add(current);
+        nextSample = 1;
     }
 
     /// <summary>Takes the vehicle as it stands at <paramref name="time"/> seconds into the drive and adds every sample due by then.</summary>
@@ -49,14 +51,10 @@ public sealed class DriveRecorder
             lastCamera = current.Camera;
             Event(time, ReplayEventKind.CameraCut, current.Camera);
         }
-        for (float at = nextSample * Replay.Step; at <= time; at = ++nextSample * Replay.Step)
+        for (float at = nextSample / (float)Replay.Rate; at <= time; at = ++nextSample / (float)Replay.Rate)
         {
-            if (nextSample == 0 || currentTime <= previousTime) { replay.Add(current); continue; }
-            float f = (at - previousTime) / (currentTime - previousTime);
-            var frame = f < 0.5f ? previous : current;
-            frame.Position = Vector3.Lerp(previous.Position, current.Position, f);
-            frame.Rotation = Quaternion.Slerp(previous.Rotation, current.Rotation, f);
-            replay.Add(frame);
+            if (currentTime <= previousTime) { replay.Add(current); continue; }
+            replay.Add(ReplayFrame.Between(previous, current, (at - previousTime) / (currentTime - previousTime)));
         }
     }
 

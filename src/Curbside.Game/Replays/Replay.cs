@@ -67,18 +67,7 @@ public sealed class Replay
         ref readonly var a = ref Frames[i];
         ref readonly var b = ref Frames[j];
         if (f <= 0f || i == j) { frame = a; return; }
-        frame = f < 0.5f ? a : b;
-        frame.Position = Vector3.Lerp(a.Position, b.Position, f);
-        frame.Rotation = Quaternion.Slerp(a.Rotation, b.Rotation, f);
-        frame.Steer = a.Steer + (b.Steer - a.Steer) * f;
-        frame.Spin = new Vector4(Angle(a.Spin.X, b.Spin.X, f), Angle(a.Spin.Y, b.Spin.Y, f), Angle(a.Spin.Z, b.Spin.Z, f), Angle(a.Spin.W, b.Spin.W, f));
-        frame.Lifter = a.Lifter + (b.Lifter - a.Lifter) * f;
-        frame.Tip = a.Tip + (b.Tip - a.Tip) * f;
-        if (a.CrewOut && b.CrewOut)
-        {
-            frame.CrewPosition = Vector3.Lerp(a.CrewPosition, b.CrewPosition, f);
-            frame.CrewHeading = Angle(a.CrewHeading * MathUtil.Deg2Rad, b.CrewHeading * MathUtil.Deg2Rad, f) * MathUtil.Rad2Deg;
-        }
+        frame = ReplayFrame.Between(a, b, f);
     }
 
     /// <summary>The frame index nearest to <paramref name="time"/>.</summary>
@@ -91,12 +80,5 @@ public sealed class Replay
         for (int i = 0; i < EventCount; i++)
             if (Events[i].Kind == kind && ++seen == nth) return Events[i];
         return null;
-    }
-
-    // Wheel spins wrap at a full turn: the short way round between two samples.
-    static float Angle(float a, float b, float f)
-    {
-        float d = MathF.IEEERemainder(b - a, 2f * MathF.PI);
-        return a + d * f;
     }
 }

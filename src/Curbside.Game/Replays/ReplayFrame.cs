@@ -21,6 +21,35 @@ public struct ReplayFrame
     public byte Camera;
     /// <summary>What the HUD clock read, in whole seconds.</summary>
     public short Clock;
+
+    /// <summary>
+    /// The drive a fraction <paramref name="f"/> of the way from <paramref name="a"/> to
+    /// <paramref name="b"/>: what moves smoothly is interpolated, the rest (camera, clock, the
+    /// crew getting out) is taken from the nearer frame.
+    /// </summary>
+    public static ReplayFrame Between(in ReplayFrame a, in ReplayFrame b, float f)
+    {
+        var frame = f < 0.5f ? a : b;
+        frame.Position = Vector3.Lerp(a.Position, b.Position, f);
+        frame.Rotation = Quaternion.Slerp(a.Rotation, b.Rotation, f);
+        frame.Steer = a.Steer + (b.Steer - a.Steer) * f;
+        frame.Spin = new Vector4(Angle(a.Spin.X, b.Spin.X, f), Angle(a.Spin.Y, b.Spin.Y, f), Angle(a.Spin.Z, b.Spin.Z, f), Angle(a.Spin.W, b.Spin.W, f));
+        frame.Lifter = a.Lifter + (b.Lifter - a.Lifter) * f;
+        frame.Tip = a.Tip + (b.Tip - a.Tip) * f;
+        if (a.CrewOut && b.CrewOut)
+        {
+            frame.CrewPosition = Vector3.Lerp(a.CrewPosition, b.CrewPosition, f);
+            frame.CrewHeading = Angle(a.CrewHeading * MathUtil.Deg2Rad, b.CrewHeading * MathUtil.Deg2Rad, f) * MathUtil.Rad2Deg;
+        }
+        return frame;
+    }
+
+    // Wheel spins and headings wrap at a full turn: the short way round between two samples.
+    static float Angle(float a, float b, float f)
+    {
+        float d = MathF.IEEERemainder(b - a, 2f * MathF.PI);
+        return a + d * f;
+    }
 }
 
 public enum ReplayEventKind : byte

@@ -52,6 +52,8 @@ public static class SettingsPanel
         screen.cameraValue = ChoiceRow(t, "CameraBtn", "START VIEW", screen.cycleCamera, 0, ref y);
         Section(t, "AdsHeader", "ADVERTS", 0, ref y);
         screen.adsValue = ChoiceRow(t, "AdsBtn", "SIMULATED ADS", screen.toggleAds, 0, ref y);
+        Section(t, "ReplaysHeader", "REPLAYS", 0, ref y);
+        screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 0, ref y);
 
         y = 118;
         Section(t, "DisplayHeader", "DISPLAY", 1, ref y);

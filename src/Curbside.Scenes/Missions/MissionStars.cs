@@ -79,6 +79,14 @@ public static class MissionStars
             var line = Theme.Label(panel, "StarTerms", "", UiPlace.MiddleCenter(0, 94, 700, 28), textSize: Theme.SmallSize - 2, color: Theme.Coin, bold: true);
             line.SceneObject.AddComponent<BriefingStars>().line = line;
         }
+
+        var ghost = scene.CreateObject("Ghost").AddComponent<GhostCar>();
+        ghost.buildModel = (vehicle, parent) => Vehicles.Fleet.BuildDisplayModel(parent, vehicle);
+        var split = Theme.Panel(hud.Canvas.Transform, "GhostSplit", UiPlace.TopCenter(0, 150, 220, 56), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 28);
+        split.RaycastTarget = false;
+        ghost.splitText = Theme.Label(split.Transform, "Split", "", UiPlace.MiddleCenter(0, 0, 210, 50), textSize: Theme.HeadingSize - 8, bold: true);
+        ghost.splitText.Shadow = true;
+        ghost.splitPanel = split.SceneObject;
         return watch;
     }
 }
