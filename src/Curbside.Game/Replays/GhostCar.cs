@@ -10,7 +10,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class GhostCar : Component
 {
-    public static readonly Vector4 Tint = new(0.62f, 0.86f, 1f, 0.42f);
+    public static readonly Vector4 Tint = new(0.7f, 0.92f, 1f, 0.5f);
     public static readonly Vector4 Ahead = new(0.30f, 0.85f, 0.42f, 1f);
     public static readonly Vector4 Behind = new(0.95f, 0.33f, 0.30f, 1f);
     public const float SplitSeconds = 3f;

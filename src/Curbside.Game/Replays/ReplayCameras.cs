@@ -34,8 +34,8 @@ public sealed class ReplayCameras : Component
         var focus = target.Position + Vector3.UnitY * 1.5f;
         switch (View)
         {
-            case Views.Chase: Place(focus - flatForward * 10f + Vector3.UnitY * 3.3f, focus + flatForward * 4f); break;
-            case Views.FarChase: Place(focus - flatForward * 15f + Vector3.UnitY * 4.5f, focus + flatForward * 4f); break;
+            case Views.Chase: Place(focus - flatForward * 12f + Vector3.UnitY * 3.6f, focus + flatForward * 4f); break;
+            case Views.FarChase: Place(focus - flatForward * 18f + Vector3.UnitY * 5.5f, focus + flatForward * 4f); break;
             case Views.Cab:
                 var eye = target.Find(FollowCamera.CabEyePath);
                 if (eye is not null) Transform.SetPositionAndRotation(eye.Position, eye.Rotation);

@@ -92,8 +92,9 @@ public static class ReplayScene
         x += 90;
         Button(t, "FasterBtn", "FASTER", viewer.Faster, ref x, y, 110);
         x += 40;
-        Button(t, "CameraBtn", "CAMERA", viewer.NextCamera, ref x, y, 120);
-        viewer.cameraText = Theme.Label(t, "CameraName", "", UiPlace.MiddleLeft(x + 80, y - 60, 170, 40), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
+        // The camera button names the camera it shows.
+        var camera = Theme.PressButton(t, "CameraBtn", "CHASE", viewer.NextCamera, UiPlace.MiddleLeft(x + 100, y - 60, 200, 52), color: Theme.PanelLight, textSize: Theme.SmallSize, icon: "next");
+        viewer.cameraText = camera.SceneObject.GetComponentInChildren<Text>();
 
         viewer.help = HelpCard(canvas);
     }
