@@ -56,7 +56,7 @@ public sealed class GhostCar : Component
             }
             renderer.Materials = materials;
         }
-        puppet = new ReplayParts(model.Transform);
+        puppet = new ReplayParts(model.Transform).AsPuppet();
         best.Sample(0, out var first);
         puppet.Apply(first);
         watch.GoalMet += OnGoal;

@@ -1,3 +1,5 @@
+using Curbside.Engine.Animation;
+
 namespace Curbside.Game;
 
 /// <summary>
@@ -21,6 +23,17 @@ public sealed class ReplayParts
         Lifter = root.Find(LifterName);
         Hinge = root.Find(HingeName);
         Worker = root.SceneObject.GetComponent<GarageCollector>()?.worker?.Transform;
+    }
+
+    /// <summary>
+    /// Makes the model a puppet of the replay: its own animators would put the lifter, the body
+    /// and the worker back in their rest poses every frame, over what the replay stands them in.
+    /// </summary>
+    public ReplayParts AsPuppet()
+    {
+        foreach (var animator in Root.SceneObject.GetComponentsInChildren<Animator>()) animator.Enabled = false;
+        if (Worker?.SceneObject.GetComponent<Animator>() is { } walking) walking.Enabled = false;
+        return this;
     }
 
     /// <summary>Reads the parts as they stand now into <paramref name="frame"/> (no allocation).</summary>

@@ -12,7 +12,7 @@ public enum CleanRule { FewKnocks, FuelLeft, LowDamage }
 public readonly record struct StarTerms(float ParSeconds, CleanRule Rule, float Allowance)
 {
     /// <summary>The briefing's line, so the player knows the stars before driving for them.</summary>
-    public string Briefing => $"STARS: FINISH  ·  UNDER {DriveTime.Clock(ParSeconds)}  ·  {CleanGoal}";
+    public string Briefing => $"\u2605 FINISH    \u2605\u2605 UNDER {DriveTime.Clock(ParSeconds)}    \u2605\u2605\u2605 {CleanGoal}";
 
     public string CleanGoal => Rule switch
     {

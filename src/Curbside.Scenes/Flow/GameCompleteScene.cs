@@ -42,7 +42,7 @@ public static class GameCompleteScene
 
         // What this mission brought in counts up; the balance it leaves stands beneath.
         int earned = MissionOutcome.CoinsEarned(coins);
-        var reward = Theme.Panel(t, "Reward", UiPlace.TopCenter(0, 370, 460, 64), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), radius: 32);
+        var reward = Theme.Panel(t, "Reward", UiPlace.TopCenter(0, 352, 460, 64), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), radius: 32);
         reward.RaycastTarget = false;
         Theme.Icon(reward.Transform, "CoinIcon", "coin", UiPlace.MiddleLeft(40, 0, 42, 42), color: Theme.Coin);
         Theme.Label(reward.Transform, "Caption", "MISSION PAID", UiPlace.MiddleLeft(170, 0, 200, 40), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
@@ -57,7 +57,7 @@ public static class GameCompleteScene
         counter.maxValue = earned;
         counter.incrementValue = Math.Max(40, earned / 60);
 
-        var balance = Theme.Panel(t, "Balance", UiPlace.TopCenter(0, 430, 460, 44), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), radius: 22);
+        var balance = Theme.Panel(t, "Balance", UiPlace.TopCenter(0, 410, 460, 44), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), radius: 22);
         balance.RaycastTarget = false;
         Theme.Label(balance.Transform, "Caption", "YOUR COINS", UiPlace.MiddleLeft(120, 0, 200, 36), textSize: Theme.SmallSize - 2, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
         Theme.Label(balance.Transform, "CoinsText", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleRight(-100, 0, 180, 36), textSize: Theme.BodySize - 2, align: TextAlign.MiddleRight, bold: true);
@@ -65,7 +65,7 @@ public static class GameCompleteScene
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-230, -80, 84, 84));
         Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, UiPlace.BottomCenter(-130, -80, 84, 84));
         Theme.PressButton(t, "NextLevelBtn", "NEXT", handler.NextLevelBtnClicked, UiPlace.BottomCenter(110, -80, 300, 88), color: Theme.Accent, textSize: Theme.BodySize + 4, icon: "next");
-        WatchReplayButton(t, UiPlace.BottomCenter(0, -156, 300, 56));
+        WatchReplayButton(t, UiPlace.BottomCenter(0, -164, 300, 52));
         screen.SetActive(false);
         return screen;
     }
@@ -82,7 +82,7 @@ public static class GameCompleteScene
         named.advice = advice;
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-170, -80, 84, 84));
         Theme.PressButton(t, "RestartBtn", "TRY AGAIN", handler.RestartBtnClicked, UiPlace.BottomCenter(60, -80, 320, 88), color: Theme.Accent, textSize: Theme.BodySize + 2, icon: "restart");
-        WatchReplayButton(t, UiPlace.BottomCenter(0, -156, 300, 56));
+        WatchReplayButton(t, UiPlace.BottomCenter(0, -164, 300, 52));
         screen.SetActive(false);
         return screen;
     }
@@ -100,7 +100,7 @@ public static class GameCompleteScene
     static Image OutcomePanel(Transform parent, string title, string subtitle, Vector4 accent, string icon)
     {
         Theme.Scrim(parent);
-        var panel = Theme.Panel(parent, "Panel", UiPlace.MiddleCenter(0, 20, 680, 620), color: Theme.DialogColor, radius: Theme.Radius + 8);
+        var panel = Theme.Panel(parent, "Panel", UiPlace.MiddleCenter(0, 30, 680, 640), color: Theme.DialogColor, radius: Theme.Radius + 8);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();

@@ -131,16 +131,18 @@ public static class LevelSelectionScene
     static SceneObject TileRecord(Transform tile, int index, float size)
     {
         var stars = new SceneObject("Stars", tile);
-        stars.AddComponent<UiRect>().At(0.5f, 1, 0, -52, 90, 26);
+        stars.AddComponent<UiRect>().At(0.5f, 0, 0, 24, 80, 24);
         for (int s = 0; s < 3; s++)
-            Theme.Icon(stars.Transform, "Star" + s, "star", UiPlace.MiddleCenter((s - 1) * 28, 0, 24, 24), color: OutcomeStars.Missed);
+            Theme.Icon(stars.Transform, "Star" + s, "star", UiPlace.MiddleCenter((s - 1) * 24, 0, 21, 21), color: OutcomeStars.Missed);
+        // A locked mission has no record to show over its lock.
+        stars.SetActive(UnlockedLevels.IsOpen(index));
         if (BestDrives.Time(index) is { } best && tile.Find("Caption")?.SceneObject.GetComponent<Text>() is { } caption)
         {
             caption.Value = DriveTime.Precise(best);
             caption.Color = Theme.Coin;
         }
         if (ReplayScene.CanWatch(index, ReplayShelf.Kept.Best))
-            Theme.IconButton(tile, "WatchBtn", "play", () => ReplayRequest.Watch(index, ReplayShelf.Kept.Best, SceneCatalog.LevelSelection), UiPlace.TopLeft(26, 26, 40, 40), color: Theme.Accent);
+            Theme.IconButton(tile, "WatchBtn", "play", () => ReplayRequest.Watch(index, ReplayShelf.Kept.Best, SceneCatalog.LevelSelection), UiPlace.TopLeft(24, 24, 36, 36), color: Theme.Accent);
         return stars;
     }
 

@@ -45,6 +45,7 @@ public static class ReplayScene
         var worker = Characters.Worker.Build(model.Transform);
         worker.SetActive(false);
         parts.Worker = worker.Transform;
+        parts.AsPuppet();
 
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -142,7 +143,8 @@ public static class ReplayScene
     {
         ReplayEventKind.Hit or ReplayEventKind.Break => Theme.Danger,
         ReplayEventKind.Pickup => Theme.Success,
-        ReplayEventKind.Checkpoint => Theme.Primary,
+        // The blue of the checkpoint rings.
+        ReplayEventKind.Checkpoint => Theme.Rgb(0x3F, 0xC4, 0xF5),
         _ => Theme.Coin,
     };
 

@@ -52,8 +52,6 @@ public static class SettingsPanel
         screen.cameraValue = ChoiceRow(t, "CameraBtn", "START VIEW", screen.cycleCamera, 0, ref y);
         Section(t, "AdsHeader", "ADVERTS", 0, ref y);
         screen.adsValue = ChoiceRow(t, "AdsBtn", "SIMULATED ADS", screen.toggleAds, 0, ref y);
-        Section(t, "ReplaysHeader", "REPLAYS", 0, ref y);
-        screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 0, ref y);
 
         y = 118;
         Section(t, "DisplayHeader", "DISPLAY", 1, ref y);
@@ -63,6 +61,7 @@ public static class SettingsPanel
         Section(t, "ControlsHeader", "CONTROLS", 1, ref y);
         screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
         screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);
+        screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 1, ref y);
         y += 8;
         Theme.PressButton(t, "BindingsBtn", "KEY BINDINGS", screen.openBindings, UiPlace.TopLeft(ColumnX(1) + 230, y, 460, 60), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "gear");
 

@@ -82,7 +82,7 @@ public static class MissionStars
 
         var ghost = scene.CreateObject("Ghost").AddComponent<GhostCar>();
         ghost.buildModel = (vehicle, parent) => Vehicles.Fleet.BuildDisplayModel(parent, vehicle);
-        var split = Theme.Panel(hud.Canvas.Transform, "GhostSplit", UiPlace.TopCenter(0, 150, 220, 56), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 28);
+        var split = Theme.Panel(hud.Canvas.Transform, "GhostSplit", UiPlace.TopCenter(0, 206, 220, 56), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 28);
         split.RaycastTarget = false;
         ghost.splitText = Theme.Label(split.Transform, "Split", "", UiPlace.MiddleCenter(0, 0, 210, 50), textSize: Theme.HeadingSize - 8, bold: true);
         ghost.splitText.Shadow = true;

@@ -48,7 +48,7 @@ public class StarRulesTests
             var expected = plan.Hud.HasFlag(HudParts.Fuel) ? CleanRule.FuelLeft : plan.Hud.HasFlag(HudParts.Damage) ? CleanRule.LowDamage : CleanRule.FewKnocks;
             Assert.Equal(expected, terms.Rule);
             Assert.True(terms.ParSeconds < plan.Time, $"mission {i}: par {terms.ParSeconds} s is not within its {plan.Time} s");
-            Assert.StartsWith("STARS: FINISH", terms.Briefing);
+            Assert.Contains($"UNDER {DriveTime.Clock(terms.ParSeconds)}", terms.Briefing);
         }
         Assert.Equal(CleanRule.FuelLeft, MissionStars.TermsOf(plans[5], 5).Rule);
         Assert.Equal(CleanRule.LowDamage, MissionStars.TermsOf(plans[7], 7).Rule);
