@@ -17,6 +17,24 @@ public static class ReplayRequest
         set => current.Value = value;
     }
 
+    static readonly PerRun<string?> returning = new(() => null);
+
+    /// <summary>Leaves the viewer for the scene it was opened from.</summary>
+    public static void Return()
+    {
+        string back = Current?.BackScene ?? PrefsConstants.MAIN_MENU_SCENE_NAME;
+        returning.Value = back;
+        SceneTravel.ThroughLoading(back);
+    }
+
+    /// <summary>True once, in the scene the viewer has just returned to, so it can open where the player left it.</summary>
+    public static bool ReturnedTo(string scene)
+    {
+        if (returning.Value != scene) return false;
+        returning.Value = null;
+        return true;
+    }
+
     public static void Watch(int mission, ReplayShelf.Kept kept, string backScene)
     {
         SoundManager.Instance.Live()?.playButtonClickSound();

@@ -116,7 +116,7 @@ public sealed class ReplayViewer : Component
     public void Back()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        SceneTravel.ThroughLoading(ReplayRequest.Current?.BackScene ?? PrefsConstants.MAIN_MENU_SCENE_NAME);
+        ReplayRequest.Return();
     }
 
     void Scrubbed()

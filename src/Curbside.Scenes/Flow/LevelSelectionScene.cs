@@ -23,7 +23,10 @@ public static class LevelSelectionScene
         screens.gameModePanel = BuildModePanel(canvas.Transform, screens, unlocked);
         var levelPanel = BuildLevelPanel(canvas.Transform, screens, levels, unlocked);
         screens.levelSelectionPanel = levelPanel;
-        levelPanel.SetActive(false);
+        // Back from a best drive watched from its tile: the grid again, not the choice of mode.
+        bool backFromReplay = ReplayRequest.ReturnedTo(SceneCatalog.LevelSelection);
+        levelPanel.SetActive(backFromReplay);
+        screens.gameModePanel.SetActive(!backFromReplay);
         // Over both panels' headers, under the notice.
         Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         screens.noticeScreen = BuildNotice(canvas.Transform, screens);

@@ -136,6 +136,15 @@ public class ReplayViewerTests
             runtime.Input.TapKey(Key.Escape);
             runtime.AdvanceFrames(2);
             Assert.Equal(SceneCatalog.LevelSelection, runtime.Preferences.GetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, ""));
+            // Back on the mission grid the replay was opened from, not on the choice of mode.
+            Assert.True(runtime.AdvanceUntil(() => runtime.ActiveScene?.Name == SceneCatalog.LevelSelection, 15));
+            runtime.AdvanceFrames(2);
+            Assert.True(Find.ByName("LevelSelectionPanel")!.ActiveSelf);
+            Assert.False(Find.ByName("GameModePanel")!.ActiveSelf);
+            // The tile of the mission shows its best time and offers its best drive.
+            var tile = Find.ByName("Level" + KeptDrives.Mission)!;
+            Assert.NotNull(tile.Transform.Find("WatchBtn"));
+            Assert.Null(Find.ByName("Level0")!.Transform.Find("WatchBtn"));
         }
     }
 
