@@ -61,6 +61,8 @@ public sealed class ReplayQuick : IQuickBenchmark
         Quick.Report($"the bin round's drive ({replay.Duration:F0} s, {replay.FrameCount} samples)", file.Length / 1024.0, "KB");
         Quick.Report("file size per 3 minutes of driving", file.Length / 1024.0 * 180.0 / Math.Max(1f, replay.Duration), "KB");
         Quick.Report("memory held while recording (5 minutes made up front)", replay.Frames.Length * System.Runtime.CompilerServices.Unsafe.SizeOf<ReplayFrame>() / 1024.0, "KB");
+        double encode = Quick.MedianNanoseconds(() => ReplayFile.Encode(replay), callsPerSample: 5, samples: 7);
+        Quick.Report("writing it (at the finish, behind the outcome dialog)", encode / 1e6, "ms");
         double decode = Quick.MedianNanoseconds(() => ReplayFile.TryDecode(file, out _, out _), callsPerSample: 5, samples: 7);
         Quick.Report("reading the file back", decode / 1e6, "ms");
     }

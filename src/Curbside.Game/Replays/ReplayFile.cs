@@ -30,13 +30,15 @@ public static class ReplayFile
     /// <summary>Three hours of driving: any count above it is a damaged header, not a drive.</summary>
     const int MaxFrames = Replay.Rate * 60 * 60 * 3;
     const int MaxEvents = 1 << 20;
+    /// <summary>Columns per frame in the body, for the most a body may unpack to.</summary>
+    const int FieldsPerFrame = 21;
 
     public static byte[] Encode(Replay replay)
     {
-        var body = new MemoryStream();
-        using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
+        // Written out whole, then compressed in one go: byte by byte into the compressor is slow.
+        var raw = new MemoryStream(replay.FrameCount * 24 + replay.EventCount * 6 + 16);
         {
-            var w = new VarWriter(deflate);
+            var w = new VarWriter(raw);
             int n = replay.FrameCount;
             var f = replay.Frames;
             w.Column(f, n, x => Mm(x.Position.X));
@@ -71,6 +73,9 @@ public static class ReplayFile
                 w.Signed(e.Value);
             }
         }
+        var body = new MemoryStream();
+        using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
+            deflate.Write(raw.GetBuffer(), 0, (int)raw.Length);
         byte[] compressed = body.ToArray();
         var file = new byte[HeaderSize + compressed.Length];
         var h = file.AsSpan();
@@ -129,8 +134,16 @@ public static class ReplayFile
         };
         try
         {
-            using var deflate = new DeflateStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize), CompressionMode.Decompress);
-            var rd = new VarReader(deflate);
+            // Unpacked whole first, never past what the counts allow: a damaged body cannot grow without end.
+            long most = (long)header.Frames * FieldsPerFrame * 5 + (long)header.Events * 15 + 1;
+            byte[] body = new byte[Math.Min(most, 64L << 20)];
+            int length = 0;
+            using (var deflate = new DeflateStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize), CompressionMode.Decompress))
+            {
+                for (int read; length < body.Length && (read = deflate.Read(body, length, body.Length - length)) > 0;) length += read;
+                if (length == body.Length) { why = "its body is longer than its header says"; return false; }
+            }
+            var rd = new VarReader(body, length);
             var f = r.Frames;
             int n = r.FrameCount;
             rd.Column(f, n, (ref ReplayFrame x, int v) => x.Position.X = v / 1000f);
@@ -162,7 +175,7 @@ public static class ReplayFile
                 if (kind < 1 || kind > (int)ReplayEventKind.Finish) { why = $"it holds an unknown event ({kind})"; return false; }
                 r.Events[i] = new ReplayEvent(ms / 1000f, (ReplayEventKind)kind, (short)rd.Signed());
             }
-            if (deflate.ReadByte() >= 0) { why = "its body is longer than its header says"; return false; }
+            if (!rd.AtEnd) { why = "its body is longer than its header says"; return false; }
             for (int i = 0; i < n; i++) f[i].Rotation = Quaternion.Normalize(f[i].Rotation.LengthSquared() > 0 ? f[i].Rotation : Quaternion.Identity);
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
@@ -223,8 +236,12 @@ public static class ReplayFile
     delegate void SetInt(ref ReplayFrame frame, int value);
     delegate void SetFloat(ref ReplayFrame frame, float value);
 
-    sealed class VarReader(Stream stream)
+    sealed class VarReader(byte[] bytes, int length)
     {
+        int at;
+
+        public bool AtEnd => at == length;
+
         public void Column(ReplayFrame[] frames, int count, SetInt set)
         {
             int v = 0;
@@ -246,8 +263,8 @@ public static class ReplayFile
             uint result = 0;
             for (int shift = 0; shift < 35; shift += 7)
             {
-                int b = stream.ReadByte();
-                if (b < 0) throw new EndOfStreamException();
+                if (at >= length) throw new EndOfStreamException();
+                int b = bytes[at++];
                 result |= (uint)(b & 0x7F) << shift;
                 if (b < 0x80) return (int)(result >> 1) ^ -(int)(result & 1);
             }

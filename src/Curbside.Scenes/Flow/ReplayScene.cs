@@ -47,11 +47,7 @@ public static class ReplayScene
         parts.Worker = worker.Transform;
         parts.AsPuppet();
 
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.Far = 900f;
+        var camera = Vehicles.Fleet.MainCamera(scene);
         var cameras = camera.AddComponent<ReplayCameras>();
         cameras.target = model.Transform;
         cameras.viewer = viewer;
