@@ -59,4 +59,22 @@ public class DriveKeepingTests
         Assert.Null(BestDrives.Time(3));
         Assert.Equal(0, BestDrives.Stars(3));
     }
+
+    [Fact]
+    public void A_garbage_rounds_replay_keeps_the_crew_and_the_lifter_at_work()
+    {
+        using var log = new LogCapture();
+        var kept = new KeptDrives(0);
+        Assert.True(kept.Run(raceGhost: false).Report!.Won);
+        Assert.True(ReplayFile.TryDecode(kept.Shelf.Read(ReplayShelf.NameOf(0, ReplayShelf.Kept.Best))!, out var replay, out var why), why);
+        var frames = replay.Frames.Take(replay.FrameCount).ToList();
+        // Two bins: the worker walks out to each and the lifter swings each one over.
+        Assert.True(frames.Count(f => f.CrewOut) > 2 * Replay.Rate, "the worker never got out");
+        Assert.True(frames.Max(f => MathF.Abs(f.Lifter)) > 45f, "the lifter never rose");
+        Assert.Equal(2, Enumerable.Range(0, replay.EventCount).Count(i => replay.Events[i].Kind == ReplayEventKind.Pickup));
+        // He walks about beside the truck, never off into the town.
+        Assert.All(frames.Where(f => f.CrewOut), f => Assert.True(f.CrewPosition.Length() < 15f, $"the worker stood {f.CrewPosition} from the truck"));
+        // The wheels turned on the way.
+        Assert.True(frames.Select(f => f.Spin.Z).Distinct().Count() > 100);
+    }
 }

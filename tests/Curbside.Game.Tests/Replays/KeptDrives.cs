@@ -9,21 +9,21 @@ using Tamber;
 
 namespace Curbside.Game.Tests.Replays;
 
-/// <summary>Mission 2's warm-up loop driven by the bot in the real game-play scene, its drive kept on a shared shelf.</summary>
-sealed class KeptDrives
+/// <summary>A mission (by default mission 2's warm-up loop) driven by the bot in the real game-play scene, its drive kept on a shared shelf.</summary>
+sealed class KeptDrives(int mission = KeptDrives.Mission)
 {
     public const int Mission = 1;
     public readonly MemoryShelf Shelf = new();
 
     public sealed record Drive(List<Vector3> Trace, DriveReport? Report, bool GhostRacing, bool GhostHasColliders, float? LastSplit, float GhostGap);
 
-    static readonly Lazy<MissionPlan> plan = new(() => MissionBook.Plans(Curbside.Scenes.City.District.Build(new Scene("Plans", 0)))[Mission]);
+    readonly Lazy<MissionPlan> plan = new(() => MissionBook.Plans(Curbside.Scenes.City.District.Build(new Scene("Plans", 0)))[mission]);
 
     public Drive Run(bool raceGhost)
     {
         using var runtime = new GameRuntime(SceneCatalog.Create(), ReplayFileTests.ShelfServices(Shelf));
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, Mission);
-        runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, Mission);
+        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
+        runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
         runtime.Preferences.SetInt(SettingsKeys.RACE_GHOST, raceGhost ? 1 : 0);
         SeasonedPlayer.Apply(runtime.Preferences);
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
