@@ -26,6 +26,9 @@ public sealed class GhostCar : Component
     float splitUntil = -1;
 
     public bool Racing => puppet is not null;
+
+    /// <summary>The time of the drive the ghost drives; null when it does not race.</summary>
+    public float? BestTime => Racing ? best!.Duration : null;
     public SceneObject? Model => puppet?.Root.SceneObject;
 
     /// <summary>The last split shown, in seconds (negative: ahead of the ghost).</summary>

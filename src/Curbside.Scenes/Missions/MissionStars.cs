@@ -73,13 +73,6 @@ public static class MissionStars
         foreach (var vehicle in controller.vehicleArray)
             if (vehicle.GetComponent<KnockCounter>() is null) vehicle.AddComponent<KnockCounter>();
 
-        var panel = hud.ObjectiveScreen.Transform.Find("Panel");
-        if (panel is not null)
-        {
-            var line = Theme.Label(panel, "StarTerms", "", UiPlace.MiddleCenter(0, 94, 700, 28), textSize: Theme.SmallSize - 2, color: Theme.Coin, bold: true);
-            line.SceneObject.AddComponent<BriefingStars>().line = line;
-        }
-
         var ghost = scene.CreateObject("Ghost").AddComponent<GhostCar>();
         ghost.buildModel = (vehicle, parent) => Vehicles.Fleet.BuildDisplayModel(parent, vehicle);
         var split = Theme.Panel(hud.Canvas.Transform, "GhostSplit", UiPlace.TopCenter(0, 206, 220, 56), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 28);
@@ -87,6 +80,15 @@ public static class MissionStars
         ghost.splitText = Theme.Label(split.Transform, "Split", "", UiPlace.MiddleCenter(0, 0, 210, 50), textSize: Theme.HeadingSize - 8, bold: true);
         ghost.splitText.Shadow = true;
         ghost.splitPanel = split.SceneObject;
+
+        var panel = hud.ObjectiveScreen.Transform.Find("Panel");
+        if (panel is not null)
+        {
+            var line = Theme.Label(panel, "StarTerms", "", UiPlace.MiddleCenter(0, 94, 720, 28), textSize: Theme.SmallSize - 2, color: Theme.Coin, bold: true);
+            var briefing = line.SceneObject.AddComponent<BriefingStars>();
+            briefing.line = line;
+            briefing.ghost = ghost;
+        }
         return watch;
     }
 }

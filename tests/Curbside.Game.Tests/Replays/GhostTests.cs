@@ -12,12 +12,15 @@ public class GhostTests
         var kept = new KeptDrives();
         var first = kept.Run(raceGhost: true);
         Assert.False(first.GhostRacing);
+        Assert.DoesNotContain("GHOST", first.Briefing);
+        Assert.Contains("UNDER 1:05", first.Briefing);
         Assert.NotNull(first.Report);
         Assert.True(first.Report.Won);
         Assert.True(kept.Shelf.Exists(ReplayShelf.NameOf(KeptDrives.Mission, ReplayShelf.Kept.Best)));
 
         var withGhost = kept.Run(raceGhost: true);
         Assert.True(withGhost.GhostRacing);
+        Assert.EndsWith($"GHOST {DriveTime.Precise(first.Report.Seconds)}", withGhost.Briefing);
         Assert.False(withGhost.GhostHasColliders);
         Assert.Equal(first.Trace, withGhost.Trace);
         // The same drive: the ghost sat on the truck all the way, and the finish split is nothing.

@@ -15,7 +15,7 @@ sealed class KeptDrives(int mission = KeptDrives.Mission)
     public const int Mission = 1;
     public readonly MemoryShelf Shelf = new();
 
-    public sealed record Drive(List<Vector3> Trace, DriveReport? Report, bool GhostRacing, bool GhostHasColliders, float? LastSplit, float GhostGap);
+    public sealed record Drive(List<Vector3> Trace, DriveReport? Report, bool GhostRacing, bool GhostHasColliders, float? LastSplit, float GhostGap, string Briefing);
 
     readonly Lazy<MissionPlan> plan = new(() => MissionBook.Plans(Curbside.Scenes.City.District.Build(new Scene("Plans", 0)))[mission]);
 
@@ -29,6 +29,8 @@ sealed class KeptDrives(int mission = KeptDrives.Mission)
         runtime.LoadSceneNow(SceneCatalog.GamePlay);
         runtime.Frame(0);
         var controller = GameController.Instance!;
+        runtime.Frame(1 / 50.0);
+        string briefing = Find.ByName("StarTerms")?.GetComponent<Curbside.Engine.UI.Text>()?.Value ?? "";
         controller.objectiveOkClickListener();
         var vehicle = controller.CurrentVehicle!.GetComponent<VehicleController>()!;
         var bot = new MissionBot(runtime, plan.Value.Reference);
@@ -45,6 +47,6 @@ sealed class KeptDrives(int mission = KeptDrives.Mission)
         }, plan.Value.Time + 5, 50);
         runtime.AdvanceFrames(2, 50);
         bool colliders = ghost.Model is { } m && m.GetComponentsInChildren<Curbside.Engine.Physics.Collider>().Any();
-        return new Drive(trace, DriveReport.Last, ghost.Racing, colliders, ghost.LastSplit, gap);
+        return new Drive(trace, DriveReport.Last, ghost.Racing, colliders, ghost.LastSplit, gap, briefing);
     }
 }
