@@ -53,21 +53,34 @@ public static class MissionStars
         return hash;
     }
 
-    static readonly Lazy<(StarTerms[] Terms, uint[] Signatures, string[] Titles)> all = new(() =>
-    {
-        var plans = MissionBook.Plans(District.Build(new Scene("Mission plans", -1)));
-        return (plans.Select(TermsOf).ToArray(), plans.Select(Signature).ToArray(), plans.Select(p => p.Title).ToArray());
-    });
+    // The plans follow from the code alone, so one reading serves every game in the process.
+    static (StarTerms[] Terms, uint[] Signatures)? all;
+    static readonly object allGate = new();
 
-    /// <summary>Every mission's terms and signature, worked out once: the menus need them without a district of their own.</summary>
-    public static (StarTerms[] Terms, uint[] Signatures, string[] Titles) All => all.Value;
+    /// <summary>
+    /// Every mission's terms and signature. The first game-play scene leaves them here; a menu
+    /// reached before any drive builds a district of its own once to work them out.
+    /// </summary>
+    public static (StarTerms[] Terms, uint[] Signatures) All
+    {
+        get
+        {
+            lock (allGate)
+                return all ??= Of(MissionBook.Plans(District.Build(new Scene("Mission plans", -1))));
+        }
+    }
+
+    static (StarTerms[] Terms, uint[] Signatures) Of(IReadOnlyList<MissionPlan> plans) =>
+        (plans.Select(TermsOf).ToArray(), plans.Select(Signature).ToArray());
 
     /// <summary>Watches the drive, counts knocks on every vehicle, and puts the star terms on the briefing.</summary>
     public static DriveWatch Fit(Scene scene, IReadOnlyList<MissionPlan> plans, GameController controller, GamePlay.GamePlayHud hud, Vehicles.FleetLayout fleet)
     {
+        var known = Of(plans);
+        lock (allGate) all ??= known;
         var watch = scene.CreateObject("DriveWatch").AddComponent<DriveWatch>();
-        watch.terms = plans.Select(TermsOf).ToArray();
-        watch.signatures = plans.Select(Signature).ToArray();
+        watch.terms = known.Terms;
+        watch.signatures = known.Signatures;
         watch.camera = fleet.Camera?.GetComponent<FollowCamera>();
         watch.clock = hud.TimerText;
         foreach (var vehicle in controller.vehicleArray)
