@@ -17,6 +17,7 @@ public sealed class ReplayCameras : Component
     public Views View = Views.Chase;
 
     float orbitYaw = 30f, orbitPitch = 20f, orbitDistance = 14f;
+    bool dragging;
     Vector3? roadside;
 
     public Vector3? RoadsideSpot => roadside;
@@ -48,8 +49,13 @@ public sealed class ReplayCameras : Component
 
     void Orbit(Vector3 focus)
     {
-        orbitYaw += Input.GetAxis("Mouse X") * 3f + (Input.GetPad(PadControl.RightStickRight) - Input.GetPad(PadControl.RightStickLeft)) * 120f * GameTime.RealDeltaTime;
-        orbitPitch = Math.Clamp(orbitPitch - Input.GetAxis("Mouse Y") * 3f + (Input.GetPad(PadControl.RightStickUp) - Input.GetPad(PadControl.RightStickDown)) * 80f * GameTime.RealDeltaTime, 3f, 80f);
+        // The mouse turns the orbit while a button drags it, so reaching for the controls leaves
+        // the view alone; a drag begun on the controls (the scrub bar) is theirs.
+        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) dragging = !UiSystem.TakesPointer(Scenes.Active, Input.MousePosition);
+        if (!Input.GetMouseButton(0) && !Input.GetMouseButton(1)) dragging = false;
+        float mouse = dragging ? 1f : 0f;
+        orbitYaw += Input.GetAxis("Mouse X") * 3f * mouse + (Input.GetPad(PadControl.RightStickRight) - Input.GetPad(PadControl.RightStickLeft)) * 120f * GameTime.RealDeltaTime;
+        orbitPitch = Math.Clamp(orbitPitch - Input.GetAxis("Mouse Y") * 3f * mouse + (Input.GetPad(PadControl.RightStickUp) - Input.GetPad(PadControl.RightStickDown)) * 80f * GameTime.RealDeltaTime, 3f, 80f);
         orbitDistance = Math.Clamp(orbitDistance - Input.GetAxis("Mouse ScrollWheel") * 4f, 5f, 40f);
         float yaw = orbitYaw * MathUtil.Deg2Rad, pitch = orbitPitch * MathUtil.Deg2Rad;
         var offset = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)) * orbitDistance;
@@ -62,12 +68,14 @@ public sealed class ReplayCameras : Component
         {
             // Where the vehicle will be in four seconds, a lane and a pavement to its right, at head height.
             var at = target!.Position + Flat(target.Forward) * 25f;
+            var heading = target.Rotation;
             if (viewer?.replay is { } replay)
             {
                 replay.Sample(viewer.Time + 4f, out var ahead);
-                if (Vector3.DistanceSquared(ahead.Position, target.Position) > 16f) at = ahead.Position;
+                // To the side of the road it will be on then, not of the one it is on now: after a corner that is a wall.
+                if (Vector3.DistanceSquared(ahead.Position, target.Position) > 16f) (at, heading) = (ahead.Position, ahead.Rotation);
             }
-            var right = Vector3.Transform(Vector3.UnitX, target.Rotation);
+            var right = Vector3.Transform(Vector3.UnitX, heading);
             spot = at + Flat(right) * 7f + Vector3.UnitY * 1.7f;
             roadside = spot;
         }

@@ -156,7 +156,7 @@ public static class ReplayScene
             ("One frame back / forward", "Z / X", "D-pad left / right"),
             ("Slower / faster (0.25\u00D7 \u2013 4\u00D7)", "Down / Up", "D-pad down / up"),
             ("Next camera", "C", "Y"),
-            ("Turn and zoom the free orbit", "Mouse, wheel", "Right stick"),
+            ("Turn and zoom the free orbit", "Drag, wheel", "Right stick"),
             ("Scrub", "Drag the bar", ""),
             ("Photo mode", "F8", ""),
             ("This card", "H", "Select"),

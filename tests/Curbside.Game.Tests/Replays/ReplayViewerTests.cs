@@ -129,6 +129,21 @@ public class ReplayViewerTests
             Assert.Equal(ReplayCameras.Names, seen);
             Assert.Equal(ReplayCameras.Views.Chase, cameras.View);
 
+            // The free orbit turns under a dragging mouse, not under a pointer on its way to a button.
+            while (cameras.View != ReplayCameras.Views.Orbit) cameras.NextView();
+            viewer.TogglePlay();
+            runtime.AdvanceFrames(2);
+            var still = cameras.Transform.Position;
+            runtime.Input.SetMouse(new Vector2(640, 300), new Vector2(60, 0), 0);
+            runtime.Frame(1 / 60.0);
+            Assert.Equal(still, cameras.Transform.Position);
+            runtime.Input.SetMouseButton(1, true);
+            runtime.Frame(1 / 60.0);
+            runtime.Input.SetMouse(new Vector2(700, 300), new Vector2(60, 0), 0);
+            runtime.Frame(1 / 60.0);
+            Assert.True(Vector3.Distance(still, cameras.Transform.Position) > 0.5f, "dragging did not turn the orbit");
+            runtime.Input.SetMouseButton(1, false);
+
             runtime.Input.TapKey(Key.H);
             runtime.Frame(1 / 60.0);
             Assert.True(viewer.help!.ActiveSelf);
