@@ -85,6 +85,8 @@ public sealed class DesktopHost : IDisposable
         Runtime = new GameRuntime(scenes ?? Curbside.Scenes.SceneCatalog.Create(), new RuntimeServices
         {
             Preferences = preferences ?? PreferencesLocation.Backend(),
+            // A host given its own progress (a test, a benchmark) keeps its drives beside it, in memory.
+            Replays = preferences is null ? new FolderShelf(Path.Combine(FilePreferencesBackend.DefaultFolder(), "replays")) : new MemoryShelf(),
             Audio = audio,
             Application = services,
             Display = display = new DesktopDisplaySettings { PacingLocked = !capFrameRate },

@@ -13,6 +13,7 @@ public static class SceneCatalog
     public const string AdsTest = SceneNames.AdsTest;
     public const string Settings = SceneNames.Settings;
     public const string VehicleRig = SceneNames.VehicleRig;
+    public const string Replay = ReplayRequest.SceneName;
 
     public static SceneRegistry Create()
     {
@@ -34,6 +35,7 @@ public static class SceneCatalog
             .Add(GameComplete, Flow.GameCompleteScene.Build)
             .Add(AdsTest, Ads.AdsTestScene.Build)
             .Add(Settings, Flow.SettingsScene.Build)
-            .Add(VehicleRig, Rig.VehicleRigScene.Build);
+            .Add(VehicleRig, Rig.VehicleRigScene.Build)
+            .Add(Replay, Flow.ReplayScene.Build);
     }
 }

@@ -346,6 +346,8 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
+    public static float GetPad(PadControl control) => State.GetPad(control);
+    public static bool GetPadDown(PadControl control) => State.GetPadDown(control);
     public static float Tilt => State.Tilt;
     public static ControlSettings ControlSettings => State.ControlSettings;
     public static InputBindings Bindings => State.Bindings;

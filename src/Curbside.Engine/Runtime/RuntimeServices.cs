@@ -12,6 +12,9 @@ public sealed class RuntimeServices
     /// <summary>The window's full screen, frame cap and vertical sync.</summary>
     public IDisplaySettings Display { get; init; } = new HeadlessDisplaySettings();
 
+    /// <summary>Where kept drives (replays) go; in memory unless the host gives a folder.</summary>
+    public IFileShelf Replays { get; init; } = new MemoryShelf();
+
     /// <summary>Seed for <see cref="GameRandom"/> at the start of the run; null for a different game every run.</summary>
     public int? RandomSeed { get; init; }
 

@@ -18,7 +18,7 @@ public sealed class SettingsScreen : Component
 
     public Slider? masterSlider, musicSlider, effectsSlider, fieldOfViewSlider;
     public Text? masterValue, musicValue, effectsValue, fieldOfViewValue;
-    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue;
+    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, ghostValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
 
@@ -83,6 +83,8 @@ public sealed class SettingsScreen : Component
     public void cycleOnScreenControls() => Change(() => PlayerSettings.OnScreenControls = (OnScreenControlsMode)(((int)PlayerSettings.OnScreenControls + 1) % 3));
 
     public void toggleAds() => Change(() => PlayerSettings.SimulatedAds = !PlayerSettings.SimulatedAds);
+
+    public void toggleGhost() => Change(() => PlayerSettings.RaceGhost = !PlayerSettings.RaceGhost);
 
     public void openBindings() => Change(() =>
     {
@@ -180,6 +182,7 @@ public sealed class SettingsScreen : Component
         Set(steeringValue, PlayerSettings.SteeringScheme == 1 ? "MOUSE TILT" : "ARROWS");
         Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "WHEN USED" });
         Set(adsValue, OnOff(PlayerSettings.SimulatedAds));
+        Set(ghostValue, OnOff(PlayerSettings.RaceGhost));
         var bindings = GameRuntime.Current?.Input.Bindings;
         if (bindings is null) return;
         foreach (var cell in cells)

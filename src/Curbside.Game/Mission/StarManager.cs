@@ -1,19 +1,21 @@
 namespace Curbside.Game;
 
-/// <summary>Colours the earned stars of five star groups from the stored "Star" counts.</summary>
+/// <summary>
+/// Colours the earned stars of each mission's star group from the stored "Star" counts (the
+/// best stars of mission i are under "Star" + i).
+/// </summary>
 public sealed class StarManager : Component
 {
-    const int Groups = 5;
     static readonly Vector4 Earned = new(1f, 235f / 255f, 4f / 255f, 1f);
 
-    /// <summary>Five groups; the children of each are its star images, in order.</summary>
+    /// <summary>One group per mission; the children of each are its star images, in order.</summary>
     public SceneObject[] LevelStars = Array.Empty<SceneObject>();
 
     protected override void Start()
     {
-        if (LevelStars.Length != Groups)
-            Log.Error($"StarManager on '{Name}' needs {Groups} star groups but has {LevelStars.Length}.");
-        for (int i = 0; i < Math.Min(Groups, LevelStars.Length); i++)
+        if (LevelStars.Length == 0)
+            Log.Error($"StarManager on '{Name}' has no star groups to colour.");
+        for (int i = 0; i < LevelStars.Length; i++)
         {
             var group = LevelStars[i];
             if (group is null) continue;

@@ -101,6 +101,12 @@ public static class PlayerSettings
         }
     }
 
+    public static bool RaceGhost
+    {
+        get => Prefs.GetInt(SettingsKeys.RACE_GHOST, 1) == 1;
+        set => Prefs.SetInt(SettingsKeys.RACE_GHOST, value ? 1 : 0);
+    }
+
     /// <summary>Writes the input model's bindings as they are now.</summary>
     public static void SaveBindings()
     {

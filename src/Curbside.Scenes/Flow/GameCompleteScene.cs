@@ -33,12 +33,16 @@ public static class GameCompleteScene
         var t = panel.Transform;
         var stars = new SceneObject("Stars", t);
         stars.AddComponent<UiRect>().At(0.5f, 0, 0, 190, 300, 80);
-        for (int i = 0; i < 3; i++)
-            Theme.Icon(stars.Transform, "Star" + i, "star", UiPlace.MiddleCenter((i - 1) * 92, i == 1 ? -10 : 6, i == 1 ? 80 : 64, i == 1 ? 80 : 64), color: Theme.Coin);
+        var shown = stars.AddComponent<OutcomeStars>();
+        shown.stars = Enumerable.Range(0, 3).Select(i =>
+            Theme.Icon(stars.Transform, "Star" + i, "star", UiPlace.MiddleCenter((i - 1) * 92, i == 1 ? -10 : 6, i == 1 ? 80 : 64, i == 1 ? 80 : 64), color: Theme.Coin)).ToArray();
+        shown.parLine = Theme.Label(t, "ParLine", "", UiPlace.TopCenter(0, 246, 640, 34), textSize: Theme.BodySize, bold: true);
+        shown.cleanLine = Theme.Label(t, "CleanLine", "", UiPlace.TopCenter(0, 280, 640, 28), textSize: Theme.SmallSize - 2, color: Theme.TextDim, bold: true);
+        shown.bestLine = Theme.Label(t, "BestLine", "", UiPlace.TopCenter(0, 308, 640, 28), textSize: Theme.SmallSize - 2, color: Theme.Coin, bold: true);
 
         // What this mission brought in counts up; the balance it leaves stands beneath.
         int earned = MissionOutcome.CoinsEarned(coins);
-        var reward = Theme.Panel(t, "Reward", UiPlace.TopCenter(0, 270, 460, 64), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), radius: 32);
+        var reward = Theme.Panel(t, "Reward", UiPlace.TopCenter(0, 352, 460, 64), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.9f), radius: 32);
         reward.RaycastTarget = false;
         Theme.Icon(reward.Transform, "CoinIcon", "coin", UiPlace.MiddleLeft(40, 0, 42, 42), color: Theme.Coin);
         Theme.Label(reward.Transform, "Caption", "MISSION PAID", UiPlace.MiddleLeft(170, 0, 200, 40), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
@@ -53,7 +57,7 @@ public static class GameCompleteScene
         counter.maxValue = earned;
         counter.incrementValue = Math.Max(40, earned / 60);
 
-        var balance = Theme.Panel(t, "Balance", UiPlace.TopCenter(0, 330, 460, 44), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), radius: 22);
+        var balance = Theme.Panel(t, "Balance", UiPlace.TopCenter(0, 410, 460, 44), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.6f), radius: 22);
         balance.RaycastTarget = false;
         Theme.Label(balance.Transform, "Caption", "YOUR COINS", UiPlace.MiddleLeft(120, 0, 200, 36), textSize: Theme.SmallSize - 2, align: TextAlign.MiddleLeft, color: Theme.TextDim, bold: true);
         Theme.Label(balance.Transform, "CoinsText", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleRight(-100, 0, 180, 36), textSize: Theme.BodySize - 2, align: TextAlign.MiddleRight, bold: true);
@@ -61,6 +65,7 @@ public static class GameCompleteScene
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-230, -80, 84, 84));
         Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, UiPlace.BottomCenter(-130, -80, 84, 84));
         Theme.PressButton(t, "NextLevelBtn", "NEXT", handler.NextLevelBtnClicked, UiPlace.BottomCenter(110, -80, 300, 88), color: Theme.Accent, textSize: Theme.BodySize + 4, icon: "next");
+        WatchReplayButton(t, UiPlace.BottomCenter(0, -164, 300, 52));
         screen.SetActive(false);
         return screen;
     }
@@ -77,14 +82,25 @@ public static class GameCompleteScene
         named.advice = advice;
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-170, -80, 84, 84));
         Theme.PressButton(t, "RestartBtn", "TRY AGAIN", handler.RestartBtnClicked, UiPlace.BottomCenter(60, -80, 320, 88), color: Theme.Accent, textSize: Theme.BodySize + 2, icon: "restart");
+        WatchReplayButton(t, UiPlace.BottomCenter(0, -164, 300, 52));
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>Watches the drive just ended, kept as the mission's (or free driving's) last drive.</summary>
+    static void WatchReplayButton(Transform panel, UiPlace place)
+    {
+        bool freeMode = Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1;
+        int mission = freeMode ? Replay.FreeDrive : Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0);
+        var button = Theme.PressButton(panel, "WatchReplayBtn", "WATCH REPLAY", () => ReplayRequest.Watch(mission, ReplayShelf.Kept.Last, SceneCatalog.GameComplete),
+            place, color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "play");
+        button.SceneObject.SetActive(ReplayScene.CanWatch(mission, ReplayShelf.Kept.Last));
     }
 
     static Image OutcomePanel(Transform parent, string title, string subtitle, Vector4 accent, string icon)
     {
         Theme.Scrim(parent);
-        var panel = Theme.Panel(parent, "Panel", UiPlace.MiddleCenter(0, 10, 680, 500), color: Theme.DialogColor, radius: Theme.Radius + 8);
+        var panel = Theme.Panel(parent, "Panel", UiPlace.MiddleCenter(0, 30, 680, 640), color: Theme.DialogColor, radius: Theme.Radius + 8);
         panel.Outline = 2;
         panel.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.08f);
         panel.SceneObject.AddComponent<Tamber.Utilities.PanelPop>();

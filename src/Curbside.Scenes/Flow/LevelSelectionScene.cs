@@ -23,7 +23,10 @@ public static class LevelSelectionScene
         screens.gameModePanel = BuildModePanel(canvas.Transform, screens, unlocked);
         var levelPanel = BuildLevelPanel(canvas.Transform, screens, levels, unlocked);
         screens.levelSelectionPanel = levelPanel;
-        levelPanel.SetActive(false);
+        // Back from a best drive watched from its tile: the grid again, not the choice of mode.
+        bool backFromReplay = ReplayRequest.ReturnedTo(SceneCatalog.LevelSelection);
+        levelPanel.SetActive(backFromReplay);
+        screens.gameModePanel.SetActive(!backFromReplay);
         // Over both panels' headers, under the notice.
         Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         screens.noticeScreen = BuildNotice(canvas.Transform, screens);
@@ -81,20 +84,23 @@ public static class LevelSelectionScene
         int rows = (MissionCount + Columns - 1) / Columns;
         float gridHeight = rows * cell + (rows - 1) * gap;
         grid.AddComponent<UiRect>().At(0.5f, 0.5f, 0, 20, gridWidth, gridHeight);
+        var starGroups = new SceneObject[MissionCount];
         for (int i = 0; i < MissionCount; i++)
         {
             int index = i;
             float x = (i % Columns) * (cell + gap) + cell * 0.5f - gridWidth * 0.5f;
             float y = (i / Columns) * (cell + gap) + cell * 0.5f - gridHeight * 0.5f;
-            LevelButton(grid.Transform, index, x, y, cell, done: index < unlocked, () => levels.selectLevel(index));
+            var tile = LevelButton(grid.Transform, index, x, y, cell, done: index < unlocked, () => levels.selectLevel(index));
+            starGroups[i] = TileRecord(tile.Transform, index, cell);
         }
+        panel.AddComponent<StarManager>().LevelStars = starGroups;
         levels.simpleButtonsParent = grid;
         Theme.SlideIn(grid, new Vector2(0, 60), 0.4f);
         return panel;
     }
 
     /// <summary>A mission button: child 0 its number, child 1 the lock marker (switched by the lock rule), then decoration.</summary>
-    static void LevelButton(Transform parent, int index, float x, float y, float size, bool done, Action onClick)
+    static SceneObject LevelButton(Transform parent, int index, float x, float y, float size, bool done, Action onClick)
     {
         var obj = new SceneObject("Level" + index, parent);
         obj.AddComponent<UiRect>().At(0.5f, 0.5f, x, y, size, size);
@@ -118,6 +124,29 @@ public static class LevelSelectionScene
         Theme.Label(obj.Transform, "Caption", done ? "DONE" : "MISSION", UiPlace.BottomCenter(0, -24, size, 30), textSize: Theme.SmallSize - 4, color: done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
         if (done) Theme.Icon(obj.Transform, "Check", "check", UiPlace.TopRight(-26, 26, 30, 30), color: Theme.Coin);
         Theme.Bounce(button, onClick);
+        return obj;
+    }
+
+    /// <summary>
+    /// A mission's record on its tile: three stars (coloured by the star display from "Star" + i),
+    /// the best time in place of the caption, and a button to watch the best drive once one is kept.
+    /// </summary>
+    static SceneObject TileRecord(Transform tile, int index, float size)
+    {
+        var stars = new SceneObject("Stars", tile);
+        stars.AddComponent<UiRect>().At(0.5f, 0, 0, 24, 80, 24);
+        for (int s = 0; s < 3; s++)
+            Theme.Icon(stars.Transform, "Star" + s, "star", UiPlace.MiddleCenter((s - 1) * 24, 0, 21, 21), color: OutcomeStars.Missed);
+        // A locked mission has no record to show over its lock.
+        stars.SetActive(UnlockedLevels.IsOpen(index));
+        if (BestDrives.Time(index) is { } best && tile.Find("Caption")?.SceneObject.GetComponent<Text>() is { } caption)
+        {
+            caption.Value = DriveTime.Precise(best);
+            caption.Color = Theme.Coin;
+        }
+        if (ReplayScene.CanWatch(index, ReplayShelf.Kept.Best))
+            Theme.IconButton(tile, "WatchBtn", "play", () => ReplayRequest.Watch(index, ReplayShelf.Kept.Best, SceneCatalog.LevelSelection), UiPlace.TopLeft(24, 24, 36, 36), color: Theme.Accent);
+        return stars;
     }
 
     static SceneObject BuildNotice(Transform canvas, SelectionScreensManager screens)

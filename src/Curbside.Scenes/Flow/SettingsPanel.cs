@@ -61,6 +61,7 @@ public static class SettingsPanel
         Section(t, "ControlsHeader", "CONTROLS", 1, ref y);
         screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
         screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);
+        screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 1, ref y);
         y += 8;
         Theme.PressButton(t, "BindingsBtn", "KEY BINDINGS", screen.openBindings, UiPlace.TopLeft(ColumnX(1) + 230, y, 460, 60), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "gear");
 

@@ -60,13 +60,20 @@ public static class Fleet
         return model;
     }
 
-    static SceneObject BuildCamera(Scene scene, Transform? first)
+    /// <summary>The scene's main camera as every driving view uses it, without anything that moves it.</summary>
+    public static SceneObject MainCamera(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.Far = 900f;
+        return camera;
+    }
+
+    static SceneObject BuildCamera(Scene scene, Transform? first)
+    {
+        var camera = MainCamera(scene);
         var follow = camera.AddComponent<FollowCamera>();
         follow.PlayerVehicle = first;
         camera.AddComponent<CameraTargetPicker>();

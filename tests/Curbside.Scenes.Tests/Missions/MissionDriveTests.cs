@@ -23,7 +23,7 @@ public class MissionDriveTests
         return data;
     }
 
-    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, int Stops, string Trace, FailureCause Cause, string CauseShown);
+    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, int Stops, string Trace, FailureCause Cause, string CauseShown, DriveReport? Report);
 
     static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
@@ -58,7 +58,8 @@ public class MissionDriveTests
             Find.First<GarbageRound>()?.StopsDone ?? 0,
             $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)),
             MissionOutcome.failureCause,
-            controller.gameFailedDialog!.GetComponentsInChildren<Curbside.Engine.UI.Text>().FirstOrDefault(t => t.Name == "Cause")?.Value ?? "");
+            controller.gameFailedDialog!.GetComponentsInChildren<Curbside.Engine.UI.Text>().FirstOrDefault(t => t.Name == "Cause")?.Value ?? "",
+            DriveReport.Last);
     }
 
     static MissionPlan Plan(int mission) => MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
@@ -68,13 +69,17 @@ public class MissionDriveTests
         using var log = new LogCapture();
         var plan = Plan(mission);
         var result = Run(mission, p => p.Reference, vehicle);
-        output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}");
+        var report = result.Report;
+        output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}, stars {report?.Stars} ({report?.ParLine}, {report?.CleanLine})");
         Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
         Assert.True(result.Took <= plan.Time, $"took {result.Took:F1} s of {plan.Time}");
         Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");
         // A garbage round is won with every bin in, never round it.
         int stops = plan.Pieces.OfType<BinRound>().Sum(r => r.Stops.Count);
         Assert.Equal(stops, result.Stops);
+        // Each par is reachable, and reached cleanly, by a steady drive of the route.
+        Assert.NotNull(report);
+        Assert.True(report.Stars == 3, $"mission {mission} with vehicle {vehicle}: {report.Stars} stars, {report.ParLine}, {report.CleanLine}");
         log.AssertNoUnexpectedErrors();
     }
 

@@ -15,6 +15,7 @@ namespace Tamber;
 /// | SteeringScheme | int 0/1 | 0 | The scheme a drive starts with: 0 arrows and keys, 1 mouse tilt. |
 /// | OnScreenControls | int 0..2 | 0 | 0 shown after a pointer uses them, 1 always, 2 never. |
 /// | SimulatedAds | int 0/1 | 1 | The simulated ad networks fill requests. |
+/// | RaceGhost | int 0/1 | 1 | A mission with a kept best drive races its ghost. |
 /// | KeyBindings | string | defaults | Per action "Action=Key,Key"; actions separated by ';'. |
 /// | PadBindings | string | defaults | Per action "Action=Control"; actions separated by ';'. |
 /// </summary>
@@ -31,6 +32,7 @@ public static class SettingsKeys
     public const string STEERING_SCHEME = "SteeringScheme";
     public const string ON_SCREEN_CONTROLS = "OnScreenControls";
     public const string SIMULATED_ADS = "SimulatedAds";
+    public const string RACE_GHOST = "RaceGhost";
     public const string KEY_BINDINGS = "KeyBindings";
     public const string PAD_BINDINGS = "PadBindings";
 }

@@ -1,0 +1,26 @@
+namespace Curbside.Game;
+
+/// <summary>
+/// Tells the drive watch when the vehicle's body is knocked hard enough to dent, and whether a
+/// prop shattered. One knock per thing struck per second: scraping along a wall is one knock,
+/// not fifty.
+/// </summary>
+public sealed class KnockCounter : Component
+{
+    /// <summary>Impact speed in m/s from which a knock counts: the speed at which the body dents.</summary>
+    public float knockSpeed = 5f;
+
+    SceneObject? lastStruck;
+    double lastTime = double.NegativeInfinity;
+
+    protected override void ContactBegin(Collision collision)
+    {
+        if (collision.RelativeVelocity.Length() < knockSpeed) return;
+        double now = GameTime.Time;
+        if (collision.Other == lastStruck && now - lastTime < 1.0) return;
+        lastStruck = collision.Other;
+        lastTime = now;
+        bool shattered = collision.Other.GetComponent<Explosion>() is not null;
+        DriveWatch.Instance.Live()?.Knocked(shattered ? ReplayEventKind.Break : ReplayEventKind.Hit);
+    }
+}
