@@ -65,7 +65,8 @@ public class WallCrashTests
             float deepest = filters.Select((f, i) => f.Mesh!.Vertices.Select((v, j) => Vector3.Distance(v, before[i][j])).Max()).Max();
             Assert.InRange(deepest, 0.05f, damage.maximumDamage + 1e-3f);
             Assert.True(shake > 0.1f, $"camera shake {shake}");
-            Assert.True(played is "CrashHeavy via collisions" or "CrashLight via collisions", played);
+            var crashes = (sound.middleSound ?? []).Concat(sound.greatSound ?? []).Select(c => c.Name + " via collisions");
+            Assert.Contains(played, crashes);
             for (int i = 0; i < tyres.Count; i++) Assert.Equal(tyresBefore[i], tyres[i].Mesh!.Vertices);
             Assert.Empty(log.Errors);
 
