@@ -8,7 +8,7 @@ public sealed class HelpManager : Component
     static readonly PerRun<HelpManager?> instance = new(() => null);
     public static HelpManager? Instance { get => instance.Value; set => instance.Value = value; }
 
-    const string FirstTimeKey = "firstTime";
+    public const string FirstTimeKey = "firstTime";
     // The hint's own near-freeze, deeper than the pause screen's.
     const float HintTimeScale = 0.0001f;
 

@@ -159,6 +159,7 @@ public sealed class GameController : Component
     public void objectiveOkClickListener()
     {
         objectiveScreen?.SetActive(false);
+        FirstDrive.Mark();
         if (currentLevelNo >= 0 && currentLevelNo < levelInfo.Length)
             levelInfo[currentLevelNo].objectiveInfo.objectiveOkEvent.Invoke();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
@@ -207,6 +208,7 @@ public sealed class GameController : Component
         levelCompleteStatus = LevelCompleteStatus.Fail;
         gameFailedDialog?.SetActive(true);
         StartRoutine(showNextScreen(GameSettings.getGameCompleteSceneName(), gameFailedSceneTime));
+        AdPacing.MissionFailed(currentLevelNo);
         AdsHandler.Instance.Live()?.showGameFailAd();
     }
 

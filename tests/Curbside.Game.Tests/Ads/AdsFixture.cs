@@ -23,6 +23,8 @@ sealed class AdsFixture : IDisposable
             .Add("First", s => { AdsRig.Build(s, banner); first?.Invoke(s); })
             .Add("Second", s => AdsRig.Build(s));
         Runtime = new GameRuntime(registry);
+        // A player who has driven before: a newcomer sees no ads at all.
+        Runtime.Preferences.SetInt(FirstDrive.DoneKey, 1);
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
     }
