@@ -114,7 +114,8 @@ public sealed class GameController : Component
             {
                 PlaceVehicle(record.vehiclePosition);
                 var timer = Timer.Instance.Live();
-                if (timer is not null) timer.StartTimer(record.levelTime);
+                if (timer is not null && record.countsUp) timer.StartCountingUp();
+                else if (timer is not null) timer.StartTimer(record.levelTime);
                 else Log.Error($"No countdown in this scene: mission {i} runs without a time limit.");
                 record.parentLevelObject?.SetActive(true);
             }

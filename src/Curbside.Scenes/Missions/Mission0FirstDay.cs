@@ -14,6 +14,7 @@ public static class Mission0FirstDay
             Title = "First Day",
             Objective = "Your first shift! Follow the arrow and the map to the two bins on your round and stop in the green bay beside each: the crew empties it. Then pull up on the green pad at the town square.",
             Time = 120,
+            CountsUp = true,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Stops,
             Pieces =

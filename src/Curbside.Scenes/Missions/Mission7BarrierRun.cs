@@ -35,7 +35,7 @@ public static class Mission7BarrierRun
         {
             Title = "Barrier Run",
             Objective = "The street crew left a mess. Follow the markers past the town square; barge through the booms if you must, but the damage counts.",
-            Time = 85,
+            Time = 90,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Damage,
             Pieces =

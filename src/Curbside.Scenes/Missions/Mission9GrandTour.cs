@@ -42,7 +42,7 @@ public static class Mission9GrandTour
         {
             Title = "Grand Tour",
             Objective = "The full round: refuel at the pump, stop in the loading bay to deliver, then follow the markers with at least 8 coins. Mind the cones.",
-            Time = 160,
+            Time = 220,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Coins | HudParts.Fuel | HudParts.Damage,
             Pieces =

@@ -47,7 +47,7 @@ public static class MissionBook
         // Built switched off: nothing of a mission may wake before the controller picks it.
         root.SetActive(false);
         root.AddComponent<Tamber.Utilities.Comment>().text =
-            $"{plan.Title}: {plan.Time} s, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
+            $"{plan.Title}: {(plan.CountsUp ? "no time limit" : $"{plan.Time} s")}, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
         var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
         foreach (var piece in plan.Pieces) piece.Build(kit);
 
@@ -58,6 +58,7 @@ public static class MissionBook
         {
             vehiclePosition = start.Transform,
             levelTime = plan.Time,
+            countsUp = plan.CountsUp,
             parentLevelObject = root,
             objectsToEnable = parts.Parts().Where(p => plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
             objectsToDisable = parts.Parts().Where(p => !plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
