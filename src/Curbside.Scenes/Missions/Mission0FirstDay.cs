@@ -5,7 +5,8 @@ public static class Mission0FirstDay
 {
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var stops = new[] { d.Lane("D2", "D3", 0.22f), d.Lane("D3", "C3", 0.45f) };
+        // Each bay mid-street, on a straight: a long truck lines up and drives out of it straight ahead.
+        var stops = new[] { d.Lane("D2", "D3", 0.5f), d.Lane("D3", "C3", 0.5f) };
         var finish = d.Lane("D3", "C3", 0.85f);
         var legs = d.LeaveDepot(east: true);
         legs.AddRange(d.Drive(0.85f, "C2", "D2", "D3", "C3"));
