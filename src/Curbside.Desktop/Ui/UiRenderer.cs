@@ -109,6 +109,11 @@ sealed class UiRenderer : IDisposable
         var c = ToColor(lines.Color);
         float width = Math.Max(1f, lines.Width * viewport.Scale);
         int step = lines.Mode == LineMode.Pairs ? 2 : 1;
+        if (lines.Clip)
+        {
+            var box = viewport.ToScreen(rect.ScreenRect);
+            Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        }
         for (int i = 0; i + 1 < points.Length; i += step)
         {
             var a = viewport.ToScreen(origin + points[i]);
@@ -116,6 +121,7 @@ sealed class UiRenderer : IDisposable
             Raylib.DrawLineEx(a, b, width, c);
             if (lines.Mode == LineMode.Strip) Raylib.DrawCircleV(b, width * 0.5f, c);
         }
+        if (lines.Clip) Raylib.EndScissorMode();
     }
 
     static float Roundness(RectF r, float radius)

@@ -24,7 +24,8 @@ public enum AdVerdict
 /// player's first drive, at most one interstitial or video in every three minutes of play,
 /// and none on the way back into a mission lost less than a minute ago. A request held back
 /// goes the way of an unfilled one ("no ad ready"): play goes on as if the network had
-/// nothing. The clock is the game's real time, so the pause screen's crawl does not stretch it.
+/// nothing. Play is time spent driving (see <see cref="PlayClock"/>), so minutes in the menus
+/// or behind the pause screen bring no ad nearer; the minute after a loss is real time.
 /// </summary>
 public static class AdPacing
 {
@@ -33,7 +34,9 @@ public static class AdPacing
 
     sealed class RunState
     {
-        public double? lastShown;
+        // A run opens as if an ad had just gone: the first one waits for three minutes of driving too.
+        public double? lastShown = 0;
+        public double played;
         public double? failedAt;
         public int failedMission = -1;
     }
@@ -41,6 +44,15 @@ public static class AdPacing
     static readonly PerRun<RunState> run = new(() => new RunState());
 
     static double Now => GameRuntime.Current?.Clock.RealTime ?? 0;
+
+    /// <summary>Seconds of driving in this run.</summary>
+    public static double PlaySeconds => run.Value.played;
+
+    /// <summary>Adds driving time to the play clock.</summary>
+    public static void Played(double seconds)
+    {
+        if (seconds > 0) run.Value.played += seconds;
+    }
 
     /// <summary>The rules alone, for a request made <paramref name="sinceLastAd"/> seconds after the last ad (null: none yet).</summary>
     public static AdVerdict Decide(bool cardOnScreen, bool hasDriven, double? sinceLastAd, bool retryingLostMission, double? sinceFailure)
@@ -66,7 +78,7 @@ public static class AdPacing
         bool retrying = moment == AdMoment.Loading && state.failedMission >= 0
             && Prefs.GetInt(Tamber.PrefsConstants.FREE_MODE, 0) == 0
             && Prefs.GetInt(Tamber.PrefsConstants.SELECTED_LEVEL, 0) == state.failedMission;
-        var verdict = Decide(CardOnScreen(), FirstDrive.Done, now - state.lastShown, retrying, now - state.failedAt);
+        var verdict = Decide(CardOnScreen(), FirstDrive.Done, state.played - state.lastShown, retrying, now - state.failedAt);
         if (verdict != AdVerdict.Show)
         {
             Log.Info($"{moment} ad: no ad ready ({Reason(verdict)})");
@@ -74,7 +86,7 @@ public static class AdPacing
         }
         long before = AdNetworkSimulation.ShowsEver;
         request();
-        if (AdNetworkSimulation.ShowsEver > before) state.lastShown = now;
+        if (AdNetworkSimulation.ShowsEver > before) state.lastShown = state.played;
         return verdict;
     }
 

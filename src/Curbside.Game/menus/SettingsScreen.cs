@@ -18,7 +18,7 @@ public sealed class SettingsScreen : Component
 
     public Slider? masterSlider, musicSlider, effectsSlider, fieldOfViewSlider;
     public Text? masterValue, musicValue, effectsValue, fieldOfViewValue;
-    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue;
+    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, mapValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
 
@@ -77,6 +77,8 @@ public sealed class SettingsScreen : Component
     public void toggleVerticalSync() => Change(() => PlayerSettings.VerticalSync = !PlayerSettings.VerticalSync);
 
     public void cycleCamera() => Change(() => PlayerSettings.DefaultCamera = (CameraView)(((int)PlayerSettings.DefaultCamera + 1) % 3));
+
+    public void toggleMap() => Change(() => PlayerSettings.MapNorthUp = !PlayerSettings.MapNorthUp);
 
     public void cycleSteering() => Change(() => PlayerSettings.SteeringScheme = 1 - PlayerSettings.SteeringScheme);
 
@@ -180,6 +182,7 @@ public sealed class SettingsScreen : Component
         Set(steeringValue, PlayerSettings.SteeringScheme == 1 ? "MOUSE TILT" : "ARROWS");
         Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "WHEN USED" });
         Set(adsValue, OnOff(PlayerSettings.SimulatedAds));
+        Set(mapValue, PlayerSettings.MapNorthUp ? "NORTH UP" : "HEADING UP");
         var bindings = GameRuntime.Current?.Input.Bindings;
         if (bindings is null) return;
         foreach (var cell in cells)

@@ -50,6 +50,7 @@ public static class SettingsPanel
         Section(t, "CameraHeader", "CAMERA", 0, ref y);
         (screen.fieldOfViewSlider, screen.fieldOfViewValue) = SliderRow(t, "FieldOfView", "FIELD OF VIEW", PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, 0, ref y);
         screen.cameraValue = ChoiceRow(t, "CameraBtn", "START VIEW", screen.cycleCamera, 0, ref y);
+        screen.mapValue = ChoiceRow(t, "MapBtn", "MAP", screen.toggleMap, 0, ref y);
         Section(t, "AdsHeader", "ADVERTS", 0, ref y);
         screen.adsValue = ChoiceRow(t, "AdsBtn", "SIMULATED ADS", screen.toggleAds, 0, ref y);
 

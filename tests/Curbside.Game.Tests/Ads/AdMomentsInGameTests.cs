@@ -23,6 +23,7 @@ public class AdMomentsInGameTests
     {
         var game = new MenuGame();
         game.Prefs.SetInt(FirstDrive.DoneKey, 1);
+        AdPacing.Played(AdPacing.CapSeconds);
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
         game.Open(scene);

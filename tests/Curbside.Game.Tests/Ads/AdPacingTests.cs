@@ -23,6 +23,21 @@ public class AdPacingTests
         Assert.Equal(expected, AdPacing.Decide(cardOnScreen, hasDriven, sinceLastAd, retrying, sinceFailure));
 
     [Fact]
+    public void A_run_of_the_game_opens_without_an_ad_for_its_first_three_minutes_of_driving()
+    {
+        using var game = new AdsFixture(played: 0);
+        game.Start();
+        var ads = AdsHandler.Instance.Live()!;
+        ads.showStartupAd();
+        ads.showLoadingAd();
+        Assert.Empty(game.Shows);
+
+        AdPacing.Played(AdPacing.CapSeconds);
+        ads.showLoadingAd();
+        Assert.Equal("VideoNet/video", Assert.Single(game.Shows));
+    }
+
+    [Fact]
     public void A_newcomer_sees_no_ad_until_the_first_drive()
     {
         using var game = new AdsFixture();
@@ -46,12 +61,14 @@ public class AdPacingTests
         Assert.Single(game.Shows);
         AdNetworkSimulation.CloseAllCards();
 
-        game.Runtime.AdvanceRealSeconds(AdPacing.CapSeconds - 2);
+        // Time in the menus is no play.
+        game.Runtime.AdvanceRealSeconds(AdPacing.CapSeconds + 10);
+        AdPacing.Played(AdPacing.CapSeconds - 2);
         ads.showBackToHomeAd();
         ads.showGamePauseAd();
         Assert.Single(game.Shows);
 
-        game.Runtime.AdvanceRealSeconds(3);
+        AdPacing.Played(3);
         ads.showBackToHomeAd();
         Assert.Equal(2, game.Shows.Count);
     }

@@ -60,11 +60,9 @@ public sealed class AdsHandler : Component
 
     public void showStartupAd()
     {
+        Log.Info("Show Start up AD");
         AdPacing.Request(AdMoment.StartUp, () =>
-        {
-            ChartboostAds.Instance.Live()?.showChartboostInterstitial(Curbside.Engine.Ads.ChartboostLocation.Startup);
-            Log.Info("Show Start up AD");
-        });
+            ChartboostAds.Instance.Live()?.showChartboostInterstitial(Curbside.Engine.Ads.ChartboostLocation.Startup));
     }
 
     /// <summary>The video a player asked for (coins for watching): no cap, but never over another card.</summary>
