@@ -149,7 +149,9 @@ public sealed class GamePlayHud
         panel.Outline = 3;
         panel.OutlineColor = Theme.Primary;
         var title = Theme.Label(panel.Transform, "Title", "OBJECTIVE", UiPlace.TopCenter(0, 64, 700, 60), textSize: Theme.HeadingSize, color: Theme.Accent, bold: true);
-        title.SceneObject.AddComponent<MissionTitle>().title = title;
+        var naming = title.SceneObject.AddComponent<MissionTitle>();
+        naming.title = title;
+        naming.heading = Missions.MissionBook.Heading;
         var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", UiPlace.TopCenter(0, 203, 680, 170));
         var keys = KeysOnBriefing(panel.Transform);
         var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, UiPlace.BottomCenter(0, -64, 240, 76));

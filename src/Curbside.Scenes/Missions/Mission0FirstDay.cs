@@ -3,6 +3,8 @@ namespace Curbside.Scenes.Missions;
 /// <summary>The first shift: out of the depot, two kerbside bins on the way, and pull up at the town square.</summary>
 public static class Mission0FirstDay
 {
+    public const string Name = "First Day";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         // Each bay mid-street, on a straight: a long truck lines up and drives out of it straight ahead.
@@ -12,7 +14,7 @@ public static class Mission0FirstDay
         legs.AddRange(d.Drive(0.85f, "C2", "D2", "D3", "C3"));
         return new MissionPlan
         {
-            Title = "First Day",
+            Title = Name,
             Objective = "Your first shift! Follow the arrow and the map to the two bins on your round and stop in the green bay beside each: the crew empties it. Then pull up on the green pad at the town square.",
             Time = 120,
             CountsUp = true,

@@ -6,6 +6,8 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission2BinRound
 {
+    public const string Name = "Bin Round";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         // One bay to a street, mid-street: the round zigzags out to the west avenue and back.
@@ -18,7 +20,7 @@ public static class Mission2BinRound
         legs.AddRange(IntoLandfill(d, gate, dump));
         return new MissionPlan
         {
-            Title = "Bin Round",
+            Title = Name,
             Objective = "A full round: stop beside all six bins up the west avenue and let the crew empty them, then take the load to the landfill and stop in the orange bay to tip it.",
             Time = 380,
             Start = d.Depot.ToPose(),

@@ -8,6 +8,8 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission8RushHour
 {
+    public const string Name = "Rush Hour";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         // Barriers in the right-hand lane: pass them in the other lane and come back.
@@ -32,7 +34,7 @@ public static class Mission8RushHour
         var gate = d.Spot("DepotGate").ToPose();
         return new MissionPlan
         {
-            Title = "Rush Hour",
+            Title = Name,
             Objective = "Wait for the gate, then empty the four bins on the east side and pull up at the finish before the clock runs out. Barriers block the lane: pass them on the left and do not touch.",
             Time = 250,
             Start = d.Depot.ToPose(),
