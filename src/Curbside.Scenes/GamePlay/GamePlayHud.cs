@@ -134,6 +134,7 @@ public sealed class GamePlayHud
         var number = Theme.Label(face.Transform, "Speed", "0", UiPlace.MiddleCenter(0, -8, 100, 50), textSize: Theme.HeadingSize, bold: true);
         Theme.Label(face.Transform, "Unit", "km/h", UiPlace.MiddleCenter(0, 26, 100, 24), textSize: Theme.SmallSize, color: Theme.TextDim);
 
+        face.SceneObject.AddComponent<CrewInView>().piece = face.Rect;
         var speedometer = face.SceneObject.AddComponent<Speedometer>();
         speedometer.speedText = number;
         speedometer.dial = arc;
