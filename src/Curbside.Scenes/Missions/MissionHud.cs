@@ -149,6 +149,12 @@ public sealed class MissionHud
         frameRect.Position = new Vector2(-GamePlay.GamePlayHud.Margin, GamePlay.GamePlayHud.Margin + GamePlay.GamePlayHud.TopRightHeight + 12);
 
         var face = new SceneObject("Face", frame.Transform).AddComponent<UiRect>().At(0.5f, 0.5f, 0, 0, MapSize, MapSize);
+        // The fields round the town under everything, so the map never shows the world through it.
+        var fields = new SceneObject("Fields", face.Transform);
+        fields.AddComponent<UiRect>().Stretch();
+        var fieldsImage = fields.AddComponent<Image>();
+        fieldsImage.Color = Theme.Rgb(0x2C, 0x3B, 0x30);
+        fieldsImage.RaycastTarget = false;
         // The ground first, then the streets over it, the way on top: each a layer of strokes.
         LineSet Layer(string name, Vector4 colour)
         {
