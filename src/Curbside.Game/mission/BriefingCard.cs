@@ -11,7 +11,7 @@ public sealed class BriefingCard : Component
     public SceneObject? keys;
     public Button? ok;
     public Vector2 briefingSize = new(760, 420);
-    public Vector2 withKeysSize = new(1000, 660);
+    public Vector2 withKeysSize = new(1000, 620);
 
     protected override void OnEnabled()
     {
