@@ -12,24 +12,25 @@ public class MinimapTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_goal_ahead_shows_straight_up_heading_up_and_on_its_compass_side_north_up(bool northUp)
+    public void Heading_up_the_map_turns_with_the_truck_north_up_it_keeps_the_compass(bool northUp)
     {
         using var game = new MenuGame(p => p.SetInt(Tamber.SettingsKeys.MAP_NORTH_UP, northUp ? 1 : 0));
         game.Open(SceneCatalog.GamePlay);
         game.Click("ObjectiveOk");
         var truck = GameController.Instance.Live()!.CurrentVehicle!;
         var stop = Find.All<GarbageStop>().OrderBy(s => s.Name).First();
-        // 40 m short of the first bay, in its lane, facing it.
+        // 40 m short of the first bay in its lane, turned a quarter to the right of it (it
+        // faces north): heading up and north up put the bay in different places.
         truck.Transform.Position = stop.Transform.Position - stop.Transform.Forward * 40f + new Vector3(0, 0.2f, 0);
-        truck.Transform.EulerAngles = new Vector3(0, stop.Transform.EulerAngles.Y, 0);
+        truck.Transform.EulerAngles = new Vector3(0, stop.Transform.EulerAngles.Y + 90f, 0);
         truck.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         game.Runtime.AdvanceFrames(3);
 
         var map = Find.First<Minimap>()!;
         var toGoal = map.goalMarker!.Rect.Position - map.vehicleMarker!.Rect.Position;
-        // Heading up the goal ahead is straight up the face (y grows downwards); north up it lies
-        // the way the truck faces, east to the right.
-        var expected = northUp ? new Vector2(stop.Transform.Forward.X, -stop.Transform.Forward.Z) : new Vector2(0, -1);
+        // Heading up the bay is on the truck's left; north up it is where it lies, up the face
+        // (y grows downwards).
+        var expected = northUp ? new Vector2(stop.Transform.Forward.X, -stop.Transform.Forward.Z) : new Vector2(-1, 0);
         Assert.True(Vector2.Dot(Vector2.Normalize(toGoal), Vector2.Normalize(expected)) > 0.95f, $"goal at {toGoal} from the truck");
         // 40 m shows as about a quarter of the face: a street-sized window, not the whole town.
         Assert.InRange(toGoal.Length() / map.face!.Size.X, 0.18f, 0.32f);
