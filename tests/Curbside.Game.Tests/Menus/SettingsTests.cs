@@ -102,7 +102,7 @@ public class SettingsTests
         Assert.Equal("MasterVolume", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
         Press(Key.Left);
         Assert.Equal(95, PlayerSettings.MasterVolume);
-        foreach (var _ in Enumerable.Range(0, 6)) Press(Key.Down); // music, effects, field of view, start view, map, ads
+        foreach (var _ in Enumerable.Range(0, 5)) Press(Key.Down); // music, effects, field of view, start view, ads
         Assert.Equal("AdsBtn", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
         Press(Key.Enter);
         Assert.False(PlayerSettings.SimulatedAds);
