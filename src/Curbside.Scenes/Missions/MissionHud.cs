@@ -54,7 +54,7 @@ public sealed class MissionHud
         // The compass and the map show together: both lead to the same goal.
         var guide = Theme.Group(hud.Canvas.Transform, "Guide");
         var compass = Compass(guide.Transform);
-        compass.minimap = Map(guide.Transform, compass.streets = City.DistrictStreetMap.From(district));
+        compass.minimap = Map(guide.Transform, compass.streets = City.DistrictStreetMap.From(district), district);
 
         var parts = new MissionHud
         {
@@ -138,7 +138,7 @@ public sealed class MissionHud
     /// The corner map, under the pause button: the top-right corner is the one the on-screen
     /// pedals, counters and gauges leave free at every window shape.
     /// </summary>
-    static Minimap Map(Transform canvas, StreetMap streets)
+    static Minimap Map(Transform canvas, StreetMap streets, City.DistrictLayout district)
     {
         var frame = Theme.Panel(canvas, "Minimap", UiPlace.TopRight(0, 0, MapSize + 16, MapSize + 16), radius: 10);
         frame.RaycastTarget = false;
@@ -166,8 +166,12 @@ public sealed class MissionHud
         }
         var pavements = Layer("Pavements", Theme.Rgb(0x5C, 0x63, 0x6B));
         var places = Places().GroupBy(p => p.Colour).Select(g => (Lines: Layer("Place", g.Key), Blocks: g.Select(p => p.Centre).ToList())).ToList();
+        var asphalt = Theme.Rgb(0x2A, 0x2F, 0x36);
+        // The hill road crosses its park: a road a player can take, so the map shows it.
+        var hillRoads = district.Lots.Where(l => l.Name == "HillRoad").ToList();
+        var hillRoad = Layer("HillRoad", asphalt);
         var buildings = Layer("Buildings", Theme.Rgb(0x8E, 0x84, 0x78));
-        var streetLines = Layer("Streets", Theme.Rgb(0x2A, 0x2F, 0x36));
+        var streetLines = Layer("Streets", asphalt);
         var laneMarks = Layer("LaneMarks", Theme.Rgb(0xE8, 0xE4, 0xD8, 0.85f));
         var routeLine = Layer("Route", Theme.Accent);
         routeLine.Width = 6;
@@ -194,6 +198,8 @@ public sealed class MissionHud
         map.AddAreas(pavements, City.CityGrid.BlockSize, allBlocks);
         foreach (var (lines, centres) in places)
             map.AddAreas(lines, City.CityGrid.BlockSize - 2 * City.CityGrid.SidewalkWidth, centres.Select(c => (c, block - new Vector2(2 * City.CityGrid.SidewalkWidth))));
+        foreach (var road in hillRoads)
+            map.AddAreas(hillRoad, MathF.Min(road.Size.X, road.Size.Y), new[] { (road.Center, road.Size) });
         // Buildings stand back from the pavement, in the blocks no place of its own fills.
         float built = City.CityGrid.BlockSize - 2 * City.CityGrid.SidewalkWidth - 4f;
         var taken = places.SelectMany(p => p.Blocks).ToHashSet();
