@@ -108,23 +108,21 @@ public sealed class FlowSmokeTests(ITestOutputHelper output)
         Run(0.3);
         Shoot("6-objective");
 
-        Click("ObjectiveOk");
-        // The first drive offers the driving hint, which holds play until it is dismissed.
-        Run(1.5);
-        CloseAds();
-        Shoot("7-driving-hint");
-        Click("HelpOkBtn");
+        // A newcomer's one card holds the briefing and the keys; the throttle closes it and drives.
+        Assert.True(Find.ByName("BriefingKeys") is { ActiveInHierarchy: true }, "the first briefing shows no keys");
         var truck = Find.WithTag("Player");
         Assert.NotNull(truck);
         var start = truck!.Transform.Position;
         runtime.Input.SetKey(Key.W, true);
+        Run(0.2);
+        Assert.False(Find.ByName("ObjectiveScreen") is { ActiveInHierarchy: true }, "the throttle did not close the briefing");
         Run(4);
         CloseAds();
         Shoot("8-driving");
 
         Assert.Equal(0, runtime.Preferences.GetInt("SelectedLevel", -1));
         Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, "the truck did not move with the throttle held");
-        Assert.Equal(9, Directory.GetFiles(folder, "*.png").Length);
+        Assert.Equal(8, Directory.GetFiles(folder, "*.png").Length);
         Assert.Empty(window.Log.Errors);
     }
 }

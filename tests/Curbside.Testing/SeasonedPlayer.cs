@@ -13,6 +13,7 @@ public static class SeasonedPlayer
     public static void Apply(PreferencesStore prefs)
     {
         prefs.SetInt("firstTime", 4);
+        prefs.SetInt(FirstDrive.DoneKey, 1);
         prefs.SetInt(StoryPlayer.SeenKey, 1);
     }
 }

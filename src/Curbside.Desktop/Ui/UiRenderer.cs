@@ -31,13 +31,28 @@ sealed class UiRenderer : IDisposable
     public void Draw(Scene? scene, CanvasViewport viewport)
     {
         UiSystem.DrawOrder(scene, order);
+        // A run of clipped line sets over one rect (the map's layers) shares one scissor: each
+        // change of scissor costs the batch a draw call.
+        RectF? clip = null;
         foreach (var obj in order)
         {
             var rect = obj.GetComponent<UiRect>();
             if (rect is null) continue;
             var image = obj.GetComponent<EngineImage>();
             var label = obj.GetComponent<Curbside.Engine.UI.Text>();
-            if (obj.GetComponent<LineSet>() is { IsActiveAndEnabled: true } lines) DrawLines(lines, rect, viewport);
+            var lines = obj.GetComponent<LineSet>() is { IsActiveAndEnabled: true } l ? l : null;
+            RectF? wanted = lines is { Clip: true } ? viewport.ToScreen(rect.ScreenRect) : null;
+            if (clip is not null && wanted != clip)
+            {
+                Raylib.EndScissorMode();
+                clip = null;
+            }
+            if (wanted is { } box && clip is null)
+            {
+                Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+                clip = box;
+            }
+            if (lines is not null) DrawLines(lines, rect, viewport);
             if (image is not { IsActiveAndEnabled: true } && label is not { IsActiveAndEnabled: true }) continue;
             var (screen, owner) = Place(rect, viewport);
             if (image is { IsActiveAndEnabled: true }) DrawImage(image, screen, viewport.Scale, owner);
@@ -48,6 +63,7 @@ sealed class UiRenderer : IDisposable
                 text.Draw(label.Value, screen, label.FontSize * viewport.Scale, label.Align, ToColor(color), label.Bold, label.Shadow);
             }
         }
+        if (clip is not null) Raylib.EndScissorMode();
     }
 
     /// <summary>The rect on screen, shrunk around a pressed button's centre, and the button it belongs to.</summary>

@@ -28,6 +28,7 @@ public static class AdNetworkSimulation
         public readonly List<AdShow> shows = new();
         public int creative;
         public int cards;
+        public long showsEver;
         public AdNetworkPump? pump;
         public bool enabled = true;
     }
@@ -62,6 +63,9 @@ public static class AdNetworkSimulation
 
     /// <summary>The advertisements put on screen in this run, in order; the last <see cref="ShowsKept"/> of them.</summary>
     public static IReadOnlyList<AdShow> Shows => State.shows;
+
+    /// <summary>How many advertisements went on screen in this run, however long it ran.</summary>
+    public static long ShowsEver => State.showsEver;
 
     /// <summary>A record of every show would grow for as long as the game runs.</summary>
     public const int ShowsKept = 1024;
@@ -109,6 +113,7 @@ public static class AdNetworkSimulation
 
     internal static void RecordShow(string network, string placement, AdFormat format)
     {
+        State.showsEver++;
         var shows = State.shows;
         if (shows.Count >= ShowsKept) shows.RemoveAt(0);
         shows.Add(new AdShow(network, placement, format));

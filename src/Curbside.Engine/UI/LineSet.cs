@@ -19,6 +19,9 @@ public sealed class LineSet : Graphic
 
     public LineMode Mode { get; set; } = LineMode.Strip;
 
+    /// <summary>Nothing is drawn outside the rect: a map window shows only its piece of the town.</summary>
+    public bool Clip { get; set; }
+
     /// <summary>Line width in canvas pixels.</summary>
     public float Width { get; set; } = 2f;
 

@@ -92,7 +92,7 @@ public sealed class AdColonyAds : Component
 
     public static void PlayAd()
     {
-        if (Ad is not null) AdColonySdk.Instance.Show(Ad);
+        if (Ad is not null) { if (AdPacing.OneAtATime("Zone interstitial")) AdColonySdk.Instance.Show(Ad); }
         else RequestAdInter();
     }
 

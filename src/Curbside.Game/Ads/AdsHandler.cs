@@ -32,37 +32,39 @@ public sealed class AdsHandler : Component
         if (Instance == this) Instance = null;
     }
 
-    public void showGameCompleteAd() => showOutcomeAd();
+    public void showGameCompleteAd() => AdPacing.Request(AdMoment.Outcome, showOutcomeAd);
 
-    public void showGameFailAd() => showOutcomeAd();
+    public void showGameFailAd() => AdPacing.Request(AdMoment.Outcome, showOutcomeAd);
 
-    // A video when one is ready, else the location interstitial; the zone interstitial comes on top whenever loaded.
+    // A video when one is ready, else the location interstitial, else the zone's: one card, never a stack.
     void showOutcomeAd()
     {
-        if (VideoNetAdsCustom.isAdAvailable()) showRewardedVideoAd();
+        if (VideoNetAdsCustom.isAdAvailable()) VideoNetAdsCustom.showVideoNetRewardedVideoAd();
         else if (ChartboostAds.Instance.Live() is { } chartboost && chartboost.hasChartboostInsterstitial())
             chartboost.showChartboostInsterstitial();
-        if (AdColonyAds.HasPreloadedInter()) AdColonyAds.PlayAd();
+        else if (AdColonyAds.HasPreloadedInter()) AdColonyAds.PlayAd();
     }
 
-    public void showGamePauseAd()
+    public void showGamePauseAd() => AdPacing.Request(AdMoment.Pause, () =>
     {
         if (ChartboostAds.Instance.Live() is { } chartboost && chartboost.hasChartboostInsterstitial())
             chartboost.showChartboostInsterstitial();
-    }
+    });
 
-    public void showBackToHomeAd()
+    public void showBackToHomeAd() => AdPacing.Request(AdMoment.BackToHome, () =>
     {
         if (VideoNetAdsCustom.isAdAvailable()) VideoNetAdsCustom.showVideoAd();
-    }
+    });
 
-    public void showLoadingAd() => VideoNetAdsCustom.showVideoAd();
+    public void showLoadingAd() => AdPacing.Request(AdMoment.Loading, VideoNetAdsCustom.showVideoAd);
 
     public void showStartupAd()
     {
-        ChartboostAds.Instance.Live()?.showChartboostInterstitial(Curbside.Engine.Ads.ChartboostLocation.Startup);
         Log.Info("Show Start up AD");
+        AdPacing.Request(AdMoment.StartUp, () =>
+            ChartboostAds.Instance.Live()?.showChartboostInterstitial(Curbside.Engine.Ads.ChartboostLocation.Startup));
     }
 
+    /// <summary>The video a player asked for (coins for watching): no cap, but never over another card.</summary>
     public void showRewardedVideoAd() => VideoNetAdsCustom.showVideoNetRewardedVideoAd();
 }

@@ -34,6 +34,6 @@ public sealed class ChartboostAds : Component
 
     public void showChartboostInterstitial(ChartboostLocation location)
     {
-        if (hasChartboostInterstitial(location)) ChartboostSdk.Instance.ShowInterstitial(location);
+        if (hasChartboostInterstitial(location) && AdPacing.OneAtATime("Interstitial")) ChartboostSdk.Instance.ShowInterstitial(location);
     }
 }

@@ -36,13 +36,13 @@ public sealed class VideoNetAdsCustom : Component
 
     public static void showVideoAd()
     {
-        if (VideoNetService.Instance.IsReady()) VideoNetService.Instance.Show();
+        if (VideoNetService.Instance.IsReady() && AdPacing.OneAtATime("Video")) VideoNetService.Instance.Show();
     }
 
     /// <summary>Readiness is asked of the default placement: both placements fill from the same campaigns.</summary>
     public static void showVideoNetRewardedVideoAd()
     {
-        if (VideoNetService.Instance.IsReady())
+        if (VideoNetService.Instance.IsReady() && AdPacing.OneAtATime("Rewarded video"))
             VideoNetService.Instance.Show(RewardedPlacement, new VideoShowOptions { ResultCallback = videoNetAdCallBack });
     }
 

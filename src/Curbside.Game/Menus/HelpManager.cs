@@ -1,6 +1,10 @@
 namespace Curbside.Game;
 
-/// <summary>The controls hint: nearly freezes play while it shows, offered until the player has dismissed it three times.</summary>
+/// <summary>
+/// The controls card, opened from the pause screen: it stands in for the pause panel while it
+/// shows and hands back to it. A newcomer meets the same keys on the first briefing instead,
+/// so no card ever interrupts a drive on its own.
+/// </summary>
 public sealed class HelpManager : Component
 {
     public SceneObject? AirControlsHelpImage;
@@ -8,11 +12,10 @@ public sealed class HelpManager : Component
     static readonly PerRun<HelpManager?> instance = new(() => null);
     public static HelpManager? Instance { get => instance.Value; set => instance.Value = value; }
 
-    const string FirstTimeKey = "firstTime";
-    // The hint's own near-freeze, deeper than the pause screen's.
-    const float HintTimeScale = 0.0001f;
+    /// <summary>How many drives the controls have been shown for; kept for older progress, which counts as experience.</summary>
+    public const string FirstTimeKey = "firstTime";
 
-    int isFirstTime = 1;
+    SceneObject? returnTo;
 
     protected override void OnCreated() => Instance = this;
 
@@ -22,28 +25,21 @@ public sealed class HelpManager : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void Start() => isFirstTime = Prefs.GetInt(FirstTimeKey, 1);
-
-    public void showAirControlsHelpImage()
+    /// <summary>Opens the card over a paused drive in place of <paramref name="pauseScreen"/>.</summary>
+    public void showFrom(SceneObject pauseScreen)
     {
-        if (isFirstTime > 3) return;
-        GameTime.TimeScale = HintTimeScale;
+        returnTo = pauseScreen;
+        pauseScreen.SetActive(false);
         AirControlsHelpImage?.SetActive(true);
-    }
-
-    public void hideAirHelpImage()
-    {
-        AirControlsHelpImage?.SetActive(false);
-        setIsFirstTime();
-        GameTime.TimeScale = 1f;
         Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
     }
 
-    public bool getIsFirstTime() => isFirstTime < 4;
-
-    public void setIsFirstTime()
+    /// <summary>Closes the card (its button or the back key); the drive stays paused behind the pause screen.</summary>
+    public void hideAirHelpImage()
     {
-        isFirstTime++;
-        Prefs.SetInt(FirstTimeKey, isFirstTime);
+        AirControlsHelpImage?.SetActive(false);
+        returnTo?.SetActive(true);
+        returnTo = null;
+        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
     }
 }

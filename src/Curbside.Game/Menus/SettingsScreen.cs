@@ -18,7 +18,7 @@ public sealed class SettingsScreen : Component
 
     public Slider? masterSlider, musicSlider, effectsSlider, fieldOfViewSlider;
     public Text? masterValue, musicValue, effectsValue, fieldOfViewValue;
-    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, ghostValue;
+    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, mapValue, ghostValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
 
@@ -77,6 +77,8 @@ public sealed class SettingsScreen : Component
     public void toggleVerticalSync() => Change(() => PlayerSettings.VerticalSync = !PlayerSettings.VerticalSync);
 
     public void cycleCamera() => Change(() => PlayerSettings.DefaultCamera = (CameraView)(((int)PlayerSettings.DefaultCamera + 1) % 3));
+
+    public void toggleMap() => Change(() => PlayerSettings.MapNorthUp = !PlayerSettings.MapNorthUp);
 
     public void cycleSteering() => Change(() => PlayerSettings.SteeringScheme = 1 - PlayerSettings.SteeringScheme);
 
@@ -182,6 +184,7 @@ public sealed class SettingsScreen : Component
         Set(steeringValue, PlayerSettings.SteeringScheme == 1 ? "MOUSE TILT" : "ARROWS");
         Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "WHEN USED" });
         Set(adsValue, OnOff(PlayerSettings.SimulatedAds));
+        Set(mapValue, PlayerSettings.MapNorthUp ? "NORTH UP" : "HEADING UP");
         Set(ghostValue, OnOff(PlayerSettings.RaceGhost));
         var bindings = GameRuntime.Current?.Input.Bindings;
         if (bindings is null) return;

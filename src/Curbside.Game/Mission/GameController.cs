@@ -114,7 +114,8 @@ public sealed class GameController : Component
             {
                 PlaceVehicle(record.vehiclePosition);
                 var timer = Timer.Instance.Live();
-                if (timer is not null) timer.StartTimer(record.levelTime);
+                if (timer is not null && record.countsUp) timer.StartCountingUp();
+                else if (timer is not null) timer.StartTimer(record.levelTime);
                 else Log.Error($"No countdown in this scene: mission {i} runs without a time limit.");
                 record.parentLevelObject?.SetActive(true);
             }
@@ -159,6 +160,7 @@ public sealed class GameController : Component
     public void objectiveOkClickListener()
     {
         objectiveScreen?.SetActive(false);
+        FirstDrive.Mark();
         if (currentLevelNo >= 0 && currentLevelNo < levelInfo.Length)
             levelInfo[currentLevelNo].objectiveInfo.objectiveOkEvent.Invoke();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
@@ -207,6 +209,7 @@ public sealed class GameController : Component
         levelCompleteStatus = LevelCompleteStatus.Fail;
         gameFailedDialog?.SetActive(true);
         StartRoutine(showNextScreen(GameSettings.getGameCompleteSceneName(), gameFailedSceneTime));
+        AdPacing.MissionFailed(currentLevelNo);
         AdsHandler.Instance.Live()?.showGameFailAd();
     }
 

@@ -5,6 +5,8 @@ public sealed class LevelInfo
 {
     public Transform? vehiclePosition;
     public float levelTime;
+    /// <summary>The clock counts the time taken instead of the time left, and never runs out.</summary>
+    public bool countsUp;
     public SceneObject? parentLevelObject;
     public ObjectiveInfo objectiveInfo = new();
     public SceneObject[] objectsToEnable = Array.Empty<SceneObject>();

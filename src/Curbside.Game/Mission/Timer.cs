@@ -20,9 +20,13 @@ public sealed class Timer : Component
     public SceneObject? HurryText;
     public bool isHurry;
     bool isRunning;
+    bool countingUp;
 
-    /// <summary>Remaining seconds.</summary>
+    /// <summary>Remaining seconds; on a clock that counts up, the seconds taken so far.</summary>
     public float RemainingTime => CurrentTime;
+
+    /// <summary>The clock shows the time taken and never runs out.</summary>
+    public bool CountsUp => countingUp;
 
     public bool IsRunning => isRunning;
 
@@ -44,6 +48,19 @@ public sealed class Timer : Component
     }
 
     public void StartTimer(float startTime)
+    {
+        countingUp = false;
+        Run(startTime);
+    }
+
+    /// <summary>Starts a clock from zero that counts the time taken: no hurry, no end.</summary>
+    public void StartCountingUp()
+    {
+        countingUp = true;
+        Run(0);
+    }
+
+    void Run(float startTime)
     {
         if (isRunning) CancelScheduled(TimerTickMS);
         ScheduleRepeating(TimerTickMS, Interval, Interval);
@@ -72,6 +89,12 @@ public sealed class Timer : Component
 
     public void TimerTickMS()
     {
+        if (countingUp)
+        {
+            CurrentTime += Interval;
+            ShowTime();
+            return;
+        }
         CurrentTime -= Interval;
         ShowTime();
         TimeOver();
@@ -106,7 +129,8 @@ public sealed class Timer : Component
     public string GetTImeValueFormated()
     {
         string text = Format(CurrentTime);
-        float t = CurrentTime;
+        // Time taken is no reason to hurry.
+        float t = countingUp ? float.MaxValue : CurrentTime;
         if (t <= 1 && isHurry)
         {
             Log.Info("Hide Hurry" + isHurry);

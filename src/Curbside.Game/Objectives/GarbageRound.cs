@@ -22,6 +22,17 @@ public sealed class GarbageRound : Component
 
     public bool AllDone => finished;
 
+    /// <summary>The crew is out at one of the stops, wheeling a bin or lifting it.</summary>
+    public bool CrewAtWork
+    {
+        get
+        {
+            foreach (var stop in stops)
+                if (stop.IsAlive && stop.IsCollecting) return true;
+            return false;
+        }
+    }
+
     public void Register(GarbageStop stop)
     {
         if (!stops.Contains(stop)) stops.Add(stop);

@@ -103,7 +103,7 @@ public sealed class RouteGuide : Component
         arrow.Icon = "arrow-up";
         arrow.Rotation = needle;
 
-        float length = FindRoute(vehicle.Position, goal.Value);
+        float length = FindRoute(vehicle.Position, vehicle.Forward, goal.Value);
         if (distanceText is not null)
         {
             int metres = (int)MathF.Round(length);
@@ -123,7 +123,7 @@ public sealed class RouteGuide : Component
     static string DistanceLabel(int metres) =>
         metres >= 0 && metres < distanceLabels.Length ? distanceLabels[metres] : $"{metres} m";
 
-    float FindRoute(Vector3 start, Vector3 goal)
+    float FindRoute(Vector3 start, Vector3 heading, Vector3 goal)
     {
         if (streets is null)
         {
@@ -134,7 +134,7 @@ public sealed class RouteGuide : Component
             return RouteLength;
         }
         if (route.Length < streets.MaxRoutePoints) route = new Vector3[streets.MaxRoutePoints];
-        routeCount = streets.Route(start, goal, route, out float length);
+        routeCount = streets.Route(start, goal, route, out float length, heading);
         RouteLength = length;
         return length;
     }

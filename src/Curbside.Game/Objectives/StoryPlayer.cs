@@ -24,6 +24,9 @@ public sealed class StoryPlayer : Component
     /// <summary>Seconds from the start at which each line of <see cref="captionLines"/> appears.</summary>
     public List<float> captionTimes = new();
     public float duration = 15f;
+    /// <summary>The driving HUD: it waits until the story ends, so the captions have the screen to themselves.</summary>
+    public Transform? hud;
+    readonly List<SceneObject> hidden = new();
     public string seenKey = SeenKey;
 
     bool playing;
@@ -63,6 +66,7 @@ public sealed class StoryPlayer : Component
         elapsed = 0;
         storySet?.SetActive(true);
         captionScreen?.SetActive(true);
+        HideHud();
         // Back skips the story rather than opening the exit dialog over it.
         if (captionScreen is not null && Find.First<GameBackHandler>() is { } back && !back.blockingScreens.Contains(captionScreen))
             back.blockingScreens.Add(captionScreen);
@@ -107,6 +111,7 @@ public sealed class StoryPlayer : Component
         Prefs.SetInt(seenKey, 1);
         storySet?.SetActive(false);
         captionScreen?.SetActive(false);
+        ShowHud();
         if (follow is not null && follow.IsAlive) follow.Enabled = true;
         vehicle?.SetEngine(true);
         Timer.Instance.Live()?.ResumeTimer();
@@ -118,8 +123,29 @@ public sealed class StoryPlayer : Component
         }
     }
 
+    // The HUD's pieces, not its canvas: the canvas carries the mission clock.
+    void HideHud()
+    {
+        if (hud is null) return;
+        for (int i = 0; i < hud.ChildCount; i++)
+        {
+            var piece = hud.GetChild(i).SceneObject;
+            if (!piece.ActiveSelf) continue;
+            piece.SetActive(false);
+            hidden.Add(piece);
+        }
+    }
+
+    void ShowHud()
+    {
+        foreach (var piece in hidden)
+            if (piece.IsAlive) piece.SetActive(true);
+        hidden.Clear();
+    }
+
     protected override void OnDisabled()
     {
+        if (playing) ShowHud();
         // A mission left mid-story (restart, home) still gives the camera back.
         if (playing && follow is not null && follow.IsAlive) follow.Enabled = true;
     }

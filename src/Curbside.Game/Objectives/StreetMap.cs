@@ -11,12 +11,23 @@ public sealed class StreetMap
     readonly (int A, int B)[] streets;
     readonly float[,] distance;
     readonly int[,] nextCorner;
+    readonly Yard[] yards;
+
+    /// <summary>A walled piece of ground (x, z bounds) and the gate on its street side.</summary>
+    public readonly record struct Yard(Vector2 Min, Vector2 Max, Vector3 Gate)
+    {
+        public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Z >= Min.Y && p.Z <= Max.Y;
+    }
+
+    public IReadOnlyList<Yard> Yards => yards;
 
     /// <param name="corners">Street corners on the ground.</param>
     /// <param name="streets">Pairs of corner indices joined by a straight street.</param>
     /// <param name="roadWidth">Asphalt width, for drawing and for the map's edges.</param>
-    public StreetMap(IReadOnlyList<Vector3> corners, IReadOnlyList<(int A, int B)> streets, float roadWidth)
+    /// <param name="yards">Ground off the streets (a yard, a lot) entered through one gate: a way into or out of it runs through the gate.</param>
+    public StreetMap(IReadOnlyList<Vector3> corners, IReadOnlyList<(int A, int B)> streets, float roadWidth, IReadOnlyList<Yard>? yards = null)
     {
+        this.yards = yards?.ToArray() ?? Array.Empty<Yard>();
         if (corners.Count == 0) throw new ArgumentException("A street map needs at least one corner.", nameof(corners));
         this.corners = corners.Select(c => c with { Y = 0 }).ToArray();
         this.streets = streets.ToArray();
@@ -48,17 +59,26 @@ public sealed class StreetMap
 
     public IReadOnlyList<(int A, int B)> Streets => streets;
 
-    /// <summary>The most points <see cref="Route"/> can write: both ends, where they meet the streets, and every corner.</summary>
-    public int MaxRoutePoints => corners.Length + 4;
+    /// <summary>The most points <see cref="Route"/> can write: both ends, their gates, where they meet the streets, and every corner.</summary>
+    public int MaxRoutePoints => corners.Length + 6;
 
     /// <summary>
-    /// The way from one point to another along the streets: from the start to the nearest
-    /// street, along the streets round the corners, and off the street nearest the goal to it.
-    /// Writes the bends into <paramref name="points"/> (at least <see cref="MaxRoutePoints"/>
-    /// long) and returns how many it wrote; <paramref name="length"/> is the way's length.
+    /// The way from one point to another along the streets: from the start onto a street,
+    /// along the streets round the corners, and off a street to the goal. A point on a
+    /// junction's asphalt belongs to every street that meets there, so the way is the shortest
+    /// over the streets each end stands on: one that hops onto the crossing street's centre
+    /// line would count metres the vehicle will never drive, and the distance would climb as a
+    /// truck rounds a corner. Writes the bends into <paramref name="points"/> (at least
+    /// <see cref="MaxRoutePoints"/> long) and returns how many it wrote; <paramref name="length"/>
+    /// is the way's length. Given the vehicle's <paramref name="heading"/>, a way that starts
+    /// by turning round on a street is taken only when it is shorter by more than
+    /// <see cref="TurnRoundCost"/>, or when the goal lies behind on the same street (overshot):
+    /// a long truck does not turn on the spot to save half a block.
     /// </summary>
-    public int Route(Vector3 from, Vector3 to, Span<Vector3> points, out float length)
+    public int Route(Vector3 from, Vector3 to, Span<Vector3> points, out float length, Vector3 heading = default)
     {
+        heading.Y = 0;
+        if (heading.LengthSquared() > 1e-6f) heading = Vector3.Normalize(heading);
         from.Y = 0;
         to.Y = 0;
         int count = 0;
@@ -70,33 +90,124 @@ public sealed class StreetMap
             length = Vector3.Distance(from, to);
             return count;
         }
-        int startStreet = NearestStreet(from, out var entry);
-        int goalStreet = NearestStreet(to, out var exit);
-        Append(points, ref count, from);
-        Append(points, ref count, entry);
-        if (startStreet != goalStreet)
+        Span<int> starts = stackalloc int[MaxCandidates];
+        Span<Vector3> entries = stackalloc Vector3[MaxCandidates];
+        Span<int> goals = stackalloc int[MaxCandidates];
+        Span<Vector3> exits = stackalloc Vector3[MaxCandidates];
+        // Out of a yard through its gate, and into one the same way: the street nearest a spot
+        // in a yard is often the one behind its wall.
+        int fromYard = YardOf(from), toYard = YardOf(to);
+        var fromGate = fromYard < 0 ? from : yards[fromYard].Gate with { Y = 0 };
+        var toGate = toYard < 0 ? to : yards[toYard].Gate with { Y = 0 };
+        if (fromYard >= 0 && fromYard == toYard)
         {
-            var (sa, sb) = streets[startStreet];
-            var (ga, gb) = streets[goalStreet];
-            int bestStart = sa, bestGoal = ga;
-            float best = float.MaxValue;
-            for (int i = 0; i < 4; i++)
-                {
-                    int s = i < 2 ? sa : sb, g = (i & 1) == 0 ? ga : gb;
-                    float way = Vector3.Distance(entry, corners[s]) + distance[s, g] + Vector3.Distance(corners[g], exit);
-                    if (way < best) { best = way; bestStart = s; bestGoal = g; }
-                }
-            if (best < float.MaxValue && !float.IsPositiveInfinity(distance[bestStart, bestGoal]))
-                for (int c = bestStart; ; c = nextCorner[c, bestGoal])
-                {
-                    Append(points, ref count, corners[c]);
-                    if (c == bestGoal) break;
-                }
+            // Both in one yard: straight across it.
+            Append(points, ref count, from);
+            Append(points, ref count, to);
+            length = Vector3.Distance(from, to);
+            return count;
         }
+        int startCount = StreetsUnder(fromGate, starts, entries);
+        int goalCount = StreetsUnder(toGate, goals, exits);
+
+        float best = float.MaxValue;
+        Vector3 entry = from, exit = to;
+        int bestStart = -1, bestGoal = -1;
+        for (int i = 0; i < startCount; i++)
+            for (int j = 0; j < goalCount; j++)
+            {
+                float ends = Vector3.Distance(from, fromGate) + Hop(fromGate, entries[i])
+                    + Hop(exits[j], toGate) + Vector3.Distance(toGate, to);
+                if (starts[i] == goals[j])
+                {
+                    float way = ends + Vector3.Distance(entries[i], exits[j]);
+                    if (way < best) { best = way; entry = entries[i]; exit = exits[j]; bestStart = bestGoal = -1; }
+                    continue;
+                }
+                var (sa, sb) = streets[starts[i]];
+                var (ga, gb) = streets[goals[j]];
+                for (int k = 0; k < 4; k++)
+                {
+                    int c = k < 2 ? sa : sb, g = (k & 1) == 0 ? ga : gb;
+                    if (float.IsPositiveInfinity(distance[c, g])) continue;
+                    float way = ends + Vector3.Distance(entries[i], corners[c]) + distance[c, g] + Vector3.Distance(corners[g], exits[j]);
+                    var along = corners[c] - entries[i];
+                    bool backwards = along.LengthSquared() > 1f && Vector3.Dot(Vector3.Normalize(along), heading) < -0.5f;
+                    // Through the corner ahead and straight back down the same street is a turn too.
+                    bool backDown = c != g && nextCorner[c, g] == (c == sa ? sb : sa);
+                    if (backwards || backDown) way += TurnRoundCost;
+                    if (way < best) { best = way; entry = entries[i]; exit = exits[j]; bestStart = c; bestGoal = g; }
+                }
+            }
+
+        Append(points, ref count, from);
+        Append(points, ref count, fromGate);
+        Append(points, ref count, entry);
+        if (bestStart >= 0)
+            for (int c = bestStart; ; c = nextCorner[c, bestGoal])
+            {
+                Append(points, ref count, corners[c]);
+                if (c == bestGoal) break;
+            }
         Append(points, ref count, exit);
+        Append(points, ref count, toGate);
         Append(points, ref count, to);
-        for (int i = 1; i < count; i++) length += Vector3.Distance(points[i - 1], points[i]);
+        length = best;
+        if (bestStart >= 0)
+        {
+            // The length as driven, without what was added to steer the choice away from turning round.
+            length = Vector3.Distance(from, fromGate) + Hop(fromGate, entry) + Vector3.Distance(entry, corners[bestStart])
+                + distance[bestStart, bestGoal] + Vector3.Distance(corners[bestGoal], exit) + Hop(exit, toGate) + Vector3.Distance(toGate, to);
+        }
         return count;
+    }
+
+    /// <summary>
+    /// The step between a point and the centre line of the street it stands on: no metres are
+    /// driven across the asphalt to reach the middle, so only what lies beyond the kerb counts.
+    /// </summary>
+    float Hop(Vector3 a, Vector3 b) => MathF.Max(0f, Vector3.Distance(a, b) - RoadWidth * 0.5f);
+
+    /// <summary>The yard a point stands in, or -1.</summary>
+    int YardOf(Vector3 p)
+    {
+        for (int i = 0; i < yards.Length; i++)
+            if (yards[i].Contains(p)) return i;
+        return -1;
+    }
+
+    /// <summary>How much longer a way ahead may be than one that starts by turning round.</summary>
+    public const float TurnRoundCost = 80f;
+
+    // Four streets meet at a junction; a few more leave room for odd maps.
+    const int MaxCandidates = 8;
+
+    /// <summary>
+    /// The streets whose asphalt a point stands on, with the closest point of each centre
+    /// line; off the streets (a yard, a lot), the one nearest.
+    /// </summary>
+    int StreetsUnder(Vector3 p, Span<int> found, Span<Vector3> onStreet)
+    {
+        int nearest = NearestStreet(p, out var closest);
+        float reach = Vector3.Distance(p, closest) + RoadWidth * 0.5f;
+        int n = 0;
+        found[n] = nearest;
+        onStreet[n++] = closest;
+        for (int i = 0; i < streets.Length && n < found.Length; i++)
+        {
+            if (i == nearest) continue;
+            var q = Closest(i, p);
+            if (Vector3.Distance(p, q) <= MathF.Min(reach, RoadWidth * 0.5f + 0.01f)) { found[n] = i; onStreet[n++] = q; }
+        }
+        return n;
+    }
+
+    Vector3 Closest(int street, Vector3 p)
+    {
+        var a = corners[streets[street].A];
+        var ab = corners[streets[street].B] - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return a + ab * t;
     }
 
     /// <summary>The street whose centre line passes closest to a point, and the closest point on it.</summary>
@@ -108,10 +219,7 @@ public sealed class StreetMap
         onStreet = p;
         for (int i = 0; i < streets.Length; i++)
         {
-            var a = corners[streets[i].A];
-            var ab = corners[streets[i].B] - a;
-            float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-            var q = a + ab * t;
+            var q = Closest(i, p);
             float d = Vector3.DistanceSquared(p, q);
             if (d < bestSq) { bestSq = d; best = i; onStreet = q; }
         }

@@ -64,6 +64,13 @@ public static class PlayerSettings
         }
     }
 
+    /// <summary>The corner map keeps north up instead of turning with the vehicle.</summary>
+    public static bool MapNorthUp
+    {
+        get => Prefs.GetInt(SettingsKeys.MAP_NORTH_UP, 0) == 1;
+        set => Prefs.SetInt(SettingsKeys.MAP_NORTH_UP, value ? 1 : 0);
+    }
+
     public static CameraView DefaultCamera
     {
         get => (CameraView)Math.Clamp(Prefs.GetInt(SettingsKeys.DEFAULT_CAMERA, 0), 0, 2);

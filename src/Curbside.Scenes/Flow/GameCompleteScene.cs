@@ -14,14 +14,19 @@ public static class GameCompleteScene
 
         var canvas = Theme.Canvas(scene, "Game Complete Canvas");
         Theme.Backdrop(canvas.Transform);
-        int mission = Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1;
+        int mission = Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0);
         bool freeMode = Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1;
-        string subtitle = freeMode ? "FREE MODE" : "MISSION " + mission;
+        string subtitle = freeMode ? "FREE MODE" : Missions.MissionBook.Heading(mission);
         int coins = CoinBalance.Balance;
 
         handler.levelCompleteScreen = CompleteScreen(canvas.Transform, handler, subtitle, coins);
         handler.levelFailedScreen = FailedScreen(canvas.Transform, handler, subtitle);
-        managerObj.AddComponent<BackKeyAction>().onBack.AddListener(handler.BackToHomeBtnClicked);
+        // Over the rate dialog, back is the dialog's "not now", not the way home.
+        managerObj.AddComponent<BackKeyAction>().onBack.AddListener(() =>
+        {
+            if (RateUsDialog.Instance.Live()?.Dialog is { IsAlive: true }) return;
+            handler.BackToHomeBtnClicked();
+        });
         // The rate dialog's link may not open here either.
         NoticeBar.Build(scene);
     }
@@ -118,6 +123,7 @@ public static class GameCompleteScene
     {
         var root = Theme.DialogRoot("RateUsDialog");
         var handler = root.AddComponent<RateDialogButtonHandler>();
+        root.AddComponent<DialogBackKey>().onBack.AddListener(handler.notNowButtonClicked);
         var panel = Theme.Dialog(root.Transform, "Dialog", "ENJOYING CURBSIDE?", "A rating helps other drivers find the game.\nIt only takes a moment.", icon: "star", accent: Theme.Coin);
         Theme.PressButton(panel.Transform, "NotNowBtn", "NOT NOW", handler.notNowButtonClicked, UiPlace.BottomCenter(-140, -70, 240, 76), color: Theme.PanelLight);
         Theme.PressButton(panel.Transform, "RateBtn", "RATE", handler.rateUsButtonClicked, UiPlace.BottomCenter(140, -70, 240, 76), color: Theme.Accent, icon: "star");

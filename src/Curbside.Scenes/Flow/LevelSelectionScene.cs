@@ -121,7 +121,9 @@ public static class LevelSelectionScene
         Theme.Label(lockMarker.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.MiddleCenter(0, 24, size, 34), color: Theme.TextDim, bold: true);
         lockMarker.SceneObject.SetActive(false);
 
-        Theme.Label(obj.Transform, "Caption", done ? "DONE" : "MISSION", UiPlace.BottomCenter(0, -24, size, 30), textSize: Theme.SmallSize - 4, color: done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
+        // Its name, so a player can find the round they liked again; a finished one says so with its check.
+        string name = index < Missions.MissionBook.Names.Count ? Missions.MissionBook.Names[index].ToUpperInvariant() : "MISSION";
+        Theme.Label(obj.Transform, "Caption", name, UiPlace.BottomCenter(0, -24, size - 8, 30), textSize: Theme.SmallSize - 4, color: done ? Theme.Coin : Theme.Rgb(0xFF, 0xFF, 0xFF, 0.75f), bold: true);
         if (done) Theme.Icon(obj.Transform, "Check", "check", UiPlace.TopRight(-26, 26, 30, 30), color: Theme.Coin);
         Theme.Bounce(button, onClick);
         return obj;

@@ -5,27 +5,21 @@ namespace Curbside.Scenes.Flow;
 /// <summary>The splash both loading scenes share: the wordmark, a spinner and a driving tip.</summary>
 public static class LoadingScreenLayout
 {
-    static readonly string[] Tips =
-    {
-        "Tip: the handbrake (Space) swings the truck's tail round tight corners.",
-        "Tip: coins on the road are banked the moment you drive through them.",
-        "Tip: hurdles end a mission. Brake early, steer late.",
-        "Tip: keep an eye on the clock. Some routes need every second.",
-        "Tip: buy new vehicles in the garage with the coins you earn.",
-        "Tip: switch between arrow steering and tilt with the button above the arrows.",
-        "Tip: on a bin round, stop inside the green bay and stand still until the lifter has emptied the bin.",
-        "Tip: drive off mid-pickup and the worker climbs back in; the stop waits for you.",
-        "Tip: with every bin emptied, take the load to the landfill and stop in the orange bay to tip it.",
-    };
-
     /// <summary>What the player is heading for, when it is worth saying: the mission or free drive.</summary>
     static string? Destination(Scene scene)
     {
         if (scene.Name == PrefsConstants.START_UP_LOADING_SCENE_NAME) return null;
         if (Prefs.GetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME) != PrefsConstants.GAMEPLAY_SCENE_NAME) return null;
-        return Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1
-            ? "FREE DRIVE"
-            : "MISSION " + (Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1);
+        return Mission(scene) is int mission ? Missions.MissionBook.Heading(mission) : "FREE DRIVE";
+    }
+
+    /// <summary>The mission being loaded; null on the way to free driving or anywhere else.</summary>
+    static int? Mission(Scene scene)
+    {
+        if (scene.Name == PrefsConstants.START_UP_LOADING_SCENE_NAME) return null;
+        if (Prefs.GetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.GAMEPLAY_SCENE_NAME) != PrefsConstants.GAMEPLAY_SCENE_NAME) return null;
+        if (Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1) return null;
+        return Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0);
     }
 
     public static LoadingManager Build(Scene scene)
@@ -50,8 +44,8 @@ public static class LoadingScreenLayout
         if (heading is not null)
             Theme.Label(canvas.Transform, "Destination", heading, UiPlace.MiddleCenter(0, 50, 600, 40), color: Theme.Accent, bold: true).Shadow = true;
 
-        // The tip changes each time a loading screen appears.
-        var tip = Tips[(int)(DateTime.UtcNow.Ticks / TimeSpan.TicksPerSecond % Tips.Length)];
+        // The tip changes each time a loading screen appears, and fits the mission on its way.
+        var tip = LoadingTips.Pick(Mission(scene), DateTime.UtcNow.Ticks);
         Theme.Label(canvas.Transform, "Tip", tip, UiPlace.BottomCenter(0, -160, 1000, 40), textSize: Theme.SmallSize + 2, color: Theme.TextDim).Shadow = true;
 
         var loadingScreen = new SceneObject("LoadingScreen", canvas.Transform);

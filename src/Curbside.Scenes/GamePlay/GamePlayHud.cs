@@ -134,6 +134,7 @@ public sealed class GamePlayHud
         var number = Theme.Label(face.Transform, "Speed", "0", UiPlace.MiddleCenter(0, -8, 100, 50), textSize: Theme.HeadingSize, bold: true);
         Theme.Label(face.Transform, "Unit", "km/h", UiPlace.MiddleCenter(0, 26, 100, 24), textSize: Theme.SmallSize, color: Theme.TextDim);
 
+        face.SceneObject.AddComponent<CrewInView>().piece = face.Rect;
         var speedometer = face.SceneObject.AddComponent<Speedometer>();
         speedometer.speedText = number;
         speedometer.dial = arc;
@@ -149,11 +150,38 @@ public sealed class GamePlayHud
         panel.Outline = 3;
         panel.OutlineColor = Theme.Primary;
         var title = Theme.Label(panel.Transform, "Title", "OBJECTIVE", UiPlace.TopCenter(0, 64, 700, 60), textSize: Theme.HeadingSize, color: Theme.Accent, bold: true);
-        title.SceneObject.AddComponent<MissionTitle>().title = title;
-        var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", UiPlace.MiddleCenter(0, -6, 680, 170));
+        var naming = title.SceneObject.AddComponent<MissionTitle>();
+        naming.title = title;
+        naming.heading = Missions.MissionBook.Heading;
+        var text = Theme.Label(panel.Transform, "ObjectiveText", "Ready? Take the wheel!", UiPlace.TopCenter(0, 203, 680, 170));
+        var keys = KeysOnBriefing(panel.Transform);
         var ok = Theme.Button(panel.Transform, "ObjectiveOk", "OK", null, UiPlace.BottomCenter(0, -64, 240, 76));
+        Theme.Label(panel.Transform, "StartHint", "W OR RETURN TO DRIVE", UiPlace.BottomCenter(0, -14, 400, 26), textSize: Theme.SmallSize - 6, color: Theme.TextDim, bold: true);
+        var card = screen.AddComponent<BriefingCard>();
+        card.panel = panel.Rect;
+        card.keys = keys;
+        card.ok = ok;
         screen.SetActive(false);
         return (screen, text, ok);
+    }
+
+    /// <summary>The keys, in two columns under the objective: a newcomer's first card teaches them with the job.</summary>
+    static SceneObject KeysOnBriefing(Transform panel)
+    {
+        var keys = new SceneObject("BriefingKeys", panel);
+        keys.AddComponent<UiRect>().At(0.5f, 0, 0, 300 + 125, 940, 250);
+        var rows = GamePlayScreens.KeyRows;
+        int perColumn = (rows.Length + 1) / 2;
+        Theme.Label(keys.Transform, "KeysTitle", "HOW TO DRIVE", UiPlace.TopCenter(0, 14, 600, 32), textSize: Theme.SmallSize, color: Theme.Primary, bold: true);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float x = i < perColumn ? 0 : 470, y = 56 + (i % perColumn) * 40;
+            Theme.Icon(keys.Transform, "RowIcon" + i, rows[i].Icon, UiPlace.TopLeft(x + 20, y, 26, 26), color: Theme.Accent);
+            Theme.Label(keys.Transform, "RowKeys" + i, rows[i].Keys, UiPlace.TopLeft(x + 130, y, 170, 34), textSize: Theme.SmallSize - 4, align: TextAlign.MiddleLeft, bold: true);
+            Theme.Label(keys.Transform, "RowText" + i, rows[i].Short, UiPlace.TopLeft(x + 330, y, 250, 34), textSize: Theme.SmallSize - 4, align: TextAlign.MiddleLeft, color: Theme.TextDim);
+        }
+        keys.SetActive(false);
+        return keys;
     }
 
     static (SceneObject, CoinCounter) CompletionDialog(Transform root)

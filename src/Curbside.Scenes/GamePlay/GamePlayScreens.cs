@@ -36,8 +36,26 @@ public static class GamePlayScreens
         helpManager.AirControlsHelpImage = BuildHelpHint(screens.Transform, helpManager);
         back.blockingScreens.Add(helpManager.AirControlsHelpImage);
         helpManager.AirControlsHelpImage.AddComponent<BackKeyAction>().onBack.AddListener(helpManager.hideAirHelpImage);
-        help.AddComponent<HelpHintTrigger>();
+        var pausePanel = handler.pauseScreen.Transform.Find("Panel")!;
+        var pause = handler.pauseScreen;
+        Theme.IconButton(pausePanel, "KeysBtn", "info", () => helpManager.showFrom(pause), UiPlace.TopLeft(56, 56, 64, 64));
     }
+
+    /// <summary>
+    /// Every key the game answers to, as the README lists them, and the pad in one line: the
+    /// controls card and a newcomer's first briefing both read them from here.
+    /// </summary>
+    public static readonly (string Icon, string Keys, string Text, string Short)[] KeyRows =
+    {
+        ("arrow-up", "W / UP", "Accelerate, or hold the pedal on the right", "Accelerate"),
+        ("arrow-down", "S / DOWN", "Brake, then reverse", "Brake, then reverse"),
+        ("steering-wheel", "A D / LEFT RIGHT", "Steer, or use the arrows on the left", "Steer"),
+        ("gear", "SPACE", "Handbrake for tight turns", "Handbrake"),
+        ("restart", "C", "Change camera", "Change camera"),
+        ("next", "F11 / ALT+ENTER", "Full screen on or off", "Full screen"),
+        ("pause", "ESCAPE", "Pause or leave the mission", "Pause"),
+        ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back", "Stick, triggers, A, B"),
+    };
 
     static SceneObject BuildPauseScreen(Transform parent, GamePlayButtonHandler handler)
     {
@@ -76,29 +94,18 @@ public static class GamePlayScreens
     static SceneObject BuildHelpHint(Transform parent, HelpManager help)
     {
         var hint = Theme.Group(parent, "HelpHint");
-        // Every key the game answers to, as the README lists them, and the pad in one line.
-        (string icon, string keys, string text)[] rows =
-        {
-            ("arrow-up", "W / UP", "Accelerate, or hold the pedal on the right"),
-            ("arrow-down", "S / DOWN", "Brake, then reverse"),
-            ("steering-wheel", "A D / LEFT RIGHT", "Steer, or use the arrows on the left"),
-            ("gear", "SPACE", "Handbrake for tight turns"),
-            ("restart", "C", "Change camera"),
-            ("next", "F11 / ALT+ENTER", "Full screen on or off"),
-            ("pause", "ESCAPE", "Pause or leave the mission"),
-            ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back"),
-        };
+        var rows = KeyRows;
         const float first = 160, spacing = 42;
         var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", width: 820, height: first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
         var t = panel.Transform;
         for (int i = 0; i < rows.Length; i++)
         {
             float y = first + i * spacing;
-            Theme.Icon(t, "RowIcon" + i, rows[i].icon, UiPlace.TopLeft(70, y, 32, 32), color: Theme.Accent);
-            Theme.Label(t, "RowKeys" + i, rows[i].keys, UiPlace.TopLeft(200, y, 200, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, bold: true);
-            Theme.Label(t, "RowText" + i, rows[i].text, UiPlace.TopLeft(530, y, 460, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim);
+            Theme.Icon(t, "RowIcon" + i, rows[i].Icon, UiPlace.TopLeft(70, y, 32, 32), color: Theme.Accent);
+            Theme.Label(t, "RowKeys" + i, rows[i].Keys, UiPlace.TopLeft(200, y, 200, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, bold: true);
+            Theme.Label(t, "RowText" + i, rows[i].Text, UiPlace.TopLeft(530, y, 460, 36), textSize: Theme.SmallSize, align: TextAlign.MiddleLeft, color: Theme.TextDim);
         }
-        Theme.PressButton(t, "HelpOkBtn", "GOT IT", help.hideAirHelpImage, UiPlace.BottomCenter(0, -62, 260, 76));
+        Theme.PressButton(t, "HelpOkBtn", "BACK", help.hideAirHelpImage, UiPlace.BottomCenter(0, -62, 260, 76));
         hint.SetActive(false);
         return hint;
     }

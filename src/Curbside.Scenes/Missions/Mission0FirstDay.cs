@@ -3,17 +3,21 @@ namespace Curbside.Scenes.Missions;
 /// <summary>The first shift: out of the depot, two kerbside bins on the way, and pull up at the town square.</summary>
 public static class Mission0FirstDay
 {
+    public const string Name = "First Day";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var stops = new[] { d.Lane("D2", "D3", 0.22f), d.Lane("D3", "C3", 0.45f) };
+        // Each bay mid-street, on a straight: a long truck lines up and drives out of it straight ahead.
+        var stops = new[] { d.Lane("D2", "D3", 0.5f), d.Lane("D3", "C3", 0.5f) };
         var finish = d.Lane("D3", "C3", 0.85f);
         var legs = d.LeaveDepot(east: true);
         legs.AddRange(d.Drive(0.85f, "C2", "D2", "D3", "C3"));
         return new MissionPlan
         {
-            Title = "First Day",
+            Title = Name,
             Objective = "Your first shift! Follow the arrow and the map to the two bins on your round and stop in the green bay beside each: the crew empties it. Then pull up on the green pad at the town square.",
             Time = 120,
+            CountsUp = true,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Stops,
             Pieces =

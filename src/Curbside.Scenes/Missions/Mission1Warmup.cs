@@ -3,6 +3,8 @@ namespace Curbside.Scenes.Missions;
 /// <summary>A loop round the truck park through five markers, one at a time.</summary>
 public static class Mission1Warmup
 {
+    public const string Name = "Warm-Up Loop";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         var markers = new List<Pose>
@@ -17,7 +19,7 @@ public static class Mission1Warmup
         legs.AddRange(d.Drive(0.5f, "C2", "D2", "D3", "E3", "E2", "D2"));
         return new MissionPlan
         {
-            Title = "Warm-Up Loop",
+            Title = Name,
             Objective = "Drive through the five blue rings in order. Each one shows the way to the next.",
             Time = 100,
             Start = d.Depot.ToPose(),

@@ -1,32 +1,28 @@
 namespace Curbside.Scenes.Missions;
 
 /// <summary>
-/// A full round of the west side: six kerbside stops up the avenue past the fuel station,
+/// A full round of the west side: six kerbside stops out to the west avenue and back,
 /// then into the landfill to tip the load in the dumping bay.
 /// </summary>
 public static class Mission2BinRound
 {
+    public const string Name = "Bin Round";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
-        var stops = new[]
-        {
-            d.Lane("C2", "B2", 0.5f),
-            d.Lane("B2", "B3", 0.35f),
-            d.Lane("B2", "B3", 0.8f),
-            d.Lane("B3", "B4", 0.5f),
-            d.Lane("B4", "B5", 0.3f),
-            d.Lane("B4", "B5", 0.75f),
-        };
+        // One bay to a street, mid-street: the round zigzags out to the west avenue and back.
+        string[] way = { "D2", "C2", "B2", "B3", "A3", "A4", "A5", "B5", "B6" };
+        var stops = Enumerable.Range(1, 6).Select(i => d.Lane(way[i], way[i + 1], 0.5f)).ToArray();
         var dump = d.Spot("LandfillDump").ToPose();
         var gate = d.Spot("LandfillGate").Position;
         var legs = d.LeaveDepot(east: false);
-        legs.AddRange(d.Drive(0.3f, "D2", "C2", "B2", "B3", "B4", "B5", "B6"));
+        legs.AddRange(d.Drive(0.3f, way));
         legs.AddRange(IntoLandfill(d, gate, dump));
         return new MissionPlan
         {
-            Title = "Bin Round",
+            Title = Name,
             Objective = "A full round: stop beside all six bins up the west avenue and let the crew empty them, then take the load to the landfill and stop in the orange bay to tip it.",
-            Time = 260,
+            Time = 380,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Stops,
             Pieces = { new BinRound(stops, Dump: dump, WhenDumped: new Outcome.Complete(1f)) },

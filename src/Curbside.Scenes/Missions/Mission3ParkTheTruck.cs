@@ -3,6 +3,8 @@ namespace Curbside.Scenes.Missions;
 /// <summary>Into the truck park and nose-in to the far bay; hold still until the ring fills.</summary>
 public static class Mission3ParkTheTruck
 {
+    public const string Name = "Park the Truck";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         var bay = d.Bay("ParkingLotA.Bay10");
@@ -11,7 +13,7 @@ public static class Mission3ParkTheTruck
         legs.AddRange(IntoLotA(bay));
         return new MissionPlan
         {
-            Title = "Park the Truck",
+            Title = Name,
             Objective = "Drive into the truck park and stop inside the marked bay at the far end. Hold still until the ring is full.",
             Time = 85,
             Start = d.Depot.ToPose(),

@@ -3,6 +3,8 @@ namespace Curbside.Scenes.Missions;
 /// <summary>Road works east of the depot: a lane marked out with cones. Touch one and the shift is over.</summary>
 public static class Mission4ConeAlley
 {
+    public const string Name = "Cone Alley";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         var markers = new List<Pose>
@@ -24,7 +26,7 @@ public static class Mission4ConeAlley
         legs.AddRange(d.Drive(0.55f, "C2", "D2", "E2", "E3", "D3", "C3"));
         return new MissionPlan
         {
-            Title = "Cone Alley",
+            Title = Name,
             Objective = "Road works! Stay between the cones through four markers. Touching a cone ends the mission.",
             Time = 95,
             Start = d.Depot.ToPose(),

@@ -3,6 +3,8 @@ namespace Curbside.Scenes.Missions;
 /// <summary>Up to the landfill on a thirsty tank: stop at the roadside pump by the fuel station on the way.</summary>
 public static class Mission5FuelRun
 {
+    public const string Name = "Fuel Run";
+
     // A tank lasts a little less than a brisk drive to the landfill, so even a quick driver
     // must stop; the pump stands past half way, so a slower one still reaches it with fuel left.
     public const float Drain = 0.00053f;
@@ -17,7 +19,7 @@ public static class Mission5FuelRun
         legs.Add(new DriveLeg(finish.Position, 50f));
         return new MissionPlan
         {
-            Title = "Fuel Run",
+            Title = Name,
             Objective = "The tank is nearly dry and the landfill is far. Stop at the pump on the way and wait while it fills, or you will not make it.",
             Time = 120,
             Start = d.Depot.ToPose(),

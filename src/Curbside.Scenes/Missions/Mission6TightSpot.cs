@@ -6,6 +6,8 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission6TightSpot
 {
+    public const string Name = "Tight Spot";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         var bay = d.Bay("ParkingLotA.Bay11");
@@ -20,7 +22,7 @@ public static class Mission6TightSpot
         legs.AddRange(Mission3ParkTheTruck.IntoLotA(bay));
         return new MissionPlan
         {
-            Title = "Tight Spot",
+            Title = Name,
             Objective = "Park in the coned-off bay of the truck park. Touch a cone and it is over; roll out of the bay and the ring starts again.",
             Time = 90,
             Start = start,

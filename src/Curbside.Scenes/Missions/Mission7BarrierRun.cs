@@ -7,6 +7,8 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission7BarrierRun
 {
+    public const string Name = "Barrier Run";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         var markers = new List<Pose>
@@ -33,9 +35,9 @@ public static class Mission7BarrierRun
         legs.AddRange(d.Drive(0.6f, "D2", "C2", "C3", "C4", "D4", "D5"));
         return new MissionPlan
         {
-            Title = "Barrier Run",
+            Title = Name,
             Objective = "The street crew left a mess. Follow the markers past the town square; barge through the booms if you must, but the damage counts.",
-            Time = 85,
+            Time = 90,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Damage,
             Pieces =

@@ -8,19 +8,21 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission8RushHour
 {
+    public const string Name = "Rush Hour";
+
     public static MissionPlan Plan(DistrictLayout d)
     {
         // Barriers in the right-hand lane: pass them in the other lane and come back.
-        var blocks = new[] { ("E2", "F2", 0.45f), ("F2", "F3", 0.45f), ("F3", "E3", 0.45f) };
-        // Each stop past the barrier on its street, once the truck is back in its lane.
-        var stops = new[] { d.Lane("D2", "E2", 0.55f), d.Lane("E2", "F2", 0.86f), d.Lane("F3", "E3", 0.86f), d.Lane("E3", "E4", 0.45f) };
+        var blocks = new[] { ("E2", "F2", 0.25f), ("F2", "F3", 0.45f), ("F3", "E3", 0.25f) };
+        // Each stop past the barrier on its street, once the truck is back in its lane, and mid-street.
+        var stops = new[] { d.Lane("D2", "E2", 0.5f), d.Lane("E2", "F2", 0.56f), d.Lane("F3", "E3", 0.56f), d.Lane("E3", "E4", 0.45f) };
         var finish = d.Lane("E3", "E4", 0.85f);
         var coins = new List<Vector3>();
         coins.AddRange(d.Along("D2", "E2", 2, 0.2f, 0.35f));
         // On a blocked street one coin waits in the other lane, beside the barrier.
         foreach (var (from, to, t) in blocks)
         {
-            coins.Add(d.At(from, to, 0.2f));
+            coins.Add(d.At(from, to, t - 0.12f));
             coins.Add(d.Lane(from, to, t).Offset(-2 * d.LaneOffset, 0).Position);
         }
         var barriers = blocks.Select(b => d.Lane(b.Item1, b.Item2, b.Item3).Offset(1.2f, 0)).ToList();
@@ -32,9 +34,9 @@ public static class Mission8RushHour
         var gate = d.Spot("DepotGate").ToPose();
         return new MissionPlan
         {
-            Title = "Rush Hour",
+            Title = Name,
             Objective = "Wait for the gate, then empty the four bins on the east side and pull up at the finish before the clock runs out. Barriers block the lane: pass them on the left and do not touch.",
-            Time = 200,
+            Time = 250,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Stops | HudParts.Coins,
             Pieces =
@@ -58,16 +60,22 @@ public static class Mission8RushHour
         var before = block.Offset(-d.LaneOffset * 2, -14f).Position;
         var beside = block.Offset(-d.LaneOffset * 2, 0).Position;
         var after = block.Offset(0, 14f).Position;
-        // The swing goes into the leg of the drive that runs past the block.
-        int index = legs.Count;
-        for (int i = 1; i < legs.Count; i++)
+        // A lane point of the drive inside the swing would send the truck back into the blocked
+        // lane: the swing takes its place.
+        bool InSwing(DriveLeg l) => !l.Stops && MathF.Abs(Vector3.Dot(l.Target - block.Position, block.Forward)) <= 14f
+            && MathF.Abs(Vector3.Dot(l.Target - block.Position, block.Right)) < 3f;
+        int index = legs.FindIndex(InSwing);
+        legs.RemoveAll(InSwing);
+        // Else the swing goes into the leg of the drive that runs past the block.
+        for (int i = 1; index < 0 && i < legs.Count; i++)
         {
             var a = legs[i - 1].Target;
             var ab = legs[i].Target - a;
             float along = Vector3.Dot(block.Position - a, Vector3.Normalize(ab));
             float across = Vector3.Distance(a + Vector3.Normalize(ab) * along, block.Position);
-            if (along > 0 && along < ab.Length() && across < 3f) { index = i; break; }
+            if (along > 0 && along < ab.Length() && across < 3f) index = i;
         }
+        if (index < 0) index = legs.Count;
         legs.InsertRange(index, new[] { new DriveLeg(before, 30f), new DriveLeg(beside, 30f), new DriveLeg(after, 30f) });
     }
 }

@@ -6,6 +6,8 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class Mission9GrandTour
 {
+    public const string Name = "Grand Tour";
+
     public const float Drain = 0.0002f;
 
     public static MissionPlan Plan(DistrictLayout d)
@@ -40,9 +42,9 @@ public static class Mission9GrandTour
 
         return new MissionPlan
         {
-            Title = "Grand Tour",
+            Title = Name,
             Objective = "The full round: refuel at the pump, stop in the loading bay to deliver, then follow the markers with at least 8 coins. Mind the cones.",
-            Time = 160,
+            Time = 220,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints | HudParts.Coins | HudParts.Fuel | HudParts.Damage,
             Pieces =

@@ -7,6 +7,25 @@ namespace Curbside.Scenes.Missions;
 /// </summary>
 public static class MissionBook
 {
+    /// <summary>The missions' names in order, for the tiles and the loading screen, which build no district.</summary>
+    public static readonly IReadOnlyList<string> Names = new[]
+    {
+        Mission0FirstDay.Name,
+        Mission1Warmup.Name,
+        Mission2BinRound.Name,
+        Mission3ParkTheTruck.Name,
+        Mission4ConeAlley.Name,
+        Mission5FuelRun.Name,
+        Mission6TightSpot.Name,
+        Mission7BarrierRun.Name,
+        Mission8RushHour.Name,
+        Mission9GrandTour.Name,
+    };
+
+    /// <summary>A mission's name as the tiles and briefings show it: its number and its name ("1 FIRST DAY").</summary>
+    public static string Heading(int mission) =>
+        mission >= 0 && mission < Names.Count ? $"{mission + 1} {Names[mission].ToUpperInvariant()}" : $"MISSION {mission + 1}";
+
     /// <summary>The plans in mission order, for the scene and for the tests that drive them.</summary>
     public static IReadOnlyList<MissionPlan> Plans(DistrictLayout d) => new[]
     {
@@ -47,7 +66,7 @@ public static class MissionBook
         // Built switched off: nothing of a mission may wake before the controller picks it.
         root.SetActive(false);
         root.AddComponent<Tamber.Utilities.Comment>().text =
-            $"{plan.Title}: {plan.Time} s, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
+            $"{plan.Title}: {(plan.CountsUp ? "no time limit" : $"{plan.Time} s")}, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
         var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
         foreach (var piece in plan.Pieces) piece.Build(kit);
 
@@ -58,6 +77,7 @@ public static class MissionBook
         {
             vehiclePosition = start.Transform,
             levelTime = plan.Time,
+            countsUp = plan.CountsUp,
             parentLevelObject = root,
             objectsToEnable = parts.Parts().Where(p => plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),
             objectsToDisable = parts.Parts().Where(p => !plan.Hud.HasFlag(p.Part)).Select(p => p.Obj).ToArray(),

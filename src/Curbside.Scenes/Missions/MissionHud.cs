@@ -54,7 +54,7 @@ public sealed class MissionHud
         // The compass and the map show together: both lead to the same goal.
         var guide = Theme.Group(hud.Canvas.Transform, "Guide");
         var compass = Compass(guide.Transform);
-        compass.minimap = Map(guide.Transform, compass.streets = City.DistrictStreetMap.From(district));
+        compass.minimap = Map(guide.Transform, compass.streets = City.DistrictStreetMap.From(district), district);
 
         var parts = new MissionHud
         {
@@ -138,9 +138,9 @@ public sealed class MissionHud
     /// The corner map, under the pause button: the top-right corner is the one the on-screen
     /// pedals, counters and gauges leave free at every window shape.
     /// </summary>
-    static Minimap Map(Transform canvas, StreetMap streets)
+    static Minimap Map(Transform canvas, StreetMap streets, City.DistrictLayout district)
     {
-        var frame = Theme.Panel(canvas, "Minimap", UiPlace.TopRight(0, 0, MapSize + 16, MapSize + 16), radius: 18);
+        var frame = Theme.Panel(canvas, "Minimap", UiPlace.TopRight(0, 0, MapSize + 16, MapSize + 16), radius: 10);
         frame.RaycastTarget = false;
         frame.Outline = 2;
         frame.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.18f);
@@ -149,18 +149,32 @@ public sealed class MissionHud
         frameRect.Position = new Vector2(-GamePlay.GamePlayHud.Margin, GamePlay.GamePlayHud.Margin + GamePlay.GamePlayHud.TopRightHeight + 12);
 
         var face = new SceneObject("Face", frame.Transform).AddComponent<UiRect>().At(0.5f, 0.5f, 0, 0, MapSize, MapSize);
-        // Under the streets: the places a player steers by, tinted so the map reads as the town.
-        var places = new SceneObject("Places", face.Transform);
-        places.AddComponent<UiRect>().Stretch();
-        var streetLines = new SceneObject("Streets", face.Transform).AddComponent<LineSet>();
-        streetLines.Rect.Stretch();
-        streetLines.Color = Theme.Rgb(0x6B, 0x7A, 0x8C, 0.9f);
-        streetLines.RaycastTarget = false;
-        var routeLine = new SceneObject("Route", face.Transform).AddComponent<LineSet>();
-        routeLine.Rect.Stretch();
-        routeLine.Color = Theme.Accent;
-        routeLine.Width = 4;
-        routeLine.RaycastTarget = false;
+        // The fields round the town under everything, so the map never shows the world through it.
+        var fields = new SceneObject("Fields", face.Transform);
+        fields.AddComponent<UiRect>().Stretch();
+        var fieldsImage = fields.AddComponent<Image>();
+        fieldsImage.Color = Theme.Rgb(0x2C, 0x3B, 0x30);
+        fieldsImage.RaycastTarget = false;
+        // The ground first, then the streets over it, the way on top: each a layer of strokes.
+        LineSet Layer(string name, Vector4 colour)
+        {
+            var lines = new SceneObject(name, face.Transform).AddComponent<LineSet>();
+            lines.Rect.Stretch();
+            lines.Color = colour;
+            lines.RaycastTarget = false;
+            return lines;
+        }
+        var pavements = Layer("Pavements", Theme.Rgb(0x5C, 0x63, 0x6B));
+        var places = Places().GroupBy(p => p.Colour).Select(g => (Lines: Layer("Place", g.Key), Blocks: g.Select(p => p.Centre).ToList())).ToList();
+        var asphalt = Theme.Rgb(0x2A, 0x2F, 0x36);
+        // The hill road crosses its park: a road a player can take, so the map shows it.
+        var hillRoads = district.Lots.Where(l => l.Name == "HillRoad").ToList();
+        var hillRoad = Layer("HillRoad", asphalt);
+        var buildings = Layer("Buildings", Theme.Rgb(0x8E, 0x84, 0x78));
+        var streetLines = Layer("Streets", asphalt);
+        var laneMarks = Layer("LaneMarks", Theme.Rgb(0xE8, 0xE4, 0xD8, 0.85f));
+        var routeLine = Layer("Route", Theme.Accent);
+        routeLine.Width = 6;
         var goal = Marker(face.Transform, "Goal", null, 16, Props.CheckpointMarker.RingColor);
         goal.CornerRadius = 8;
         goal.Outline = 2;
@@ -170,6 +184,7 @@ public sealed class MissionHud
         var map = frame.SceneObject.AddComponent<Minimap>();
         map.face = face;
         map.streetLines = streetLines;
+        map.laneMarks = laneMarks;
         map.routeLine = routeLine;
         map.goalMarker = goal;
         map.vehicleMarker = vehicle;
@@ -177,36 +192,39 @@ public sealed class MissionHud
         map.parkingColor = Props.ParkingBayMarker.LineColor;
         map.destinationColor = Props.DestinationMarker.PadColor;
         map.pumpColor = Props.FuelPump.ZoneColor;
+        var block = new Vector2(City.CityGrid.BlockSize);
+        var allBlocks = Enumerable.Range(0, City.CityGrid.Blocks * City.CityGrid.Blocks)
+            .Select(i => (City.CityGrid.BlockCenter(i % City.CityGrid.Blocks, i / City.CityGrid.Blocks), block)).ToList();
+        map.AddAreas(pavements, City.CityGrid.BlockSize, allBlocks);
+        foreach (var (lines, centres) in places)
+            map.AddAreas(lines, City.CityGrid.BlockSize - 2 * City.CityGrid.SidewalkWidth, centres.Select(c => (c, block - new Vector2(2 * City.CityGrid.SidewalkWidth))));
+        foreach (var road in hillRoads)
+            map.AddAreas(hillRoad, MathF.Min(road.Size.X, road.Size.Y), new[] { (road.Center, road.Size) });
+        // Buildings stand back from the pavement, in the blocks no place of its own fills.
+        float built = City.CityGrid.BlockSize - 2 * City.CityGrid.SidewalkWidth - 4f;
+        var taken = places.SelectMany(p => p.Blocks).ToHashSet();
+        map.AddAreas(buildings, built, allBlocks.Where(b => !taken.Contains(b.Item1)).Select(b => (b.Item1, new Vector2(built))));
         map.DrawStreets(streets);
-        foreach (var (centre, size, colour) in Places())
-        {
-            var corner = map.ToMap(centre - new Vector3(size.X, 0, -size.Y) / 2);
-            var far = map.ToMap(centre + new Vector3(size.X, 0, -size.Y) / 2);
-            var place = Theme.Panel(places.Transform, "Place", UiPlace.TopLeft(0, 0, far.X - corner.X, far.Y - corner.Y), color: colour, radius: 2);
-            place.RaycastTarget = false;
-            place.Rect.Position = (corner + far) / 2;
-        }
         return map;
     }
 
-    /// <summary>The blocks worth a colour on the map: yards, lots, the fuel station and the green ones.</summary>
-    static IEnumerable<(Vector3 Centre, Vector2 Size, Vector4 Colour)> Places()
+    /// <summary>The blocks worth a colour of their own on the map: yards, lots, the fuel station and the green ones.</summary>
+    static IEnumerable<(Vector3 Centre, Vector4 Colour)> Places()
     {
-        var block = new Vector2(City.CityGrid.BlockSize);
         for (int row = 0; row < City.CityGrid.Blocks; row++)
             for (int col = 0; col < City.CityGrid.Blocks; col++)
             {
                 var colour = City.District.KindAt(col, row) switch
                 {
                     City.BlockKind.Park or City.BlockKind.HillPark => Theme.Rgb(0x3E, 0x6E, 0x3A),
-                    City.BlockKind.TownSquare => Theme.Rgb(0x5A, 0x63, 0x6E),
+                    City.BlockKind.TownSquare => Theme.Rgb(0x6E, 0x76, 0x80),
                     City.BlockKind.Depot => Theme.Rgb(0x2E, 0x6B, 0x4A),
                     City.BlockKind.Landfill => Theme.Rgb(0x6B, 0x58, 0x40),
                     City.BlockKind.FuelStation => Theme.Rgb(0x8A, 0x6A, 0x2A),
                     City.BlockKind.ParkingLotA or City.BlockKind.ParkingLotB => Theme.Rgb(0x3A, 0x4A, 0x60),
                     _ => (Vector4?)null,
                 };
-                if (colour is { } c) yield return (City.CityGrid.BlockCenter(col, row), block, c);
+                if (colour is { } c) yield return (City.CityGrid.BlockCenter(col, row), c);
             }
     }
 

@@ -45,6 +45,8 @@ public sealed class MissionPlan
     public required string Title { get; init; }
     public required string Objective { get; init; }
     public required float Time { get; init; }
+    /// <summary>The clock counts up from zero and never ends the mission: a first day is for learning, not for racing.</summary>
+    public bool CountsUp { get; init; }
     public required Pose Start { get; init; }
     public HudParts Hud { get; init; } = HudParts.Guide;
     public List<MissionPiece> Pieces { get; init; } = new();

@@ -64,6 +64,7 @@ public sealed record StoryScene(Pose Truck) : MissionPiece
         player.captionLines.AddRange(Lines);
         player.captionTimes.AddRange(LineTimes);
         player.duration = Length;
+        player.hud = kit.Scene.AllObjects().FirstOrDefault(o => o.Name == "HUD Canvas")?.Transform;
         screen.AddComponent<Button>().OnClick.AddListener(player.skip);
         screen.AddComponent<BackKeyAction>().onBack.AddListener(player.skip);
         man.SetActive(false);

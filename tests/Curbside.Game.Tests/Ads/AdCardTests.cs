@@ -50,18 +50,17 @@ public class AdCardTests
     }
 
     [Fact]
-    public void Cards_shown_one_after_another_carry_different_advertisers_and_stack_newest_on_top()
+    public void A_second_card_asked_for_while_one_shows_is_dropped()
     {
         using var game = new AdsFixture();
         game.Start();
-        AdsHandler.Instance.Live()!.showGameCompleteAd(); // a video and, on top, the zone interstitial
+        AdsHandler.Instance.Live()!.showGameCompleteAd();
+        VideoNetAdsCustom.showVideoAd();
+        AdColonyAds.PlayAd();
 
-        var cards = AdNetworkSimulation.OpenCards;
-        Assert.Equal(2, cards.Count);
-        Assert.NotEqual(TextOf(cards[0], "Brand"), TextOf(cards[1], "Brand"));
-        Assert.True(cards[1].GetComponent<Canvas>()!.SortOrder > cards[0].GetComponent<Canvas>()!.SortOrder);
-        Assert.Equal(AdFormat.RewardedVideo, cards[0].Format);
-        Assert.Equal(AdFormat.Interstitial, cards[1].Format);
+        var card = Assert.Single(AdNetworkSimulation.OpenCards);
+        Assert.Equal(AdFormat.RewardedVideo, card.Format);
+        Assert.Single(AdNetworkSimulation.Shows);
     }
 }
 

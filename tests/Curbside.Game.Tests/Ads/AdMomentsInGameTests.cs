@@ -22,6 +22,8 @@ public class AdMomentsInGameTests
     static MenuGame Filled(string scene)
     {
         var game = new MenuGame();
+        game.Prefs.SetInt(FirstDrive.DoneKey, 1);
+        AdPacing.Played(AdPacing.CapSeconds);
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
         game.Open(scene);
@@ -35,10 +37,10 @@ public class AdMomentsInGameTests
 
     [Theory]
     [InlineData("pause", Location)]
-    [InlineData("complete", Rewarded + "," + Zone)]
-    [InlineData("fail", Rewarded + "," + Zone)]
-    // The way home: the pause ad, the back-to-home video, then the loading scene's start-up interstitial.
-    [InlineData("pause home", Location + "," + Video + "," + StartupLocation)]
+    [InlineData("complete", Rewarded)]
+    [InlineData("fail", Rewarded)]
+    // The way home: the pause ad, and nothing more for three minutes.
+    [InlineData("pause home", Location)]
     public void Each_moment_of_a_mission_puts_its_own_ads_on_screen(string moment, string expected)
     {
         using var game = Filled(SceneCatalog.GamePlay);

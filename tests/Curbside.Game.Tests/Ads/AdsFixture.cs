@@ -13,7 +13,7 @@ sealed class AdsFixture : IDisposable
 {
     public const string Zone = "ADCOLONY_ZONE_ID";
 
-    public AdsFixture(Action<Scene>? first = null, bool banner = false)
+    public AdsFixture(Action<Scene>? first = null, bool banner = false, double played = AdPacing.CapSeconds)
     {
         // As the game does before its first scene: the settings assets must be found by name.
         Curbside.Scenes.GameResources.Register();
@@ -23,6 +23,10 @@ sealed class AdsFixture : IDisposable
             .Add("First", s => { AdsRig.Build(s, banner); first?.Invoke(s); })
             .Add("Second", s => AdsRig.Build(s));
         Runtime = new GameRuntime(registry);
+        // A player who has driven before: a newcomer sees no ads at all.
+        Runtime.Preferences.SetInt(FirstDrive.DoneKey, 1);
+        // And one who has driven long enough for the next ad to be due.
+        AdPacing.Played(played);
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
     }

@@ -14,15 +14,15 @@ public class AdsHandlerTests
 
     // Which networks have an ad (video, location interstitial, zone interstitial) → what goes on screen.
     [Theory]
-    [InlineData("complete", true, true, true, Rewarded + "," + Zone)]
+    [InlineData("complete", true, true, true, Rewarded)]
     [InlineData("complete", true, false, false, Rewarded)]
-    [InlineData("complete", false, true, true, Location + "," + Zone)]
+    [InlineData("complete", false, true, true, Location)]
     [InlineData("complete", false, true, false, Location)]
     [InlineData("complete", false, false, true, Zone)]
     [InlineData("complete", false, false, false, "")]
     [InlineData("fail", true, true, false, Rewarded)]
     [InlineData("fail", false, true, false, Location)]
-    [InlineData("fail", true, false, true, Rewarded + "," + Zone)]
+    [InlineData("fail", true, false, true, Rewarded)]
     [InlineData("fail", false, false, false, "")]
     [InlineData("pause", true, true, true, Location)]
     [InlineData("pause", true, false, true, "")]

@@ -171,9 +171,13 @@ public class PlayScreenTests
     public void The_back_key_opens_one_exit_dialog_however_often_it_is_pressed_and_no_resumes()
     {
         using var game = Driving();
-        for (int i = 0; i < 100; i++) game.Back();
-        Assert.Equal(1, game.Count("ExitDialog"));
-        Assert.Equal(0.01f, GameTime.TimeScale);
+        // Back opens the dialog and, on the dialog, keeps driving: never a second copy.
+        for (int i = 0; i < 101; i++)
+        {
+            game.Back();
+            Assert.Equal(i % 2 == 0 ? 1 : 0, game.Count("ExitDialog"));
+            Assert.Equal(i % 2 == 0 ? 0.01f : 1f, GameTime.TimeScale);
+        }
 
         game.Click("NoBtn");
         Assert.Equal(0, game.Count("ExitDialog"));
@@ -224,25 +228,60 @@ public class PlayScreenTests
         Assert.Equal(new[] { "current control : 1", "current control : 0" }, game.Log.Infos.Where(l => l.StartsWith("current control")));
     }
 
-    [Fact]
-    public void The_help_hint_shows_until_it_has_been_dismissed_three_times()
+    /// <summary>
+    /// From the mission tile to the first metre driven, the way a player gets there: the story
+    /// skipped with Escape, a card closed with the throttle. Every full-window thing met on the
+    /// way is a screen: an ad, the story, the briefing, a card of keys.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "story,briefing+keys")]
+    [InlineData(false, "briefing")]
+    public void From_the_mission_tile_to_driving_a_newcomer_meets_the_story_and_one_card_a_returning_player_the_briefing(bool newcomer, string expected)
     {
-        for (int run = 1; run <= 4; run++)
+        using var game = new MenuGame(p =>
         {
-            using var game = new MenuGame(p => { if (run > 1) p.SetInt("firstTime", run); }, withHelpHint: true);
-            game.Open(SceneCatalog.GamePlay);
-            if (game.CanClick("ObjectiveOk")) game.Click("ObjectiveOk");
-            game.Runtime.AdvanceRealSeconds(1.5);
-            bool due = run <= 3;
-            Assert.Equal(due, game.Shown("HelpHint"));
-            Assert.Equal(due, HelpManager.Instance.Live()!.getIsFirstTime());
-            if (!due) continue;
-            Assert.Equal(0.0001f, GameTime.TimeScale);
-            game.Click("HelpOkBtn");
-            Assert.False(game.Shown("HelpHint"));
-            Assert.Equal(1f, GameTime.TimeScale);
-            Assert.Equal(run + 1, game.Prefs.GetInt("firstTime"));
+            if (newcomer) p.SetInt(StoryPlayer.SeenKey, 0);
+            else p.SetInt(FirstDrive.DoneKey, 1);
+        }, withHelpHint: newcomer);
+        Curbside.Engine.Ads.AdNetworkSimulation.LoadDelay = 0.2f;
+        Curbside.Engine.Ads.AdNetworkSimulation.FillRate = 1;
+        // As a run of the game begins: the start-up ad (a returning player's), the menu, the tiles.
+        game.Open(SceneCatalog.StartUpLoading);
+        Assert.True(game.Runtime.AdvanceUntil(() => game.SceneName == SceneCatalog.MainMenu, 10));
+        game.Runtime.AdvanceRealSeconds(1.5);
+        Curbside.Engine.Ads.AdNetworkSimulation.CloseAllCards();
+        game.ClickAndLeave("LevelSelectionBtn");
+        game.Runtime.AdvanceUntil(() => game.SceneName == SceneCatalog.LevelSelection, 10);
+        game.Runtime.AdvanceRealSeconds(1.5);
+        Curbside.Engine.Ads.AdNetworkSimulation.CloseAllCards();
+        game.Click("MissionsBtn");
+        Assert.True(game.Runtime.ClickButton("Level0"));
+
+        var met = new List<string>();
+        void Meet(string screen) { if (met.Count == 0 || met[^1] != screen) met.Add(screen); }
+        var input = game.Runtime.Input;
+        double drivingFor = 0;
+        bool throttle = false;
+        for (int frame = 0; frame < 60 * 40 && drivingFor < 3; frame++)
+        {
+            input.SetKey(Key.W, throttle);
+            if (Curbside.Engine.Ads.AdNetworkSimulation.OpenCards.Count > 0) { Meet("ad"); Curbside.Engine.Ads.AdNetworkSimulation.CloseAllCards(); }
+            else if (game.SceneName == SceneCatalog.GamePlay && game.Shown("StoryScreen")) { Meet("story"); game.Back(); continue; }
+            else if (game.SceneName == SceneCatalog.GamePlay && game.Shown("ObjectiveScreen"))
+            {
+                Meet(game.Shown("BriefingKeys") ? "briefing+keys" : "briefing");
+                input.SetKey(Key.W, throttle = true);
+            }
+            else if (game.SceneName == SceneCatalog.GamePlay && game.Shown("HelpHint")) { Meet("keys"); game.Click("HelpOkBtn"); }
+            else if (game.SceneName == SceneCatalog.GamePlay && GameTime.TimeScale >= 1f) drivingFor += 1 / 60.0;
+            game.Runtime.Frame(1 / 60.0);
         }
+
+        Assert.Equal(expected, string.Join(",", met));
+        Assert.True(drivingFor >= 3, $"not driving after {string.Join(",", met)}");
+        Assert.True(FirstDrive.Done);
+        // The throttle that closed the card drives on.
+        Assert.True(GameController.Instance.Live()!.CurrentVehicle!.GetComponent<Curbside.Engine.Vehicles.VehicleController>()!.SpeedKmh > 1);
     }
 
     [Fact]
@@ -326,15 +365,13 @@ public class PlayScreenTests
     [Theory]
     [InlineData("PauseScreen")]
     [InlineData("ObjectiveScreen")]
-    [InlineData("HelpHint")]
     public void The_back_key_over_a_screen_that_holds_play_closes_it_instead_of_stacking_an_exit_dialog(string screen)
     {
-        using var game = new MenuGame(withHelpHint: screen == "HelpHint");
+        using var game = new MenuGame();
         game.Open(SceneCatalog.GamePlay);
         Assert.True(game.Shown("ObjectiveScreen"));
         if (screen != "ObjectiveScreen") game.Click("ObjectiveOk");
         if (screen == "PauseScreen") game.Click("PauseBtn");
-        if (screen == "HelpHint") game.Runtime.AdvanceRealSeconds(1.5);
         Assert.True(game.Shown(screen));
 
         game.Back();
@@ -345,6 +382,22 @@ public class PlayScreenTests
         // Play runs again: the next press asks about leaving.
         game.Back();
         Assert.Equal(1, game.Count("ExitDialog"));
+    }
+
+    [Fact]
+    public void The_keys_card_opens_from_the_pause_screen_and_hands_back_to_it()
+    {
+        using var game = Driving();
+        game.Click("PauseBtn");
+        game.Click("KeysBtn");
+        Assert.True(game.Shown("HelpHint"));
+        Assert.False(game.Shown("PauseScreen"));
+
+        game.Back();
+        Assert.False(game.Shown("HelpHint"));
+        Assert.True(game.Shown("PauseScreen"));
+        Assert.Equal(0.01f, GameTime.TimeScale);
+        Assert.Equal(0, game.Count("ExitDialog"));
     }
 
     [Theory]

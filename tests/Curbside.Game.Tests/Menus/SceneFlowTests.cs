@@ -88,6 +88,8 @@ public class SceneFlowTests
     public void A_mission_starts_through_the_loading_scene_four_seconds_later(int mission)
     {
         using var game = new MenuGame(p => p.SetInt("UnlockedLevelsCount", mission));
+        // A player who has driven long enough in this run for the next ad to be due.
+        AdPacing.Played(AdPacing.CapSeconds);
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
         game.Open(SceneCatalog.LevelSelection);
@@ -164,6 +166,7 @@ public class SceneFlowTests
     public void Only_the_way_back_home_asks_for_the_back_to_home_video(string button, string target, bool video)
     {
         using var game = new MenuGame();
+        AdPacing.Played(AdPacing.CapSeconds);
         AdNetworkSimulation.LoadDelay = 0.2f;
         AdNetworkSimulation.FillRate = 1;
         game.Open(SceneCatalog.LevelSelection);

@@ -43,12 +43,13 @@ public class SettingsTests
             Assert.Equal(0.25f, GameAudio.Group("Master")!.Volume, 3);
             Assert.Equal("50%", game.TextOf("MasterVolumeValue"));
 
-            foreach (var button in new[] { "FullScreenBtn", "FrameCapBtn", "VSyncBtn", "CameraBtn", "SteeringBtn", "OnScreenBtn", "AdsBtn" })
+            foreach (var button in new[] { "FullScreenBtn", "FrameCapBtn", "VSyncBtn", "CameraBtn", "SteeringBtn", "OnScreenBtn", "AdsBtn", "MapBtn" })
                 game.Click(button);
             Assert.True(Display(game).FullScreen);
             Assert.Equal(0, Display(game).FrameCap);
             Assert.False(Display(game).VerticalSync);
             Assert.False(AdNetworkSimulation.Enabled);
+            Assert.Equal("NORTH UP", game.Runtime.FindButton("MapBtn")!.GetComponentInChildren<Text>()!.Value);
 
             game.Click("BindingsBtn");
             game.Click("Bind_Throttle_0");
@@ -78,6 +79,8 @@ public class SettingsTests
         Assert.False(AdNetworkSimulation.Enabled);
         Assert.Equal(CameraView.FarChase, Find.First<FollowCamera>()!.View);
         Assert.True(again.Runtime.Input.ControlSettings.UseTilt);
+        again.Runtime.AdvanceFrames(2);
+        Assert.False(Find.First<Minimap>()!.HeadingUp);
         Assert.True(again.Shown("GasBtn")); // always shown
         Assert.Equal(PadControl.RightBumper, again.Runtime.Input.Bindings.GetPad(DriveAction.Brake));
         again.Runtime.HoldKey(Key.I);

@@ -49,7 +49,7 @@ public class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(0, true, "MISSION 1")]
+    [InlineData(0, true, "1 FIRST DAY")]
     [InlineData(1, false, "FREE DRIVE")]
     public void Free_mode_hides_the_countdown_and_names_itself_on_the_objective(int freeMode, bool clockShown, string title)
     {

@@ -129,12 +129,19 @@ public class GarbageRoundTests
         var bin = stop.bin!.Transform;
         var binHome = bin.Position;
         round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
+        var speedometer = Find.First<CrewInView>()!;
+        var speedometerHome = speedometer.piece!.ScreenRect.Y;
         round.Frames(5);
         Assert.True(stop.IsCollecting);
         Assert.True(round.Crew.worker!.ActiveSelf);
+        // The crew is the show: the speedometer in front of the lifter has slid out of the way.
+        Assert.Equal(1f, speedometer.Aside);
+        Assert.True(speedometer.piece.ScreenRect.Y >= 720, $"speedometer still at {speedometer.piece.ScreenRect.Y}");
 
         round.Put(stop.Transform.Position + stop.Transform.Forward * 30f, stop.Transform.EulerAngles.Y);
         round.Frames(1);
+        Assert.Equal(0f, speedometer.Aside);
+        Assert.Equal(speedometerHome, speedometer.piece.ScreenRect.Y, 1);
         Assert.False(stop.IsCollecting);
         Assert.False(round.Crew.worker!.ActiveSelf);
         Assert.False(round.Crew.WorkerAnimator!.GetBool("IsWalk") || round.Crew.WorkerAnimator!.GetBool("Carry"));

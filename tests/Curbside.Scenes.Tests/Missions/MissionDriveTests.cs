@@ -23,7 +23,7 @@ public class MissionDriveTests
         return data;
     }
 
-    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, int Stops, string Trace, FailureCause Cause, string CauseShown, DriveReport? Report);
+    sealed record Outcome(bool Won, bool Failed, double Took, int Coins, int Stops, string Trace, FailureCause Cause, string CauseShown, DriveReport? Report, bool ClockCountsUp = false, float ClockSeconds = 0, string ClockShown = "");
 
     static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
@@ -59,8 +59,11 @@ public class MissionDriveTests
             $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)),
             MissionOutcome.failureCause,
             controller.gameFailedDialog!.GetComponentsInChildren<Curbside.Engine.UI.Text>().FirstOrDefault(t => t.Name == "Cause")?.Value ?? "",
-            DriveReport.Last);
+            DriveReport.Last,
+            Timer.Instance.Live()?.CountsUp ?? false, Timer.Instance.Live()?.RemainingTime ?? 0, Timer.Instance.Live()?.TimerText?.Value ?? "");
     }
+
+    const double FairShare = 1.8;
 
     static MissionPlan Plan(int mission) => MissionBook.Plans(District.Build(new Scene("Plans", 0)))[mission];
 
@@ -72,7 +75,8 @@ public class MissionDriveTests
         var report = result.Report;
         output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}, stars {report?.Stars} ({report?.ParLine}, {report?.CleanLine})");
         Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
-        Assert.True(result.Took <= plan.Time, $"took {result.Took:F1} s of {plan.Time}");
+        // A person drives slower and less surely than the bot: the clock leaves room for it.
+        if (!plan.CountsUp) Assert.True(plan.Time >= FairShare * result.Took, $"took {result.Took:F1} s of {plan.Time}: less than {FairShare}x to spare");
         Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");
         // A garbage round is won with every bin in, never round it.
         int stops = plan.Pieces.OfType<BinRound>().Sum(r => r.Stops.Count);
@@ -109,10 +113,22 @@ public class MissionDriveTests
     public void A_mission_left_standing_is_lost_to_the_clock_and_says_so()
     {
         using var log = new LogCapture();
-        var result = Run(0, _ => []);
+        var result = Run(1, _ => []);
         Assert.True(result.Failed, result.Trace);
         Assert.Equal(FailureCause.Time, result.Cause);
         Assert.Equal("OUT OF TIME", result.CauseShown);
+    }
+
+    [Fact]
+    public void The_first_day_is_never_lost_to_the_clock_which_counts_the_time_taken()
+    {
+        using var log = new LogCapture();
+        var result = Run(0, _ => []);
+        Assert.False(result.Failed, result.Trace);
+        Assert.True(result.ClockCountsUp);
+        // Left standing past the old two-minute limit, the clock has counted every second of it.
+        Assert.InRange(result.ClockSeconds, Plan(0).Time, Plan(0).Time + 6);
+        Assert.Equal($"{(int)result.ClockSeconds / 60:D2}:{(int)result.ClockSeconds % 60:D2}", result.ClockShown);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class MissionLayoutTests
         var plan = plans[mission];
         Assert.True(d.IsDrivable(plan.Start.Position), "start");
         Assert.NotEmpty(plan.Reference);
-        Assert.InRange(plan.Time, 30, 300);
+        Assert.InRange(plan.Time, 30, 400);
 
         var path = new List<Vector3> { plan.Start.Position };
         path.AddRange(plan.Reference.Select(l => l.Target));

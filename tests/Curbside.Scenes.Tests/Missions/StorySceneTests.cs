@@ -36,6 +36,9 @@ public class StorySceneTests
         Assert.True(story.IsPlaying);
         Assert.False(Shown(runtime, "ObjectiveScreen"));
         Assert.True(Shown(runtime, "StoryScreen"));
+        // The captions have the screen: the HUD waits for the story's end.
+        Assert.False(Shown(runtime, "Speedometer"));
+        Assert.False(Shown(runtime, "Guide"));
         Assert.False(Timer.Instance!.IsRunning);
         Assert.False(truck.EngineRunning);
         Assert.False(Camera.Main!.GetComponent<FollowCamera>()!.Enabled);
@@ -56,6 +59,8 @@ public class StorySceneTests
         Assert.False(Shown(runtime, "StoryScreen"));
         Assert.False(Shown(runtime, "Manager"));
         Assert.True(Shown(runtime, "ObjectiveScreen"));
+        Assert.True(Shown(runtime, "Speedometer"));
+        Assert.True(Shown(runtime, "Guide"));
         // Back skipped the story only: no exit dialog stacked over the objective.
         Assert.DoesNotContain(runtime.ActiveScene!.AllObjects(), o => o.Name.StartsWith("ExitDialog", StringComparison.Ordinal) && o.ActiveInHierarchy);
         Assert.Equal(0.01f, GameTime.TimeScale);

@@ -35,4 +35,5 @@ public static class SettingsKeys
     public const string RACE_GHOST = "RaceGhost";
     public const string KEY_BINDINGS = "KeyBindings";
     public const string PAD_BINDINGS = "PadBindings";
+    public const string MAP_NORTH_UP = "MapNorthUp";
 }

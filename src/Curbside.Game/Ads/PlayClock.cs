@@ -1,0 +1,15 @@
+namespace Curbside.Game;
+
+/// <summary>
+/// Counts the time a drive really runs (not behind the briefing, the pause screen or an
+/// outcome) for the ads' cap: a player idling in the menus has not played.
+/// </summary>
+public sealed class PlayClock : Component
+{
+    protected override void Update()
+    {
+        if (GameTime.TimeScale < Tamber.GameSettings.getResumedTimeScale()) return;
+        if (GameController.Instance.Live() is not { IsOutcomeDecided: false }) return;
+        AdPacing.Played(GameTime.RealDeltaTime);
+    }
+}

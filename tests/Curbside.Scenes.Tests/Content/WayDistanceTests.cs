@@ -1,0 +1,73 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Scenes.City;
+using Curbside.Scenes.Missions;
+
+namespace Curbside.Game.Tests.Content;
+
+/// <summary>
+/// The compass's distance as a player following the way sees it: driven along a mission's
+/// reference route, it falls steadily towards each goal and never climbs back by more than
+/// a couple of metres; a number that rises while you do what it says reads as a wrong turn.
+/// </summary>
+public class WayDistanceTests
+{
+    const float Slack = 2f;
+
+    [Theory]
+    // The bin rounds: their goals are the stops the drive waits at, then the dump or the finish.
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Distance_falls_steadily_along_the_reference_route(int mission)
+    {
+        var d = District.Build(new Scene("Plans", 0));
+        var plan = MissionBook.Plans(d)[mission];
+        var map = DistrictStreetMap.From(d);
+        var points = new Vector3[map.MaxRoutePoints];
+        var legs = plan.Reference;
+        var faults = new List<string>();
+        var at = plan.Start.Position with { Y = 0 };
+        int leg = 0;
+        while (leg < legs.Count)
+        {
+            // The goal is the next place the drive stops, or its end.
+            int goalLeg = legs.FindIndex(leg, l => l.Stops);
+            if (goalLeg < 0) goalLeg = legs.Count - 1;
+            var goal = legs[goalLeg].Target;
+            float best = float.MaxValue;
+            for (; leg <= goalLeg; leg++)
+            {
+                var target = legs[leg].Target with { Y = 0 };
+                float length = Vector3.Distance(at, target);
+                for (float s = 0; s < length; s += 0.5f)
+                {
+                    var p = Vector3.Lerp(at, target, s / length);
+                    map.Route(p, goal, points, out float way, target - at);
+                    if (way > best + Slack && faults.Count < 8) faults.Add($"towards {goal}: at {p} the way is {way:F1} m after {best:F1} m");
+                    best = MathF.Min(best, way);
+                }
+                at = target;
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    // vehicle at t along D2→D3 heading north; goal; the longest way that is right
+    [InlineData(0.7f, "D2", "D3", 0.5f, 16f)]   // overshot a bay: turn round, not round the block
+    [InlineData(0.95f, "D2", "D3", 0.5f, 34f)]  // overshot into the junction: still straight back
+    [InlineData(0.3f, "D3", "C3", 0.5f, 90f)]   // ahead and round the corner
+    [InlineData(0.9f, "D1", "D2", 0.5f, 105f)]  // behind, on the street before: the way turns round
+    public void The_way_turns_round_only_when_the_goal_is_behind(float t, string goalFrom, string goalTo, float goalT, float longest)
+    {
+        var d = District.Build(new Scene("Plans", 0));
+        var map = DistrictStreetMap.From(d);
+        var points = new Vector3[map.MaxRoutePoints];
+        var vehicle = d.Lane("D2", "D3", t);
+        var goal = d.Lane(goalFrom, goalTo, goalT).Position;
+
+        map.Route(vehicle.Position, goal, points, out float way, vehicle.Forward);
+
+        Assert.InRange(way, Vector3.Distance(vehicle.Position, goal) - 0.5f, longest);
+    }
+}
