@@ -10,16 +10,16 @@ public static class MissionBook
     /// <summary>The missions' names in order, for the tiles and the loading screen, which build no district.</summary>
     public static readonly IReadOnlyList<string> Names = new[]
     {
-        Mission0FirstDay.Name,
-        Mission1Warmup.Name,
-        Mission2BinRound.Name,
-        Mission3ParkTheTruck.Name,
-        Mission4ConeAlley.Name,
-        Mission5FuelRun.Name,
-        Mission6TightSpot.Name,
-        Mission7BarrierRun.Name,
-        Mission8RushHour.Name,
-        Mission9GrandTour.Name,
+        Mission1FirstDay.Name,
+        Mission2Warmup.Name,
+        Mission3BinRound.Name,
+        Mission4ParkTheTruck.Name,
+        Mission5ConeAlley.Name,
+        Mission6FuelRun.Name,
+        Mission7TightSpot.Name,
+        Mission8BarrierRun.Name,
+        Mission9RushHour.Name,
+        Mission10GrandTour.Name,
     };
 
     /// <summary>A mission's name as the tiles and briefings show it: its number and its name ("1 FIRST DAY").</summary>
@@ -29,16 +29,16 @@ public static class MissionBook
     /// <summary>The plans in mission order, for the scene and for the tests that drive them.</summary>
     public static IReadOnlyList<MissionPlan> Plans(DistrictLayout d) => new[]
     {
-        Mission0FirstDay.Plan(d),
-        Mission1Warmup.Plan(d),
-        Mission2BinRound.Plan(d),
-        Mission3ParkTheTruck.Plan(d),
-        Mission4ConeAlley.Plan(d),
-        Mission5FuelRun.Plan(d),
-        Mission6TightSpot.Plan(d),
-        Mission7BarrierRun.Plan(d),
-        Mission8RushHour.Plan(d),
-        Mission9GrandTour.Plan(d),
+        Mission1FirstDay.Plan(d),
+        Mission2Warmup.Plan(d),
+        Mission3BinRound.Plan(d),
+        Mission4ParkTheTruck.Plan(d),
+        Mission5ConeAlley.Plan(d),
+        Mission6FuelRun.Plan(d),
+        Mission7TightSpot.Plan(d),
+        Mission8BarrierRun.Plan(d),
+        Mission9RushHour.Plan(d),
+        Mission10GrandTour.Plan(d),
     };
 
     public static void Build(Scene scene, DistrictLayout district, GameController controller, GamePlay.GamePlayHud hud)

@@ -1,7 +1,7 @@
 namespace Curbside.Scenes.Missions;
 
 /// <summary>The first shift: out of the depot, two kerbside bins on the way, and pull up at the town square.</summary>
-public static class Mission0FirstDay
+public static class Mission1FirstDay
 {
     public const string Name = "First Day";
 

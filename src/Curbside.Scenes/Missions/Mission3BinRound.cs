@@ -4,7 +4,7 @@ namespace Curbside.Scenes.Missions;
 /// A full round of the west side: six kerbside stops out to the west avenue and back,
 /// then into the landfill to tip the load in the dumping bay.
 /// </summary>
-public static class Mission2BinRound
+public static class Mission3BinRound
 {
     public const string Name = "Bin Round";
 

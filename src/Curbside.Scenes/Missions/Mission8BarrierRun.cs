@@ -5,7 +5,7 @@ namespace Curbside.Scenes.Missions;
 /// crates, a crate launcher, a spinning sign and spring boards. Breaking things dents the
 /// truck's record on the damage gauge; the markers lead through it all.
 /// </summary>
-public static class Mission7BarrierRun
+public static class Mission8BarrierRun
 {
     public const string Name = "Barrier Run";
 

@@ -4,7 +4,7 @@ namespace Curbside.Scenes.Missions;
 /// Everything at once: a thirsty tank and a pump, a delivery stop in a kerbside loading bay,
 /// then markers with a coin target past booms, crates and a coned road-works lane.
 /// </summary>
-public static class Mission9GrandTour
+public static class Mission10GrandTour
 {
     public const string Name = "Grand Tour";
 
@@ -28,7 +28,7 @@ public static class Mission9GrandTour
         var booms = new[] { d.Lane("C3", "C4", 0.4f) }.Select(p => p.Offset(d.LaneOffset + 0.3f, 0)).ToList();
         var crates = new[] { d.Lane("B3", "C3", 0.3f), d.Lane("D4", "D3", 0.4f) }.Select(p => p.Offset(1.8f, 0)).ToList();
         var cones = new List<Pose>();
-        Mission4ConeAlley.Corridor(d, cones, "C4", "D4", 0.35f, 0.6f);
+        Mission5ConeAlley.Corridor(d, cones, "C4", "D4", 0.35f, 0.6f);
 
         var clutter = new[] { d.Lane("C3", "C4", 0.15f), d.Lane("C4", "D4", 0.15f), d.Lane("D4", "D3", 0.15f), d.Lane("D3", "D2", 0.7f) }
             .Select(p => p.Offset(2.9f, 0)).ToList();

@@ -1,7 +1,7 @@
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Road works east of the depot: a lane marked out with cones. Touch one and the shift is over.</summary>
-public static class Mission4ConeAlley
+public static class Mission5ConeAlley
 {
     public const string Name = "Cone Alley";
 

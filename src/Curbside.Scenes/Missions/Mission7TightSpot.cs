@@ -4,7 +4,7 @@ namespace Curbside.Scenes.Missions;
 /// From the east avenue to the truck park: the gate lifts when you reach its street, and the
 /// bay is fenced with cones. Rolling out of the bay starts the count again.
 /// </summary>
-public static class Mission6TightSpot
+public static class Mission7TightSpot
 {
     public const string Name = "Tight Spot";
 
@@ -19,7 +19,7 @@ public static class Mission6TightSpot
             cones.Add(new Pose(bay.Center + far + new Vector3(across, 0, 0), 0));
         var start = d.Spot("EastAvenue").ToPose();
         var legs = d.Drive(0.38f, "F1", "F2", "E2", "D2", "D3");
-        legs.AddRange(Mission3ParkTheTruck.IntoLotA(bay));
+        legs.AddRange(Mission4ParkTheTruck.IntoLotA(bay));
         return new MissionPlan
         {
             Title = Name,

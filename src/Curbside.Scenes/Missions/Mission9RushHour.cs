@@ -6,7 +6,7 @@ namespace Curbside.Scenes.Missions;
 /// A round of the east side against the clock: wait for the depot gate to lift, empty four
 /// bins, and weave round the barriers the crews put in the lanes; coins on the way are a bonus.
 /// </summary>
-public static class Mission8RushHour
+public static class Mission9RushHour
 {
     public const string Name = "Rush Hour";
 

@@ -1,7 +1,7 @@
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Up to the landfill on a thirsty tank: stop at the roadside pump by the fuel station on the way.</summary>
-public static class Mission5FuelRun
+public static class Mission6FuelRun
 {
     public const string Name = "Fuel Run";
 

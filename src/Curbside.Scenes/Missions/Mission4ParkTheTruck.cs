@@ -1,7 +1,7 @@
 namespace Curbside.Scenes.Missions;
 
 /// <summary>Into the truck park and nose-in to the far bay; hold still until the ring fills.</summary>
-public static class Mission3ParkTheTruck
+public static class Mission4ParkTheTruck
 {
     public const string Name = "Park the Truck";
 

@@ -1,7 +1,7 @@
 namespace Curbside.Scenes.Missions;
 
 /// <summary>A loop round the truck park through five markers, one at a time.</summary>
-public static class Mission1Warmup
+public static class Mission2Warmup
 {
     public const string Name = "Warm-Up Loop";
 
