@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     public const int DefaultHeight = 720;
 
     SceneRenderer? renderer;
+    MirrorViews? mirrors;
     UiRenderer? ui;
     WindowOverlayGui? overlayGui;
     readonly DesktopInput input = new();
@@ -77,6 +78,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
 
         renderer = new SceneRenderer();
+        mirrors = new MirrorViews(renderer);
         ui = new UiRenderer();
         overlayGui = new WindowOverlayGui(ui.Text);
         services = new DesktopApplicationServices();
@@ -137,6 +139,7 @@ public sealed class DesktopHost : IDisposable
     {
         drewThisFrame = true;
         var started = Stopwatch.GetTimestamp();
+        RenderMirrors(Height, all: false);
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
         var presenting = Stopwatch.GetTimestamp();
@@ -165,6 +168,20 @@ public sealed class DesktopHost : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Off, the cab's mirrors show plain glass: a benchmark compares the two.</summary>
+    public bool MirrorsAllowed { get; set; } = true;
+
+    /// <summary>Mirror pictures brought up to date in the last frame drawn.</summary>
+    public int MirrorsRendered => mirrors?.Rendered ?? 0;
+
+    /// <summary>Mirror pictures go into targets of their own, so they are drawn before the frame's.</summary>
+    void RenderMirrors(int height, bool all)
+    {
+        if (mirrors is null) return;
+        mirrors.Enabled = MirrorsAllowed && PlayerSettings.Mirrors;
+        mirrors.Render(Runtime.ActiveScene, height, all);
+    }
+
     /// <summary>Saves what the game shows now to a PNG, drawn afresh at <paramref name="superSize"/> times the window size.</summary>
     public bool Screenshot(string path, int superSize = 1) => Capture(path, Math.Clamp(superSize, 1, 4));
 
@@ -179,6 +196,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            RenderMirrors(height, all: true);
             Raylib.BeginTextureMode(target);
             DrawFrame(width, height);
             Raylib.EndTextureMode();
@@ -211,6 +229,7 @@ public sealed class DesktopHost : IDisposable
         open = false;
         Runtime.Preferences.Flush();
         Runtime.Dispose();
+        mirrors?.Dispose();
         renderer?.Dispose();
         ui?.Dispose();
         (audio as IDisposable)?.Dispose();

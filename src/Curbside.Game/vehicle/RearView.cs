@@ -13,6 +13,8 @@ public sealed class RearView : Component
     public Transform? camera;
     /// <summary>Vertical angle of the picture, degrees.</summary>
     public float fieldOfView = 30f;
+    /// <summary>Nearest the picture shows, metres.</summary>
+    public float near = 0.3f;
     /// <summary>How far the picture reaches, metres.</summary>
     public float reach = 140f;
 

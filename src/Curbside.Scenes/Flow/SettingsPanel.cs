@@ -58,6 +58,7 @@ public static class SettingsPanel
         screen.fullScreenValue = ChoiceRow(t, "FullScreenBtn", "FULL SCREEN", screen.toggleFullScreen, 1, ref y);
         screen.frameCapValue = ChoiceRow(t, "FrameCapBtn", "FRAME CAP", screen.cycleFrameCap, 1, ref y);
         screen.verticalSyncValue = ChoiceRow(t, "VSyncBtn", "VERTICAL SYNC", screen.toggleVerticalSync, 1, ref y);
+        screen.mirrorsValue = ChoiceRow(t, "MirrorsBtn", "MIRRORS", screen.toggleMirrors, 1, ref y);
         Section(t, "ControlsHeader", "CONTROLS", 1, ref y);
         screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
         screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);

@@ -15,6 +15,7 @@ public static class CabInterior
     static readonly Vector4 Tick = Palette.Rgb(0xE8E8E2);
     static readonly Vector4 RedZone = Palette.Rgb(0xD0352B);
     static readonly Vector4 Housing = Palette.Rgb(0x1C1D20);
+    static readonly Vector4 Headliner = Palette.Rgb(0xB9B5AC);
 
     public static Parts Build(Transform vehicle, CabLayout l, bool dashGauges)
     {
@@ -30,8 +31,8 @@ public static class CabInterior
 
         var panel = new SceneObject("Gauge Panel", root.Transform);
         // In the dash's back face under its hood, tipped up towards the driver's eye.
-        panel.Transform.LocalPosition = new Vector3(l.WheelCentre.X, l.DashTop - 0.075f, l.Front - l.DashDepth - 0.004f);
-        panel.Transform.LocalRotation = MathUtil.FromEuler(-12f, 0, 0);
+        panel.Transform.LocalPosition = new Vector3(l.WheelCentre.X, l.DashTop - 0.075f, l.Front - l.DashDepth - 0.012f);
+        panel.Transform.LocalRotation = MathUtil.FromEuler(-6f, 0, 0);
         DashGauges? gauges = dashGauges ? Gauges(panel.Transform, l, vehicle) : null;
 
         var views = new List<RearView>();
@@ -54,7 +55,8 @@ public static class CabInterior
         foreach (float x in new[] { -l.HalfWidth * 0.82f, l.HalfWidth * 0.2f, l.HalfWidth * 0.82f })
             m.Panel(new Vector3(x, l.DashTop - 0.06f, back - 0.002f), -Vector3.UnitZ, 0.14f, 0.06f, Palette.Black);
         float x0 = l.WheelCentre.X;
-        m.Box(new Vector3(x0, l.DashTop + 0.03f, back + 0.07f), new Vector3(0.46f, 0.06f, 0.2f), Palette.Shade(l.Dash, 0.9f), topColor: Palette.Shade(l.Dash, 0.75f));
+        // A thin lip over the gauges, no deeper than it needs to be to shade them.
+        m.Box(new Vector3(x0, l.DashTop + 0.012f, back + 0.01f), new Vector3(0.46f, 0.024f, 0.06f), Palette.Shade(l.Dash, 0.9f), topColor: Palette.Shade(l.Dash, 0.75f));
         m.Panel(new Vector3(x0, l.DashTop - 0.075f, back - 0.001f), -Vector3.UnitZ, 0.44f, 0.15f, Face);
     }
 
@@ -70,13 +72,14 @@ public static class CabInterior
             CabShapes.Beam(m, new Vector3(s * (hw - 0.03f), l.Beltline, pillarZ), new Vector3(s * (hw - 0.03f), l.Roof, pillarZ), 0.06f, 0.12f, l.Trim);
         }
         // The header over the windscreen and the lining under the roof.
-        CabShapes.Beam(m, new Vector3(-hw, l.Roof - 0.04f, topZ - 0.02f), new Vector3(hw, l.Roof - 0.04f, topZ - 0.02f), 0.1f, 0.08f, l.Trim);
+        CabShapes.Beam(m, new Vector3(-hw, l.Roof - 0.015f, topZ - 0.01f), new Vector3(hw, l.Roof - 0.015f, topZ - 0.01f), 0.03f, 0.04f, l.Trim);
         m.Quad(new Vector3(-hw, l.Roof, l.Back), new Vector3(hw, l.Roof, l.Back), new Vector3(hw, l.Roof, topZ), new Vector3(-hw, l.Roof, topZ),
-            -Vector3.UnitY, Palette.Shade(l.Trim, 1.25f));
+            -Vector3.UnitY, Headliner);
         // Back wall, and the floor.
         m.Quad(new Vector3(-hw, l.Floor, l.Back), new Vector3(hw, l.Floor, l.Back), new Vector3(hw, l.Beltline + 0.05f, l.Back), new Vector3(-hw, l.Beltline + 0.05f, l.Back),
             Vector3.UnitZ, l.Trim);
-        m.Quad(new Vector3(-hw, l.Floor, l.Back), new Vector3(hw, l.Floor, l.Back), new Vector3(hw, l.Floor, l.Front), new Vector3(-hw, l.Floor, l.Front),
+        float floor = MathF.Max(l.Floor, l.BodyTop + 0.005f);
+        m.Quad(new Vector3(-hw, floor, l.Back), new Vector3(hw, floor, l.Back), new Vector3(hw, floor, l.Front), new Vector3(-hw, floor, l.Front),
             Vector3.UnitY, Palette.Rgb(0x26282C));
     }
 
@@ -136,7 +139,7 @@ public static class CabInterior
             m.Quad(new Vector3(s * (hw - 0.005f), l.Beltline, l.Back), new Vector3(s * (hw - 0.005f), l.Beltline, l.Front),
                 new Vector3(s * (hw - 0.005f), l.Roof, topZ), new Vector3(s * (hw - 0.005f), l.Roof, l.Back), -Vector3.UnitX * s, tint);
         // Two streaks, a little in front of the glass so they never fight it for depth.
-        var glare = Vector4.One;
+        var glare = new Vector4(1f, 1f, 1f, 0.55f);
         float h = l.Roof - l.DashTop;
         foreach (var (x, width) in new[] { (0.15f, 0.16f), (0.42f, 0.06f) })
         {
@@ -148,9 +151,9 @@ public static class CabInterior
 
     static DashGauges Gauges(Transform panel, CabLayout l, Transform vehicle)
     {
-        var speed = Dial(panel, "Speedometer", new Vector3(-0.1f, 0, 0), 0.058f, 240f, 12, redFrom: -1f);
-        var revs = Dial(panel, "Rev Counter", new Vector3(0.1f, 0, 0), 0.058f, 240f, 8, redFrom: 1f / 1.15f);
-        var fuel = Dial(panel, "Fuel Gauge", new Vector3(0, -0.025f, 0), 0.03f, 100f, 2, redFrom: -1f, redBelow: 0.2f);
+        var speed = Dial(panel, "Speed Dial", new Vector3(-0.1f, 0, 0), 0.058f, 240f, 12, redFrom: -1f);
+        var revs = Dial(panel, "Rev Dial", new Vector3(0.1f, 0, 0), 0.058f, 240f, 8, redFrom: 1f / 1.15f);
+        var fuel = Dial(panel, "Fuel Dial", new Vector3(0, -0.025f, 0), 0.03f, 100f, 2, redFrom: -1f, redBelow: 0.2f);
         var gauges = vehicle.SceneObject.AddComponent<DashGauges>();
         gauges.vehicle = vehicle.SceneObject.GetComponent<VehicleController>();
         gauges.speedNeedle = speed.Needle;
@@ -206,7 +209,7 @@ public static class CabInterior
         var centre = new Vector3(l.WheelCentre.X * 0.1f + 0.05f, l.Roof - 0.11f, l.Front - l.Rake - 0.08f);
         var toEye = Vector3.Normalize(l.Eye - centre);
         var normal = Vector3.Normalize(-Vector3.UnitZ + toEye);
-        return Mirror(root, "Centre Mirror", centre, normal, new Vector2(0.24f, 0.07f), arm: new Vector3(centre.X, l.Roof, centre.Z + 0.03f));
+        return Mirror(root, "Centre Mirror", centre, normal, new Vector2(0.2f, 0.06f), arm: new Vector3(centre.X, l.Roof, centre.Z + 0.03f));
     }
 
     static RearView Mirror(Transform root, string name, Vector3 centre, Vector3 normal, Vector2 size, Vector3 arm)
@@ -219,11 +222,14 @@ public static class CabInterior
         // Plain silvered glass shows when the pictures are off.
         housing.Panel(new Vector3(0, 0, 0.001f), Vector3.UnitZ, size.X, size.Y, Palette.Rgb(0x8E9AA6));
         CabShapes.Model(obj.Transform, "Housing", housing.ToMesh(name + " housing"), CabShapes.Lit);
+        // The arm meets the housing's back, never crossing the glass.
         var stalk = new MeshBuilder();
-        CabShapes.Beam(stalk, arm, centre + Vector3.Normalize(arm - centre) * 0.02f, 0.03f, 0.03f, Housing);
+        CabShapes.Beam(stalk, arm, centre - normal * 0.05f, 0.03f, 0.03f, Housing);
         CabShapes.Model(root, name + " Arm", stalk.ToMesh(name + " arm"), CabShapes.Lit);
         var view = obj.AddComponent<RearView>();
         view.size = size;
+        // Past the outside mirror's own housing, which stands just behind this glass.
+        view.near = 0.75f;
         return view;
     }
 

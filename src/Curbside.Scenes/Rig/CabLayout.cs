@@ -29,6 +29,8 @@ public sealed record CabLayout
     public float DashDepth { get; init; } = 0.45f;
     /// <summary>Height of the doors' tops, where the side glass starts.</summary>
     public required float Beltline { get; init; }
+    /// <summary>Top of the body below the cab, where it is higher than the cab's floor: the floor is laid over it, since its top face would show through.</summary>
+    public float BodyTop { get; init; }
     /// <summary>Top of the seat cushion under the driver.</summary>
     public required float SeatTop { get; init; }
 

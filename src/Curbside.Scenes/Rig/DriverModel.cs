@@ -99,24 +99,24 @@ public static class DriverModel
         Model(tips.Transform, "Tip Row", far.ToMesh("Finger tips"));
 
         var thumb = new SceneObject("Thumb", hand);
-        thumb.Transform.LocalPosition = new Vector3(thumbSide * 0.04f, 0.012f, -0.05f);
+        thumb.Transform.LocalPosition = new Vector3(thumbSide * 0.034f, 0.022f, -0.042f);
         var t = new MeshBuilder();
-        t.Box(new Vector3(0, 0, 0.028f), new Vector3(0.022f, 0.022f, 0.058f), Skin);
+        t.Box(new Vector3(0, 0, 0.022f), new Vector3(0.019f, 0.019f, 0.046f), Skin);
         Model(thumb.Transform, "Thumb Bone", t.ToMesh("Thumb"));
     }
 
-    /// <summary>Closed: fingers hooked over the rim and under it, the thumb across its far side. Open: flat, thumb out.</summary>
+    /// <summary>Closed: fingers hooked over the rim's far side and under it, the thumb down round its near side. Open: loosely bent, thumb out.</summary>
     public static void Curl(Transform? hand, bool right, bool open)
     {
         if (hand is null) return;
         float thumbSide = right ? -1f : 1f;
         if (hand.Find("Fingers") is { } fingers)
         {
-            fingers.LocalRotation = MathUtil.FromEuler(open ? -8f : 78f, 0, 0);
-            if (fingers.Find("Finger Tips") is { } tips) tips.LocalRotation = MathUtil.FromEuler(open ? 6f : 96f, 0, 0);
+            fingers.LocalRotation = MathUtil.FromEuler(open ? 22f : 78f, 0, 0);
+            if (fingers.Find("Finger Tips") is { } tips) tips.LocalRotation = MathUtil.FromEuler(open ? 25f : 96f, 0, 0);
         }
         if (hand.Find("Thumb") is { } thumb)
-            thumb.LocalRotation = open ? MathUtil.FromEuler(-5f, thumbSide * -35f, 0) : MathUtil.FromEuler(62f, thumbSide * -18f, 0);
+            thumb.LocalRotation = open ? MathUtil.FromEuler(15f, thumbSide * -40f, 0) : MathUtil.FromEuler(78f, thumbSide * -15f, 0);
     }
 
     static void Model(Transform parent, string name, Mesh mesh) => CabShapes.Model(parent, name, mesh, CabShapes.Lit);

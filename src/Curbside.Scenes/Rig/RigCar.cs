@@ -29,8 +29,8 @@ public static class RigCar
     {
         WheelCentre = new Vector3(-0.36f, 1.08f, 0.36f),
         HalfWidth = 0.74f, Floor = 0.55f, Roof = 1.68f, Front = 0.8f, Back = -1.3f, Rake = 0.45f,
-        DashTop = 1.12f, DashDepth = 0.38f, Beltline = 1.1f, SeatTop = 0.75f,
-        Mirrors = new[] { new Vector3(-0.95f, 1.18f, 0.62f), new Vector3(0.95f, 1.18f, 0.62f) }, CentreMirror = true,
+        DashTop = 1.25f, DashDepth = 0.34f, Beltline = 1.16f, SeatTop = 0.75f, MirrorSize = new Vector2(0.16f, 0.11f),
+        Mirrors = new[] { new Vector3(-0.93f, 1.27f, 0.66f), new Vector3(0.93f, 1.27f, 0.66f) }, CentreMirror = true,
         Trim = Palette.Rgb(0x3E4248),
     };
 

@@ -33,4 +33,5 @@ public static class SettingsKeys
     public const string SIMULATED_ADS = "SimulatedAds";
     public const string KEY_BINDINGS = "KeyBindings";
     public const string PAD_BINDINGS = "PadBindings";
+    public const string MIRRORS = "Mirrors";
 }
