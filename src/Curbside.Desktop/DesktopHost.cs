@@ -173,6 +173,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Mirror pictures brought up to date in the last frame drawn.</summary>
     public int MirrorsRendered => mirrors?.Rendered ?? 0;
+    public int MirrorDrawCalls => mirrors?.DrawCalls ?? 0;
 
     /// <summary>Mirror pictures go into targets of their own, so they are drawn before the frame's.</summary>
     void RenderMirrors(int height, bool all)

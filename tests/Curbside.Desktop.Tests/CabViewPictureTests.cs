@@ -55,6 +55,15 @@ public sealed class CabViewPictureTests(ITestOutputHelper output)
             var speedometer = Find.ByName("Speedometer");
             Assert.True(speedometer is null || !speedometer.ActiveInHierarchy, "the HUD speedometer still shows over the cab");
             Shoot(fleet[vehicle] + "-at-rest");
+            int pictures = 0, calls = 0;
+            for (int i = 0; i < 6; i++)
+            {
+                host.RunFrame(Frame);
+                pictures += host.MirrorsRendered;
+                calls += host.MirrorDrawCalls;
+            }
+            Assert.True(pictures >= 3, $"the {fleet[vehicle]}'s mirrors drew {pictures} pictures in six frames at 30 a second");
+            output.WriteLine($"  {fleet[vehicle]}: {pictures} mirror pictures in 6 frames, {calls / Math.Max(1, pictures)} draw calls each, {host.DrawCalls} in the main view");
 
             runtime.Input.SetKey(Key.D, true);
             Run(2.5);

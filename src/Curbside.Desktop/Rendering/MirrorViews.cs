@@ -7,13 +7,13 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>
 /// The pictures in the cab's mirrors and on the tail camera's screen. Each one the camera can
 /// see is drawn small (a quarter of the window's height) and at most 30 times a second, the
-/// stalest first and no more than two a frame, so a frame's cost stays flat; the main view
+/// stalest first and no more than one a frame, so a frame's cost stays flat; the main view
 /// then lays each picture on its glass. Off when the player switches mirrors off.
 /// </summary>
 sealed unsafe class MirrorViews : IDisposable
 {
     public const double Interval = 1 / 30.0;
-    const int MostPerFrame = 2;
+    const int MostPerFrame = 1;
     /// <summary>Mirrors further than this from the camera are nobody's mirrors.</summary>
     const float Reach = 4f;
 
@@ -44,14 +44,16 @@ sealed unsafe class MirrorViews : IDisposable
     /// <summary>Whether mirrors are drawn at all; the player's setting.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Mirror pictures drawn in the last call to <see cref="Render"/>.</summary>
+    /// <summary>Mirror pictures drawn in the last call to <see cref="Render"/>, and their draw calls.</summary>
     public int Rendered { get; private set; }
+    public int DrawCalls { get; private set; }
 
     /// <summary>Brings due pictures up to date; call outside any other render target. <paramref name="all"/> redraws every one now (a screenshot).</summary>
     public void Render(Scene? scene, int windowHeight, bool all = false)
     {
         frame++;
         Rendered = 0;
+        DrawCalls = 0;
         seen.Clear();
         if (!ReferenceEquals(scene, sceneOf))
         {
@@ -94,6 +96,7 @@ sealed unsafe class MirrorViews : IDisposable
             Raylib.BeginTextureMode(target);
             renderer.Draw(scene, new ViewPoint(position, forward, up, next.fieldOfView, next.near, next.reach), target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
+            DrawCalls += renderer.DrawCalls;
             nextPicture.DrawnAt = now;
             nextPicture.DrawnFrame = frame;
             nextPicture.Ready = true;

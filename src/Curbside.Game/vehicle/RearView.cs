@@ -16,7 +16,7 @@ public sealed class RearView : Component
     /// <summary>Nearest the picture shows, metres.</summary>
     public float near = 0.3f;
     /// <summary>How far the picture reaches, metres.</summary>
-    public float reach = 140f;
+    public float reach = 90f;
 
     public bool IsMirror => camera is null;
 

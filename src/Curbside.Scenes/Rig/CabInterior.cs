@@ -172,8 +172,8 @@ public static class CabInterior
         var dial = new SceneObject(name, panel);
         dial.Transform.LocalPosition = at;
         var face = new MeshBuilder();
-        face.Disc(new Vector3(0, 0, -0.001f), radius, 20, -Vector3.UnitZ, Face);
-        face.Ring(new Vector3(0, 0, -0.002f), radius * 0.93f, radius, 20, Palette.DarkMetal);
+        CabShapes.FaceDisc(face, new Vector3(0, 0, -0.001f), radius, 20, Face);
+        CabShapes.FaceRing(face, new Vector3(0, 0, -0.002f), radius * 0.93f, radius, 20, Palette.DarkMetal);
         for (int i = 0; i <= ticks; i++)
         {
             float f = i / (float)ticks;
@@ -189,7 +189,7 @@ public static class CabInterior
         needle.Transform.LocalPosition = new Vector3(0, 0, -0.005f);
         var n = new MeshBuilder();
         n.Panel(new Vector3(0, radius * 0.35f, 0), -Vector3.UnitZ, radius * 0.07f, radius * 0.85f, Needle);
-        n.Disc(new Vector3(0, 0, -0.001f), radius * 0.12f, 8, -Vector3.UnitZ, Palette.DarkMetal);
+        CabShapes.FaceDisc(n, new Vector3(0, 0, -0.001f), radius * 0.12f, 8, Palette.DarkMetal);
         CabShapes.Model(needle.Transform, "Needle Mesh", n.ToMesh(name + " needle"), CabShapes.Unlit);
         return (dial, needle.Transform);
     }
@@ -201,7 +201,8 @@ public static class CabInterior
         var behind = Vector3.Normalize(new Vector3(side * 0.12f, 0, -1f));
         var toEye = Vector3.Normalize(l.Eye - centre);
         var normal = Vector3.Normalize(behind + toEye);
-        return Mirror(root, name, centre, normal, l.MirrorSize, arm: new Vector3(side * l.HalfWidth, centre.Y - 0.05f, centre.Z - 0.05f));
+        // The outside mirror's housing and arm are the body's; this is its glass.
+        return Mirror(root, name, centre, normal, l.MirrorSize, arm: null);
     }
 
     static RearView CentreMirror(Transform root, CabLayout l)
@@ -212,7 +213,7 @@ public static class CabInterior
         return Mirror(root, "Centre Mirror", centre, normal, new Vector2(0.2f, 0.06f), arm: new Vector3(centre.X, l.Roof, centre.Z + 0.03f));
     }
 
-    static RearView Mirror(Transform root, string name, Vector3 centre, Vector3 normal, Vector2 size, Vector3 arm)
+    static RearView Mirror(Transform root, string name, Vector3 centre, Vector3 normal, Vector2 size, Vector3? arm)
     {
         var obj = new SceneObject(name, root);
         obj.Transform.LocalPosition = centre;
@@ -222,14 +223,17 @@ public static class CabInterior
         // Plain silvered glass shows when the pictures are off.
         housing.Panel(new Vector3(0, 0, 0.001f), Vector3.UnitZ, size.X, size.Y, Palette.Rgb(0x8E9AA6));
         CabShapes.Model(obj.Transform, "Housing", housing.ToMesh(name + " housing"), CabShapes.Lit);
-        // The arm meets the housing's back, never crossing the glass.
-        var stalk = new MeshBuilder();
-        CabShapes.Beam(stalk, arm, centre - normal * 0.05f, 0.03f, 0.03f, Housing);
-        CabShapes.Model(root, name + " Arm", stalk.ToMesh(name + " arm"), CabShapes.Lit);
+        if (arm is { } from)
+        {
+            // The arm meets the housing's back, never crossing the glass.
+            var stalk = new MeshBuilder();
+            CabShapes.Beam(stalk, from, centre - normal * 0.05f, 0.03f, 0.03f, Housing);
+            CabShapes.Model(root, name + " Arm", stalk.ToMesh(name + " arm"), CabShapes.Lit);
+        }
         var view = obj.AddComponent<RearView>();
         view.size = size;
-        // Past the outside mirror's own housing, which stands just behind this glass.
-        view.near = 0.75f;
+        // Past the outside mirror's own housing, round this glass.
+        view.near = 0.3f;
         return view;
     }
 

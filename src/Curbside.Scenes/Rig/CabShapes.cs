@@ -20,6 +20,16 @@ public static class CabShapes
         m.With(frame, () => m.Box(Vector3.Zero, new Vector3(width, depth, length), color));
     }
 
+    /// <summary>A disc standing in the local XY plane and facing −Z, the way a dial faces whoever reads it.</summary>
+    public static void FaceDisc(MeshBuilder m, Vector3 centre, float radius, int segments, Vector4 color) =>
+        m.With(Upright(centre), () => m.Disc(Vector3.Zero, radius, segments, Vector3.UnitY, color));
+
+    /// <summary>A ring standing in the local XY plane.</summary>
+    public static void FaceRing(MeshBuilder m, Vector3 centre, float inner, float outer, int segments, Vector4 color) =>
+        m.With(Upright(centre), () => m.Ring(Vector3.Zero, inner, outer, segments, color));
+
+    static Matrix4x4 Upright(Vector3 centre) => Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre);
+
     public static SceneObject Model(Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = new SceneObject(name, parent);

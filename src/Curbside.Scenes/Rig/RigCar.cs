@@ -148,6 +148,9 @@ public static class RigCar
             m.Panel(new Vector3(s * 0.866f, 0.82f, 0.05f), Vector3.UnitX * s, 3.6f, 0.05f, Palette.White);
             m.Panel(new Vector3(s * 0.6f, 0.8f, 2.03f), Vector3.UnitZ, 0.32f, 0.14f, Palette.Headlight);
         }
+        // Door mirrors; the cab's working glass sits on their backs.
+        foreach (float s in new[] { -1f, 1f })
+            VehicleParts.Mirror(m, s, new Vector3(s * 0.78f, 1.39f, 0.73f), 0.05f, 0.15f);
         m.Box(new Vector3(0, 0.5f, 2.0f), new Vector3(1.74f, 0.16f, 0.12f), Palette.Bumper);
         m.Box(new Vector3(0, 0.5f, -1.93f), new Vector3(1.74f, 0.16f, 0.12f), Palette.Bumper);
         // Racing stripes on the bonnet and roof.
@@ -202,8 +205,8 @@ public static class RigCar
         var holder = new SceneObject(name, panel);
         holder.Transform.LocalPosition = new Vector3(x, 0, 0);
         var face = new MeshBuilder();
-        face.Disc(Vector3.Zero, 0.062f, 18, -Vector3.UnitZ, Palette.Black);
-        face.Ring(new Vector3(0, 0, -0.002f), 0.054f, 0.06f, 18, Palette.White);
+        CabShapes.FaceDisc(face, Vector3.Zero, 0.062f, 18, Palette.Black);
+        CabShapes.FaceRing(face, new Vector3(0, 0, -0.002f), 0.054f, 0.06f, 18, Palette.White);
         var faceObj = new SceneObject("Face", holder.Transform);
         faceObj.AddComponent<MeshFilter>().SharedMesh = face.ToMesh(name + " face");
         faceObj.AddComponent<MeshRenderer>().Material = Palette.Unlit();

@@ -20,7 +20,8 @@ public static class CabFit
             HalfWidth = 1.15f, Floor = 1.25f, Roof = 2.98f, Front = 4.22f, Back = 2.25f, Rake = 0.05f,
             DashTop = 2.08f, DashDepth = 0.35f, Beltline = 2.1f, SeatTop = 1.64f,
             GaugeTopKmh = 100f, RedLineRpm = 2600f, IdleRpm = 600f,
-            Mirrors = new[] { new Vector3(-1.5f, 2.45f, 4.4f), new Vector3(1.5f, 2.45f, 4.4f) }, MirrorSize = new Vector2(0.15f, 0.25f),
+            // On the outside mirrors' backs (see the models' mirror mounts).
+            Mirrors = new[] { new Vector3(-1.52f, 2.45f, 4.23f), new Vector3(1.52f, 2.45f, 4.23f) }, MirrorSize = new Vector2(0.16f, 0.29f),
             RearCamera = new Vector3(0, 3.1f, -4.1f),
             Trim = Palette.Rgb(0x8D9096), Dash = Palette.Rgb(0x3A3D42),
         },
@@ -28,17 +29,17 @@ public static class CabFit
         {
             WheelCentre = new Vector3(-0.42f, 1.22f, 0.9f),
             HalfWidth = 0.84f, Floor = 0.62f, Roof = 1.88f, Front = 1.38f, Back = -0.45f, Rake = 0.32f,
-            DashTop = 1.42f, DashDepth = 0.34f, Beltline = 1.4f, SeatTop = 0.89f, BodyTop = 1.23f, MirrorSize = new Vector2(0.16f, 0.11f),
+            DashTop = 1.42f, DashDepth = 0.34f, Beltline = 1.4f, SeatTop = 0.89f, BodyTop = 1.23f, MirrorSize = new Vector2(0.16f, 0.12f),
             GaugeTopKmh = 160f, RedLineRpm = 6000f,
-            Mirrors = new[] { new Vector3(-1.08f, 1.52f, 1.32f), new Vector3(1.08f, 1.52f, 1.32f) }, CentreMirror = true,
+            Mirrors = new[] { new Vector3(-1.14f, 1.5f, 1.29f), new Vector3(1.14f, 1.5f, 1.29f) }, CentreMirror = true,
         },
         ["Tow Truck"] = new()
         {
             WheelCentre = new Vector3(-0.48f, 1.6f, 1.42f),
             HalfWidth = 0.95f, Floor = 1.0f, Roof = 2.36f, Front = 1.88f, Back = 0.45f, Rake = 0.08f,
-            DashTop = 1.8f, DashDepth = 0.34f, Beltline = 1.72f, SeatTop = 1.27f, BodyTop = 1.15f, MirrorSize = new Vector2(0.16f, 0.12f),
+            DashTop = 1.8f, DashDepth = 0.34f, Beltline = 1.72f, SeatTop = 1.27f, BodyTop = 1.15f, MirrorSize = new Vector2(0.16f, 0.14f),
             GaugeTopKmh = 140f, RedLineRpm = 4500f, IdleRpm = 700f,
-            Mirrors = new[] { new Vector3(-1.2f, 1.9f, 1.9f), new Vector3(1.2f, 1.9f, 1.9f) }, CentreMirror = true,
+            Mirrors = new[] { new Vector3(-1.22f, 1.92f, 1.85f), new Vector3(1.22f, 1.92f, 1.85f) }, CentreMirror = true,
             Trim = Palette.Rgb(0x55585E),
         },
     };

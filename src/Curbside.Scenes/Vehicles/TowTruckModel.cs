@@ -65,7 +65,7 @@ public static class TowTruckModel
         boom.Box(new Vector3(0, 0.58f, -3.05f), new Vector3(1.5f, 0.12f, 0.35f), Palette.DarkMetal);
         boom.Box(new Vector3(0, 0.62f, 2.95f), new Vector3(2.0f, 0.22f, 0.16f), Palette.Bumper);
         foreach (var s in new[] { -1f, 1f })
-            VehicleParts.Mirror(boom, s, new Vector3(s * 1.0f, 2.05f, 1.75f), 0.22f);
+            VehicleParts.Mirror(boom, s, new Vector3(s * 1.0f, 2.04f, 1.92f), 0.12f, 0.18f);
         parts.Part("Boom", boom);
 
         var lights = new MeshBuilder();
