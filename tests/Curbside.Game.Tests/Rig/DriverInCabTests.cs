@@ -91,7 +91,6 @@ public class DriverInCabTests
             return MathF.Sqrt(across * across + q.Y * q.Y);
         }
 
-        var worst = new[] { 0f, 0f };
         bool opened = false;
         // Twice over: the far grips keep the twist they were last given.
         foreach (var (from, to) in new[] { (-340f, 340f), (340f, -340f) })
@@ -105,14 +104,12 @@ public class DriverInCabTests
                 {
                     if (seated.Anim.GetBool(sides[i].Item1)) { opened = true; continue; }
                     float off = OffRim(sides[i].Item2);
-                    worst[i] = MathF.Max(worst[i], off);
-                    Assert.True(off < 0.03f, $"{vehicle}: at {s} degrees the closed {(i == 0 ? "right" : "left")} fist is {off:F3} m off the rim");
+                    // A fist round a rim of 19 mm section: its middle stays within a couple of centimetres.
+                    Assert.True(off < 0.02f, $"{vehicle}: at {s} degrees the closed {(i == 0 ? "right" : "left")} fist is {off:F3} m off the rim");
                 }
             }
         }
         Assert.True(opened, "no hand ever let go");
-        // The limb solver reaches every grip: nothing but the choreography itself moves a fist off.
-        Assert.True(worst.Max() < 0.03f);
     }
 
     [Theory]
