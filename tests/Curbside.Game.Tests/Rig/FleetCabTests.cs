@@ -7,17 +7,28 @@ using Curbside.Scenes;
 
 namespace Curbside.Game.Tests.Rig;
 
+/// <summary>A mission opened past its objective screen, as the cab tests start.</summary>
+static class CabMission
+{
+    public static GameRuntime Start(int level = 0)
+    {
+        var runtime = new GameRuntime(SceneCatalog.Create());
+        SeasonedPlayer.Apply(runtime.Preferences);
+        runtime.Preferences.SetInt(Tamber.PrefsConstants.SELECTED_LEVEL, level);
+        runtime.LoadSceneNow(SceneCatalog.GamePlay);
+        runtime.Frame(0);
+        Assert.True(runtime.ClickButton("ObjectiveOk"));
+        return runtime;
+    }
+}
+
 public class FleetCabTests
 {
     [Fact]
     public void Every_vehicle_of_the_fleet_has_a_cab_view_with_a_turning_wheel_and_lays_skid_marks()
     {
         using var log = new LogCapture();
-        using var runtime = new GameRuntime(SceneCatalog.Create());
-        SeasonedPlayer.Apply(runtime.Preferences);
-        runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        runtime.Frame(0);
-        Assert.True(runtime.ClickButton("ObjectiveOk"));
+        using var runtime = CabMission.Start();
         runtime.AdvanceFrames(5);
 
         var vehicles = Find.ByName("Vehicles")!.Transform.Children.Select(c => c.SceneObject).ToList();
@@ -55,12 +66,7 @@ public class DashGaugeTests
     public void The_dash_needles_follow_the_drive_and_the_fuel_dial_shows_only_with_a_tank(int level, bool hasTank)
     {
         using var log = new LogCapture();
-        using var runtime = new GameRuntime(SceneCatalog.Create());
-        SeasonedPlayer.Apply(runtime.Preferences);
-        runtime.Preferences.SetInt(Tamber.PrefsConstants.SELECTED_LEVEL, level);
-        runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        runtime.Frame(0);
-        Assert.True(runtime.ClickButton("ObjectiveOk"));
+        using var runtime = CabMission.Start(level);
         var vehicle = GameController.Instance!.CurrentVehicle!;
         var gauges = vehicle.GetComponent<DashGauges>()!;
         runtime.AdvanceGameSeconds(1);
@@ -86,12 +92,7 @@ public class CabViewHudTests
     public void The_hud_speedometer_and_fuel_bar_give_way_to_the_dash_in_the_cab_and_come_back_outside()
     {
         using var log = new LogCapture();
-        using var runtime = new GameRuntime(SceneCatalog.Create());
-        SeasonedPlayer.Apply(runtime.Preferences);
-        runtime.Preferences.SetInt(Tamber.PrefsConstants.SELECTED_LEVEL, 5);
-        runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        runtime.Frame(0);
-        Assert.True(runtime.ClickButton("ObjectiveOk"));
+        using var runtime = CabMission.Start(5);
         runtime.AdvanceFrames(3);
         var speedometer = Find.ByName("Speedometer")!;
         var fuel = Find.ByName("FuelGauge")!;
