@@ -77,6 +77,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Forgets the old scene's GPU copies and merges the new scene's scenery.</summary>
     public void SceneLoaded(Scene scene)
     {
+        renderers.Clear();
         BufferCaches.FreeAll(uploads);
         BufferCaches.FreeAll(particleQuads);
         shadows.SceneLoaded();
@@ -157,7 +158,7 @@ sealed unsafe class SceneRenderer : IDisposable
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
         // Moving things first: they are mostly the vehicles right in front of the camera, and
         // whatever they cover of the city then fails the depth test instead of being shaded.
-        DrawRenderers(scene, view);
+        DrawRenderers(scene, view, rescan: mainView || renderers.Count == 0);
         GlFlush.Now();
         culling.Wait();
         OccludedPatches = culling.Occluded;
@@ -306,15 +307,23 @@ sealed unsafe class SceneRenderer : IDisposable
         Triangles += count / 3;
     }
 
-    void DrawRenderers(Scene scene, ViewVolume view)
+    /// <summary>
+    /// The moving renderers: found afresh by the main view, while a mirror's small view reuses
+    /// the main view's last list (the scene holds thousands of renderers to walk past).
+    /// </summary>
+    void DrawRenderers(Scene scene, ViewVolume view, bool rescan)
     {
-        renderers.Clear();
-        foreach (var r in scene.ComponentsOf<MeshRenderer>())
-            if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
+        if (rescan)
+        {
+            renderers.Clear();
+            foreach (var r in scene.ComponentsOf<MeshRenderer>())
+                if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
+        }
         pieces.BeginFrame();
         worldQuads.BeginFrame();
         foreach (var renderer in renderers)
         {
+            if (!rescan && !renderer.IsActiveAndEnabled) continue;
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
             if (renderer.GetComponent<DistantMesh>() is { Mesh: { } plainer } distant
                 && Vector3.DistanceSquared(renderer.Transform.Position, view.Position) > distant.Beyond * distant.Beyond)
