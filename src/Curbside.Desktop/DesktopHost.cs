@@ -139,13 +139,15 @@ public sealed class DesktopHost : IDisposable
     {
         drewThisFrame = true;
         var started = Stopwatch.GetTimestamp();
-        RenderMirrors(Height, all: false);
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
         var presenting = Stopwatch.GetTimestamp();
         LastUiMilliseconds = Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
         Raylib.EndDrawing();
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
+        // After the frame is handed over: the driver draws the pictures while the next frame is
+        // worked out, and that frame's glass shows them finished instead of waiting on them.
+        RenderMirrors(Height, all: false);
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 

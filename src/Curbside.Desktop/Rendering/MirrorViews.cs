@@ -48,7 +48,10 @@ sealed unsafe class MirrorViews : IDisposable
     public int Rendered { get; private set; }
     public int DrawCalls { get; private set; }
 
-    /// <summary>Brings due pictures up to date; call outside any other render target. <paramref name="all"/> redraws every one now (a screenshot).</summary>
+    /// <summary>
+    /// Brings due pictures up to date for the next frame; call outside any other render target.
+    /// <paramref name="all"/> redraws every one now (a screenshot).
+    /// </summary>
     public void Render(Scene? scene, int windowHeight, bool all = false)
     {
         frame++;
@@ -127,7 +130,8 @@ sealed unsafe class MirrorViews : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var view in seen)
         {
-            if (!pictures.TryGetValue(view, out var picture) || !picture.Ready) continue;
+            // Picked at the end of the last frame: a cab left since then has put its glass away.
+            if (!view.IsActiveAndEnabled || !pictures.TryGetValue(view, out var picture) || !picture.Ready) continue;
             view.Corners(corners);
             var lift = view.Transform.Forward * 0.002f;
             Rlgl.SetTexture(picture.Target.Texture.Id);

@@ -127,14 +127,19 @@ public static class CabInterior
         });
     }
 
-    /// <summary>Windscreen and side windows, facing in, with a pale streak of reflected sky across the windscreen.</summary>
+    /// <summary>
+    /// Side windows tinted, facing in; on the windscreen a tinted strip along its top and two
+    /// pale streaks of reflected sky. The windscreen fills most of the picture, and a tint
+    /// over all of it would cost a whole screen of blending every frame for little to see.
+    /// </summary>
     static Mesh Glass(CabLayout l)
     {
         var m = new MeshBuilder();
         var tint = new Vector4(1f, 1f, 1f, 0.42f);
         float topZ = l.Front - l.Rake, hw = l.HalfWidth;
         var normal = Vector3.Normalize(new Vector3(0, -l.Rake, -(l.Roof - l.DashTop)));
-        m.Quad(new Vector3(-hw, l.DashTop, l.Front), new Vector3(hw, l.DashTop, l.Front), new Vector3(hw, l.Roof, topZ), new Vector3(-hw, l.Roof, topZ), normal, tint);
+        Vector3 Windscreen(float across, float up) => new(across * hw, l.DashTop + up * (l.Roof - l.DashTop), l.Front - up * l.Rake - 0.002f);
+        m.Quad(Windscreen(-1f, 0.8f), Windscreen(1f, 0.8f), Windscreen(1f, 1f), Windscreen(-1f, 1f), normal, new Vector4(0.55f, 0.75f, 0.8f, 1f));
         foreach (float s in new[] { -1f, 1f })
             m.Quad(new Vector3(s * (hw - 0.005f), l.Beltline, l.Back), new Vector3(s * (hw - 0.005f), l.Beltline, l.Front),
                 new Vector3(s * (hw - 0.005f), l.Roof, topZ), new Vector3(s * (hw - 0.005f), l.Roof, l.Back), -Vector3.UnitX * s, tint);

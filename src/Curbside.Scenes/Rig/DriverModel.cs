@@ -92,8 +92,9 @@ public static class DriverModel
         {
             float x = -0.03f + i * 0.02f;
             float shorter = i == 0 || i == 3 ? 0.006f : 0f;
-            near.Box(new Vector3(x, 0, 0.021f), new Vector3(0.018f, 0.02f, 0.044f), Skin);
-            far.Box(new Vector3(x, 0, 0.016f - shorter / 2), new Vector3(0.017f, 0.018f, 0.034f - shorter), Skin);
+            // Side by side with no gaps: a row of fingers, not a comb.
+            near.Box(new Vector3(x, 0, 0.021f), new Vector3(0.0205f, 0.02f, 0.044f), Skin);
+            far.Box(new Vector3(x, 0, 0.016f - shorter / 2), new Vector3(0.0198f, 0.018f, 0.034f - shorter), Skin);
         }
         Model(fingers.Transform, "Finger Row", near.ToMesh("Fingers"));
         Model(tips.Transform, "Tip Row", far.ToMesh("Finger tips"));
