@@ -16,7 +16,7 @@ public static class CabFit
         ["Garbage Truck"] = new()
         {
             WheelCentre = new Vector3(-0.55f, 1.86f, 3.5f), RimRadius = 0.25f, ColumnLean = 28f,
-            Shoulder = new Vector3(0.2f, 0.36f, -0.3f), EyePitch = 16f,
+            Shoulder = new Vector3(0.2f, 0.36f, -0.3f), EyePitch = 20f,
             HalfWidth = 1.15f, Floor = 1.25f, Roof = 2.98f, Front = 4.22f, Back = 2.25f, Rake = 0.05f,
             DashTop = 2.08f, DashDepth = 0.35f, Beltline = 2.1f, SeatTop = 1.64f,
             GaugeTopKmh = 100f, RedLineRpm = 2600f, IdleRpm = 600f,
