@@ -11,6 +11,9 @@ namespace Curbside.Bench;
 /// </summary>
 public sealed record BenchRoute(string Name, int Mission, IReadOnlyList<DriveLeg> Legs, float TimeLimit)
 {
+    /// <summary>Driven in the cab view, mirrors and all, instead of the chase view.</summary>
+    public bool FromCab { get; init; }
+
     public const int FreeMode = -1;
 
     public bool IsFree => Mission == FreeMode;
@@ -59,13 +62,18 @@ public sealed record BenchRoute(string Name, int Mission, IReadOnlyList<DriveLeg
         return new BenchRoute($"free {seed}", FreeMode, legs, 120f);
     }
 
-    /// <summary>"0".."9", "free" or "free:SEED".</summary>
+    /// <summary>"0".."9", "free" or "free:SEED"; "cab:" before any of them drives it in the cab view.</summary>
     public static BenchRoute Parse(string text)
     {
+        if (text.StartsWith("cab:", StringComparison.OrdinalIgnoreCase))
+        {
+            var inner = Parse(text[4..]);
+            return inner with { Name = "cab " + inner.Name.Replace("mission ", ""), FromCab = true };
+        }
         if (text.StartsWith("free", StringComparison.OrdinalIgnoreCase))
             return Free(text.Length > 5 && int.TryParse(text[5..], out int seed) ? seed : 7);
         if (int.TryParse(text, out int mission) && mission >= 0 && mission < MissionCount) return OfMission(mission);
-        throw new ArgumentException($"No route '{text}': give a mission number 0-{MissionCount - 1} or free[:seed].");
+        throw new ArgumentException($"No route '{text}': give a mission number 0-{MissionCount - 1} or free[:seed], with cab: before it for the cab view.");
     }
 
     public static Vector2 ParseSize(string text)

@@ -7,7 +7,8 @@ namespace Curbside.Bench;
 /// <summary>
 /// Frame times of "GamePlay" in a real window along whole routes, at the sizes players use.
 /// `--quick Render` drives all ten reference drives at 1280x720 and 1920x1080 and prints one
-/// table; pick routes and sizes with CURBSIDE_BENCH_ROUTES ("0,4,free:3") and
+/// table; pick routes and sizes with CURBSIDE_BENCH_ROUTES ("0,4,free:3", "cab:9" for a drive in
+/// the cab view with its mirrors; "all,cab" is every mission, then each again from the cab) and
 /// CURBSIDE_BENCH_SIZES ("1920x1080"), the sampling with CURBSIDE_BENCH_STRIDE.
 /// Run it under a virtual X server whose screen holds the largest size.
 /// </summary>
@@ -27,9 +28,7 @@ public sealed class RenderBench : IQuickBenchmark
     public void Run()
     {
         if (!HasDisplay()) return;
-        var routes = (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_ROUTES") is { Length: > 0 } r
-            ? r.Split(',').Select(BenchRoute.Parse)
-            : Enumerable.Range(0, BenchRoute.MissionCount).Select(BenchRoute.OfMission)).ToList();
+        var routes = Routes(Environment.GetEnvironmentVariable("CURBSIDE_BENCH_ROUTES")).ToList();
         var sizes = (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SIZES") ?? "1280x720,1920x1080").Split(',');
         int stride = int.TryParse(Environment.GetEnvironmentVariable("CURBSIDE_BENCH_STRIDE"), out int s) && s > 0 ? s : 9;
 
@@ -63,6 +62,18 @@ public sealed class RenderBench : IQuickBenchmark
             Console.WriteLine($"  {size}: full collections during the drives: {all.FullCollections}; frames allocating nothing: {all.Bytes.Count(b => b == 0) * 100.0 / Math.Max(all.Count, 1):F0}%");
         }
         foreach (var v in verdicts) Console.WriteLine(v);
+    }
+
+    static IEnumerable<BenchRoute> Routes(string? chosen)
+    {
+        var missions = Enumerable.Range(0, BenchRoute.MissionCount).Select(BenchRoute.OfMission);
+        if (string.IsNullOrEmpty(chosen)) return missions;
+        return chosen.Split(',').SelectMany(r => r switch
+        {
+            "all" => missions,
+            "cab" => missions.Select(m => m with { Name = "cab " + m.Mission, FromCab = true }),
+            _ => new[] { BenchRoute.Parse(r) },
+        });
     }
 
     static void Row(string size, string route, FrameSamples s) =>

@@ -30,6 +30,13 @@ public static class RouteDriver
         var controller = GameController.Instance.Live() ?? throw new InvalidOperationException("GamePlay has no mission controller");
         controller.objectiveOkClickListener();
         var vehicle = controller.CurrentVehicle?.GetComponent<VehicleController>() ?? throw new InvalidOperationException("no vehicle in play");
+        // CURBSIDE_BENCH_VIEW (Chase, FarChase, Hood or Cab) drives any route from that view, so a
+        // paired run can set one view against another.
+        var view = route.FromCab ? CameraView.Cab
+            : Enum.TryParse<CameraView>(Environment.GetEnvironmentVariable("CURBSIDE_BENCH_VIEW"), true, out var chosen) ? chosen : (CameraView?)null;
+        if (view is { } v && Curbside.Engine.Rendering.Camera.Main?.GetComponent<FollowCamera>() is { } follow) follow.View = v;
+        // CURBSIDE_BENCH_MIRRORS=0 shows plain glass, so a paired run can say what the mirrors cost.
+        host.MirrorsAllowed = Environment.GetEnvironmentVariable("CURBSIDE_BENCH_MIRRORS") != "0";
         var bot = new MissionBot(runtime, route.Legs);
         var start = vehicle.Transform.Position;
 

@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     public const int DefaultHeight = 720;
 
     SceneRenderer? renderer;
+    MirrorViews? mirrors;
     UiRenderer? ui;
     WindowOverlayGui? overlayGui;
     readonly DesktopInput input = new();
@@ -77,6 +78,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
 
         renderer = new SceneRenderer();
+        mirrors = new MirrorViews(renderer);
         ui = new UiRenderer();
         SetWindowIcon(ui.Icons);
         overlayGui = new WindowOverlayGui(ui.Text);
@@ -153,6 +155,9 @@ public sealed class DesktopHost : IDisposable
         LastUiMilliseconds = Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
         Raylib.EndDrawing();
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
+        // After the frame is handed over: the driver draws the pictures while the next frame is
+        // worked out, and that frame's glass shows them finished instead of waiting on them.
+        RenderMirrors(Height, all: false);
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
@@ -175,6 +180,21 @@ public sealed class DesktopHost : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Off, the cab's mirrors show plain glass: a benchmark compares the two.</summary>
+    public bool MirrorsAllowed { get; set; } = true;
+
+    /// <summary>Mirror pictures brought up to date in the last frame drawn.</summary>
+    public int MirrorsRendered => mirrors?.Rendered ?? 0;
+    public int MirrorDrawCalls => mirrors?.DrawCalls ?? 0;
+
+    /// <summary>Mirror pictures go into targets of their own, so they are drawn before the frame's.</summary>
+    void RenderMirrors(int height, bool all)
+    {
+        if (mirrors is null) return;
+        mirrors.Enabled = MirrorsAllowed && PlayerSettings.Mirrors;
+        mirrors.Render(Runtime.ActiveScene, height, all);
+    }
+
     /// <summary>Saves what the game shows now to a PNG, drawn afresh at <paramref name="superSize"/> times the window size.</summary>
     public bool Screenshot(string path, int superSize = 1) => Capture(path, Math.Clamp(superSize, 1, 4));
 
@@ -189,6 +209,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            RenderMirrors(height, all: true);
             Raylib.BeginTextureMode(target);
             DrawFrame(width, height);
             Raylib.EndTextureMode();
@@ -221,6 +242,7 @@ public sealed class DesktopHost : IDisposable
         open = false;
         Runtime.Preferences.Flush();
         Runtime.Dispose();
+        mirrors?.Dispose();
         renderer?.Dispose();
         ui?.Dispose();
         (audio as IDisposable)?.Dispose();

@@ -14,6 +14,9 @@ namespace Curbside.Desktop.Rendering;
 /// so the view mirrors Z before the camera's look-at and the culled face is flipped; every
 /// shader computation stays in the game's own world space.
 /// </summary>
+/// <summary>Where a view is drawn from: a camera's pose and lens.</summary>
+readonly record struct ViewPoint(Vector3 Position, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far);
+
 sealed unsafe class SceneRenderer : IDisposable
 {
     const int CullFaceFront = 0;
@@ -74,6 +77,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Forgets the old scene's GPU copies and merges the new scene's scenery.</summary>
     public void SceneLoaded(Scene scene)
     {
+        renderers.Clear();
         BufferCaches.FreeAll(uploads);
         BufferCaches.FreeAll(particleQuads);
         shadows.SceneLoaded();
@@ -104,51 +108,76 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Scene? scene, int width, int height)
     {
+        var camera = scene is null ? null : Camera.Main;
+        if (scene is null || camera is null)
+        {
+            Raylib.ClearBackground(RaylibColor.From((scene?.Environment ?? new SceneEnvironment()).SkyColor));
+            DrawCalls = 0;
+            Triangles = 0;
+            return;
+        }
+        var t = camera.Transform;
+        Draw(scene, new ViewPoint(t.Position, t.Forward, t.Up, camera.FieldOfView, camera.Near, camera.Far), width, height, mainView: true);
+    }
+
+    /// <summary>
+    /// Draws the scene from any viewpoint into whatever is bound. Only the main view draws the
+    /// ground shadows and what <see cref="InWorld"/> adds (the mirrors' pictures, so a mirror
+    /// never shows another).
+    /// </summary>
+    public void Draw(Scene scene, in ViewPoint point, int width, int height, bool mainView = false)
+    {
         frame++;
         DrawCalls = 0;
         Triangles = 0;
-        var env = scene?.Environment ?? new SceneEnvironment();
+        var env = scene.Environment ?? new SceneEnvironment();
         Raylib.ClearBackground(RaylibColor.From(env.SkyColor));
-        var camera = scene is null ? null : Camera.Main;
-        if (scene is null || camera is null || width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0) return;
 
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var up = camera.Transform.Up;
+        var eye = point.Position;
+        var forward = point.Forward;
+        var up = point.Up;
         float aspect = width / (float)height;
-        float near = Math.Max(camera.Near, 0.05f);
+        float near = Math.Max(point.Near, 0.05f);
         // Nothing past the end of the fog can be told from the fog itself.
-        float far = Math.Max(near + 1f, Math.Min(camera.Far, env.FogEnd > env.FogStart ? env.FogEnd + 5f : camera.Far));
-        var view = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, near, far);
-        (fieldOfView, aspectRatio, nearPlane, farPlane) = (camera.FieldOfView, aspect, near, far);
+        float far = Math.Max(near + 1f, Math.Min(point.Far, env.FogEnd > env.FogStart ? env.FogEnd + 5f : point.Far));
+        var view = new ViewVolume(eye, forward, up, point.FieldOfView, aspect, near, far);
+        (fieldOfView, aspectRatio, nearPlane, farPlane) = (point.FieldOfView, aspect, near, far);
 
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, near, far));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, point.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(point.FieldOfView * MathF.PI / 180f, aspect, near, far));
         var lookAt = Raymath.MatrixLookAt(Mirror(eye), Mirror(eye + forward), Mirror(up));
         Rlgl.SetMatrixModelView(Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1), lookAt));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
 
-        float tanHalfY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tanHalfY = MathF.Tan(point.FieldOfView * MathF.PI / 360f);
         SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY));
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
         // Moving things first: they are mostly the vehicles right in front of the camera, and
         // whatever they cover of the city then fails the depth test instead of being shaded.
-        DrawRenderers(scene, view);
+        DrawRenderers(scene, view, rescan: mainView || renderers.Count == 0);
         GlFlush.Now();
         culling.Wait();
         OccludedPatches = culling.Occluded;
         DrawStaticRuns(view.Position);
         GlFlush.Now();
-        DrawShadows(scene, view);
+        if (mainView)
+        {
+            DrawShadows(scene, view);
+            InWorld?.Invoke();
+        }
         DrawTransparent(scene, view);
 
         Rlgl.SetCullFace(CullFaceBack);
         Raylib.EndMode3D();
         Evict();
     }
+
+    /// <summary>Drawn into the main view after the opaque world and before anything see-through, in world coordinates.</summary>
+    public Action? InWorld { get; set; }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -278,15 +307,23 @@ sealed unsafe class SceneRenderer : IDisposable
         Triangles += count / 3;
     }
 
-    void DrawRenderers(Scene scene, ViewVolume view)
+    /// <summary>
+    /// The moving renderers: found afresh by the main view, while a mirror's small view reuses
+    /// the main view's last list (the scene holds thousands of renderers to walk past).
+    /// </summary>
+    void DrawRenderers(Scene scene, ViewVolume view, bool rescan)
     {
-        renderers.Clear();
-        foreach (var r in scene.ComponentsOf<MeshRenderer>())
-            if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
+        if (rescan)
+        {
+            renderers.Clear();
+            foreach (var r in scene.ComponentsOf<MeshRenderer>())
+                if (r.IsActiveAndEnabled && !statics.Contains(r)) renderers.Add(r);
+        }
         pieces.BeginFrame();
         worldQuads.BeginFrame();
         foreach (var renderer in renderers)
         {
+            if (!rescan && !renderer.IsActiveAndEnabled) continue;
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
             if (renderer.GetComponent<DistantMesh>() is { Mesh: { } plainer } distant
                 && Vector3.DistanceSquared(renderer.Transform.Position, view.Position) > distant.Beyond * distant.Beyond)

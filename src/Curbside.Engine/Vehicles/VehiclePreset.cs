@@ -50,7 +50,7 @@ public sealed record VehiclePreset
             (new Vector3(0, 1.865f, 3.2f), new Vector3(2.5f, 2.83f, 2.3f)),      // cab with bumper and beacon
             (new Vector3(0, 1.925f, -1.185f), new Vector3(2.6f, 2.95f, 6.47f)),  // refuse body and tailgate
             (new Vector3(0, 0.875f, 0.225f), new Vector3(2.72f, 0.85f, 6.65f)),  // chassis out to the tyres and mudguards
-            .. Mirrored(new Vector3(1.41f, 2.43f, 4.0f), new Vector3(0.34f, 0.46f, 0.24f)), // mirrors
+            .. Mirrored(new Vector3(1.42f, 2.45f, 4.3f), new Vector3(0.42f, 0.38f, 0.12f)), // mirrors
         ],
         CenterOfMass = new Vector3(0, 1.05f, 0.2f),
         Wheels = FourWheels(halfTrack: 1.05f, height: 0.55f, frontAxle: 2.85f, rearAxle: -2.35f),
@@ -82,7 +82,7 @@ public sealed record VehiclePreset
         [
             (new Vector3(0, 1.045f, 0.15f), new Vector3(2.1f, 1.19f, 5.42f)), // lower body, bed walls, bumpers, steps, tyres
             (new Vector3(0, 1.64f, 0.45f), new Vector3(1.8f, 0.68f, 1.92f)),   // cabin
-            .. Mirrored(new Vector3(1.04f, 1.33f, 1.25f), new Vector3(0.27f, 0.44f, 0.22f)), // mirrors
+            .. Mirrored(new Vector3(1.07f, 1.53f, 1.36f), new Vector3(0.36f, 0.24f, 0.12f)), // mirrors
         ],
         CenterOfMass = new Vector3(0, 0.6f, 0.15f),
         Wheels = FourWheels(halfTrack: 0.82f, height: 0.38f, frontAxle: 1.65f, rearAxle: -1.55f),

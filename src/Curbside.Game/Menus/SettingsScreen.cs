@@ -19,6 +19,7 @@ public sealed class SettingsScreen : Component
     public Slider? masterSlider, musicSlider, effectsSlider, fieldOfViewSlider;
     public Text? masterValue, musicValue, effectsValue, fieldOfViewValue;
     public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, mapValue, ghostValue;
+    public Text? mirrorsValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
 
@@ -75,6 +76,8 @@ public sealed class SettingsScreen : Component
     });
 
     public void toggleVerticalSync() => Change(() => PlayerSettings.VerticalSync = !PlayerSettings.VerticalSync);
+
+    public void toggleMirrors() => Change(() => PlayerSettings.Mirrors = !PlayerSettings.Mirrors);
 
     public void cycleCamera() => Change(() => PlayerSettings.DefaultCamera = (CameraView)(((int)PlayerSettings.DefaultCamera + 1) % 3));
 
@@ -180,6 +183,7 @@ public sealed class SettingsScreen : Component
         Set(fullScreenValue, OnOff(PlayerSettings.FullScreen));
         Set(frameCapValue, PlayerSettings.FrameCap == 0 ? "UNCAPPED" : $"{PlayerSettings.FrameCap} FPS");
         Set(verticalSyncValue, OnOff(PlayerSettings.VerticalSync));
+        Set(mirrorsValue, OnOff(PlayerSettings.Mirrors));
         Set(cameraValue, PlayerSettings.DefaultCamera switch { CameraView.FarChase => "FAR CHASE", CameraView.Hood => "BONNET", _ => "CHASE" });
         Set(steeringValue, PlayerSettings.SteeringScheme == 1 ? "MOUSE TILT" : "ARROWS");
         Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "WHEN USED" });

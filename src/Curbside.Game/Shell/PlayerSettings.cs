@@ -54,6 +54,13 @@ public static class PlayerSettings
         }
     }
 
+    /// <summary>Whether the cab's mirrors and tail camera screen show pictures; each costs a small extra view of the town.</summary>
+    public static bool Mirrors
+    {
+        get => Prefs.GetInt(SettingsKeys.MIRRORS, 1) == 1;
+        set => Prefs.SetInt(SettingsKeys.MIRRORS, value ? 1 : 0);
+    }
+
     public static int FieldOfView
     {
         get => Math.Clamp(Prefs.GetInt(SettingsKeys.FIELD_OF_VIEW, 60), MinFieldOfView, MaxFieldOfView);

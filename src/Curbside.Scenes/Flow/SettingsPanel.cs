@@ -8,8 +8,9 @@ public static class SettingsPanel
 {
     const float Width = 1160;
     const float Height = 680;
-    const float RowStep = 54;
-    const float HeaderStep = 46;
+    // Close enough for fifteen settings in two columns above the BACK button.
+    const float RowStep = 45;
+    const float HeaderStep = 38;
     static readonly Vector4 ValueFace = Theme.Rgb(0x2A, 0x38, 0x4A, 0.96f);
 
     /// <summary>Builds the screen under <paramref name="parent"/> (scrim, panel, both pages); inactive until shown.</summary>
@@ -50,8 +51,9 @@ public static class SettingsPanel
         Section(t, "CameraHeader", "CAMERA", 0, ref y);
         (screen.fieldOfViewSlider, screen.fieldOfViewValue) = SliderRow(t, "FieldOfView", "FIELD OF VIEW", PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, 0, ref y);
         screen.cameraValue = ChoiceRow(t, "CameraBtn", "START VIEW", screen.cycleCamera, 0, ref y);
-        Section(t, "AdsHeader", "ADVERTS", 0, ref y);
-        screen.adsValue = ChoiceRow(t, "AdsBtn", "SIMULATED ADS", screen.toggleAds, 0, ref y);
+        screen.mirrorsValue = ChoiceRow(t, "MirrorsBtn", "MIRRORS", screen.toggleMirrors, 0, ref y);
+        Section(t, "DrivingHeader", "DRIVING", 0, ref y);
+        screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 0, ref y);
 
         y = 118;
         Section(t, "DisplayHeader", "DISPLAY", 1, ref y);
@@ -62,7 +64,8 @@ public static class SettingsPanel
         Section(t, "ControlsHeader", "CONTROLS", 1, ref y);
         screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
         screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);
-        screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 1, ref y);
+        Section(t, "AdsHeader", "ADVERTS", 1, ref y);
+        screen.adsValue = ChoiceRow(t, "AdsBtn", "SIMULATED ADS", screen.toggleAds, 1, ref y);
         y += 8;
         Theme.PressButton(t, "BindingsBtn", "KEY BINDINGS", screen.openBindings, UiPlace.TopLeft(ColumnX(1) + 230, y, 460, 60), color: Theme.PanelLight, textSize: Theme.SmallSize + 2, icon: "gear");
 
@@ -139,7 +142,7 @@ public static class SettingsPanel
     static Text ChoiceRow(Transform t, string name, string label, Action onClick, int column, ref float y)
     {
         RowLabel(t, name + "Label", label, column, y);
-        var button = Theme.Button(t, name, "", onClick, UiPlace.TopLeft(ColumnX(column) + 350, y, 220, 46), color: ValueFace, textSize: Theme.SmallSize);
+        var button = Theme.Button(t, name, "", onClick, UiPlace.TopLeft(ColumnX(column) + 350, y, 220, 40), color: ValueFace, textSize: Theme.SmallSize);
         var image = button.GetComponent<Image>()!;
         image.Outline = 2;
         image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);

@@ -22,5 +22,6 @@ public static class GamePlayScene
         hud.CompleteReward.maxValue = controller.coinsReward;
         // Free driving has no clock, so its HUD shows none.
         controller.freeMode.objectsToDisable = [.. controller.freeMode.objectsToDisable, hud.TimerPill];
+        CabViewHudFit.Fit(hud);
     }
 }

@@ -24,6 +24,16 @@ public static class RigCar
 
     public static readonly Material SkidMaterial = new("Skid Mark", new Vector4(0.07f, 0.07f, 0.08f, 0.72f), MaterialKind.Transparent);
 
+    /// <summary>A small hatchback's cab: a low seat, the wheel facing the driver's chest.</summary>
+    public static readonly CabLayout Cab = new()
+    {
+        WheelCentre = new Vector3(-0.36f, 1.08f, 0.36f),
+        HalfWidth = 0.74f, Floor = 0.55f, Roof = 1.68f, Front = 0.8f, Back = -1.3f, Rake = 0.45f,
+        DashTop = 1.25f, DashDepth = 0.34f, Beltline = 1.16f, SeatTop = 0.75f, MirrorSize = new Vector2(0.16f, 0.11f),
+        Mirrors = new[] { new Vector3(-0.93f, 1.27f, 0.66f), new Vector3(0.93f, 1.27f, 0.66f) }, CentreMirror = true,
+        Trim = Palette.Rgb(0x3E4248),
+    };
+
     public sealed record Parts(SceneObject Root, car Car, GearBox Gears, RigSteering Steering, CabParts Cab, skidMarks[] Skids, AudioControl Audio);
 
     public static Parts Build(Scene scene, Vector3 position, float heading)
@@ -69,13 +79,16 @@ public static class RigCar
         steering.frontLeft = colliders[0];
         steering.frontRight = colliders[1];
 
-        var cab = CabRig.Build(root.Transform, new Vector3(-0.36f, 1.12f, 0.38f), body);
+        var cab = CabRig.Build(root.Transform, Cab, body, dashGauges: false);
         drive.hands = cab.Driver;
+        var inside = root.AddComponent<CabInside>();
+        inside.eye = cab.Eye.Transform;
+        inside.parts = new[] { cab.Interior.Root };
 
         var gears = root.AddComponent<GearBox>();
         gears.car1 = drive;
         gears.totalSteps = GearTable;
-        (gears.pointerSpeed, gears.pointerRPM) = Gauges(root.Transform);
+        (gears.pointerSpeed, gears.pointerRPM) = Gauges(cab.Interior.GaugePanel);
 
         var skids = new skidMarks[4];
         for (int i = 0; i < 4; i++)
@@ -135,16 +148,14 @@ public static class RigCar
             m.Panel(new Vector3(s * 0.866f, 0.82f, 0.05f), Vector3.UnitX * s, 3.6f, 0.05f, Palette.White);
             m.Panel(new Vector3(s * 0.6f, 0.8f, 2.03f), Vector3.UnitZ, 0.32f, 0.14f, Palette.Headlight);
         }
+        // Door mirrors; the cab's working glass sits on their backs.
+        foreach (float s in new[] { -1f, 1f })
+            VehicleParts.Mirror(m, s, new Vector3(s * 0.78f, 1.39f, 0.73f), 0.05f, 0.15f);
         m.Box(new Vector3(0, 0.5f, 2.0f), new Vector3(1.74f, 0.16f, 0.12f), Palette.Bumper);
         m.Box(new Vector3(0, 0.5f, -1.93f), new Vector3(1.74f, 0.16f, 0.12f), Palette.Bumper);
         // Racing stripes on the bonnet and roof.
         m.Box(new Vector3(0, 0.98f, 1.3f), new Vector3(0.3f, 0.02f, 1.4f), Palette.White);
         m.Box(new Vector3(0, 1.72f, -0.3f), new Vector3(0.3f, 0.02f, 1.7f), Palette.White);
-        // Dashboard under the windscreen.
-        m.Box(new Vector3(0, 1.0f, 0.6f), new Vector3(1.4f, 0.16f, 0.3f), Palette.Chassis);
-        // Seat behind the driver.
-        m.Box(new Vector3(-0.36f, 0.86f, -0.2f), new Vector3(0.46f, 0.12f, 0.5f), Palette.Black);
-        m.Box(new Vector3(-0.36f, 1.2f, -0.44f), new Vector3(0.46f, 0.6f, 0.1f), Palette.Black);
         var obj = new SceneObject("Body", root);
         obj.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Rig car body");
         obj.AddComponent<MeshRenderer>().Material = paint;
@@ -184,12 +195,9 @@ public static class RigCar
     /// Speedometer and rev counter behind the wheel. The gearbox turns each needle about its
     /// dial's X axis after a quarter turn about Y, so each dial's face looks along its frame's X.
     /// </summary>
-    static (SceneObject Speed, SceneObject Revs) Gauges(Transform root)
+    static (SceneObject Speed, SceneObject Revs) Gauges(Transform panel)
     {
-        var panel = new SceneObject("Gauges", root);
-        panel.Transform.LocalPosition = new Vector3(-0.36f, 1.14f, 0.58f);
-        panel.Transform.LocalRotation = MathUtil.FromEuler(-20f, 0, 0);
-        return (Dial(panel.Transform, "Speedometer", -0.1f), Dial(panel.Transform, "Rev Counter", 0.1f));
+        return (Dial(panel, "Speedometer", -0.1f), Dial(panel, "Rev Counter", 0.1f));
     }
 
     static SceneObject Dial(Transform panel, string name, float x)
@@ -197,8 +205,8 @@ public static class RigCar
         var holder = new SceneObject(name, panel);
         holder.Transform.LocalPosition = new Vector3(x, 0, 0);
         var face = new MeshBuilder();
-        face.Disc(Vector3.Zero, 0.075f, 18, -Vector3.UnitZ, Palette.Black);
-        face.Ring(new Vector3(0, 0, -0.002f), 0.066f, 0.072f, 18, Palette.White);
+        CabShapes.FaceDisc(face, Vector3.Zero, 0.062f, 18, Palette.Black);
+        CabShapes.FaceRing(face, new Vector3(0, 0, -0.002f), 0.054f, 0.06f, 18, Palette.White);
         var faceObj = new SceneObject("Face", holder.Transform);
         faceObj.AddComponent<MeshFilter>().SharedMesh = face.ToMesh(name + " face");
         faceObj.AddComponent<MeshRenderer>().Material = Palette.Unlit();

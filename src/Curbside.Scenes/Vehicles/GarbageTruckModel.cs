@@ -72,7 +72,7 @@ public static class GarbageTruckModel
             frame.Box(new Vector3(s * 1.05f, 1.16f, 2.85f), new Vector3(0.5f, 0.06f, 1.3f), Palette.Black);
             // Cab step under the door.
             frame.Box(new Vector3(s * 1.12f, 0.95f, 2.05f), new Vector3(0.3f, 0.06f, 0.4f), Palette.Steel);
-            VehicleParts.Mirror(frame, s, new Vector3(s * 1.22f, 2.55f, 4.0f), 0.28f);
+            VehicleParts.Mirror(frame, s, new Vector3(s * 1.22f, 2.57f, 4.3f), 0.2f, 0.34f);
         }
         frame.Box(new Vector3(-0.95f, 0.95f, 1.0f), new Vector3(0.4f, 0.45f, 1.0f), Palette.Steel);
         frame.Box(new Vector3(0, 0.68f, 4.22f), new Vector3(2.5f, 0.36f, 0.22f), Palette.Bumper, topColor: Palette.DarkMetal);

@@ -44,7 +44,7 @@ public static class PickupModel
         trim.Box(new Vector3(0, 0.62f, -2.48f), new Vector3(1.96f, 0.2f, 0.14f), Palette.Steel);
         foreach (var s in new[] { -1f, 1f })
         {
-            VehicleParts.Mirror(trim, s, new Vector3(s * 0.9f, 1.45f, 1.25f), 0.2f);
+            VehicleParts.Mirror(trim, s, new Vector3(s * 0.9f, 1.62f, 1.36f), 0.14f, 0.15f);
             trim.Box(new Vector3(s * 0.98f, 0.58f, 0.05f), new Vector3(0.12f, 0.05f, 1.6f), Palette.DarkMetal);
         }
         trim.Box(new Vector3(0, 1.95f, 0.45f), new Vector3(1.4f, 0.04f, 0.05f), Palette.DarkMetal);

@@ -20,8 +20,8 @@ public static class TowTruckModel
         (new Vector3(0, 1.825f, 1.15f), new Vector3(2.02f, 1.45f, 1.52f)),
         (new Vector3(0, 1.35f, 2.425f), new Vector3(1.97f, 0.5f, 1.05f)),
         (new Vector3(0, 1.86f, -1.775f), new Vector3(0.9f, 1.92f, 2.95f)),
-        (new Vector3(-1.14f, 1.93f, 1.75f), new Vector3(0.3f, 0.44f, 0.22f)),
-        (new Vector3(1.14f, 1.93f, 1.75f), new Vector3(0.3f, 0.44f, 0.22f)),
+        (new Vector3(-1.16f, 1.93f, 1.92f), new Vector3(0.34f, 0.26f, 0.12f)),
+        (new Vector3(1.16f, 1.93f, 1.92f), new Vector3(0.34f, 0.26f, 0.12f)),
     };
 
     public static void Build(VehicleParts parts)
@@ -65,7 +65,7 @@ public static class TowTruckModel
         boom.Box(new Vector3(0, 0.58f, -3.05f), new Vector3(1.5f, 0.12f, 0.35f), Palette.DarkMetal);
         boom.Box(new Vector3(0, 0.62f, 2.95f), new Vector3(2.0f, 0.22f, 0.16f), Palette.Bumper);
         foreach (var s in new[] { -1f, 1f })
-            VehicleParts.Mirror(boom, s, new Vector3(s * 1.0f, 2.05f, 1.75f), 0.22f);
+            VehicleParts.Mirror(boom, s, new Vector3(s * 1.0f, 2.04f, 1.92f), 0.12f, 0.18f);
         parts.Part("Boom", boom);
 
         var lights = new MeshBuilder();

@@ -100,11 +100,17 @@ public sealed class VehicleParts
         return mesh;
     }
 
-    /// <summary>A side mirror on an arm, left (−1) or right (+1) of the cab.</summary>
-    public static void Mirror(MeshBuilder m, float side, Vector3 mount, float reach)
+    /// <summary>
+    /// A side mirror on an arm, left (−1) or right (+1) of the cab: its housing's middle is
+    /// <see cref="MirrorHousing"/>, and the cab's own working glass sits on the housing's back.
+    /// </summary>
+    public static void Mirror(MeshBuilder m, float side, Vector3 mount, float reach, float height = 0.36f)
     {
         m.Box(mount + new Vector3(side * reach / 2, 0, 0), new Vector3(reach, 0.04f, 0.04f), Palette.DarkMetal);
-        m.Box(mount + new Vector3(side * (reach + 0.03f), -0.12f, 0), new Vector3(0.07f, 0.42f, 0.2f), Palette.Black);
-        m.Panel(mount + new Vector3(side * (reach + 0.03f), -0.12f, -0.105f), -Vector3.UnitZ, 0.05f, 0.36f, Palette.Steel);
+        var housing = MirrorHousing(side, mount, reach);
+        m.Box(housing, new Vector3(0.2f, height, 0.08f), Palette.Black);
+        m.Panel(housing - new Vector3(0, 0, 0.041f), -Vector3.UnitZ, 0.17f, height - 0.04f, Palette.Steel);
     }
+
+    public static Vector3 MirrorHousing(float side, Vector3 mount, float reach) => mount + new Vector3(side * (reach + 0.1f), -0.12f, 0);
 }

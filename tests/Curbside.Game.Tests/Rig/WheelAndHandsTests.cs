@@ -14,7 +14,7 @@ public class WheelAndHandsTests
         {
             var steering = r.Car.SceneObject.AddComponent<RigSteering>();
             steering.car1 = r.Car;
-            made = CabRig.Build(r.Car.Transform, new Vector3(-0.36f, 1.1f, 0.4f), r.Body);
+            made = CabRig.Build(r.Car.Transform, RigCar.Cab, r.Body, dashGauges: false);
             change?.Invoke(made);
         });
         cab = made!;

@@ -36,4 +36,5 @@ public static class SettingsKeys
     public const string KEY_BINDINGS = "KeyBindings";
     public const string PAD_BINDINGS = "PadBindings";
     public const string MAP_NORTH_UP = "MapNorthUp";
+    public const string MIRRORS = "Mirrors";
 }
