@@ -102,11 +102,11 @@ public class SettingsTests
         Assert.Equal("MasterVolume", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
         Press(Key.Left);
         Assert.Equal(95, PlayerSettings.MasterVolume);
-        foreach (var _ in Enumerable.Range(0, 5)) Press(Key.Down); // music, effects, field of view, start view, ads
-        Assert.Equal("AdsBtn", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
+        foreach (var _ in Enumerable.Range(0, 5)) Press(Key.Down); // music, effects, field of view, start view, mirrors
+        Assert.Equal("MirrorsBtn", Find.ByName("FocusRing")!.Transform.Parent!.SceneObject.Name);
         Press(Key.Enter);
-        Assert.False(PlayerSettings.SimulatedAds);
-        Assert.Equal("OFF", game.Runtime.FindButton("AdsBtn")!.GetComponentInChildren<Text>()!.Value);
+        Assert.False(PlayerSettings.Mirrors);
+        Assert.Equal("OFF", game.Runtime.FindButton("MirrorsBtn")!.GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]
