@@ -186,11 +186,14 @@ public class GarbageRoundTests
         round.Controller.objectiveOkClickListener();
         Assert.True(round.Stops.Length >= 8);
         int before = round.Runtime.Preferences.GetInt(PrefsConstants.TOTAL_COINS, 0);
+        int picked = CoinCollectorManager.Instance!.CollectedCoins;
         var stop = round.Stops[0];
         round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
         Assert.True(round.Runtime.AdvanceUntil(() => stop.IsDone, 30, 50));
         round.Frames(10);
         Assert.Equal(before + FreeDrive.BinCoins, round.Runtime.Preferences.GetInt(PrefsConstants.TOTAL_COINS, 0));
+        // Pay for the work, not a coin off the street: the HUD's coin counter stays where it was.
+        Assert.Equal(picked, CoinCollectorManager.Instance!.CollectedCoins);
         round.Log.AssertNoUnexpectedErrors();
     }
 }
