@@ -13,7 +13,7 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
     {
         var problems = new List<string>();
         bool everything = false;
-        if (!string.IsNullOrWhiteSpace(logVariable)) everything = LogLevelFrom(logVariable, $"{LogVariable}={logVariable}", problems) ?? false;
+        if (!string.IsNullOrWhiteSpace(logVariable)) everything = LogLevelFrom(logVariable, $"{LogVariable}={LogText.Escape(logVariable)}", problems) ?? false;
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -24,8 +24,8 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
                 value = args[++i];
             }
             else if (arg.StartsWith("--log=", StringComparison.Ordinal)) value = arg["--log=".Length..];
-            else { problems.Add($"Unknown option '{arg}': the game takes only --log debug"); continue; }
-            if (LogLevelFrom(value, $"--log {value}", problems) is { } level) everything = level;
+            else { problems.Add($"Unknown option '{LogText.Escape(arg)}': the game takes only --log debug"); continue; }
+            if (LogLevelFrom(value, $"--log {LogText.Escape(value)}", problems) is { } level) everything = level;
         }
         return new LaunchOptions(everything, problems);
     }
@@ -42,10 +42,6 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
         }
     }
 
-    /// <summary>Sets the terminal's detail and reports what was not understood.</summary>
-    public void Apply()
-    {
-        Log.ConsoleShowsEverything = LogEverything;
-        foreach (var problem in Problems) Log.Error(problem);
-    }
+    /// <summary>Sets the terminal's detail; the caller reports <see cref="Problems"/> once the log file is open, so the file has them too.</summary>
+    public void Apply() => Log.ConsoleShowsEverything = LogEverything;
 }

@@ -21,4 +21,20 @@ public static class NoticeBar
         bar.SceneObject.SetActive(false);
         return notice;
     }
+
+    /// <summary>The standing line at the top of the title screen while nothing of the run is saved.</summary>
+    public static SavingOffNotice SavingOff(Scene scene)
+    {
+        var canvas = Theme.Canvas(scene, "Saving Off Canvas", SortOrder);
+        var notice = canvas.AddComponent<SavingOffNotice>();
+        var bar = Theme.Panel(canvas.Transform, "SavingOffBar", UiPlace.TopCenter(140, 28, 820, 52), radius: 26);
+        bar.Outline = 2;
+        bar.OutlineColor = Theme.Warning;
+        bar.RaycastTarget = false;
+        Theme.Icon(bar.Transform, "Icon", "info", UiPlace.MiddleLeft(36, 0, 30, 30), color: Theme.Warning);
+        notice.text = Theme.Label(bar.Transform, "SavingOffText", "", UiPlace.MiddleCenter(20, 0, 740, 44), textSize: Theme.SmallSize, bold: true);
+        notice.bar = bar.SceneObject;
+        bar.SceneObject.SetActive(false);
+        return notice;
+    }
 }
