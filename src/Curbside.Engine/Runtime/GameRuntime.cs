@@ -267,6 +267,7 @@ public sealed partial class GameRuntime : IDisposable
             // A component whose object moved to the other scene this frame is called there,
             // and only if it was not called here already.
             if (!c.activeAndEnabled || !c.started || c.registeredIn != scene) continue;
+            Log.Source = c;
             try
             {
                 switch (callback)
@@ -287,6 +288,7 @@ public sealed partial class GameRuntime : IDisposable
             }
             catch (Exception e) { CallbackGuard.Report(e, c); }
         }
+        Log.Source = null;
     }
 
     static void RunStarts(Scene scene)
