@@ -196,4 +196,16 @@ public class GarbageRoundTests
         Assert.Equal(picked, CoinCollectorManager.Instance!.CollectedCoins);
         round.Log.AssertNoUnexpectedErrors();
     }
+
+    [Fact]
+    public void Leaving_free_driving_while_the_crew_works_at_the_start_stop_reports_nothing_missing()
+    {
+        using var round = new Round(free: true);
+        round.Controller.objectiveOkClickListener();
+        // The drive starts at a stop: the crew gets out within the first seconds.
+        Assert.True(round.Runtime.AdvanceUntil(() => round.Crew.WorkerAnimator!.GetBool(round.Crew.workerWalkParameter), 5, 50));
+        round.Runtime.LoadSceneNow(SceneCatalog.MainMenu);
+        round.Runtime.Frame(0.02);
+        round.Log.AssertNoUnexpectedErrors();
+    }
 }
