@@ -9,35 +9,26 @@ public static class Program
     {
         // Two copies saving into one folder would replace each other's progress (and rotate
         // each other's logs): the first owns it, before anything is written.
-        string dataFolder = FilePreferencesBackend.DefaultFolder();
-        var outcome = DataFolderLock.Take(dataFolder, out var taken, out string why);
-        using var owner = taken;
-        if (outcome == DataFolderLockOutcome.HeldByAnother)
+        using var owner = TakeDataFolder(out bool alreadyRunning, out string? lockFailure);
+        if (alreadyRunning)
         {
             AlreadyRunningNotice.Show();
             return 3;
         }
-        // Errors found before the log file opens wait for it, so the file has them too.
-        var early = new List<string>();
-        string? saveNothing = null;
-        if (outcome == DataFolderLockOutcome.Failed)
-        {
-            saveNothing = "the data folder cannot be locked";
-            early.Add($"The data folder cannot be locked ({LogText.Escape(why)}); playing on without saving, so the stored progress is left as it is.");
-        }
         var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.LogVariable));
         options.Apply();
-        early.AddRange(options.Problems);
         using var logFile = OpenLogFile();
-        foreach (var line in early) Log.Error(line);
+        // Found before the log file opened, said now so the file has them too.
+        if (lockFailure is not null) Log.Error(lockFailure);
+        foreach (var problem in options.Problems) Log.Error(problem);
         Log.Info($"Curbside {typeof(Program).Assembly.GetName().Version?.ToString(3) ?? ""}".TrimEnd());
         if (logFile is not null) Log.Info($"Log file: {LogLocation.Shown(logFile.Path)}");
-        Log.Info($"Progress is kept in {LogLocation.Shown(dataFolder)}");
+        Log.Info($"Progress is kept in {LogLocation.Shown(FilePreferencesBackend.DefaultFolder())}");
 
         using var host = new DesktopHost();
         try
         {
-            host.Open(preferences: PreferencesLocation.Backend(saveNothing));
+            host.Open(preferences: PreferencesLocation.Backend(saveNothing: lockFailure is null ? null : "the data folder cannot be locked"));
         }
         catch (InvalidOperationException e)
         {
@@ -48,6 +39,21 @@ public static class Program
         while (!host.ShouldClose) host.RunFrame(Raylib.GetFrameTime());
         host.Close();
         return 0;
+    }
+
+    /// <summary>
+    /// Takes the data folder. Held by a running copy: <paramref name="alreadyRunning"/>. Any other
+    /// failure is no reason to refuse the player a game: the run goes on saving nothing, and
+    /// <paramref name="failure"/> is the line that says why.
+    /// </summary>
+    static DataFolderLock? TakeDataFolder(out bool alreadyRunning, out string? failure)
+    {
+        var outcome = DataFolderLock.Take(FilePreferencesBackend.DefaultFolder(), out var owner, out string why);
+        alreadyRunning = outcome == DataFolderLockOutcome.HeldByAnother;
+        failure = outcome == DataFolderLockOutcome.Failed
+            ? $"The data folder cannot be locked ({LogText.Escape(why)}); playing on without saving, so the stored progress is left as it is."
+            : null;
+        return owner;
     }
 
     /// <summary>The whole log of this run, every line whatever the terminal shows; the player's home folder never appears in it.</summary>
