@@ -87,7 +87,7 @@ public sealed partial class GameRuntime : IDisposable
         using var current = Enter();
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
+            Log.Error($"Scene '{LogText.Escape(name)}' couldn't be loaded because it is not in the build.");
             return;
         }
         // Anything asked for earlier is overtaken by this load.
@@ -101,7 +101,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
+            Log.Error($"Scene '{LogText.Escape(name)}' couldn't be loaded because it is not in the build.");
             return;
         }
         pendingSceneName = name;
@@ -154,7 +154,7 @@ public sealed partial class GameRuntime : IDisposable
         var operation = new SceneLoadOperation(name);
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
+            Log.Error($"Scene '{LogText.Escape(name)}' couldn't be loaded because it is not in the build.");
             operation.Failed = true;
             return operation;
         }
