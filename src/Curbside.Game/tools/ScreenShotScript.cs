@@ -56,8 +56,6 @@ public sealed class ScreenShotScript : Component
     public int LastImageNumber => imageName;
     public float Pitch => rotationY;
 
-    public bool ShowsNotice => noticeLeft > 0;
-
     protected override void Start() => imageName = Prefs.GetInt(ImageNameKey, 0);
 
     protected override void OnEnabled() => folderWritable = false; // the folder may have changed while photo mode was off
@@ -78,12 +76,12 @@ public sealed class ScreenShotScript : Component
         GameTime.TimeScale = 0f;
     }
 
-    /// <summary>Gives the game its own time scale again, and lets go of it when neither the series nor P still holds it.</summary>
+    /// <summary>Gives the game its own time scale again unless P still holds it; lets go of it once the series does not either.</summary>
     void HandBackTime()
     {
-        if (heldScale is not { } scale) return;
+        if (heldScale is not { } scale || paused) return;
         GameTime.TimeScale = scale;
-        if (!TakingScreenShots && !paused) heldScale = null;
+        if (!TakingScreenShots) heldScale = null;
     }
 
     protected override void PhysicsStep()

@@ -114,6 +114,7 @@ public class ScreenShotScriptTests
     [InlineData("series")]
     [InlineData("pause")]
     [InlineData("series stopped")]
+    [InlineData("series stopped while paused")]
     public void Leaving_photo_mode_or_a_series_hands_back_the_time_scale_the_game_had(string how)
     {
         using var shooter = new Shooter(new MemoryPreferencesBackend());
@@ -129,7 +130,14 @@ public class ScreenShotScriptTests
             Assert.Single(shooter.Shots);
         }
         Assert.Equal(0f, GameTime.TimeScale);
-        if (how == "series stopped") shooter.Tap(Key.O);
+        if (how == "series stopped while paused")
+        {
+            shooter.Tap(Key.P);
+            shooter.Tap(Key.O);
+            Assert.Equal(0f, GameTime.TimeScale); // P still holds it
+            shooter.Tap(Key.P);
+        }
+        else if (how == "series stopped") shooter.Tap(Key.O);
         else shooter.Tool.Enabled = false;
         shooter.Frames(1);
         Assert.Equal(0.01f, GameTime.TimeScale);
