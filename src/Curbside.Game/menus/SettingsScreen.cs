@@ -52,6 +52,7 @@ public sealed class SettingsScreen : Component
     protected override void OnEnabled()
     {
         capturing = null;
+        moved = null;
         closeAtLateUpdate = false;
         mainPage?.SetActive(true);
         bindingsPage?.SetActive(false);
@@ -99,6 +100,7 @@ public sealed class SettingsScreen : Component
     public void closeBindings() => Change(() =>
     {
         capturing = null;
+        moved = null;
         keyboard?.Clear();
         bindingsPage?.SetActive(false);
         mainPage?.SetActive(true);
