@@ -28,7 +28,7 @@ public static class Program
         using var host = new DesktopHost();
         try
         {
-            host.Open(preferences: PreferencesLocation.Backend(saveNothing: lockFailure is null ? null : "the data folder cannot be locked"));
+            host.Open(preferences: PreferencesLocation.Backend(saveNothing: lockFailure is null ? null : "its folder cannot be locked"));
         }
         catch (InvalidOperationException e)
         {

@@ -10,7 +10,7 @@ public sealed class SavingOffNotice : Component
     public SceneObject? bar;
     public Text? text;
 
-    public static string Message(string why) => $"NOTHING IS SAVED THIS RUN: {why.ToUpperInvariant()}";
+    public static string Message(string why) => $"NOT SAVING THIS RUN: {why.ToUpperInvariant()}";
 
     protected override void Start()
     {

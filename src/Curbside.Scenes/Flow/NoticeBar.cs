@@ -27,12 +27,12 @@ public static class NoticeBar
     {
         var canvas = Theme.Canvas(scene, "Saving Off Canvas", SortOrder);
         var notice = canvas.AddComponent<SavingOffNotice>();
-        var bar = Theme.Panel(canvas.Transform, "SavingOffBar", UiPlace.TopCenter(140, 28, 820, 52), radius: 26);
+        var bar = Theme.Panel(canvas.Transform, "SavingOffBar", UiPlace.TopCenter(295, 124, 640, 48), radius: 24);
         bar.Outline = 2;
         bar.OutlineColor = Theme.Warning;
         bar.RaycastTarget = false;
-        Theme.Icon(bar.Transform, "Icon", "info", UiPlace.MiddleLeft(36, 0, 30, 30), color: Theme.Warning);
-        notice.text = Theme.Label(bar.Transform, "SavingOffText", "", UiPlace.MiddleCenter(20, 0, 740, 44), textSize: Theme.SmallSize, bold: true);
+        Theme.Icon(bar.Transform, "Icon", "info", UiPlace.MiddleLeft(32, 0, 28, 28), color: Theme.Warning);
+        notice.text = Theme.Label(bar.Transform, "SavingOffText", "", UiPlace.MiddleCenter(20, 0, 580, 40), textSize: Theme.SmallSize - 2, bold: true);
         notice.bar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
         return notice;
