@@ -63,6 +63,8 @@ public sealed class Soak
                 // A player of long standing: the controls hint is long dismissed, half the missions open.
                 runtime.Preferences.SetInt("firstTime", 4);
                 runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 4);
+                // ...and the first day's story seen long ago, so the first mission opens on its objective.
+                runtime.Preferences.SetInt(Curbside.Game.StoryPlayer.SeenKey, 1);
                 AdNetworkSimulation.LoadDelay = 0.5f;
                 return Loop();
             }
@@ -87,7 +89,7 @@ public sealed class Soak
         while (clock.Elapsed < duration)
         {
             int linesBefore = log.Lines;
-            log.ThisTrip.Clear();
+            log.NewTrip();
             var frames = new List<double>(4096);
             string route;
             try { route = RoundTrip(frames); }
@@ -356,12 +358,25 @@ public sealed class Soak
 
     sealed class SoakStuck(string message) : Exception(message);
 
-    /// <summary>Counts what the game logs and keeps only the first error, so a long soak holds no log in memory.</summary>
+    /// <summary>
+    /// Counts what the game logs and keeps only the first error, so a long soak holds no log in
+    /// memory. Lines are counted as the log file writes them: one object's same line once a
+    /// second of the game's real time, so a truck waiting in a pickup zone is play, while more
+    /// objects or new lines each trip still show as growth.
+    /// </summary>
     sealed class CountingLogSink : ILogSink
     {
         public int Lines;
         public int Errors;
         public string? FirstError;
+        // By the source's identity hash, so the count holds no object of a finished scene.
+        readonly Dictionary<(int Source, string Message), double> lastCounted = new();
+
+        public void NewTrip()
+        {
+            ThisTrip.Clear();
+            lastCounted.Clear();
+        }
 
         /// <summary>This trip's lines by text, to say what a trip that logged too much was saying.</summary>
         public readonly Dictionary<string, int> ThisTrip = new(StringComparer.Ordinal);
@@ -371,7 +386,13 @@ public sealed class Soak
 
         public void Write(LogLevel level, string message)
         {
-            Lines++;
+            double now = GameRuntime.Current?.Clock.RealTime ?? 0;
+            var key = (Log.Source is { } from ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(from) : 0, message);
+            if (level == LogLevel.Error || !lastCounted.TryGetValue(key, out double last) || now - last >= 1.0)
+            {
+                Lines++;
+                lastCounted[key] = now;
+            }
             ThisTrip[message] = ThisTrip.GetValueOrDefault(message) + 1;
             if (level != LogLevel.Error) return;
             Errors++;

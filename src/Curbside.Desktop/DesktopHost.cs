@@ -125,7 +125,8 @@ public sealed class DesktopHost : IDisposable
         drewThisFrame = false;
         Runtime.Frame(realSeconds);
         if (!drewThisFrame && Drawing) DrawWindow();
-        while (services!.PendingScreenshots.TryDequeue(out var shot)) Capture(shot.Path, shot.SuperSize);
+        // The game's pictures are the player's: one never replaces a file that appeared meanwhile.
+        while (services!.PendingScreenshots.TryDequeue(out var shot)) Capture(shot.Path, shot.SuperSize, replace: false);
         LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
@@ -196,9 +197,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Saves what the game shows now to a PNG, drawn afresh at <paramref name="superSize"/> times the window size.</summary>
-    public bool Screenshot(string path, int superSize = 1) => Capture(path, Math.Clamp(superSize, 1, 4));
+    public bool Screenshot(string path, int superSize = 1) => Capture(path, Math.Clamp(superSize, 1, 4), replace: true);
 
-    bool Capture(string path, int superSize)
+    bool Capture(string path, int superSize, bool replace)
     {
         int width = Width * superSize, height = Height * superSize;
         var target = Raylib.LoadRenderTexture(width, height);
@@ -219,10 +220,24 @@ public sealed class DesktopHost : IDisposable
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            bool ok = Raylib.ExportImage(image, path);
+            // Written whole under a name of its own, then given its name, so no file is ever half a picture or replaced unasked.
+            string partial = $"{path}.{Environment.ProcessId}.part.png";
+            bool ok = Raylib.ExportImage(image, partial);
             Raylib.UnloadImage(image);
-            if (!ok) Log.Error($"Screenshot failed: could not write {path}");
-            return ok;
+            if (!ok)
+            {
+                if (File.Exists(partial)) File.Delete(partial);
+                Log.Error($"Screenshot failed: could not write {path}");
+                return false;
+            }
+            try { File.Move(partial, path, overwrite: replace); }
+            catch (IOException) when (!replace && File.Exists(path))
+            {
+                File.Delete(partial);
+                Log.Error($"Screenshot not saved: {path} appeared meanwhile and is kept as it is");
+                return false;
+            }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -34,7 +34,7 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
     {
         var problems = new List<string>();
         bool everything = false;
-        if (!string.IsNullOrWhiteSpace(logVariable)) everything = LogLevelFrom(logVariable, $"{LogVariable}={logVariable}", problems) ?? false;
+        if (!string.IsNullOrWhiteSpace(logVariable)) everything = LogLevelFrom(logVariable, $"{LogVariable}={LogText.Escape(logVariable)}", problems) ?? false;
         var command = LaunchCommand.Play;
         string? iconFolder = null;
         for (int i = 0; i < args.Count; i++)
@@ -60,11 +60,11 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
                     break;
                 default:
                     if (arg.StartsWith("--log=", StringComparison.Ordinal)) value = arg["--log=".Length..];
-                    else return Bad($"unknown option '{arg}'");
+                    else return Bad($"unknown option '{LogText.Escape(arg)}'");
                     break;
             }
             var levelProblems = new List<string>();
-            if (LogLevelFrom(value, $"--log {value}", levelProblems) is { } level) everything = level;
+            if (LogLevelFrom(value, $"--log {LogText.Escape(value)}", levelProblems) is { } level) everything = level;
             else return Bad(levelProblems[0]);
         }
         return new LaunchOptions(everything, problems) { Command = command, IconFolder = iconFolder };
@@ -84,12 +84,8 @@ public sealed record LaunchOptions(bool LogEverything, IReadOnlyList<string> Pro
         }
     }
 
-    /// <summary>Sets the terminal's detail and reports what was not understood.</summary>
-    public void Apply()
-    {
-        Log.ConsoleShowsEverything = LogEverything;
-        foreach (var problem in Problems) Log.Error(problem);
-    }
+    /// <summary>Sets the terminal's detail; the caller reports <see cref="Problems"/> once the log file is open, so the file has them too.</summary>
+    public void Apply() => Log.ConsoleShowsEverything = LogEverything;
 
     /// <summary>Every option and every environment variable the game reads.</summary>
     public static string Usage => $"""

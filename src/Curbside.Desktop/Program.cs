@@ -30,7 +30,7 @@ public static class Program
 
         // Two copies saving into one folder would replace each other's progress (and rotate
         // each other's logs): the first owns it, before anything is written.
-        using var owner = TakeDataFolder(out bool alreadyRunning);
+        using var owner = TakeDataFolder(out bool alreadyRunning, out string? lockFailure);
         if (alreadyRunning)
         {
             AlreadyRunningNotice.Show();
@@ -38,6 +38,9 @@ public static class Program
         }
         options.Apply();
         using var logFile = OpenLogFile();
+        // Found before the log file opened, said now so the file has them too.
+        if (lockFailure is not null) Log.Error(lockFailure);
+        foreach (var problem in options.Problems) Log.Error(problem);
         Log.Info($"Curbside {GameVersion.Text}");
         if (logFile is not null) Log.Info($"Log file: {LogLocation.Shown(logFile.Path)}");
         Log.Info($"Progress is kept in {LogLocation.Shown(FilePreferencesBackend.DefaultFolder())}");
@@ -46,7 +49,7 @@ public static class Program
         using var host = new DesktopHost();
         try
         {
-            host.Open();
+            host.Open(preferences: PreferencesLocation.Backend(saveNothing: lockFailure is null ? null : "its folder cannot be locked"));
         }
         catch (InvalidOperationException e)
         {
@@ -92,21 +95,19 @@ public static class Program
         }
     }
 
-    static DataFolderLock? TakeDataFolder(out bool alreadyRunning)
+    /// <summary>
+    /// Takes the data folder. Held by a running copy: <paramref name="alreadyRunning"/>. Any other
+    /// failure is no reason to refuse the player a game: the run goes on saving nothing, and
+    /// <paramref name="failure"/> is the line that says why.
+    /// </summary>
+    static DataFolderLock? TakeDataFolder(out bool alreadyRunning, out string? failure)
     {
-        alreadyRunning = false;
-        try
-        {
-            var owner = DataFolderLock.TryTake(FilePreferencesBackend.DefaultFolder());
-            alreadyRunning = owner is null;
-            return owner;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder the game cannot even create a file in will fail its saves too, and say so then.
-            Console.Error.WriteLine($"The data folder cannot be locked ({e.Message}); playing on.");
-            return null;
-        }
+        var outcome = DataFolderLock.Take(FilePreferencesBackend.DefaultFolder(), out var owner, out string why);
+        alreadyRunning = outcome == DataFolderLockOutcome.HeldByAnother;
+        failure = outcome == DataFolderLockOutcome.Failed
+            ? $"The data folder cannot be locked ({LogText.Escape(why)}); playing on without saving, so the stored progress is left as it is."
+            : null;
+        return owner;
     }
 
     /// <summary>The whole log of this run, every line whatever the terminal shows; the player's home folder never appears in it.</summary>

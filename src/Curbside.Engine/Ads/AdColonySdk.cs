@@ -83,7 +83,7 @@ public sealed class AdColonySdk
                 return;
             }
             var ad = new AdColonyInterstitial(zoneId!, options);
-            AdNetworkSimulation.After(Expiry, () => { if (!ad.Played && !ad.Expired) Expire(ad); });
+            ad.ExpiryTicket = AdNetworkSimulation.After(Expiry, () => { if (!ad.Played && !ad.Expired) Expire(ad); });
             InterstitialLoaded?.Invoke(ad);
         });
     }
@@ -93,6 +93,8 @@ public sealed class AdColonySdk
     {
         if (ad is null || ad.Played || ad.Expired || !AdNetworkSimulation.Enabled) return;
         ad.Played = true;
+        // A played ad cannot expire: its timer would only sit in the queue for ten minutes.
+        AdNetworkSimulation.Cancel(ad.ExpiryTicket);
         AdNetworkSimulation.OpenCard(NetworkName, ad.ZoneId, AdFormat.Interstitial, _ =>
             AdNetworkSimulation.Post(() => Closed?.Invoke(ad)));
         AdNetworkSimulation.Post(() => Opened?.Invoke(ad));

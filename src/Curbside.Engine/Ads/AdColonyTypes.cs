@@ -38,6 +38,9 @@ public sealed class AdColonyInterstitial
 
     public string ZoneId { get; }
 
+    /// <summary>The network's own timer that withdraws the ad unplayed.</summary>
+    internal long ExpiryTicket { get; set; } = -1;
+
     public AdColonyAdOptions? Options { get; }
 
     /// <summary>The ad can no longer be played: the network has withdrawn it.</summary>

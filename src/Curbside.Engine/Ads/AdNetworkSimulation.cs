@@ -90,11 +90,26 @@ public static class AdNetworkSimulation
     public static int PendingCallbacks => State.pending.Count;
 
     /// <summary>Queues a callback for the game, delivered in the frame loop once <paramref name="seconds"/> of real time have passed.</summary>
-    internal static void After(float seconds, Action call)
+    /// <returns>A ticket that <see cref="Cancel"/> takes, for a call that may turn out not to be needed.</returns>
+    internal static long After(float seconds, Action call)
     {
         var state = State;
         EnsurePump(state);
-        state.pending.Add((Now + Math.Max(0, seconds), state.order++, call));
+        long ticket = state.order++;
+        state.pending.Add((Now + Math.Max(0, seconds), ticket, call));
+        return ticket;
+    }
+
+    /// <summary>Forgets a queued call; one already delivered or cancelled is no matter.</summary>
+    internal static void Cancel(long ticket)
+    {
+        var pending = State.pending;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].Order == ticket)
+            {
+                pending.RemoveAt(i);
+                return;
+            }
     }
 
     /// <summary>Queues a callback for the next frame.</summary>

@@ -21,6 +21,18 @@ public static class Log
 
     static ILogSink[] Current => (flow.Value ?? initial).List;
 
+    [ThreadStatic] static object? source;
+
+    /// <summary>
+    /// The object whose callback is running, set by the engine around each one: the log file
+    /// counts one object's repeated line instead of writing it every step. Null outside callbacks.
+    /// </summary>
+    public static object? Source
+    {
+        get => source;
+        internal set => source = value;
+    }
+
     public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
 
     public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");

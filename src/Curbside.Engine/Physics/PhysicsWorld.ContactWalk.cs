@@ -70,6 +70,8 @@ public sealed partial class PhysicsWorld
         {
             var c = receivers[i];
             if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
+            var outer = Log.Source;
+            Log.Source = c;
             try
             {
                 switch (report)
@@ -81,6 +83,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             catch (Exception e) { CallbackGuard.Report(e, c); }
+            Log.Source = outer;
         }
         receivers.RemoveRange(start, end - start);
     }

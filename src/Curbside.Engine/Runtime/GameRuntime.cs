@@ -5,8 +5,8 @@ namespace Curbside.Engine;
 /// preferences, audio and the host's services. The desktop host calls <see cref="Frame"/>
 /// on the real clock; tests call it with a fixed step.
 ///
-/// Frame order: due physics steps (step callbacks, simulation, trigger and contact
-/// callbacks), input, frame updates, due scheduled calls and routines, late updates,
+/// Frame order: input, due physics steps (step callbacks, simulation, trigger and contact
+/// callbacks), the pointer, frame updates, due scheduled calls and routines, late updates,
 /// animators and the IK pass, render, overlay GUI, then deferred destroys, a pending
 /// scene change and the preferences write.
 /// </summary>
@@ -87,7 +87,7 @@ public sealed partial class GameRuntime : IDisposable
         using var current = Enter();
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
+            Log.Error($"Scene '{LogText.Escape(name)}' couldn't be loaded because it is not in the build.");
             return;
         }
         // Anything asked for earlier is overtaken by this load.
@@ -101,7 +101,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
+            Log.Error($"Scene '{LogText.Escape(name)}' couldn't be loaded because it is not in the build.");
             return;
         }
         pendingSceneName = name;
@@ -154,7 +154,7 @@ public sealed partial class GameRuntime : IDisposable
         var operation = new SceneLoadOperation(name);
         if (!Scenes.Contains(name))
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build.");
+            Log.Error($"Scene '{LogText.Escape(name)}' couldn't be loaded because it is not in the build.");
             operation.Failed = true;
             return operation;
         }
@@ -174,6 +174,9 @@ public sealed partial class GameRuntime : IDisposable
     {
         using var current = Enter();
         Clock.BeginFrame(realSeconds);
+        // Read before the steps, so what was pressed before this frame drives its first step:
+        // read after them, a key would reach the vehicle a drawn frame late (two or three steps at 20 fps).
+        Input.BeginFrame(Clock.RealDeltaTime);
         var scene = ActiveScene;
         var overlay = Overlay;
         if (scene is not null) RunStarts(scene);
@@ -187,7 +190,6 @@ public sealed partial class GameRuntime : IDisposable
             Clock.InPhysicsStep = false;
             if (AfterPhysicsStep is { } afterStep) Guarded(afterStep);
         }
-        Input.BeginFrame(Clock.RealDeltaTime);
         RoutePointer();
         if (scene is not null) RunStarts(scene);
         RunStarts(overlay);
@@ -265,6 +267,7 @@ public sealed partial class GameRuntime : IDisposable
             // A component whose object moved to the other scene this frame is called there,
             // and only if it was not called here already.
             if (!c.activeAndEnabled || !c.started || c.registeredIn != scene) continue;
+            Log.Source = c;
             try
             {
                 switch (callback)
@@ -285,6 +288,7 @@ public sealed partial class GameRuntime : IDisposable
             }
             catch (Exception e) { CallbackGuard.Report(e, c); }
         }
+        Log.Source = null;
     }
 
     static void RunStarts(Scene scene)

@@ -28,8 +28,14 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     Exception? failure;
     Thread? writer;
 
-    public FilePreferencesBackend(string? folder = null, bool writeInBackground = false, TimeSpan? retryDelay = null)
+    /// <param name="saveNothing">Why this run must not write the file (the data folder could not be locked), or null.</param>
+    public FilePreferencesBackend(string? folder = null, bool writeInBackground = false, TimeSpan? retryDelay = null, string? saveNothing = null)
     {
+        if (saveNothing is not null)
+        {
+            ReadOnly = true;
+            NotSaving = saveNothing;
+        }
         background = writeInBackground;
         this.retryDelay = retryDelay ?? TimeSpan.FromSeconds(1);
         Folder = folder ?? DefaultFolder();
@@ -47,6 +53,8 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
 
     /// <summary>True after the stored file could not be read: this run saves nothing, so the stored progress stays as it is.</summary>
     public bool ReadOnly { get; private set; }
+
+    public string? NotSaving { get; private set; }
 
     /// <summary>Where the game keeps its data on this machine.</summary>
     public static string DefaultFolder()
@@ -77,7 +85,8 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     bool TryLoad(string path, out Dictionary<string, PreferenceValue> values, ref string? damage)
     {
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return false;
+        // A link to nothing holds nothing: the run starts from defaults and saves as with no file at all.
+        if (!File.Exists(path) || IsDanglingLink(path)) return false;
         var read = PreferencesFile.Read(path);
         string name = Path.GetFileName(path);
         switch (read.State)
@@ -94,6 +103,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                 return false; // renamed away by a save between the look and the read
             case PreferencesFileState.Unreadable:
                 ReadOnly = true;
+                NotSaving ??= $"{name} cannot be read";
                 string before = damage is null ? "" : damage + "; ";
                 Log.Error($"Preferences: {before}{name} cannot be read ({read.Why}); playing from defaults and saving nothing this run, so the stored progress is left as it is.");
                 return true;
@@ -205,8 +215,20 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         }
         // Between these two renames prefs.json is briefly absent; Load then takes the backup,
         // which is the complete previous set.
-        if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+        // A link to nothing is no previous set; the rename replaces the link itself, never writing through it.
+        if (File.Exists(FilePath) && !IsDanglingLink(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
         File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    static bool IsDanglingLink(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true };
+        }
+        catch (IOException) { return true; } // a loop of links leads nowhere either
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>A temporary file is a save that never finished; one whose writer has ended will never finish.</summary>

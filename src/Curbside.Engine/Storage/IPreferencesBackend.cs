@@ -24,6 +24,9 @@ public interface IPreferencesBackend
     /// call (the backend keeps retrying it), or null.
     /// </summary>
     Exception? TakeFailure() => null;
+
+    /// <summary>Why this run saves nothing (said on screen), or null while saves are kept.</summary>
+    string? NotSaving => null;
 }
 
 public sealed class MemoryPreferencesBackend : IPreferencesBackend

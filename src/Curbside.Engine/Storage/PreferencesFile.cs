@@ -74,7 +74,7 @@ static class PreferencesFile
                 try { key = property.Name; }
                 catch (Exception) { dropped.Add("an entry whose name is not readable text was dropped"); continue; }
                 if (TryValue(property.Value, out var value, out string why)) values[key] = value;
-                else dropped.Add($"'{key}' {why} and was dropped");
+                else dropped.Add($"'{LogText.Escape(key)}' {why} and was dropped");
             }
         }
         // Decoding fails in more ways than JsonException (a lone surrogate escape, bytes that are not UTF-8).

@@ -26,6 +26,9 @@ public sealed class PreferencesStore
         values = new Dictionary<string, PreferenceValue>(stored, StringComparer.Ordinal);
     }
 
+    /// <summary>Why nothing of this run is saved, or null while it is.</summary>
+    public string? NotSaving => backend.NotSaving;
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Int is int i ? i : defaultValue;
 

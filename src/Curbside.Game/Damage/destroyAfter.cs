@@ -8,11 +8,15 @@ public sealed class destroyAfter : Component
 {
     public float destroyTime = 5f;
     float timer;
+    bool asked;
 
     protected override void Update()
     {
-        if (timer >= destroyTime) return;
+        // Asked once: a lifetime of zero or less means "gone at the next frame", not "never".
+        if (asked) return;
         timer += GameTime.DeltaTime;
-        if (timer >= destroyTime) SceneObject.Destroy(SceneObject);
+        if (timer < destroyTime) return;
+        asked = true;
+        SceneObject.Destroy(SceneObject);
     }
 }

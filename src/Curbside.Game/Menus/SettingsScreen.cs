@@ -30,7 +30,12 @@ public sealed class SettingsScreen : Component
     /// <summary>Raised when the player leaves the screen; the scene decides where to.</summary>
     public SceneEvent onClose = new();
 
+    /// <summary>How the bindings page names an action (the panel's row labels).</summary>
+    public Func<DriveAction, string> actionName = action => action.ToString().ToUpperInvariant();
+
     BindingCell? capturing;
+    /// <summary>What the last binding moved, said under the table until the next one.</summary>
+    string? moved;
     bool closeAtLateUpdate;
     KeyboardFocus? keyboard;
 
@@ -48,6 +53,7 @@ public sealed class SettingsScreen : Component
     protected override void OnEnabled()
     {
         capturing = null;
+        moved = null;
         closeAtLateUpdate = false;
         mainPage?.SetActive(true);
         bindingsPage?.SetActive(false);
@@ -101,6 +107,7 @@ public sealed class SettingsScreen : Component
     public void closeBindings() => Change(() =>
     {
         capturing = null;
+        moved = null;
         keyboard?.Clear();
         bindingsPage?.SetActive(false);
         mainPage?.SetActive(true);
@@ -109,11 +116,16 @@ public sealed class SettingsScreen : Component
     public void resetBindings() => Change(() =>
     {
         capturing = null;
+        moved = null;
         PlayerSettings.ResetBindings();
     });
 
     /// <summary>Waits for the next key (or pad control) for this cell.</summary>
-    public void beginCapture(BindingCell cell) => Change(() => capturing = cell);
+    public void beginCapture(BindingCell cell) => Change(() =>
+    {
+        capturing = cell;
+        moved = null;
+    });
 
     public void close() => Change(() => onClose.Invoke());
 
@@ -150,17 +162,39 @@ public sealed class SettingsScreen : Component
         if (input.TryGetKeyDown(out var key))
         {
             if (key == Key.Escape) { capturing = null; Refresh(); return; }
-            if (cell.Slot >= 0 && input.Bindings.SetKey(cell.Action, cell.Slot, key)) Bound();
-            else if (cell.Slot >= 0) Say($"{KeyName(key)} IS THE GAME'S OWN KEY");
+            if (cell.Slot < 0) return;
+            if (input.Bindings.SetKey(cell.Action, cell.Slot, key, out var swap))
+                Bound(swap is { } s ? $"{KeyName(key)} MOVED FROM {actionName(s.Other)}, WHICH NOW HAS {KeyName(s.Got)}" : null);
+            else if (InputBindings.IsReserved(key)) Say($"{KeyName(key)} IS THE GAME'S OWN KEY");
+            else Say($"{KeyName(key)} IS THE ONLY KEY FOR {HolderOf(input.Bindings, key)}: GIVE IT ANOTHER FIRST");
             return;
         }
         if (input.GetPadDown(PadControl.B)) { capturing = null; Refresh(); return; }
-        if (cell.Slot < 0 && input.TryGetPadDown(out var control) && input.Bindings.SetPad(cell.Action, control)) Bound();
+        if (cell.Slot >= 0 || !input.TryGetPadDown(out var control)) return;
+        if (input.Bindings.SetPad(cell.Action, control, out var padSwap))
+            Bound(padSwap is { } p ? $"{PadName(control)} MOVED FROM {actionName(p.Other)}, WHICH NOW HAS {PadName(p.Got)}" : null);
+        else if (!InputBindings.IsReserved(control)) Say($"{PadName(control)} IS THE ONLY CONTROL FOR {HolderOfPad(input.Bindings, control)}: GIVE IT ANOTHER FIRST");
     }
 
-    void Bound()
+    string HolderOf(InputBindings bindings, Key key)
+    {
+        foreach (var action in InputBindings.Actions)
+            for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+                if (bindings.GetKey(action, slot) == key) return actionName(action);
+        return "ANOTHER ACTION";
+    }
+
+    string HolderOfPad(InputBindings bindings, PadControl control)
+    {
+        foreach (var action in InputBindings.Actions)
+            if (bindings.GetPad(action) == control) return actionName(action);
+        return "ANOTHER ACTION";
+    }
+
+    void Bound(string? swapped)
     {
         capturing = null;
+        moved = swapped;
         PlayerSettings.SaveBindings();
         SoundManager.Instance.Live()?.playButtonClickSound();
         Refresh();
@@ -199,7 +233,7 @@ public sealed class SettingsScreen : Component
                 : cell.Slot < 0 ? PadName(bindings.GetPad(cell.Action)) : KeyName(bindings.GetKey(cell.Action, cell.Slot));
             cell.Label.Color = waiting ? new Vector4(1f, 0.78f, 0.23f, 1f) : new Vector4(0.96f, 0.97f, 0.98f, 1f);
         }
-        Say(capturing is null ? "CLICK A BOX, THEN PRESS THE KEY OR PAD CONTROL.  ESC CANCELS." : capturing.Slot < 0 ? "PRESS A PAD BUTTON, TRIGGER OR STICK.  ESC OR B CANCELS." : "PRESS THE NEW KEY.  ESC CANCELS.");
+        Say(capturing is null && moved is not null ? moved : capturing is null ? "CLICK A BOX, THEN PRESS THE KEY OR PAD CONTROL.  ESC CANCELS." : capturing.Slot < 0 ? "PRESS A PAD BUTTON, TRIGGER OR STICK.  ESC OR B CANCELS." : "PRESS THE NEW KEY.  ESC CANCELS.");
     }
 
     static void Slide(Slider? slider, Text? value, int setting, string unit)

@@ -41,6 +41,9 @@ public sealed class CoinCollectorManager : Component
         WriteCounter();
     }
 
+    /// <summary>Coins earned by work (an emptied bin): banked, but not a coin picked up off the street.</summary>
+    public void addEarnings(int price) => CoinBalance.Add(price);
+
     /// <summary>Completes the mission when the target is met; otherwise shows the objective again and says no.</summary>
     public bool coinsCompletionLevel()
     {

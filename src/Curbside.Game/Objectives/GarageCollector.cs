@@ -100,6 +100,8 @@ public sealed class GarageCollector : Component
     Animator? Present(Animator? animator, string which)
     {
         if (animator is not null && animator.IsAlive) return animator;
+        // One that was there and is gone went with its vehicle (a scene unloading): not a missing part.
+        if (animator is not null || !IsAlive) return null;
         if (reported.Add(which)) Log.Error($"Garage Collector on '{Name}' has no {which} animator.");
         return null;
     }

@@ -183,7 +183,8 @@ public sealed class GarbageStop : Component
     {
         StopRoutine(routine);
         routine = null;
-        var crew = collector;
+        // Unloading takes the truck and its crew before the stop: nothing is left to call back then.
+        var crew = collector.Live();
         if (crew is not null)
         {
             crew.stopWorkerAnimation();

@@ -146,7 +146,9 @@ public static class PlayerSettings
         display.FrameCap = FrameCap;
         display.VerticalSync = VerticalSync;
         AdNetworkSimulation.Enabled = SimulatedAds;
-        BindingsText.Read(Input.Bindings, Prefs.GetString(SettingsKeys.KEY_BINDINGS), Prefs.GetString(SettingsKeys.PAD_BINDINGS));
+        // Cleaned text is stored at once: its problems are said once, not at every scene load.
+        if (BindingsText.Read(Input.Bindings, Prefs.GetString(SettingsKeys.KEY_BINDINGS), Prefs.GetString(SettingsKeys.PAD_BINDINGS)))
+            SaveBindings();
     }
 
     /// <summary>Gives the scene's follow camera the stored field of view and, when asked, the default view.</summary>

@@ -38,26 +38,50 @@ public sealed class ScreenShotScript : Component
     /// <summary>Where the pictures go; the file name is the prefix and the running number.</summary>
     public string Folder = PicturesFolder.Resolve();
 
-    /// <summary>The time scale P found, so leaving photo mode paused hands back the game's own pause, not full speed.</summary>
-    float scaleBeforePause = 1f;
+    /// <summary>
+    /// The time scale the game had before this tool first froze it (a series frame or P), or
+    /// null while the tool holds nothing: unfreezing hands back the game's own pause, not full speed.
+    /// </summary>
+    float? heldScale;
+
+    /// <summary>What the player is told when the folder takes no pictures.</summary>
+    public const string CannotSaveNotice = "PICTURES CANNOT BE SAVED: THE FOLDER CANNOT BE WRITTEN";
+    const float NoticeSeconds = 4f;
+    float noticeLeft;
+    bool folderWritable;
+    bool folderReported;
+    // Names handed out whose files the host writes only after the frame is drawn.
+    readonly HashSet<int> handedOut = new();
 
     public int LastImageNumber => imageName;
     public float Pitch => rotationY;
 
     protected override void Start() => imageName = Prefs.GetInt(ImageNameKey, 0);
 
+    protected override void OnEnabled() => folderWritable = false; // the folder may have changed while photo mode was off
+
     protected override void OnDisabled()
     {
         CancelScheduled(TakeScreenShot);
-        // Leaving photo mode mid-series must not leave the game frozen.
-        if (TakingScreenShots) GameTime.TimeScale = 1f;
         StartRecording = TakingScreenShots = false;
-        if (paused)
-        {
-            paused = false;
-            GameTime.TimeScale = scaleBeforePause;
-        }
+        paused = false;
+        // Leaving photo mode, in a series or paused, must not leave the game frozen nor unpause a paused one.
+        HandBackTime();
         if (LockCurser) Application.CursorLocked = false;
+    }
+
+    void FreezeTime()
+    {
+        heldScale ??= GameTime.TimeScale;
+        GameTime.TimeScale = 0f;
+    }
+
+    /// <summary>Gives the game its own time scale again unless P still holds it; lets go of it once the series does not either.</summary>
+    void HandBackTime()
+    {
+        if (heldScale is not { } scale || paused) return;
+        GameTime.TimeScale = scale;
+        if (!TakingScreenShots) heldScale = null;
     }
 
     protected override void PhysicsStep()
@@ -80,8 +104,9 @@ public sealed class ScreenShotScript : Component
         }
         if (!StartRecording)
         {
-            if (TakingScreenShots) GameTime.TimeScale = 1f;
+            bool wasTaking = TakingScreenShots;
             TakingScreenShots = false;
+            if (wasTaking) HandBackTime();
         }
         else TakingScreenShots = true;
     }
@@ -97,15 +122,14 @@ public sealed class ScreenShotScript : Component
             if (paused)
             {
                 paused = false;
-                GameTime.TimeScale = 1f;
+                HandBackTime();
                 Log.Info("Resume");
             }
             else
             {
                 Log.Info("Pause");
-                scaleBeforePause = GameTime.TimeScale;
                 paused = true;
-                GameTime.TimeScale = 0f;
+                FreezeTime();
             }
         }
         // While a series holds time at zero no physics step runs, so O must be heard here.
@@ -117,7 +141,7 @@ public sealed class ScreenShotScript : Component
             if (1f / VideoRecordingFPS < CurrentTime)
             {
                 CurrentTime = 0;
-                GameTime.TimeScale = 0f;
+                FreezeTime();
                 Schedule(TakeScreenShot, 0f);
             }
         }
@@ -126,17 +150,63 @@ public sealed class ScreenShotScript : Component
             Log.Info("Out of Screen Shot");
             inScreenShot = false;
         }
+        if (noticeLeft > 0) noticeLeft -= GameTime.RealDeltaTime;
     }
 
     public void TakeScreenShot()
     {
+        if (!CanWriteFolder()) return;
         inScreenShot = true;
         Log.Info("Taking Screen Shot");
-        imageName++;
+        var taken = PictureNumbers.Taken(Folder, ImagePrefix);
+        taken.UnionWith(handedOut);
+        int number = PictureNumbers.Next(imageName, taken);
+        if (number == 0)
+        {
+            Log.Error($"Every picture name in {Folder} is taken; no picture saved.");
+            return;
+        }
+        imageName = number;
+        handedOut.Add(number);
         Prefs.SetInt(ImageNameKey, imageName);
         Log.Info("Capturing Screen Shot");
-        Application.CaptureScreenshot(Path.Combine(Folder, ImagePrefix + imageName.ToString(CultureInfo.InvariantCulture) + ".png"), resolutionX);
+        Application.CaptureScreenshot(Path.Combine(Folder, PictureNumbers.FileName(ImagePrefix, imageName)), resolutionX);
         Log.Info("Done Screen Shot Capture");
+    }
+
+    /// <summary>
+    /// Whether pictures can go into <see cref="Folder"/>, made if it is missing. A folder that
+    /// refuses them is said once, on screen and in the log; a series stops rather than freeze
+    /// the game for pictures that are never saved.
+    /// </summary>
+    bool CanWriteFolder()
+    {
+        if (folderWritable) return true;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (new FileStream(Path.Combine(Folder, $".curbside-{Environment.ProcessId}.probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            folderWritable = true;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (!folderReported)
+            {
+                folderReported = true;
+                Log.Error($"Pictures cannot be saved in {Folder}: {e.Message}");
+            }
+            noticeLeft = NoticeSeconds;
+            StartRecording = TakingScreenShots = false;
+            CancelScheduled(TakeScreenShot);
+            HandBackTime();
+            return false;
+        }
+    }
+
+    protected override void OverlayGui(IOverlayGui gui)
+    {
+        if (noticeLeft > 0) gui.Box(340, 640, 600, 44, CannotSaveNotice);
     }
 
     void Fly()

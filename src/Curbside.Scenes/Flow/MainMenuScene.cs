@@ -49,6 +49,7 @@ public static class MainMenuScene
         Theme.PressButton(canvas.Transform, "PrivacyPolicyBtn", "PRIVACY POLICY", handler.privacyPolicyButtonPressed, UiPlace.BottomLeft(260, -44, 260, 48), color: Theme.Rgb(0x0B, 0x12, 0x1C, 0.0f), textSize: Theme.SmallSize - 2);
         Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         NoticeBar.Build(scene);
+        NoticeBar.SavingOff(scene);
         Theme.Label(canvas.Transform, "Hint", "ESC  EXIT", UiPlace.BottomRight(-120, -30, 200, 30), textSize: Theme.SmallSize - 4, align: TextAlign.MiddleRight, color: Theme.TextDim).Shadow = true;
         Theme.Label(canvas.Transform, "Version", "v" + GameVersion.Text, UiPlace.BottomRight(-120, -56, 200, 24), textSize: Theme.SmallSize - 6, align: TextAlign.MiddleRight, color: Theme.TextDim).Shadow = true;
     }

@@ -21,4 +21,20 @@ public static class NoticeBar
         bar.SceneObject.SetActive(false);
         return notice;
     }
+
+    /// <summary>The standing line at the top of the title screen while nothing of the run is saved.</summary>
+    public static SavingOffNotice SavingOff(Scene scene)
+    {
+        var canvas = Theme.Canvas(scene, "Saving Off Canvas", SortOrder);
+        var notice = canvas.AddComponent<SavingOffNotice>();
+        var bar = Theme.Panel(canvas.Transform, "SavingOffBar", UiPlace.TopCenter(295, 124, 640, 48), radius: 24);
+        bar.Outline = 2;
+        bar.OutlineColor = Theme.Warning;
+        bar.RaycastTarget = false;
+        Theme.Icon(bar.Transform, "Icon", "info", UiPlace.MiddleLeft(32, 0, 28, 28), color: Theme.Warning);
+        notice.text = Theme.Label(bar.Transform, "SavingOffText", "", UiPlace.MiddleCenter(20, 0, 580, 40), textSize: Theme.SmallSize - 2, bold: true);
+        notice.bar = bar.SceneObject;
+        bar.SceneObject.SetActive(false);
+        return notice;
+    }
 }

@@ -84,6 +84,7 @@ public static class SettingsPanel
         for (int c = 0; c < heads.Length; c++)
             Theme.Label(t, "Head" + c, heads[c], UiPlace.TopLeft(columns[c], 124, c == 0 ? 300 : 210, 30), textSize: Theme.SmallSize - 2, align: c == 0 ? TextAlign.MiddleLeft : TextAlign.MiddleCenter, color: Theme.Accent, bold: true);
 
+        screen.actionName = ActionName;
         var actions = InputBindings.Actions;
         for (int i = 0; i < actions.Count; i++)
         {

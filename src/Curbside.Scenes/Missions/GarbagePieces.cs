@@ -46,7 +46,7 @@ public sealed record BinRound(IReadOnlyList<Pose> Stops, Outcome? WhenCollected 
             if (CoinsPerStop > 0)
             {
                 int pay = CoinsPerStop;
-                stop.stopDoneEvent.AddListener(() => CoinCollectorManager.Instance.Live()?.addCoinPrice(pay));
+                stop.stopDoneEvent.AddListener(() => CoinCollectorManager.Instance.Live()?.addEarnings(pay));
             }
             var zone = marker.AddComponent<TriggerHandler>();
             zone.comparingTag = "Player";

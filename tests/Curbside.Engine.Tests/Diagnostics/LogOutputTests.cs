@@ -70,4 +70,131 @@ public sealed class LogOutputTests
         }
         finally { File.Delete(file); }
     }
+
+    sealed class SteppedClock : TimeProvider
+    {
+        public DateTimeOffset Now = new(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    static string NewFolder() => Path.Combine(Path.GetTempPath(), "curbside-log-" + Guid.NewGuid().ToString("N"));
+
+    static string Text(string line) => line[(line.IndexOf(' ') + 7)..];
+
+    [Fact]
+    public void A_line_one_object_repeats_reaches_the_file_once_a_second_with_its_count_while_the_log_keeps_every_line()
+    {
+        var folder = NewFolder();
+        var clock = new SteppedClock();
+        var start = clock.Now;
+        object zone = new(), otherZone = new();
+        using var capture = new LogCapture();
+        try
+        {
+            var sink = FileLogSink.Open(folder, clock: clock)!;
+            Log.AddSink(sink);
+            void Say(object? from, double ms)
+            {
+                clock.Now = start.AddMilliseconds(ms);
+                Log.Source = from;
+                Log.Info("Trigger Stay");
+                Log.Source = null;
+            }
+            for (int i = 0; i < 240; i++) Say(zone, i * 4);
+            Say(otherZone, 500);
+            Say(null, 600);
+            Say(zone, 1000);
+            for (int i = 1; i <= 10; i++) Say(zone, 1000 + i * 4);
+            Log.RemoveSink(sink);
+            sink.Dispose();
+
+            Assert.Equal(253, capture.Count("Trigger Stay"));
+            var written = File.ReadAllLines(FileLogSink.RunFile(folder, 0)).Select(Text).ToArray();
+            Assert.Equal(new[] { "Trigger Stay", "Trigger Stay", "Trigger Stay", "Trigger Stay ×240", "Trigger Stay ×10" }, written);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    sealed class SourceProbe : Component
+    {
+        public object? Seen;
+        protected internal override void Update() => Seen = Log.Source;
+    }
+
+    [Fact]
+    public void The_engine_names_the_component_whose_callback_is_logging()
+    {
+        SourceProbe? probe = null;
+        using var rt = Fixtures.Loaded(s => probe = s.CreateObject("Probe").AddComponent<SourceProbe>());
+        rt.AdvanceFrames(1);
+        Assert.Same(probe, probe!.Seen);
+        Assert.Null(Log.Source);
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a link to nothing")]
+    public void Rotation_goes_on_whatever_occupies_a_run_name_and_never_follows_a_link(string what)
+    {
+        var folder = NewFolder();
+        var outside = Path.Combine(Path.GetTempPath(), "curbside-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string occupied = FileLogSink.RunFile(folder, 2);
+            switch (what)
+            {
+                case "a folder": Directory.CreateDirectory(occupied); break;
+                case "a link to a file elsewhere": File.CreateSymbolicLink(occupied, outside); break;
+                default: File.CreateSymbolicLink(occupied, Path.Combine(folder, "gone", "x.log")); break;
+            }
+            // The current file as a link too: the new run must not write into what it points at.
+            File.CreateSymbolicLink(FileLogSink.RunFile(folder, 0), outside);
+            using var log = new LogCapture();
+            for (int run = 1; run <= 6; run++)
+            {
+                using var sink = FileLogSink.Open(folder, keepRuns: 5)!;
+                sink.Write(LogLevel.Info, $"run {run}");
+            }
+            Assert.Empty(log.Errors);
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            Assert.EndsWith("run 6", File.ReadAllLines(FileLogSink.RunFile(folder, 0))[0]);
+            Assert.EndsWith("run 5", File.ReadAllLines(FileLogSink.RunFile(folder, 1))[0]);
+            // Past a folder the files move on to the next free name; a link's name is the game's again.
+            Assert.EndsWith("run 4", File.ReadAllLines(FileLogSink.RunFile(folder, what == "a folder" ? 3 : 2))[0]);
+            Assert.Equal(what == "a folder", Directory.Exists(occupied));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void A_file_that_reaches_its_cap_is_rotated_and_the_run_goes_on_in_a_fresh_one()
+    {
+        var folder = NewFolder();
+        try
+        {
+            const long cap = 4096;
+            using (var sink = FileLogSink.Open(folder, keepRuns: 5, maxBytes: cap)!)
+                for (int i = 0; i < 200; i++) sink.Write(LogLevel.Info, $"line {i:000} " + new string('x', 80));
+            var files = Enumerable.Range(0, 5).Select(n => FileLogSink.RunFile(folder, n)).Where(File.Exists).ToList();
+            Assert.Equal(5, files.Count);
+            Assert.All(files, f => Assert.True(new FileInfo(f).Length < cap + 300, $"{f} is {new FileInfo(f).Length} bytes"));
+            var newest = File.ReadAllLines(files[0]);
+            Assert.Contains("The log goes on from curbside.1.log", newest[0]);
+            Assert.Contains("line 199 ", newest[^1]);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }

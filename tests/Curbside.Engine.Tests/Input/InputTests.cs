@@ -71,12 +71,21 @@ public class InputTests
     }
 
     [Fact]
-    public void Rebinding_a_key_takes_it_from_its_old_action_and_a_reset_brings_the_defaults_back()
+    public void Rebinding_a_key_swaps_it_with_its_old_action_and_a_reset_brings_the_defaults_back()
     {
         using var rt = Fixtures.Loaded(_ => { });
         var bindings = rt.Input.Bindings;
-        Assert.True(bindings.SetKey(DriveAction.SteerLeft, 0, Key.W));
-        Assert.Equal(Key.None, bindings.GetKey(DriveAction.Throttle, 0));
+        Assert.True(bindings.SetKey(DriveAction.SteerLeft, 0, Key.W, out var swap));
+        Assert.Equal(new KeySwap(DriveAction.Throttle, 0, Key.A), swap);
+        Assert.Equal(Key.A, bindings.GetKey(DriveAction.Throttle, 0));
+
+        // Into an empty slot: the action it came from would have no key left, so it gets a free default,
+        // and without one the binding is refused.
+        Assert.True(bindings.SetKey(DriveAction.Brake, 1, Key.None));
+        Assert.True(bindings.SetKey(DriveAction.Camera, 1, Key.S, out swap));
+        Assert.Equal(new KeySwap(DriveAction.Brake, 0, Key.Down), swap);
+        Assert.False(bindings.SetKey(DriveAction.Brake, 1, Key.Space));
+        Assert.Equal(Key.Space, bindings.GetKey(DriveAction.Handbrake, 0));
         rt.HoldKey(Key.W);
         rt.AdvanceFrames(20);
         Assert.Equal(-1f, Input.Steer, 4);

@@ -55,6 +55,23 @@ public class AdColonyAdsTests
     }
 
     [Fact]
+    public void A_played_ad_leaves_no_expiry_waiting_so_ads_in_a_row_queue_nothing_more()
+    {
+        using var game = new AdsFixture();
+        game.Start();
+        int waiting = AdNetworkSimulation.PendingCallbacks;
+        for (int round = 0; round < 5; round++)
+        {
+            AdColonyAds.PlayAd();
+            game.Frame();
+            AdNetworkSimulation.CloseAllCards();
+            game.Settle();
+            Assert.True(AdColonyAds.HasPreloadedInter());
+        }
+        Assert.Equal(waiting, AdNetworkSimulation.PendingCallbacks);
+    }
+
+    [Fact]
     public void Without_a_loaded_ad_playing_only_requests_and_a_failed_load_is_only_logged()
     {
         using var game = new AdsFixture();

@@ -117,12 +117,42 @@ public class SettingsTests
             p.SetInt(SettingsKeys.FIELD_OF_VIEW, 75);
             p.SetString(SettingsKeys.KEY_BINDINGS, "Throttle=Nope,Up;Bogus=W");
         });
-        game.Log.ExpectError("Unknown key 'Nope'").ExpectError("Unreadable key binding 'Bogus=W'");
+        game.Log.ExpectError("'Nope' is not a key").ExpectError("Unreadable key binding 'Bogus=W'");
         game.Open(SceneCatalog.GamePlay);
         game.Runtime.AdvanceFrames(2);
         Assert.Equal(75f, Find.First<FollowCamera>()!.BaseFieldOfView);
         Assert.Equal(Key.W, game.Runtime.Input.Bindings.GetKey(DriveAction.Throttle, 0));
         Assert.Empty(game.Log.UnexpectedErrors);
+
+        // Said once: the cleaned text is stored, so later scenes have nothing to report.
+        int lines = game.Log.Errors.Count();
+        Assert.Equal(2, lines);
+        Assert.Equal(BindingsText.Write(game.Runtime.Input.Bindings).Keys, game.Prefs.GetString(SettingsKeys.KEY_BINDINGS));
+        game.Open(SceneCatalog.MainMenu);
+        game.Open(SceneCatalog.GamePlay);
+        Assert.Equal(lines, game.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void Choosing_a_key_another_action_has_swaps_the_two_and_says_so()
+    {
+        using var game = AtSettings();
+        game.Click("BindingsBtn");
+        game.Click("Bind_Brake_0");
+        game.Runtime.PressKey(Key.W);
+        game.Runtime.AdvanceFrames(1);
+        var bindings = game.Runtime.Input.Bindings;
+        Assert.Equal(Key.W, bindings.GetKey(DriveAction.Brake, 0));
+        Assert.Equal(Key.S, bindings.GetKey(DriveAction.Throttle, 0));
+        Assert.Equal("W MOVED FROM THROTTLE, WHICH NOW HAS S", game.TextOf("BindingsHint"));
+
+        game.Click("Bind_SteerLeft_Pad");
+        game.Runtime.Input.SetPad(PadControl.RightTrigger, 1);
+        game.Runtime.AdvanceFrames(1);
+        game.Runtime.Input.ReleasePad();
+        Assert.Equal(PadControl.RightTrigger, bindings.GetPad(DriveAction.SteerLeft));
+        Assert.Equal(PadControl.LeftStickLeft, bindings.GetPad(DriveAction.Throttle));
+        Assert.Equal("RIGHT TRIGGER MOVED FROM THROTTLE, WHICH NOW HAS L STICK LEFT", game.TextOf("BindingsHint"));
     }
 
     [Fact]

@@ -26,4 +26,17 @@ public class DestroyAfterTests
         Assert.False(piece.IsAlive);
         Assert.Empty(rig.Errors);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_lifetime_of_zero_or_less_removes_the_object_at_the_next_frame_even_while_paused(float lifetime)
+    {
+        SceneObject? piece = null;
+        using var rig = new PropRig(scene => piece = scene.CreateObject("Mark"));
+        piece!.AddComponent<destroyAfter>().destroyTime = lifetime;
+        rig.Runtime.Clock.TimeScale = 0f;
+        rig.Runtime.Frame(0.02f);
+        Assert.False(piece.IsAlive);
+    }
 }

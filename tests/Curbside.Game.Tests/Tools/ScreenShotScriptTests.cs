@@ -15,15 +15,18 @@ public class ScreenShotScriptTests
         public readonly GameRuntime Runtime;
         public ScreenShotScript Tool = null!;
 
-        public Shooter(IPreferencesBackend store, Action<ScreenShotScript>? setUp = null)
+        public readonly string Folder = Path.Combine(Path.GetTempPath(), "curbside-shots-" + Guid.NewGuid().ToString("N"));
+
+        public Shooter(IPreferencesBackend store, Action<ScreenShotScript>? setUp = null, string? folder = null)
         {
+            if (folder is not null) Folder = folder;
             Runtime = new GameRuntime(new SceneRegistry().Add("Shots", scene =>
             {
                 var camera = scene.CreateObject("Main Camera");
                 camera.Tag = "MainCamera";
                 camera.AddComponent<Engine.Rendering.Camera>();
                 Tool = camera.AddComponent<ScreenShotScript>();
-                Tool.Folder = "pictures";
+                Tool.Folder = Folder;
                 setUp?.Invoke(Tool);
             }), RuntimeServices.Headless(store));
             Runtime.LoadSceneNow("Shots");
@@ -47,7 +50,96 @@ public class ScreenShotScriptTests
         {
             Runtime.Dispose();
             Log.Dispose();
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         }
+    }
+
+    public static TheoryData<PreferenceValue?, int[], string> Numbering => new()
+    {
+        // The counter lost: the pictures in the folder win.
+        { null, new[] { 1, 2 }, "Image 3.png" },
+        // A counter behind the folder, one stored as text, a negative one.
+        { PreferenceValue.Of(1), new[] { 1, 2, 3, 4 }, "Image 5.png" },
+        { PreferenceValue.Of("7"), new[] { 1 }, "Image 2.png" },
+        { PreferenceValue.Of(-5), Array.Empty<int>(), "Image 1.png" },
+        // A gap is a free name.
+        { PreferenceValue.Of(0), new[] { 1, 3 }, "Image 2.png" },
+        // At the largest number the count saturates, then takes the first free name.
+        { PreferenceValue.Of(int.MaxValue - 1), Array.Empty<int>(), "Image 2147483647.png" },
+        { PreferenceValue.Of(int.MaxValue), new[] { int.MaxValue, 1 }, "Image 2.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbering))]
+    public void A_new_picture_never_takes_the_name_of_one_in_the_folder(PreferenceValue? counter, int[] existing, string expected)
+    {
+        var store = new MemoryPreferencesBackend();
+        if (counter is { } value) store.Save(new Dictionary<string, PreferenceValue> { [ScreenShotScript.ImageNameKey] = value });
+        using var shooter = new Shooter(store);
+        Directory.CreateDirectory(shooter.Folder);
+        foreach (int n in existing) File.WriteAllText(Path.Combine(shooter.Folder, $"Image {n}.png"), "a player's picture");
+        shooter.Tap(Key.F);
+        shooter.Tap(Key.F);
+        Assert.Equal(expected, shooter.Shots[0]);
+        Assert.NotEqual(shooter.Shots[0], shooter.Shots[1]);
+        Assert.All(shooter.Shots, name => Assert.False(File.Exists(Path.Combine(shooter.Folder, name)), $"{name} is a picture already there"));
+    }
+
+    [Fact]
+    public void A_folder_that_takes_no_pictures_is_said_once_on_screen_and_in_the_log_and_nothing_else_happens()
+    {
+        // A file where the folder should be: no folder can be made there, whoever runs the game.
+        string blocked = Path.Combine(Path.GetTempPath(), "curbside-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocked, "");
+        try
+        {
+            using var shooter = new Shooter(new MemoryPreferencesBackend(), folder: Path.Combine(blocked, "pictures"));
+            shooter.Tap(Key.F);
+            Assert.True(((RecordingOverlayGui)shooter.Runtime.OverlayGui).Contains(ScreenShotScript.CannotSaveNotice));
+            shooter.Tap(Key.F);
+            shooter.Tap(Key.I);
+            shooter.Frames(30);
+            Assert.Empty(shooter.Shots);
+            Assert.Single(shooter.Log.Errors);
+            Assert.DoesNotContain("Taking Screen Shot", shooter.Log.Infos);
+            Assert.Equal(1f, GameTime.TimeScale);
+            Assert.Equal(0, shooter.Runtime.Preferences.GetInt(ScreenShotScript.ImageNameKey, 0));
+            shooter.Log.ExpectError("Pictures cannot be saved");
+        }
+        finally { File.Delete(blocked); }
+    }
+
+    [Theory]
+    [InlineData("series")]
+    [InlineData("pause")]
+    [InlineData("series stopped")]
+    [InlineData("series stopped while paused")]
+    public void Leaving_photo_mode_or_a_series_hands_back_the_time_scale_the_game_had(string how)
+    {
+        using var shooter = new Shooter(new MemoryPreferencesBackend());
+        shooter.Tool.Enabled = false;
+        GameTime.TimeScale = 0.01f; // the game's own pause behind a dialog
+        shooter.Tool.Enabled = true;
+        shooter.Frames(1);
+        if (how == "pause") shooter.Tap(Key.P);
+        else
+        {
+            shooter.Tap(Key.I);
+            shooter.Runtime.AdvanceRealSeconds(10, 50); // a tenth of a second of game time: one series frame
+            Assert.Single(shooter.Shots);
+        }
+        Assert.Equal(0f, GameTime.TimeScale);
+        if (how == "series stopped while paused")
+        {
+            shooter.Tap(Key.P);
+            shooter.Tap(Key.O);
+            Assert.Equal(0f, GameTime.TimeScale); // P still holds it
+            shooter.Tap(Key.P);
+        }
+        else if (how == "series stopped") shooter.Tap(Key.O);
+        else shooter.Tool.Enabled = false;
+        shooter.Frames(1);
+        Assert.Equal(0.01f, GameTime.TimeScale);
     }
 
     [Fact]
@@ -149,10 +241,15 @@ public class ScreenShotScriptTests
         Assert.False(follow.Enabled);
         Assert.Equal(0.01f, GameTime.TimeScale);
 
+        var tool = camera.GetComponent<ScreenShotScript>()!;
+        Assert.Equal(PicturesFolder.Resolve(), tool.Folder);
+        // Into a folder of the test's own: the player's pictures are not the test's to add to.
+        tool.Folder = Path.Combine(Path.GetTempPath(), "curbside-play-shots-" + Guid.NewGuid().ToString("N"));
         runtime.Input.TapKey(Key.F);
         runtime.AdvanceFrames(1);
         var shot = Assert.Single(((HeadlessApplicationServices)runtime.Services.Application).Screenshots);
-        Assert.Equal(Path.Combine(PicturesFolder.Resolve(), "Image 1.png"), shot.Path);
+        Assert.Equal(Path.Combine(tool.Folder, "Image 1.png"), shot.Path);
+        Directory.Delete(tool.Folder, recursive: true);
 
         // Frozen with P and then left: the game is handed back its own pause, not full speed.
         runtime.Input.TapKey(Key.P);

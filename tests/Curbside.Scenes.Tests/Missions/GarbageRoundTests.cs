@@ -192,11 +192,26 @@ public class GarbageRoundTests
         round.Controller.objectiveOkClickListener();
         Assert.True(round.Stops.Length >= 8);
         int before = round.Runtime.Preferences.GetInt(PrefsConstants.TOTAL_COINS, 0);
+        int picked = CoinCollectorManager.Instance!.CollectedCoins;
         var stop = round.Stops[0];
         round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
         Assert.True(round.Runtime.AdvanceUntil(() => stop.IsDone, 30, 50));
         round.Frames(10);
         Assert.Equal(before + FreeDrive.BinCoins, round.Runtime.Preferences.GetInt(PrefsConstants.TOTAL_COINS, 0));
+        // Pay for the work, not a coin off the street: the HUD's coin counter stays where it was.
+        Assert.Equal(picked, CoinCollectorManager.Instance!.CollectedCoins);
+        round.Log.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void Leaving_free_driving_while_the_crew_works_at_the_start_stop_reports_nothing_missing()
+    {
+        using var round = new Round(free: true);
+        round.Controller.objectiveOkClickListener();
+        // The drive starts at a stop: the crew gets out within the first seconds.
+        Assert.True(round.Runtime.AdvanceUntil(() => round.Crew.WorkerAnimator!.GetBool(round.Crew.workerWalkParameter), 5, 50));
+        round.Runtime.LoadSceneNow(SceneCatalog.MainMenu);
+        round.Runtime.Frame(0.02);
         round.Log.AssertNoUnexpectedErrors();
     }
 }
