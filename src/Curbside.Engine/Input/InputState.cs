@@ -210,6 +210,7 @@ public sealed class InputState
     {
         "Jump" => DriveAction.Handbrake,
         "Camera" => DriveAction.Camera,
+        "Recover" => DriveAction.Recover,
         _ => null,
     };
 

@@ -29,19 +29,21 @@ public sealed partial class PhysicsWorld
     static Pair Ordered(Collider a, Collider b) => a.PhysicsId <= b.PhysicsId ? new Pair(a, b) : new Pair(b, a);
 
     /// <summary>Fills <paramref name="into"/> with the arbiter's points that touch, as many as it holds; answers how many.</summary>
-    static int TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Span<Touch> into)
+    static int TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Span<Touch> into, Func<Vector3, Vector3, float>? reach = null)
     {
         int count = 0;
         for (int i = 0; i < 4 && count < into.Length; i++)
         {
             uint mask = i switch { 0 => ContactData.MaskContact0, 1 => ContactData.MaskContact1, 2 => ContactData.MaskContact2, _ => ContactData.MaskContact3 };
-            if ((data.UsageMask & mask) == 0) continue;
+            // Looking ahead, a point the last solve used counts though it is gone now.
+            uint used = reach is null ? mask : mask | mask << 4;
+            if ((data.UsageMask & used) == 0) continue;
             var contact = i switch { 0 => data.Contact0, 1 => data.Contact1, 2 => data.Contact2, _ => data.Contact3 };
             var p1 = b1.Position.V() + contact.RelativePosition1.V();
             var p2 = b2.Position.V() + contact.RelativePosition2.V();
             var n = contact.Normal.V();
             float separation = Vector3.Dot(p2 - p1, n);
-            if (separation > TouchSlop) continue;
+            if (separation > TouchSlop + (reach?.Invoke(n, p1) ?? 0f)) continue;
             into[count++] = new Touch(p1, p2, n, separation);
         }
         return count;
