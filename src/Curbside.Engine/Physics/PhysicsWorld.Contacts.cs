@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds pairs that began to touch in this step and tells both sides once.</summary>
-    void ReportContacts(float seconds)
+    void ReportContacts()
     {
         touchingNow.Clear();
         begun.Clear();
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
                     if (Touches(ref data, b1, b2)) touchingNow.Add(bodies);
                     continue;
                 }
-                var points = TouchingPoints(ref data, b1, b2, c1, c2, s1, s2, seconds);
+                var points = TouchingPoints(ref data, b1, b2, c1, c2);
                 if (points is null) continue;
                 touchingNow.Add(bodies);
                 var pair = Ordered(c1, c2);
@@ -96,14 +96,14 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The points of an arbiter that touch, as <paramref name="c1"/> sees them (normal pointing
     /// at it), or null. A point the solver pushed on in this step counts too, even if the push
-    /// has already parted the bodies and dropped it (bits 4–7 of the usage mask), as does one they
-    /// were closing on fast enough to reach within the step: a body that struck a wall at a
-    /// slant and was turned off it would otherwise never be reported to have touched it.
+    /// has already parted the bodies and dropped it (bits 4–7 of the usage mask, with an impulse): a body that
+    /// struck a wall at a slant and was turned off it would otherwise never be reported to have
+    /// touched it.
     /// </summary>
-    static ContactPoint[]? TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Collider c1, Collider c2, BodyState s1, BodyState s2, float seconds)
+    static ContactPoint[]? TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Collider c1, Collider c2)
     {
         Span<Touch> touches = stackalloc Touch[4];
-        int count = TouchingPoints(ref data, b1, b2, touches, (n, p) => MathF.Max(0f, -Vector3.Dot(PreStepVelocityAt(s2, p) - PreStepVelocityAt(s1, p), n)) * seconds);
+        int count = TouchingPoints(ref data, b1, b2, touches, lastSolve: true);
         if (count == 0) return null;
         var result = new ContactPoint[count];
         for (int i = 0; i < count; i++)

@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Step(seconds, Multithreaded);
         SyncOut();
         CheckJoints(seconds);
-        ReportContacts(seconds);
+        ReportContacts();
         ReportTriggers();
     }
 

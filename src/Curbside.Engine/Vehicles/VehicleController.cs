@@ -15,7 +15,10 @@ public sealed partial class VehicleController : Component
     // so a tap of the key at speed is a lane change, not a swerve into the kerb.
     const float SteerRate = 4f;           // input units per second towards the wheel
     const float SteerReturnRate = 6f;     // and back to centre when let go
-    const float SteerRateFadeSpeed = 9.9f; // m/s at which the wheel turns at half its standstill rate
+    // The slowing sets in with the square of the speed: town corners keep a quick wheel, the
+    // avenue gets a calm one, and it never drops below a third of the standstill rate.
+    const float SteerRateFadeSpeed = 11.7f; // m/s at which the wheel turns at half its standstill rate
+    const float SteerRateFloor = 0.33f;
     const float AirDensity = 1.2f;
     // Engine braking with both pedals up: a vehicle let go slows and stops within a few
     // lengths, so it does not roll on for ever after a bump.
@@ -238,8 +241,11 @@ public sealed partial class VehicleController : Component
     }
 
     /// <summary>Steering input units per second at <paramref name="speed"/> m/s, towards the key or back to the middle.</summary>
-    public static float SteerRateAt(float speed, bool returning) =>
-        (returning ? SteerReturnRate : SteerRate) / (1f + MathF.Max(0f, speed) / SteerRateFadeSpeed);
+    public static float SteerRateAt(float speed, bool returning)
+    {
+        float fade = MathF.Max(0f, speed) / SteerRateFadeSpeed;
+        return (returning ? SteerReturnRate : SteerRate) * MathF.Max(SteerRateFloor, 1f / (1f + fade * fade));
+    }
 
     void ReadInput()
     {

@@ -70,7 +70,7 @@ public class MissionDriveTests
         var plan = Plan(mission);
         var result = Run(mission, p => p.Reference, vehicle);
         output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}");
-        Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
+        Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed} ({result.Cause}), coins {result.Coins}, {result.Trace}");
         Assert.True(result.Took <= plan.Time, $"took {result.Took:F1} s of {plan.Time}");
         Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");
         // A garbage round is won with every bin in, never round it.
