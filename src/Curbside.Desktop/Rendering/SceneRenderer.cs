@@ -130,7 +130,8 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
 
         float tanHalfY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY));
+        var (window, seeThroughDepth) = SeeThroughWindow.Of(camera, width, height, tanHalfY);
+        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY), window, seeThroughDepth);
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
@@ -152,10 +153,10 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay)
+    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay, Vector4 window, float seeThroughDepth)
     {
-        worldLight.Apply(env, screenRay);
-        staticLight.Apply(env, screenRay);
+        worldLight.Apply(env, screenRay, window, seeThroughDepth);
+        staticLight.Apply(env, screenRay, window, seeThroughDepth);
         litState = -1;
     }
 

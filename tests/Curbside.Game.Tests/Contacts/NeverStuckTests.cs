@@ -17,64 +17,7 @@ namespace Curbside.Game.Tests.Contacts;
 /// </summary>
 public class NeverStuckTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    const float Fps = 50f;
-
-    sealed class City : IDisposable
-    {
-        public readonly GameRuntime Runtime = new(SceneCatalog.Create());
-        public readonly VehicleController Vehicle;
-
-        public City(int vehicleIndex)
-        {
-            Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
-            Runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
-            SeasonedPlayer.Apply(Runtime.Preferences);
-            Runtime.LoadSceneNow(SceneCatalog.GamePlay);
-            Runtime.Frame(0);
-            GameController.Instance!.objectiveOkClickListener();
-            Vehicle = GameController.Instance!.CurrentVehicle!.GetComponent<VehicleController>()!;
-        }
-
-        public void Place(Vector3 at, float heading)
-        {
-            var body = Vehicle.GetComponent<Rigidbody>()!;
-            Runtime.Input.SetPadAxis("Vertical", 0);
-            Runtime.Input.SetPadAxis("Horizontal", 0);
-            Vehicle.Transform.SetPositionAndRotation(at + new Vector3(0, 0.3f, 0), MathUtil.FromEuler(0, heading, 0));
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            Runtime.AdvanceGameSeconds(0.6);
-        }
-
-        /// <summary>Metres covered in two seconds of the pedal full down (1 throttle, −1 reverse).</summary>
-        public float Push(float pedal)
-        {
-            var start = Vehicle.Transform.Position;
-            Runtime.Input.SetPadAxis("Vertical", pedal);
-            Runtime.AdvanceFrames((int)(Fps * 2), Fps);
-            Runtime.Input.SetPadAxis("Vertical", 0);
-            return Vector3.Distance(start with { Y = 0 }, Vehicle.Transform.Position with { Y = 0 });
-        }
-
-        /// <summary>Whether the vehicle's nose (or tail) touches something solid straight ahead (or behind).</summary>
-        public bool PressedOn(float direction)
-        {
-            var t = Vehicle.Transform;
-            var ends = Vehicle.SceneObject.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger)
-                .Select(b => t.InverseTransformPoint(b.Transform.TransformPoint(b.Center)).Z + direction * b.Size.Z / 2).ToList();
-            float reach = direction > 0 ? ends.Max() : -ends.Min();
-            var ahead = t.Forward * direction;
-            var side = t.Right;
-            foreach (var across in new[] { -0.9f, 0f, 0.9f })
-                foreach (var up in new[] { 0.5f, 1.2f })
-                    if (PhysicsQuery.Raycast(t.Position + side * across + Vector3.UnitY * up, ahead, out var hit, reach + 0.6f, ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.CameraOnly)))
-                        && !hit.Collider.Transform.IsChildOf(t))
-                        return true;
-            return false;
-        }
-
-        public void Dispose() => Runtime.Dispose();
-    }
+    const float Fps = City.Fps;
 
     /// <summary>Kerbs, crossings and junctions along a street line, and the heading to try at each.</summary>
     static IEnumerable<(string Where, Vector3 At, float Heading)> Places(int line)
