@@ -63,7 +63,50 @@ public sealed partial class VehicleController
         if (speed < ReboundFromSpeed) return;
         lastRebound = GameTime.Time;
         if (Scrape(rb, flat)) return;
+        if (GlanceOff(rb, collision.OtherCollider)) return;
         rb.AddForce(flat * (speed * Rebound), ForceMode.VelocityChange);
+    }
+
+    /// <summary>
+    /// A trunk or a post taken on a corner of the nose (or the tail, reversing): the vehicle is
+    /// bumped sideways off it by as much as the corner overlaps and turned a little away, and
+    /// goes on past instead of standing against it. Struck square in the middle it still stops.
+    /// </summary>
+    bool GlanceOff(Rigidbody rb, Collider post)
+    {
+        if (post is not CapsuleCollider and not SphereCollider) return false;
+        var before = velocityBeforeStep with { Y = 0 };
+        float speed = before.Length();
+        if (speed < ReboundFromSpeed) return false;
+        var direction = before / speed;
+        var toPost = (post.Transform.Position - Transform.Position) with { Y = 0 };
+        float side = Vector3.Cross(direction, toPost).Y;
+        float offset = MathF.Abs(side);
+        float reach = HalfWidth() + (post is CapsuleCollider c ? c.Radius : ((SphereCollider)post).Radius);
+        float overlap = reach - offset;
+        // More than half the body into it: a square hit, as on a wall.
+        if (overlap <= 0f || offset < HalfWidth() * 0.35f) return false;
+        // Off the corner at once: a face pressed on a round trunk would otherwise hold it there.
+        var away = new Vector3(direction.Z, 0, -direction.X) * -MathF.Sign(side);
+        Transform.Position += away * (overlap + 0.05f);
+        // Turned away from the post's side, both the way it goes and the way it faces.
+        float angle = -MathF.Sign(side) * Math.Clamp(overlap / 2.5f, 4f * MathUtil.Deg2Rad, 15f * MathUtil.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        rb.Velocity = Vector3.Transform(before, turn) * ScrapeKeep + Vector3.UnitY * MathF.Min(0f, rb.Velocity.Y);
+        rb.AngularVelocity = spinBeforeStep with { Y = angle / TurnAlongTime };
+        return true;
+    }
+
+    float halfWidth = -1f;
+
+    /// <summary>Half the width of the body, mirrors left out: what a post must clear to pass.</summary>
+    float HalfWidth()
+    {
+        if (halfWidth > 0f) return halfWidth;
+        halfWidth = 0.5f;
+        foreach (var box in SceneObject.GetComponents<BoxCollider>())
+            if (!box.IsTrigger && box.Size.X > 1f) halfWidth = MathF.Max(halfWidth, MathF.Abs(box.Center.X) + box.Size.X * 0.5f);
+        return halfWidth;
     }
 
     /// <summary>

@@ -85,4 +85,30 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.InRange(yard.Heading, -15f, 10f);
         Assert.True(yard.Vehicle.Transform.Position.Z > 10f, "it slid on along the wall");
     }
+
+    [Theory]
+    // Offset of the trunk from the truck's middle line, metres: taken on a corner, and square on.
+    [InlineData(0, 1.1f, true)]
+    [InlineData(0, -0.9f, true)]
+    [InlineData(2, 0.8f, true)]
+    [InlineData(0, 0f, false)]
+    public void A_tree_taken_on_a_corner_turns_the_vehicle_off_it_but_one_struck_square_stops_it(int vehicle, float offset, bool passes)
+    {
+        using var yard = new Yard(vehicle, (_, piece) => StreetFurniture.Tree(piece, new Vector3(offset, 0, 12), 1f));
+        yard.Place(Vector3.Zero, 0, 20);
+        float before = yard.Kmh, slowest = float.MaxValue;
+        for (int i = 0; i < Yard.Fps * 3; i++)
+        {
+            yard.Step(0.4f);
+            if (i < Yard.Fps * 2) slowest = MathF.Min(slowest, yard.Kmh);
+        }
+        var at = yard.Vehicle.Transform.Position;
+        output.WriteLine($"vehicle {vehicle}, trunk {offset} m off: {before:F1} → {slowest:F1} km/h, at {at}, heading {yard.Heading:F0}°");
+        if (passes)
+        {
+            Assert.True(at.Z > 16f, $"held at {at}");
+            Assert.True(slowest >= before * 0.6f, $"{slowest:F1} km/h left of {before:F1}");
+        }
+        else Assert.True(at.Z < 12f, $"drove through the trunk to {at}");
+    }
 }
