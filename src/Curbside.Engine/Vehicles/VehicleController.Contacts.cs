@@ -99,6 +99,9 @@ public sealed partial class VehicleController
 
     float halfWidth = -1f;
 
+    /// <summary>Half the width of the body, mirrors left out, metres.</summary>
+    public float BodyHalfWidth => HalfWidth();
+
     /// <summary>Half the width of the body, mirrors left out: what a post must clear to pass.</summary>
     float HalfWidth()
     {

@@ -12,7 +12,7 @@ public sealed class Breakaway : Component, IGivesWay
     /// <summary>Below this (m/s) the prop stands firm: a truck nudging a post at a crawl just stops.</summary>
     public const float WalkingPace = 1.5f;
 
-    /// <summary>Share of the vehicle's speed a square hit costs; a hit at the side costs less.</summary>
+    /// <summary>Share of the vehicle's speed a hit by the middle of the nose costs; a corner or a mirror costs less.</summary>
     public float speedCost = 0.2f;
     /// <summary>How far over it ends, degrees from upright.</summary>
     public float restAngle = 75f;
@@ -31,10 +31,15 @@ public sealed class Breakaway : Component, IGivesWay
         float speed = flat.Length();
         if (Broken) return 0f;
         if (speed < WalkingPace) return -1f;
-        Knock(flat / speed, speed);
-        // A square hit takes the most; a mirror or a corner clipping the post takes a third of that.
-        float square = MathF.Abs(Vector3.Dot(flat / speed, normal));
-        return speedCost * (0.35f + 0.65f * square);
+        var direction = flat / speed;
+        Knock(direction, speed);
+        // Taken by the middle of the nose it costs the most; by a corner less, and clipped by a
+        // mirror standing out past the body a quarter of that.
+        var toProp = (Transform.Position - vehicle.Transform.Position) with { Y = 0 };
+        float offset = MathF.Abs(Vector3.Cross(direction, toProp).Y);
+        float half = MathF.Max(0.3f, vehicle.BodyHalfWidth);
+        float share = 1f - 0.75f * Math.Clamp((offset - half * 0.5f) / (half * 0.5f), 0f, 1f);
+        return speedCost * share;
     }
 
     /// <summary>Fells the prop away from <paramref name="direction"/> as if struck at <paramref name="speed"/> m/s.</summary>

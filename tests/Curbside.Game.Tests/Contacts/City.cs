@@ -1,10 +1,8 @@
-using Curbside.Testing;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
-using Tamber;
 
 namespace Curbside.Game.Tests.Contacts;
 
@@ -17,13 +15,7 @@ internal sealed class City : IDisposable
 
     public City(int vehicleIndex)
     {
-        Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
-        Runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
-        SeasonedPlayer.Apply(Runtime.Preferences);
-        Runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        Runtime.Frame(0);
-        GameController.Instance!.objectiveOkClickListener();
-        Vehicle = GameController.Instance!.CurrentVehicle!.GetComponent<VehicleController>()!;
+        Vehicle = Missions.MissionStart.Open(Runtime, 0, vehicleIndex).CurrentVehicle!.GetComponent<VehicleController>()!;
     }
 
     public void Place(Vector3 at, float heading)

@@ -55,6 +55,27 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_mirror_that_clips_a_lamp_post_at_the_kerb_knocks_it_over_for_next_to_nothing()
+    {
+        // The truck's mirrors reach 1.58 m from its middle: a lamp 1.45 m off the line it
+        // drives is clipped by the mirror alone, the body going by.
+        using var yard = new Yard(0, (_, piece) => StreetFurniture.Lamp(piece, new Vector3(1.45f, 0, 12), Vector3.UnitX));
+        var lamp = yard.Runtime.ActiveScene!.AllObjects().Select(o => o.GetComponent<Breakaway>()).Single(b => b is not null)!;
+        yard.Place(Vector3.Zero, 0, 30);
+        float before = 0, slowest = float.MaxValue;
+        for (int i = 0; i < Yard.Fps * 2; i++)
+        {
+            yard.Step(Math.Clamp((30f - yard.Kmh) * 0.5f, 0f, 1f));
+            if (!lamp.Broken) before = yard.Kmh;
+            else slowest = MathF.Min(slowest, yard.Kmh);
+        }
+        output.WriteLine($"mirror clip: {before:F1} → {slowest:F1} km/h, heading {yard.Heading:F1}°");
+        Assert.True(lamp.Broken, "the mirror went past the lamp");
+        Assert.True(slowest >= before * 0.9f, $"{slowest:F1} km/h left of {before:F1}");
+        Assert.InRange(yard.Heading, -3f, 3f);
+    }
+
+    [Fact]
     public void At_a_crawl_a_lamp_post_stands_and_the_truck_stops_at_it()
     {
         using var yard = new Yard(0, (_, piece) => StreetFurniture.Lamp(piece, new Vector3(0, 0, 8), Vector3.UnitX));

@@ -29,17 +29,7 @@ public class MissionDriveTests
     static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
         using var runtime = new GameRuntime(SceneCatalog.Create());
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
-        runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
-        // A seasoned driver: the controls hint has been dismissed long ago.
-        SeasonedPlayer.Apply(runtime.Preferences);
-        runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        runtime.Frame(0);
-
-        var controller = GameController.Instance!;
-        Assert.True(controller.levelInfo[mission].parentLevelObject!.ActiveSelf);
-        controller.objectiveOkClickListener();
+        var controller = MissionStart.Open(runtime, mission, vehicleIndex);
 
         var plan = Plan(mission);
         var bot = new MissionBot(runtime, legsOf(plan));

@@ -1,10 +1,8 @@
-using Curbside.Testing;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
 using Curbside.Scenes.City;
 using Curbside.Scenes.Missions;
-using Tamber;
 
 namespace Curbside.Game.Tests.Missions;
 
@@ -32,14 +30,7 @@ public class NewPlayerDriveTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicle);
-        runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
-        SeasonedPlayer.Apply(runtime.Preferences);
-        runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        runtime.Frame(0);
-        var controller = GameController.Instance!;
-        controller.objectiveOkClickListener();
+        var controller = MissionStart.Open(runtime, mission, vehicle);
 
         var district = District.Build(new Scene("Plans", 0));
         var plan = MissionBook.Plans(district)[mission];
