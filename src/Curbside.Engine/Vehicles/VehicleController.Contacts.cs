@@ -78,16 +78,18 @@ public sealed partial class VehicleController
         var before = velocityBeforeStep with { Y = 0 };
         float speed = before.Length();
         if (speed < ReboundFromSpeed) return false;
-        var direction = before / speed;
+        // Where the post stands across the body, which may be crabbing or turning: the corner
+        // that meets it is the body's, not the line it moves along.
+        var nose = Vector3.Normalize(Transform.Forward with { Y = 0 });
         var toPost = (post.Transform.Position - Transform.Position) with { Y = 0 };
-        float side = Vector3.Cross(direction, toPost).Y;
+        float side = Vector3.Cross(nose, toPost).Y;
         float offset = MathF.Abs(side);
         float reach = HalfWidth() + (post is CapsuleCollider c ? c.Radius : ((SphereCollider)post).Radius);
         float overlap = reach - offset;
         // More than half the body into it: a square hit, as on a wall.
         if (overlap <= 0f || offset < HalfWidth() * 0.35f) return false;
         // Off the corner at once: a face pressed on a round trunk would otherwise hold it there.
-        var away = new Vector3(direction.Z, 0, -direction.X) * -MathF.Sign(side);
+        var away = new Vector3(nose.Z, 0, -nose.X) * -MathF.Sign(side);
         Transform.Position += away * (overlap + 0.05f);
         // Turned away from the post's side, both the way it goes and the way it faces.
         float angle = -MathF.Sign(side) * Math.Clamp(overlap / 2.5f, 4f * MathUtil.Deg2Rad, 15f * MathUtil.Deg2Rad);

@@ -52,17 +52,19 @@ public sealed class Recovery : Component
         var at = driven.Transform.Position;
         bool pedal = driven.ThrottleInput > 0.1f || driven.BrakeInput > 0.1f;
         anchorAge += dt;
-        if (!pedal || Vector3.Distance(at, anchor) > StillDistance * MathF.Max(1f, anchorAge + 0.5f))
+        // A wheel turning the vehicle a few centimetres now and then is not getting anywhere:
+        // it must cover a quarter metre a second on average to count as moving.
+        bool moved = Vector3.Distance(at, anchor) > StillDistance * MathF.Max(1f, anchorAge + 0.5f);
+        if (!pedal || moved)
         {
             anchor = at;
             anchorAge = 0f;
-            if (!pedal || heldFor < OfferAfter) heldFor = 0f;
+            heldFor = 0f;
         }
         else heldFor += dt;
-        // Once shown it stays until the vehicle is on its way again, so it does not blink.
         if (heldFor >= OfferAfter) ShowOffer(true);
-        else if (Vector3.Distance(at, anchor) > 1f || !pedal && !Offered) ShowOffer(false);
-        if (Offered && driven.SpeedKmh > 8f) ShowOffer(false);
+        // Once shown it stays until the vehicle is on its way again, so it does not blink.
+        else if (Offered && driven.SpeedKmh > 8f) ShowOffer(false);
     }
 
     void ShowOffer(bool show)
