@@ -87,7 +87,7 @@ public static class GamePlayScreens
             ("restart", "R", "Stuck? Back on the road for 5 seconds"),
             ("next", "F11 / ALT+ENTER", "Full screen on or off"),
             ("pause", "ESCAPE", "Pause or leave the mission"),
-            ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, Back recovers, B back"),
+            ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back"),
         };
         const float first = 160, spacing = 42;
         var panel = Theme.Dialog(hint.Transform, "Dialog", "HOW TO DRIVE", "", width: 820, height: first + rows.Length * spacing + 110, icon: "info", accent: Theme.Primary);
