@@ -13,4 +13,7 @@ public interface IGivesWay
     /// firm and the vehicle is stopped as by anything solid.
     /// </summary>
     float GiveWay(VehicleController vehicle, Vector3 velocity, Vector3 normal);
+
+    /// <summary>The vehicle it stood firm against has kept pushing on it with the pedal down: it goes over.</summary>
+    void PushedOver(VehicleController vehicle);
 }

@@ -21,14 +21,30 @@ public sealed partial class VehicleController
     const float TurnAlongTime = 0.2f;     // s to swing the heading round parallel to the face
     const float MaxTurnAlongRate = 3f;    // rad/s
 
+    // Nudged at a crawl a post stands; kept pushing on with the pedal well down, it goes over,
+    // so a vehicle that crept up to one is never held there.
+    const float PushOverSeconds = 1f;
+    const float PushOverPedal = 0.5f;
+
     float lastRebound = float.NegativeInfinity;
     Vector3 velocityBeforeStep, spinBeforeStep;
+    IGivesWay? pressedOn;
+    float pressedFor;
 
     /// <summary>The solver settles a contact inside the step; its answer is replaced from the motion before it.</summary>
     void RememberMotion(Rigidbody rb)
     {
         velocityBeforeStep = rb.Velocity;
         spinBeforeStep = rb.AngularVelocity;
+        if (pressedOn is null) return;
+        bool pushing = MathF.Max(ThrottleInput, BrakeInput) >= PushOverPedal && rb.Velocity.Length() < ReboundFromSpeed;
+        pressedFor = pushing ? pressedFor + GameTime.PhysicsDeltaTime : 0f;
+        if (rb.Velocity.Length() > ReboundFromSpeed * 2f) pressedOn = null;
+        else if (pressedFor >= PushOverSeconds)
+        {
+            pressedOn.PushedOver(this);
+            pressedOn = null;
+        }
     }
 
     protected internal override void ContactBegin(Collision collision)
@@ -55,6 +71,8 @@ public sealed partial class VehicleController
                 rb.AngularVelocity = spinBeforeStep;
                 return;
             }
+            pressedOn = prop;
+            pressedFor = 0f;
         }
 
         // Several body boxes meet the same wall in one step: one answer.

@@ -42,6 +42,12 @@ public sealed class Breakaway : Component, IGivesWay
         return speedCost * share;
     }
 
+    public void PushedOver(VehicleController vehicle)
+    {
+        var away = (Transform.Position - vehicle.Transform.Position) with { Y = 0 };
+        Knock(away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : vehicle.Transform.Forward, WalkingPace);
+    }
+
     /// <summary>Fells the prop away from <paramref name="direction"/> as if struck at <paramref name="speed"/> m/s.</summary>
     public void Knock(Vector3 direction, float speed)
     {

@@ -76,14 +76,19 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void At_a_crawl_a_lamp_post_stands_and_the_truck_stops_at_it()
+    public void At_a_crawl_a_lamp_post_stops_the_truck_and_a_second_of_a_foot_down_pushes_it_over()
     {
         using var yard = new Yard(0, (_, piece) => StreetFurniture.Lamp(piece, new Vector3(0, 0, 8), Vector3.UnitX));
         var prop = yard.Runtime.ActiveScene!.AllObjects().Select(o => o.GetComponent<Breakaway>()).Single(b => b is not null)!;
         yard.Place(Vector3.Zero, 0, 3f);
-        for (int i = 0; i < Yard.Fps * 4; i++) yard.Step(Math.Clamp((3f - yard.Kmh) * 0.5f, 0f, 1f));
+        // Creeping up with a light foot: it stands, and the truck stands at it.
+        for (int i = 0; i < Yard.Fps * 4; i++) yard.Step(Math.Clamp((3f - yard.Kmh) * 0.1f, 0f, 0.3f));
         Assert.False(prop.Broken);
         Assert.True(yard.Vehicle.Transform.Position.Z < 8f, $"drove through to {yard.Vehicle.Transform.Position}");
+        // Then the foot goes down: the post gives, and the truck is on its way.
+        for (int i = 0; i < Yard.Fps * 3; i++) yard.Step(1f);
+        Assert.True(prop.Broken, "the post held the truck");
+        Assert.True(yard.Vehicle.Transform.Position.Z > 9f, $"still at {yard.Vehicle.Transform.Position}");
     }
 
     [Theory]
