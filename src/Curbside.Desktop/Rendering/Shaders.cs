@@ -67,20 +67,32 @@ static class Shaders
     /// the view angles). Exact for big ground tiles, and it spares every triangle a
     /// three-value input the software rasteriser would otherwise set up and interpolate.
     /// </summary>
-    public const string WorldFragment = """
+    public const string WorldFragment = $$"""
         #version 330
+        {{FragmentInputs}}
+        void main()
+        {
+            {{EyeDistance}}
+            {{Fogged}}
+        }
+        """;
+
+    const string FragmentInputs = """
         in vec4 fragColor;
         uniform vec4 screenRay;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy * screenRay.xy - 1.0;
+        """;
+
+    const string EyeDistance = """
+        vec2 ndc = gl_FragCoord.xy * screenRay.xy - 1.0;
             float dist = length(vec3(ndc * screenRay.zw, 1.0)) / gl_FragCoord.w;
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        """;
+
+    const string Fogged = """
+        float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
-        }
         """;
 
     /// <summary>
@@ -91,26 +103,20 @@ static class Shaders
     /// Only the city is drawn with it, and only in frames that need it: a shader that can
     /// leave pixels out costs the software rasteriser its early depth test on every pixel.
     /// </summary>
-    public const string SeeThroughFragment = """
+    public const string SeeThroughFragment = $$"""
         #version 330
-        in vec4 fragColor;
-        uniform vec4 screenRay;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        {{FragmentInputs}}
         uniform vec4 seeThrough;
         uniform float seeThroughDepth;
-        out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy * screenRay.xy - 1.0;
-            float dist = length(vec3(ndc * screenRay.zw, 1.0)) / gl_FragCoord.w;
+            {{EyeDistance}}
             if (dist < seeThroughDepth)
             {
                 vec2 off = (gl_FragCoord.xy - seeThrough.xy) / seeThrough.zw;
                 if (dot(off, off) < 1.0 && mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) < 1.0) discard;
             }
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            {{Fogged}}
         }
         """;
 }
