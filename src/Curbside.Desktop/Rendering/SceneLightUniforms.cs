@@ -6,7 +6,7 @@ namespace Curbside.Desktop.Rendering;
 readonly struct SceneLightUniforms
 {
     readonly Shader shader;
-    readonly int sunDir, sunColor, ambient, screenRay, fogColor, fogRange;
+    readonly int sunDir, sunColor, ambient, screenRay, fogColor, fogRange, seeThrough, seeThroughDepth;
 
     public SceneLightUniforms(Shader shader)
     {
@@ -18,6 +18,8 @@ readonly struct SceneLightUniforms
         screenRay = Raylib.GetShaderLocation(shader, "screenRay");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        seeThrough = Raylib.GetShaderLocation(shader, "seeThrough");
+        seeThroughDepth = Raylib.GetShaderLocation(shader, "seeThroughDepth");
         Mvp = Raylib.GetShaderLocation(shader, "mvp");
     }
 
@@ -26,8 +28,12 @@ readonly struct SceneLightUniforms
     public int Mvp { get; }
 
     /// <param name="screenRay">2 / width, 2 / height of the picture, and the tangents of half its horizontal and vertical view angles.</param>
-    public void Apply(SceneEnvironment env, Vector4 screenRay)
+    /// <param name="window">For the see-through shader: the oval on screen, centre and radii in pixels.</param>
+    /// <param name="depth">Metres from the eye within which the oval is see-through; 0 for none.</param>
+    public void Apply(SceneEnvironment env, Vector4 screenRay, Vector4 window = default, float depth = 0f)
     {
+        if (seeThrough >= 0) Raylib.SetShaderValue(shader, seeThrough, window, ShaderUniformDataType.Vec4);
+        if (seeThroughDepth >= 0) Raylib.SetShaderValue(shader, seeThroughDepth, depth, ShaderUniformDataType.Float);
         var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
         var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         Raylib.SetShaderValue(shader, sunDir, sun, ShaderUniformDataType.Vec3);

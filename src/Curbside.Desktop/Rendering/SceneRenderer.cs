@@ -28,6 +28,10 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The city's own shader: its patches are in world space and untinted.</summary>
     readonly Shader staticShader;
     readonly SceneLightUniforms staticLight;
+    /// <summary>The city's shader for frames with something between the chase camera and its vehicle.</summary>
+    readonly Shader seeThroughShader;
+    readonly SceneLightUniforms seeThroughLight;
+    bool seeThroughFrame;
     RlMaterial material;
     readonly SceneLightUniforms worldLight;
     readonly int locMvp, locNormal, locColor;
@@ -59,6 +63,10 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(staticShader))
             throw new InvalidOperationException("The city shader did not compile on this graphics driver.");
         staticLight = new SceneLightUniforms(staticShader);
+        seeThroughShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.SeeThroughFragment);
+        if (!Raylib.IsShaderValid(seeThroughShader))
+            throw new InvalidOperationException("The city's see-through shader did not compile on this graphics driver.");
+        seeThroughLight = new SceneLightUniforms(seeThroughShader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -152,7 +160,9 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
 
         float tanHalfY = MathF.Tan(point.FieldOfView * MathF.PI / 360f);
-        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY));
+        // Only the player's own view looks through what stands between the lens and the vehicle.
+        var (window, seeThroughDepth) = mainView && Camera.Main is { } main ? SeeThroughWindow.Of(main, width, height, tanHalfY) : (Vector4.Zero, 0f);
+        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY), window, seeThroughDepth);
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
@@ -181,10 +191,12 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay)
+    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay, Vector4 window, float seeThroughDepth)
     {
         worldLight.Apply(env, screenRay);
         staticLight.Apply(env, screenRay);
+        seeThroughFrame = seeThroughDepth > 0f;
+        if (seeThroughFrame) seeThroughLight.Apply(env, screenRay, window, seeThroughDepth);
         litState = -1;
     }
 
@@ -262,8 +274,9 @@ sealed unsafe class SceneRenderer : IDisposable
         if (visibleStatics.Count == 0) return;
         staticRuns = 0;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(staticShader.Id);
-        Rlgl.SetUniformMatrix(staticLight.Mvp, mvp);
+        var (cityShader, cityLight) = seeThroughFrame ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
+        Rlgl.EnableShader(cityShader.Id);
+        Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
         float lit = -1;
         foreach (var (_, gpu, isLit) in visibleStatics)
         {
@@ -271,7 +284,7 @@ sealed unsafe class SceneRenderer : IDisposable
             if (wanted != lit)
             {
                 lit = wanted;
-                Rlgl.SetUniform(staticLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(cityLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
             }
             if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
             DrawFacingRuns(gpu.Part, eye);
@@ -485,6 +498,7 @@ sealed unsafe class SceneRenderer : IDisposable
         upcoming?.Dispose();
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadShader(staticShader);
+        Raylib.UnloadShader(seeThroughShader);
         Raylib.UnloadMaterial(material);
     }
 }

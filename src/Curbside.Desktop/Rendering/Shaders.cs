@@ -67,19 +67,56 @@ static class Shaders
     /// the view angles). Exact for big ground tiles, and it spares every triangle a
     /// three-value input the software rasteriser would otherwise set up and interpolate.
     /// </summary>
-    public const string WorldFragment = """
+    public const string WorldFragment = $$"""
         #version 330
+        {{FragmentInputs}}
+        void main()
+        {
+            {{EyeDistance}}
+            {{Fogged}}
+        }
+        """;
+
+    const string FragmentInputs = """
         in vec4 fragColor;
         uniform vec4 screenRay;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        """;
+
+    const string EyeDistance = """
+        vec2 ndc = gl_FragCoord.xy * screenRay.xy - 1.0;
+            float dist = length(vec3(ndc * screenRay.zw, 1.0)) / gl_FragCoord.w;
+        """;
+
+    const string Fogged = """
+        float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+        """;
+
+    /// <summary>
+    /// Whatever lies between the chase camera and the vehicle is drawn see-through: inside an
+    /// oval round the vehicle on screen (<c>seeThrough</c>: centre and radii in pixels), every
+    /// other pixel of anything nearer than <c>seeThroughDepth</c> is left out, so the vehicle
+    /// shows through a tree crown or a post like through a screen door. At depth 0 nothing is.
+    /// Only the city is drawn with it, and only in frames that need it: a shader that can
+    /// leave pixels out costs the software rasteriser its early depth test on every pixel.
+    /// </summary>
+    public const string SeeThroughFragment = $$"""
+        #version 330
+        {{FragmentInputs}}
+        uniform vec4 seeThrough;
+        uniform float seeThroughDepth;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy * screenRay.xy - 1.0;
-            float dist = length(vec3(ndc * screenRay.zw, 1.0)) / gl_FragCoord.w;
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            {{EyeDistance}}
+            if (dist < seeThroughDepth)
+            {
+                vec2 off = (gl_FragCoord.xy - seeThrough.xy) / seeThrough.zw;
+                if (dot(off, off) < 1.0 && mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) < 1.0) discard;
+            }
+            {{Fogged}}
         }
         """;
 }

@@ -38,6 +38,7 @@ public sealed class InputBindings
         (DriveAction.SteerRight, _) => Key.Right,
         (DriveAction.Handbrake, 0) => Key.Space,
         (DriveAction.Camera, 0) => Key.C,
+        (DriveAction.Recover, 0) => Key.R,
         _ => Key.None,
     };
 
@@ -49,6 +50,7 @@ public sealed class InputBindings
         DriveAction.SteerRight => PadControl.LeftStickRight,
         DriveAction.Handbrake => PadControl.A,
         DriveAction.Camera => PadControl.Y,
+        DriveAction.Recover => PadControl.Select,
         _ => PadControl.None,
     };
 

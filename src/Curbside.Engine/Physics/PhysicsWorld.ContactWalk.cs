@@ -29,14 +29,17 @@ public sealed partial class PhysicsWorld
     static Pair Ordered(Collider a, Collider b) => a.PhysicsId <= b.PhysicsId ? new Pair(a, b) : new Pair(b, a);
 
     /// <summary>Fills <paramref name="into"/> with the arbiter's points that touch, as many as it holds; answers how many.</summary>
-    static int TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Span<Touch> into)
+    static int TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Span<Touch> into, bool lastSolve = false)
     {
         int count = 0;
         for (int i = 0; i < 4 && count < into.Length; i++)
         {
             uint mask = i switch { 0 => ContactData.MaskContact0, 1 => ContactData.MaskContact1, 2 => ContactData.MaskContact2, _ => ContactData.MaskContact3 };
-            if ((data.UsageMask & mask) == 0) continue;
             var contact = i switch { 0 => data.Contact0, 1 => data.Contact1, 2 => data.Contact2, _ => data.Contact3 };
+            // For a new touch, a point the last solve pushed on counts though it is gone now;
+            // one it only looked ahead at (no impulse) does not: a cone passed close is not hit.
+            bool valid = (data.UsageMask & mask) != 0;
+            if (!valid && !(lastSolve && (data.UsageMask & mask << 4) != 0 && contact.Impulse > 0f)) continue;
             var p1 = b1.Position.V() + contact.RelativePosition1.V();
             var p2 = b2.Position.V() + contact.RelativePosition2.V();
             var n = contact.Normal.V();

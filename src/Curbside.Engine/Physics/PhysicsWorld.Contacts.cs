@@ -93,11 +93,17 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
-    /// <summary>The points of an arbiter that really touch, as <paramref name="c1"/> sees them (normal pointing at it), or null.</summary>
+    /// <summary>
+    /// The points of an arbiter that touch, as <paramref name="c1"/> sees them (normal pointing
+    /// at it), or null. A point the solver pushed on in this step counts too, even if the push
+    /// has already parted the bodies and dropped it (bits 4–7 of the usage mask, with an impulse): a body that
+    /// struck a wall at a slant and was turned off it would otherwise never be reported to have
+    /// touched it.
+    /// </summary>
     static ContactPoint[]? TouchingPoints(ref ContactData data, JRigidBody b1, JRigidBody b2, Collider c1, Collider c2)
     {
         Span<Touch> touches = stackalloc Touch[4];
-        int count = TouchingPoints(ref data, b1, b2, touches);
+        int count = TouchingPoints(ref data, b1, b2, touches, lastSolve: true);
         if (count == 0) return null;
         var result = new ContactPoint[count];
         for (int i = 0; i < count; i++)

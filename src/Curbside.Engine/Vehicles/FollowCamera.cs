@@ -86,11 +86,13 @@ public sealed class FollowCamera : Component
         Vector3 lookAt;
         if (View == CameraView.Cab && target.Find(CabEyePath) is { } eye)
         {
+            SeeThroughDepth = 0f;
             // The driver's own view rides with the cab, with no lag and no look-ahead.
             Transform.SetPositionAndRotation(eye.Position, eye.Rotation);
         }
         else if (View is CameraView.Hood or CameraView.Cab)
         {
+            SeeThroughDepth = 0f;
             wantedPosition = KeepOutOfWalls(target, target.TransformPoint(HoodOffset ?? HoodOf(target)));
             lookAt = wantedPosition + target.Forward * 20f;
             Transform.Position = wantedPosition;
@@ -102,11 +104,13 @@ public sealed class FollowCamera : Component
             float height = View == CameraView.FarChase ? FarHeight : Height;
             wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
             lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.4f);
-            var position = placed ? Vector3.Lerp(Transform.Position, wantedPosition, MathUtil.Clamp01(dt * Follow)) : wantedPosition;
-            // Pulled in towards a point above the roof, so a wall right behind leaves the camera
-            // looking down over the vehicle rather than buried in its back.
             float pivot = MathF.Max(height * 0.5f, RoofHeight(target) + Clearance + 0.1f);
-            position = KeepInView(target.Position + Vector3.UnitY * pivot, position);
+            var from = target.Position + Vector3.UnitY * pivot;
+            var goal = ClearPlace(target, from, wantedPosition);
+            var position = placed ? Vector3.Lerp(Transform.Position, goal, MathUtil.Clamp01(dt * Follow)) : goal;
+            // On its way round to a clear place the lens must not cut through what it avoids.
+            if (LensBuried(from, position)) position = goal;
+            LookThrough(target, position);
             Transform.Position = position;
             Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         }
@@ -136,6 +140,82 @@ public sealed class FollowCamera : Component
     public float Clearance { get; set; } = 0.5f;
 
     const int RimRays = 8;
+
+    /// <summary>The middle of the vehicle followed, where the see-through window is centred.</summary>
+    public Vector3 SeeThroughCentre { get; private set; }
+
+    /// <summary>Metres round <see cref="SeeThroughCentre"/> the window reaches: the vehicle's half length and a margin.</summary>
+    public float SeeThroughRadius { get; private set; }
+
+    /// <summary>
+    /// Metres from the lens within which whatever lies inside the window is drawn see-through;
+    /// nothing is while it is 0 (the way to the vehicle is clear, or the view rides on it).
+    /// </summary>
+    public float SeeThroughDepth { get; private set; }
+
+    static readonly Vector3[] LensProbes =
+        { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+
+    // Where else the lens may ride when its place behind is taken: higher (over a crown), then
+    // swung round the vehicle at the same distance (backed against a building, the street
+    // beside it is open), so it never has to close in onto the roof.
+    static readonly (float Up, float Yaw)[] Alternatives =
+        { (1.5f, 0f), (3f, 0f), (0f, 35f), (0f, -35f), (1f, 70f), (1f, -70f), (1.5f, 105f), (1.5f, -105f) };
+
+    /// <summary>
+    /// A place for the lens at the chase distance that is not inside anything. Whatever stands
+    /// between it and the vehicle is drawn see-through rather than pulling the lens in; only
+    /// when every place round the vehicle is taken does it come in, towards a point above the
+    /// roof, so it looks down over the vehicle rather than into its back.
+    /// </summary>
+    Vector3 ClearPlace(Transform target, Vector3 from, Vector3 wanted)
+    {
+        if (!LensBuried(from, wanted)) return wanted;
+        var offset = wanted - target.Position;
+        foreach (var (up, yaw) in Alternatives)
+        {
+            var turned = Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
+            var place = target.Position + turned + Vector3.UnitY * up;
+            if (!LensBuried(from, place)) return place;
+        }
+        return KeepInView(from, wanted);
+    }
+
+    /// <summary>Whether the lens at <paramref name="camera"/> would sit in something or closer to it than the clearance.</summary>
+    bool LensBuried(Vector3 from, Vector3 camera)
+    {
+        var back = from - camera;
+        if (back.LengthSquared() > 1e-6f && Blocked(camera, Vector3.Normalize(back), Clearance)) return true;
+        foreach (var probe in LensProbes)
+            if (Blocked(camera, probe, Clearance)) return true;
+        return false;
+    }
+
+    bool Blocked(Vector3 origin, Vector3 direction, float length) =>
+        PhysicsQuery.Raycast(origin, direction, out var hit, length, ObstructionMask)
+        && !(PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle));
+
+    /// <summary>Sets the see-through window for whatever stands between the lens and the vehicle's body.</summary>
+    void LookThrough(Transform target, Vector3 lens)
+    {
+        Measure(target);
+        var centre = target.Position + Vector3.UnitY * (roof * 0.5f);
+        SeeThroughCentre = centre;
+        SeeThroughRadius = halfLength + 0.5f;
+        float depth = Vector3.Distance(centre, lens) - halfLength - 0.3f;
+        SeeThroughDepth = 0f;
+        if (depth < 0.5f) return;
+        // The middle, the two sides and the roof line: a pole beside the line of sight to the
+        // middle still hides a corner of the body.
+        var side = target.Right * (halfWidth * 0.9f);
+        var up = Vector3.UnitY * (roof * 0.45f);
+        foreach (var aim in new[] { centre, centre + side, centre - side, centre + up })
+        {
+            var ray = aim - lens;
+            float length = ray.Length();
+            if (Blocked(lens, ray / length, MathF.Min(depth, length))) { SeeThroughDepth = depth; return; }
+        }
+    }
 
     /// <summary>
     /// Pulls the camera in towards the vehicle until a ball of <see cref="Clearance"/> round it
@@ -183,7 +263,7 @@ public sealed class FollowCamera : Component
     Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye) => KeepInView(eye - vehicle.Forward * 3f, eye);
 
     Transform? measured;
-    float roof;
+    float roof, halfLength, halfWidth;
     Vector3 hood;
 
     /// <summary>Top of the vehicle's highest body box above its origin.</summary>
@@ -199,8 +279,15 @@ public sealed class FollowCamera : Component
         if (measured == vehicle) return;
         measured = vehicle;
         roof = 0f;
+        halfLength = 1f;
+        halfWidth = 0.5f;
         foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
-            if (!box.IsTrigger) roof = MathF.Max(roof, box.Center.Y + box.Size.Y * 0.5f);
+        {
+            if (box.IsTrigger) continue;
+            roof = MathF.Max(roof, box.Center.Y + box.Size.Y * 0.5f);
+            halfLength = MathF.Max(halfLength, MathF.Abs(box.Center.Z) + box.Size.Z * 0.5f);
+            halfWidth = MathF.Max(halfWidth, MathF.Abs(box.Center.X) + box.Size.X * 0.5f);
+        }
         hood = HoodPoint(vehicle);
     }
 

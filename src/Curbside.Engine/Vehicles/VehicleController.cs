@@ -7,19 +7,19 @@ namespace Curbside.Engine.Vehicles;
 /// (reverse at standstill), hand brake and steering −1..1 from keyboard, gamepad, the
 /// on-screen controls or tilt.
 /// </summary>
-public sealed class VehicleController : Component
+public sealed partial class VehicleController : Component
 {
     const float StandstillSpeed = 0.5f;   // m/s: below this the brake pedal turns into reverse
-    // Full lock in a quarter second of holding the key; straight again a little quicker.
+    // Full lock in a quarter second of holding the key at a standstill; straight again a little
+    // quicker. The wheel turns slower as the speed rises (about 0.6 s to full lock at 50 km/h),
+    // so a tap of the key at speed is a lane change, not a swerve into the kerb.
     const float SteerRate = 4f;           // input units per second towards the wheel
     const float SteerReturnRate = 6f;     // and back to centre when let go
+    // The slowing sets in with the square of the speed: town corners keep a quick wheel, the
+    // avenue gets a calm one, and it never drops below a third of the standstill rate.
+    const float SteerRateFadeSpeed = 11.7f; // m/s at which the wheel turns at half its standstill rate
+    const float SteerRateFloor = 0.33f;
     const float AirDensity = 1.2f;
-    // A crash into something that does not give stops the vehicle and throws it back a step,
-    // as crumpling metal does, instead of gluing it to the wall. The solver's own bounce is
-    // left at nothing: it would resolve the hit a step early and report it softened.
-    const float Rebound = 0.2f;
-    const float ReboundFromSpeed = 2f;    // m/s: nudges below this just stop
-    const float StepHeight = 0.35f;       // m above the vehicle's ground: kerbs and steps, not walls
     // Engine braking with both pedals up: a vehicle let go slows and stops within a few
     // lengths, so it does not roll on for ever after a bump.
     const float CoastDeceleration = 0.8f; // m/s²
@@ -28,7 +28,6 @@ public sealed class VehicleController : Component
     Rigidbody? body;
     bool hasExternalInput;
     DriverInput external;
-    float lastRebound = float.NegativeInfinity;
 
     /// <summary>Current steering input, −1 (left) .. 1 (right), smoothed.</summary>
     public float SteerInput { get; private set; }
@@ -150,6 +149,7 @@ public sealed class VehicleController : Component
     {
         var rb = Body;
         if (rb is null) return;
+        RememberMotion(rb);
         ReadInput();
 
         float forward = ForwardSpeed;
@@ -242,26 +242,11 @@ public sealed class VehicleController : Component
         return degrees > 0 ? (outer, inner) : (-inner, -outer);
     }
 
-    protected internal override void ContactBegin(Collision collision)
+    /// <summary>Steering input units per second at <paramref name="speed"/> m/s, towards the key or back to the middle.</summary>
+    public static float SteerRateAt(float speed, bool returning)
     {
-        var rb = Body;
-        if (rb is null || collision.Contacts.Length == 0) return;
-        // Only what will not move out of the way: the city, or something far heavier.
-        if (collision.OtherRigidbody is { IsKinematic: false } other && other.Mass < rb.Mass * 3f) return;
-        // Several body boxes meet the same wall in one step: one throw back.
-        if (GameTime.Time - lastRebound < 0.2f) return;
-        var normal = collision.Contacts[0].Normal;
-        var closing = collision.RelativeVelocity;
-        if (Vector3.Dot(normal, closing) < 0) normal = -normal;
-        // Walls and posts; the ground under a landing body is the springs' business, and a
-        // kerb's face that a pitching body brushes is the wheels' to climb.
-        if (MathF.Abs(normal.Y) > 0.5f) return;
-        if (collision.Contacts[0].Point.Y - Transform.Position.Y < StepHeight) return;
-        float speed = Vector3.Dot(closing, normal);
-        if (speed < ReboundFromSpeed) return;
-        lastRebound = GameTime.Time;
-        var flat = Vector3.Normalize(normal with { Y = 0 });
-        rb.AddForce(flat * (speed * Rebound), ForceMode.VelocityChange);
+        float fade = MathF.Max(0f, speed) / SteerRateFadeSpeed;
+        return (returning ? SteerReturnRate : SteerRate) * MathF.Max(SteerRateFloor, 1f / (1f + fade * fade));
     }
 
     void ReadInput()
@@ -277,6 +262,6 @@ public sealed class VehicleController : Component
         steer = Math.Clamp(steer, -1f, 1f);
         float dt = GameTime.PhysicsDeltaTime;
         bool returning = MathF.Abs(steer) < MathF.Abs(SteerInput) || MathF.Sign(steer) != MathF.Sign(SteerInput);
-        SteerInput = MathUtil.MoveTowards(SteerInput, steer, (returning ? SteerReturnRate : SteerRate) * dt);
+        SteerInput = MathUtil.MoveTowards(SteerInput, steer, SteerRateAt(MathF.Abs(ForwardSpeed), returning) * dt);
     }
 }

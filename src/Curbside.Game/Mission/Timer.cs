@@ -87,6 +87,15 @@ public sealed class Timer : Component
 
     public void ResetTimer() => CurrentTime = MaxTime;
 
+    /// <summary>Takes <paramref name="seconds"/> off a running clock (a recovery's cost); it can run out on it.</summary>
+    public void Spend(float seconds)
+    {
+        if (!isRunning) return;
+        CurrentTime = MathF.Max(0f, CurrentTime - seconds);
+        ShowTime();
+        TimeOver();
+    }
+
     public void TimerTickMS()
     {
         if (countingUp)

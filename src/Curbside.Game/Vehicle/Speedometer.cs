@@ -2,7 +2,8 @@ namespace Curbside.Game;
 
 /// <summary>
 /// The HUD speed readout: the player vehicle's rigid-body speed in km/h as a number and as
-/// a filled dial. It follows whichever vehicle the mission enabled.
+/// a filled dial, or "R" while the brake pedal drives it backwards, since a brake that turns
+/// into reverse is otherwise a surprise. It follows whichever vehicle the mission enabled.
 /// </summary>
 public sealed class Speedometer : Component
 {
@@ -16,6 +17,11 @@ public sealed class Speedometer : Component
     const float LookupInterval = 0.5f;
     float nextLookup;
     int shown = -1;
+    VehicleController? controller;
+
+    /// <summary>What the readout shows for a vehicle in reverse.</summary>
+    public const string ReverseLabel = "R";
+    const int ReverseShown = -2;
 
     public float SpeedKmh => Tracked()?.SpeedKmh ?? 0;
 
@@ -28,13 +34,22 @@ public sealed class Speedometer : Component
     protected override void Update()
     {
         float speed = SpeedKmh;
-        int rounded = (int)MathF.Round(speed);
+        int rounded = Reversing() ? ReverseShown : (int)MathF.Round(speed);
         if (rounded != shown && speedText is not null)
         {
             shown = rounded;
-            speedText.Value = SpeedLabel(rounded);
+            speedText.Value = rounded == ReverseShown ? ReverseLabel : SpeedLabel(rounded);
         }
         if (dial is not null) dial.FillAmount = maxSpeedKmh > 0 ? speed / maxSpeedKmh : 0;
+    }
+
+    bool Reversing()
+    {
+        var body = target;
+        if (body is null || !body.IsAlive) return false;
+        if (controller is null || !controller.IsAlive || controller.SceneObject != body.SceneObject)
+            controller = body.GetComponent<VehicleController>();
+        return controller is { IsReversing: true };
     }
 
     Rigidbody? Tracked()

@@ -9,6 +9,7 @@ public sealed class CityPiece
 {
     readonly SceneObject root;
     SceneObject? colliders;
+    readonly List<LoosePart> loose = new();
 
     public CityPiece(Transform parent, string name, int seed)
     {
@@ -86,9 +87,18 @@ public sealed class CityPiece
         return cap;
     }
 
+    /// <summary>Street furniture of its own on <paramref name="foot"/>, so it can be knocked over.</summary>
+    public LoosePart Loose(string name, Vector3 foot)
+    {
+        var part = new LoosePart(root.Transform, name, foot);
+        loose.Add(part);
+        return part;
+    }
+
     /// <summary>Turns the gathered geometry into static renderers under the piece's object.</summary>
     public SceneObject Finish()
     {
+        foreach (var part in loose) part.Finish();
         Attach(root, Lit, root.Name, Palette.StaticLit);
         if (Glow.VertexCount > 0)
         {

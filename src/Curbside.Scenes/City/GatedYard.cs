@@ -48,5 +48,9 @@ public readonly struct GatedYard
         StreetFurniture.Fence(Piece, At(e, -e), At(e, e), height, color);
         StreetFurniture.Fence(Piece, At(-e, e), At(-g, e), height, color);
         StreetFurniture.Fence(Piece, At(g, e), At(e, e), height, color);
+        // Round posts over the fence ends at the gate: a truck turning out early has its side
+        // bumped off a post rather than caught on the square end of a fence.
+        foreach (var side in new[] { -1f, 1f })
+            Piece.Pole(At(side * (g + 0.25f), e), 0.3f, height + 0.6f, "GatePost");
     }
 }

@@ -35,24 +35,27 @@ public static class StreetFurniture
         piece.Lit.Sphere(foot + new Vector3(0, 0.45f * size, 0), new Vector3(0.9f, 0.6f, 0.9f) * size, 7, 4, piece.Pick(Palette.Leaves));
     }
 
-    /// <summary>A street lamp whose arm reaches over the road in direction <paramref name="toRoad"/>.</summary>
+    /// <summary>A street lamp whose arm reaches over the road in direction <paramref name="toRoad"/>; it bends over when struck.</summary>
     public static void Lamp(CityPiece piece, Vector3 foot, Vector3 toRoad)
     {
-        var m = piece.Lit;
+        var part = piece.Loose("Lamp", foot);
+        part.Breakaway.speedCost = 0.2f;
+        part.Breakaway.restAngle = 70f;
+        var m = part.Lit;
         const float height = 7.5f;
-        m.Cylinder(foot, 0.16f, 0.5f, 6, Palette.DarkMetal);
-        m.Cylinder(foot + new Vector3(0, 0.5f, 0), 0.09f, height - 0.5f, 6, Palette.Metal, caps: false);
+        m.Cylinder(Vector3.Zero, 0.16f, 0.5f, 6, Palette.DarkMetal);
+        m.Cylinder(new Vector3(0, 0.5f, 0), 0.09f, height - 0.5f, 6, Palette.Metal, caps: false);
         var dir = Vector3.Normalize(new Vector3(toRoad.X, 0, toRoad.Z));
-        var armCenter = foot + new Vector3(0, height - 0.1f, 0) + dir * 1.1f;
+        var armCenter = new Vector3(0, height - 0.1f, 0) + dir * 1.1f;
         float heading = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
         m.With(MeshBuilder.Pose(armCenter, heading), () =>
         {
             m.Box(Vector3.Zero, new Vector3(0.12f, 0.12f, 2.3f), Palette.Metal);
             m.Box(new Vector3(0, -0.12f, 1.05f), new Vector3(0.42f, 0.18f, 0.8f), Palette.DarkMetal);
         });
-        piece.Glow.With(MeshBuilder.Pose(armCenter, heading), () =>
-            piece.Glow.Box(new Vector3(0, -0.23f, 1.05f), new Vector3(0.34f, 0.05f, 0.66f), Palette.LampGlow));
-        piece.Pole(foot, 0.18f, height, "Lamp");
+        part.Glow.With(MeshBuilder.Pose(armCenter, heading), () =>
+            part.Glow.Box(new Vector3(0, -0.23f, 1.05f), new Vector3(0.34f, 0.05f, 0.66f), Palette.LampGlow));
+        part.Pole(0.18f, height, "Lamp");
     }
 
     /// <summary>
@@ -61,23 +64,26 @@ public static class StreetFurniture
     /// </summary>
     public static void TrafficLight(CityPiece piece, Vector3 foot, Vector3 approach, bool green)
     {
-        var m = piece.Lit;
+        var part = piece.Loose("TrafficLight", foot);
+        part.Breakaway.speedCost = 0.24f;
+        part.Breakaway.restAngle = 60f;
+        var m = part.Lit;
         var d = Vector3.Normalize(approach with { Y = 0 });
         var right = new Vector3(d.Z, 0, -d.X);
         float heading = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
         const float height = 5.6f, reach = 4.2f;
-        m.Cylinder(foot, 0.14f, 0.4f, 8, Palette.DarkMetal);
-        m.Cylinder(foot, 0.1f, height, 8, Palette.Metal, caps: false);
-        var armMid = foot + new Vector3(0, height - 0.15f, 0) - right * (reach / 2);
+        m.Cylinder(Vector3.Zero, 0.14f, 0.4f, 8, Palette.DarkMetal);
+        m.Cylinder(Vector3.Zero, 0.1f, height, 8, Palette.Metal, caps: false);
+        var armMid = new Vector3(0, height - 0.15f, 0) - right * (reach / 2);
         m.With(MeshBuilder.Pose(armMid, heading + 90f), () => m.Box(Vector3.Zero, new Vector3(0.1f, 0.1f, reach), Palette.Metal));
-        var head = foot + new Vector3(0, height - 0.75f, 0) - right * (reach - 0.3f);
+        var head = new Vector3(0, height - 0.75f, 0) - right * (reach - 0.3f);
         // The head faces the approaching drivers: its front is its local +Z after turning by the heading.
         m.With(MeshBuilder.Pose(head, heading), () =>
         {
             m.Box(Vector3.Zero, new Vector3(0.38f, 1.1f, 0.28f), Palette.Black);
             m.Box(new Vector3(0, 0, -0.02f), new Vector3(0.5f, 1.22f, 0.04f), Palette.DarkMetal);
         });
-        var glow = piece.Glow;
+        var glow = part.Glow;
         glow.With(MeshBuilder.Pose(head, heading), () =>
         {
             var off = new Vector4(0.25f, 0.25f, 0.22f, 1f);
@@ -86,11 +92,11 @@ public static class StreetFurniture
             glow.Panel(new Vector3(0, -0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green ? Palette.Rgb(0x3DFF6E) : Palette.Rgb(0x1F4A2A));
         });
         // The pedestrians' push-button box at hand height.
-        m.Box(foot + new Vector3(0, 1.1f, 0) - d * 0.12f, new Vector3(0.14f, 0.22f, 0.12f), Palette.TowYellow);
-        piece.Pole(foot, 0.15f, height, "TrafficLight");
+        m.Box(new Vector3(0, 1.1f, 0) - d * 0.12f, new Vector3(0.14f, 0.22f, 0.12f), Palette.TowYellow);
+        part.Pole(0.15f, height, "TrafficLight");
         // The arm and head hang over the lane, above any vehicle but right where a chase camera rides.
-        piece.CameraBox(armMid, new Vector3(0.2f, 0.2f, reach), heading + 90f, "SignalArm");
-        piece.CameraBox(head, new Vector3(0.5f, 1.22f, 0.32f), heading, "SignalHead");
+        part.CameraBox(armMid, new Vector3(0.2f, 0.2f, reach), heading + 90f, "SignalArm");
+        part.CameraBox(head, new Vector3(0.5f, 1.22f, 0.32f), heading, "SignalHead");
     }
 
     /// <summary>
@@ -165,21 +171,31 @@ public static class StreetFurniture
         piece.Box(foot + new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.9f, 0.55f), heading, "Bench");
     }
 
+    /// <summary>A litter bin on a post; struck, it tips over and skids off.</summary>
     public static void LitterBin(CityPiece piece, Vector3 foot)
     {
-        piece.Lit.Cylinder(foot, 0.28f, 0.9f, 8, Palette.BinGreen, capColor: Palette.Black);
-        piece.Lit.Cylinder(foot + new Vector3(0, 0.9f, 0), 0.31f, 0.08f, 8, Palette.DarkMetal);
-        piece.Pole(foot, 0.3f, 1f, "Bin");
+        var part = piece.Loose("LitterBin", foot);
+        part.Breakaway.speedCost = 0.06f;
+        part.Breakaway.restAngle = 90f;
+        part.Breakaway.skid = 2.5f;
+        part.Lit.Cylinder(Vector3.Zero, 0.28f, 0.9f, 8, Palette.BinGreen, capColor: Palette.Black);
+        part.Lit.Cylinder(new Vector3(0, 0.9f, 0), 0.31f, 0.08f, 8, Palette.DarkMetal);
+        part.Pole(0.3f, 1f, "Bin");
     }
 
+    /// <summary>A hydrant; struck, it is knocked off its stand.</summary>
     public static void Hydrant(CityPiece piece, Vector3 foot)
     {
-        var m = piece.Lit;
-        m.Cylinder(foot, 0.18f, 0.65f, 8, Palette.HydrantRed);
-        m.Sphere(foot + new Vector3(0, 0.65f, 0), new Vector3(0.18f), 8, 4, Palette.HydrantRed);
-        m.With(MeshBuilder.Pose(foot + new Vector3(0, 0.45f, 0)), () =>
+        var part = piece.Loose("Hydrant", foot);
+        part.Breakaway.speedCost = 0.12f;
+        part.Breakaway.restAngle = 90f;
+        part.Breakaway.skid = 1.2f;
+        var m = part.Lit;
+        m.Cylinder(Vector3.Zero, 0.18f, 0.65f, 8, Palette.HydrantRed);
+        m.Sphere(new Vector3(0, 0.65f, 0), new Vector3(0.18f), 8, 4, Palette.HydrantRed);
+        m.With(MeshBuilder.Pose(new Vector3(0, 0.45f, 0)), () =>
             m.Box(Vector3.Zero, new Vector3(0.55f, 0.12f, 0.12f), Palette.Steel));
-        piece.Pole(foot, 0.2f, 0.8f, "Hydrant");
+        part.Pole(0.2f, 0.8f, "Hydrant");
     }
 
     /// <summary>A traffic sign on a post: a blue square with a white bar, facing <paramref name="heading"/>.</summary>

@@ -86,10 +86,12 @@ public static class SettingsPanel
 
         screen.actionName = ActionName;
         var actions = InputBindings.Actions;
+        // The rows close up as actions are added, so the last still clears the hint line.
+        float spacing = MathF.Min(58f, 300f / MathF.Max(1, actions.Count - 1));
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 176 + i * 58;
+            float y = 176 + i * spacing;
             Theme.Label(t, "Action" + action, ActionName(action), UiPlace.TopLeft(columns[0], y, 300, 48), textSize: Theme.SmallSize + 2, align: TextAlign.MiddleLeft, bold: true);
             for (int slot = -1; slot < InputBindings.KeySlots; slot++)
             {
@@ -118,6 +120,7 @@ public static class SettingsPanel
         DriveAction.SteerRight => "STEER RIGHT",
         DriveAction.Handbrake => "HAND BRAKE",
         DriveAction.Camera => "CHANGE CAMERA",
+        DriveAction.Recover => "BACK ON THE ROAD",
         _ => action.ToString().ToUpperInvariant(),
     };
 

@@ -61,6 +61,7 @@ public sealed class GamePlayHud
 
         var (timerText, hurry) = Countdown(root);
         var speedometer = BuildSpeedometer(root);
+        BuildRecoveryOffer(root);
         // The objective and the outcome dialogs cover whatever the missions add to the HUD,
         // and stay under the pause screen and the hints.
         var screens = Theme.Canvas(scene, "Mission Screens Canvas", ScreensSortOrder).Transform;
@@ -118,6 +119,18 @@ public sealed class GamePlayHud
         badge.SceneObject.AddComponent<HurryPulse>();
         badge.SceneObject.SetActive(false);
         return (text, badge.SceneObject);
+    }
+
+    /// <summary>The offer over the speedometer that shows when the vehicle is held fast.</summary>
+    static void BuildRecoveryOffer(Transform root)
+    {
+        var pill = Theme.Panel(root, "RecoverOffer", UiPlace.BottomCenter(0, -Margin - 170, 640, 48), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 24);
+        pill.RaycastTarget = false;
+        var text = Theme.Label(pill.Transform, "Text", "", UiPlace.MiddleCenter(0, 0, 620, 40), textSize: Theme.SmallSize, color: Theme.Accent, bold: true);
+        var recovery = root.SceneObject.AddComponent<Recovery>();
+        recovery.offer = pill.SceneObject;
+        recovery.offerText = text;
+        pill.SceneObject.SetActive(false);
     }
 
     static Speedometer BuildSpeedometer(Transform root)

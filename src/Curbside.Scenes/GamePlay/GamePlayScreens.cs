@@ -52,9 +52,10 @@ public static class GamePlayScreens
         ("steering-wheel", "A D / LEFT RIGHT", "Steer, or use the arrows on the left", "Steer"),
         ("gear", "SPACE", "Handbrake for tight turns", "Handbrake"),
         ("restart", "C", "Change camera", "Change camera"),
+        ("restart", "R", "Stuck? Back on the road for 5 seconds", "Back on the road"),
         ("next", "F11 / ALT+ENTER", "Full screen on or off", "Full screen"),
         ("pause", "ESCAPE", "Pause or leave the mission", "Pause"),
-        ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back", "Stick, triggers, A, B"),
+        ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, Back recovers, B back", "Stick, triggers, A, B, Back"),
     };
 
     static SceneObject BuildPauseScreen(Transform parent, GamePlayButtonHandler handler)

@@ -36,8 +36,8 @@ public static class Mission5ConeAlley
         };
     }
 
-    /// <summary>Cones on the centre line and at the kerb side of the right-hand lane, every 9 metres, starting once a vehicle out of the last turn has settled in its lane and ending well before the next junction so a turn can begin.</summary>
-    internal static void Corridor(DistrictLayout d, List<Pose> cones, string from, string to, float start = 0.33f, float end = 0.68f)
+    /// <summary>Cones on the centre line and at the kerb side of the right-hand lane, every 9 metres, starting once a vehicle out of the last turn has settled in its lane (a long truck takes some 30 m to straighten up after a left turn, its mirrors wide of the centre-line cones) and ending well before the next junction so a turn can begin.</summary>
+    internal static void Corridor(DistrictLayout d, List<Pose> cones, string from, string to, float start = 0.4f, float end = 0.7f)
     {
         var a = d.Corner(from).Position;
         var b = d.Corner(to).Position;

@@ -78,6 +78,28 @@ public class ContactTests
 
 
     [Fact]
+    public void A_slanting_strike_is_reported_as_it_happens_though_the_solver_turns_the_truck_off_the_wall_within_the_step()
+    {
+        Listener? wall = null;
+        Rigidbody? body = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            var truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0));
+            truck.Transform.EulerAngles = new Vector3(0, 30, 0);
+            body = truck.GetComponent<Rigidbody>();
+            var box = PhysicsFixtures.Box(s, "Wall", new Vector3(5.5f, 1.5f, 20), new Vector3(1, 3, 80), dynamic: false);
+            wall = box.AddComponent<Listener>();
+        });
+        rt.AdvanceGameSeconds(0.5);
+        body!.Velocity = body.Transform.Forward * (30f / 3.6f);
+        rt.AdvanceGameSeconds(2);
+        // Told at the strike, at the speed it came in, not later when the truck had ground to a stop.
+        var hit = Assert.Single(wall!.Contacts);
+        Assert.True(hit.RelativeVelocity.Length() > 5f, $"reported at {hit.RelativeVelocity.Length():F1} m/s");
+    }
+
+    [Fact]
     public void A_kinematic_pusher_moved_step_by_step_arrives_and_shoves_what_is_in_its_way()
     {
         Rigidbody? pusher = null, crate = null;

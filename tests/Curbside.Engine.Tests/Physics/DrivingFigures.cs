@@ -43,17 +43,18 @@ sealed class DrivingFigures : IDisposable
     }
 
     /// <summary>Seconds of holding D until the front wheels are at full lock, and from letting go until they are straight.</summary>
-    public (float Lock, float Centre) SteeringTimes()
+    public (float Lock, float Centre) SteeringTimes(float kmh)
     {
-        Settle(10f, 3f);
+        // Long enough for the truck to be up to speed, on the long straight these figures use.
+        Settle(kmh, 3f + kmh / 5f);
         rt.Input.SetKey(Key.D, true);
         int frames = 0;
-        while (Vehicle.SteerInput < 0.99f && frames < 200) { Step(10f); frames++; }
+        while (Vehicle.SteerInput < 0.99f && frames < 200) { Step(kmh); frames++; }
         float lockTime = frames / Fps;
-        Settle(10f, 0.5f);
+        Settle(kmh, 0.5f);
         rt.Input.SetKey(Key.D, false);
         frames = 0;
-        while (MathF.Abs(Vehicle.SteerInput) > 0.01f && frames < 200) { Step(10f); frames++; }
+        while (MathF.Abs(Vehicle.SteerInput) > 0.01f && frames < 200) { Step(kmh); frames++; }
         return (lockTime, frames / Fps);
     }
 

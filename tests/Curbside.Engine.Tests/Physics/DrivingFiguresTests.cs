@@ -25,14 +25,18 @@ public class DrivingFiguresTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("Van", 9f, 11.5f, 2.3f)]
     public void Turning_figures(string preset, float circleFrom, float circleTo, float quarterTurn)
     {
-        var (lockTime, centreTime) = Measure(preset, d => d.SteeringTimes());
+        var (lockTime, centreTime) = Measure(preset, d => d.SteeringTimes(0f));
+        // The wheel turns slower at speed: a tap of the key on the avenue is a lane change.
+        var (fastLock, fastCentre) = Measure(preset, d => d.SteeringTimes(50f));
         float circle = Measure(preset, d => d.CircleDiameter(6f));
         float turn = Measure(preset, d => d.TimeToQuarterTurn(15f));
         float swerve = Measure(preset, d => d.SwerveRoll(60f));
-        output.WriteLine($"{preset}: lock {lockTime:F2} s, centre {centreTime:F2} s, circle {circle:F1} m, 90° at 15 km/h {turn:F2} s, swerve roll at 60 km/h {swerve:F1}°");
+        output.WriteLine($"{preset}: lock {lockTime:F2} s ({fastLock:F2} s at 50 km/h), centre {centreTime:F2} s ({fastCentre:F2} s), circle {circle:F1} m, 90° at 15 km/h {turn:F2} s, swerve roll at 60 km/h {swerve:F1}°");
 
         Assert.InRange(lockTime, 0.15f, 0.3f);
         Assert.InRange(centreTime, 0.1f, 0.3f);
+        Assert.InRange(fastLock, 0.5f, 0.7f);
+        Assert.InRange(fastCentre, 0.3f, 0.5f);
         Assert.InRange(circle, circleFrom, circleTo);
         Assert.True(turn <= quarterTurn, $"took {turn:F2} s to turn 90°");
         Assert.True(swerve < 8f, $"rolled {swerve:F1}° swerving at 60 km/h");

@@ -60,24 +60,6 @@ public class FollowCameraTests
 
 public class FollowCameraObstructionTests
 {
-    [Fact]
-    public void A_wall_behind_the_vehicle_pulls_the_camera_in_front_of_it()
-    {
-        FollowCamera? follow = null;
-        using var rt = Fixtures.Loaded(s =>
-        {
-            PhysicsFixtures.Ground(s);
-            var truck = PhysicsFixtures.Truck(s, new Vector3(0, 0.4f, 0), VehiclePreset.GarbageTruck);
-            PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, -7.5f), new Vector3(20, 10, 1), dynamic: false);
-            var camera = s.CreateObject("Main Camera");
-            camera.AddComponent<Camera>();
-            follow = camera.AddComponent<FollowCamera>();
-            follow.PlayerVehicle = truck.Transform;
-        });
-        rt.AdvanceGameSeconds(2);
-        Assert.InRange(follow!.Transform.Position.Z, -7f, -2f);
-    }
-
     static (GameRuntime Runtime, FollowCamera Camera, VehicleController Truck) Chase(Action<Scene> scenery, CameraView view = CameraView.Chase)
     {
         FollowCamera? follow = null;
@@ -126,19 +108,41 @@ public class FollowCameraObstructionTests
         // Either clear of it by the clearance, or come in past it so it is behind the lens.
         bool past = eye.Z >= z + radius - 0.05f;
         Assert.True(past || gap >= follow.Clearance - 0.1f, $"camera {gap:F2} m from the {name}, at {eye}");
-        Assert.True(eye.Z > z, "pulled in on the vehicle's side");
+        // A post between is looked through from where the lens rides; a crown the lens would
+        // sit in sends it up over the leaves, still as far behind.
+        Assert.True(eye.Z < -9f, $"lens pulled in to {eye}");
+        if (name == "post") Assert.True(follow.SeeThroughDepth > 2f, $"see-through to {follow.SeeThroughDepth:F1} m");
     }
 
-    [Fact]
-    public void Backed_against_a_wall_the_camera_looks_down_over_the_roof_not_into_the_body()
+    [Theory]
+    // A wall a few metres behind, and one right at the tail: looked through, not pulled in to.
+    [InlineData(-7.5f)]
+    [InlineData(-5.1f)]
+    public void A_wall_between_the_lens_and_the_vehicle_is_seen_through_and_the_lens_keeps_its_place(float wallZ)
     {
-        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, -5.1f), new Vector3(20, 10, 1), dynamic: false));
+        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Wall", new Vector3(0, 5, wallZ), new Vector3(20, 10, 1), dynamic: false));
         using var runtime = rt;
         rt.AdvanceGameSeconds(2);
         var eye = truck.Transform.InverseTransformPoint(follow.Transform.Position);
         float roof = truck.SceneObject.GetComponents<BoxCollider>().Max(b => b.Center.Y + b.Size.Y / 2);
-        Assert.True(eye.Y > roof + 0.3f, $"eye {eye.Y:F2} m up, roof {roof:F2} m");
-        Assert.True(eye.Z > -4.6f, $"eye at {eye.Z:F2}, in the wall");
+        Assert.True(eye.Z < -9f, $"lens pulled in to {eye.Z:F2}");
+        Assert.True(eye.Y > roof + 1f, $"eye {eye.Y:F2} m up, roof {roof:F2} m");
+        Assert.True(MathF.Abs(eye.Z - wallZ) > 0.5f + follow.Clearance, $"eye at {eye.Z:F2}, in the wall");
+        // Everything up to the wall's face on the vehicle's side is in the see-through depth.
+        Assert.True(follow.SeeThroughDepth > Vector3.Distance(follow.Transform.Position, new Vector3(0, eye.Y, wallZ + 0.5f)), $"see-through to {follow.SeeThroughDepth:F1} m");
+    }
+
+    [Fact]
+    public void A_lens_that_would_sit_inside_a_building_swings_round_beside_the_vehicle_instead()
+    {
+        var (rt, follow, truck) = Chase(s => PhysicsFixtures.Box(s, "Building", new Vector3(0, 6, -13f), new Vector3(20, 12, 9), dynamic: false));
+        using var runtime = rt;
+        rt.AdvanceGameSeconds(2);
+        var eye = follow.Transform.Position;
+        bool inside = MathF.Abs(eye.X) < 10f + follow.Clearance && eye.Z < -8.5f + follow.Clearance && eye.Y < 12f + follow.Clearance;
+        Assert.False(inside, $"lens in the building at {eye}");
+        Assert.True(new Vector2(eye.X, eye.Z).Length() > 9f, $"closed in to {eye}");
+        Assert.True(eye.Y > truck.SceneObject.GetComponents<BoxCollider>().Max(b => b.Center.Y + b.Size.Y / 2) + 1f, "down by the roof");
     }
 
     [Fact]

@@ -24,13 +24,7 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
 
         public Drive(int vehicleIndex, Vector3 at, float heading, float kmh = 0f)
         {
-            Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
-            Runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
-            SeasonedPlayer.Apply(Runtime.Preferences);
-            Runtime.LoadSceneNow(SceneCatalog.GamePlay);
-            Runtime.Frame(0);
-            GameController.Instance!.objectiveOkClickListener();
-            Vehicle = GameController.Instance!.CurrentVehicle!.GetComponent<VehicleController>()!;
+            Vehicle = MissionStart.Open(Runtime, 0, vehicleIndex).CurrentVehicle!.GetComponent<VehicleController>()!;
             Vehicle.Transform.Position = at;
             Vehicle.Transform.EulerAngles = new Vector3(0, heading, 0);
             Runtime.AdvanceGameSeconds(1);

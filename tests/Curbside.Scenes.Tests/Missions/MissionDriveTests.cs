@@ -28,17 +28,7 @@ public class MissionDriveTests
     static Outcome Run(int mission, Func<MissionPlan, IReadOnlyList<DriveLeg>> legsOf, int vehicleIndex = 0)
     {
         using var runtime = new GameRuntime(SceneCatalog.Create());
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
-        runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicleIndex);
-        runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
-        // A seasoned driver: the controls hint has been dismissed long ago.
-        SeasonedPlayer.Apply(runtime.Preferences);
-        runtime.LoadSceneNow(SceneCatalog.GamePlay);
-        runtime.Frame(0);
-
-        var controller = GameController.Instance!;
-        Assert.True(controller.levelInfo[mission].parentLevelObject!.ActiveSelf);
-        controller.objectiveOkClickListener();
+        var controller = MissionStart.Open(runtime, mission, vehicleIndex);
 
         var plan = Plan(mission);
         var bot = new MissionBot(runtime, legsOf(plan));
@@ -74,7 +64,7 @@ public class MissionDriveTests
         var result = Run(mission, p => p.Reference, vehicle);
         var report = result.Report;
         output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}, stars {report?.Stars} ({report?.ParLine}, {report?.CleanLine})");
-        Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed}, coins {result.Coins}, {result.Trace}");
+        Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed} ({result.Cause}), coins {result.Coins}, {result.Trace}");
         // A person drives slower and less surely than the bot: the clock leaves room for it.
         if (!plan.CountsUp) Assert.True(plan.Time >= FairShare * result.Took, $"took {result.Took:F1} s of {plan.Time}: less than {FairShare}x to spare");
         Assert.True(result.Coins >= plan.CoinsNeeded, $"{result.Coins} coins of {plan.CoinsNeeded}");

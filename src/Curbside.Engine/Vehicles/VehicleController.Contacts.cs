@@ -1,0 +1,156 @@
+using Curbside.Engine.Physics;
+
+namespace Curbside.Engine.Vehicles;
+
+/// <summary>
+/// How the vehicle answers what it runs into. Street furniture gives way for a share of the
+/// speed; a wall, a building or a trunk met at a shallow angle turns the vehicle along it and
+/// lets it scrape on; met head-on it stops the vehicle and throws it back a step, as
+/// crumpling metal does, instead of gluing it to the wall.
+/// </summary>
+public sealed partial class VehicleController
+{
+    // The solver's own bounce is left at nothing: it would resolve the hit a step early and
+    // report it softened.
+    const float Rebound = 0.2f;
+    const float ReboundFromSpeed = 2f;    // m/s: nudges below this just stop
+    const float StepHeight = 0.35f;       // m above the vehicle's ground: kerbs and steps, not walls
+    // Steeper than this to the face and the hit is a crash; shallower and it is a scrape.
+    const float GlancingAngle = 55f;
+    const float ScrapeKeep = 0.88f;       // of the speed along the face, lost to the scrape
+    const float TurnAlongTime = 0.2f;     // s to swing the heading round parallel to the face
+    const float MaxTurnAlongRate = 3f;    // rad/s
+
+    // Nudged at a crawl a post stands; kept pushing on with the pedal well down, it goes over,
+    // so a vehicle that crept up to one is never held there.
+    const float PushOverSeconds = 1f;
+    const float PushOverPedal = 0.5f;
+
+    float lastRebound = float.NegativeInfinity;
+    Vector3 velocityBeforeStep, spinBeforeStep;
+    IGivesWay? pressedOn;
+    float pressedFor;
+
+    /// <summary>The solver settles a contact inside the step; its answer is replaced from the motion before it.</summary>
+    void RememberMotion(Rigidbody rb)
+    {
+        velocityBeforeStep = rb.Velocity;
+        spinBeforeStep = rb.AngularVelocity;
+        if (pressedOn is null) return;
+        bool pushing = MathF.Max(ThrottleInput, BrakeInput) >= PushOverPedal && rb.Velocity.Length() < ReboundFromSpeed;
+        pressedFor = pushing ? pressedFor + GameTime.PhysicsDeltaTime : 0f;
+        if (rb.Velocity.Length() > ReboundFromSpeed * 2f) pressedOn = null;
+        else if (pressedFor >= PushOverSeconds)
+        {
+            pressedOn.PushedOver(this);
+            pressedOn = null;
+        }
+    }
+
+    protected internal override void ContactBegin(Collision collision)
+    {
+        var rb = Body;
+        if (rb is null || collision.Contacts.Length == 0) return;
+        // Only what will not move out of the way: the city, or something far heavier.
+        if (collision.OtherRigidbody is { IsKinematic: false } other && other.Mass < rb.Mass * 3f) return;
+        var normal = collision.Contacts[0].Normal;
+        var closing = collision.RelativeVelocity;
+        if (Vector3.Dot(normal, closing) < 0) normal = -normal;
+        // Walls and posts; the ground under a landing body is the springs' business, and a
+        // kerb's face that a pitching body brushes is the wheels' to climb.
+        if (MathF.Abs(normal.Y) > 0.5f) return;
+        if (collision.Contacts[0].Point.Y - Transform.Position.Y < StepHeight) return;
+        var flat = Vector3.Normalize(normal with { Y = 0 });
+
+        if (collision.OtherCollider.GetComponentInParent<IGivesWay>() is { } prop)
+        {
+            float cost = prop.GiveWay(this, velocityBeforeStep, flat);
+            if (cost >= 0f)
+            {
+                rb.Velocity = velocityBeforeStep * (1f - Math.Clamp(cost, 0f, 1f));
+                rb.AngularVelocity = spinBeforeStep;
+                return;
+            }
+            pressedOn = prop;
+            pressedFor = 0f;
+        }
+
+        // Several body boxes meet the same wall in one step: one answer.
+        if (GameTime.Time - lastRebound < 0.2f) return;
+        float speed = Vector3.Dot(closing, normal);
+        if (speed < ReboundFromSpeed) return;
+        lastRebound = GameTime.Time;
+        if (Scrape(rb, flat)) return;
+        if (GlanceOff(rb, collision.OtherCollider)) return;
+        rb.AddForce(flat * (speed * Rebound), ForceMode.VelocityChange);
+    }
+
+    /// <summary>
+    /// A trunk or a post taken on a corner of the nose (or the tail, reversing): the vehicle is
+    /// bumped sideways off it by as much as the corner overlaps and turned a little away, and
+    /// goes on past instead of standing against it. Struck square in the middle it still stops.
+    /// </summary>
+    bool GlanceOff(Rigidbody rb, Collider post)
+    {
+        if (post is not CapsuleCollider and not SphereCollider) return false;
+        var before = velocityBeforeStep with { Y = 0 };
+        float speed = before.Length();
+        if (speed < ReboundFromSpeed) return false;
+        // Where the post stands across the body, which may be crabbing or turning: the corner
+        // that meets it is the body's, not the line it moves along.
+        var nose = Vector3.Normalize(Transform.Forward with { Y = 0 });
+        var toPost = (post.Transform.Position - Transform.Position) with { Y = 0 };
+        float side = Vector3.Cross(nose, toPost).Y;
+        float offset = MathF.Abs(side);
+        float reach = HalfWidth() + (post is CapsuleCollider c ? c.Radius : ((SphereCollider)post).Radius);
+        float overlap = reach - offset;
+        // More than half the body into it: a square hit, as on a wall.
+        if (overlap <= 0f || offset < HalfWidth() * 0.35f) return false;
+        // Off the corner at once: a face pressed on a round trunk would otherwise hold it there.
+        var away = new Vector3(nose.Z, 0, -nose.X) * -MathF.Sign(side);
+        Transform.Position += away * (overlap + 0.05f);
+        // Turned away from the post's side, both the way it goes and the way it faces.
+        float angle = -MathF.Sign(side) * Math.Clamp(overlap / 2.5f, 4f * MathUtil.Deg2Rad, 15f * MathUtil.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        rb.Velocity = Vector3.Transform(before, turn) * ScrapeKeep + Vector3.UnitY * MathF.Min(0f, rb.Velocity.Y);
+        rb.AngularVelocity = spinBeforeStep with { Y = angle / TurnAlongTime };
+        return true;
+    }
+
+    float halfWidth = -1f;
+
+    /// <summary>Half the width of the body, mirrors left out, metres.</summary>
+    public float BodyHalfWidth => HalfWidth();
+
+    /// <summary>Half the width of the body, mirrors left out: what a post must clear to pass.</summary>
+    float HalfWidth()
+    {
+        if (halfWidth > 0f) return halfWidth;
+        halfWidth = 0.5f;
+        foreach (var box in SceneObject.GetComponents<BoxCollider>())
+            if (!box.IsTrigger && box.Size.X > 1f) halfWidth = MathF.Max(halfWidth, MathF.Abs(box.Center.X) + box.Size.X * 0.5f);
+        return halfWidth;
+    }
+
+    /// <summary>
+    /// A shallow hit: the speed into the face goes, most of the speed along it stays, and the
+    /// nose (or the tail, reversing) is turned along the face so the tyres stop pushing into it.
+    /// </summary>
+    bool Scrape(Rigidbody rb, Vector3 normal)
+    {
+        var before = velocityBeforeStep with { Y = 0 };
+        float speed = before.Length();
+        if (speed < ReboundFromSpeed) return false;
+        float into = -Vector3.Dot(before, normal);
+        if (into <= 0f || into > speed * MathF.Sin(GlancingAngle * MathUtil.Deg2Rad)) return false;
+        var along = before + normal * into;
+        rb.Velocity = along * ScrapeKeep + normal * (into * Rebound) + Vector3.UnitY * MathF.Min(0f, rb.Velocity.Y);
+
+        var nose = Transform.Forward with { Y = 0 };
+        if (Vector3.Dot(nose, before) < 0) nose = -nose;
+        float turn = MathF.Atan2(Vector3.Cross(nose, along).Y, Vector3.Dot(nose, along));
+        float rate = Math.Clamp(turn / TurnAlongTime, -MaxTurnAlongRate, MaxTurnAlongRate);
+        rb.AngularVelocity = spinBeforeStep with { Y = rate };
+        return true;
+    }
+}
