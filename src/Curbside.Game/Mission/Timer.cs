@@ -87,10 +87,19 @@ public sealed class Timer : Component
 
     public void ResetTimer() => CurrentTime = MaxTime;
 
-    /// <summary>Takes <paramref name="seconds"/> off a running clock (a recovery's cost); it can run out on it.</summary>
+    /// <summary>
+    /// Charges <paramref name="seconds"/> to a running clock (a recovery's cost): a countdown
+    /// loses them and can run out on it; a clock that counts the time taken gains them.
+    /// </summary>
     public void Spend(float seconds)
     {
         if (!isRunning) return;
+        if (countingUp)
+        {
+            CurrentTime += seconds;
+            ShowTime();
+            return;
+        }
         CurrentTime = MathF.Max(0f, CurrentTime - seconds);
         ShowTime();
         TimeOver();

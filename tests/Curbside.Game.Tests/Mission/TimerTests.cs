@@ -133,3 +133,23 @@ public class TimerTests
         Assert.True(rig.FailedDialog.ActiveSelf);
     }
 }
+
+public class TimerSpendTests
+{
+    [Theory]
+    // counting up, seconds shown after 3 s of driving and a recovery's 5 s
+    [InlineData(false, "00:57")]
+    [InlineData(true, "00:08")]
+    public void A_recovery_costs_time_on_either_kind_of_clock(bool countingUp, string shown)
+    {
+        using var rig = new MissionRig { LevelTime = 65, ShowObjective = false };
+        rig.Start();
+        if (countingUp) rig.Timer.StartCountingUp();
+        rig.Runtime.AdvanceGameSeconds(3.5);
+
+        rig.Timer.Spend(5);
+
+        Assert.Equal(shown, rig.TimerText!.Value);
+        Assert.False(rig.FailedDialog.ActiveSelf);
+    }
+}
