@@ -52,6 +52,8 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
 
+    internal UiRenderer Ui => ui ?? throw new InvalidOperationException("The window is not open.");
+
     /// <summary>
     /// Opens the window and creates the game; <paramref name="scenes"/> defaults to the game's own
     /// catalogue. Benchmarks pass <paramref name="capFrameRate"/> false to see what a frame really costs.
@@ -137,10 +139,13 @@ public sealed class DesktopHost : IDisposable
     {
         drewThisFrame = true;
         var started = Stopwatch.GetTimestamp();
+        // The canvases' kept layers are brought up to date first: they are drawn into textures of their own.
+        ui!.Prepare(Runtime.ActiveScene, CanvasViewport.Fill(Width, Height), Width, Height);
+        var preparing = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
         var presenting = Stopwatch.GetTimestamp();
-        LastUiMilliseconds = Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
+        LastUiMilliseconds = preparing + Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
         Raylib.EndDrawing();
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -179,6 +184,8 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            // Kept canvas layers are at the window's size; a larger picture draws its canvases afresh.
+            if (superSize == 1) ui!.Prepare(Runtime.ActiveScene, CanvasViewport.Fill(width, height), width, height);
             Raylib.BeginTextureMode(target);
             DrawFrame(width, height);
             Raylib.EndTextureMode();
