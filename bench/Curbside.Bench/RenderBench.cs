@@ -8,19 +8,45 @@ namespace Curbside.Bench;
 /// Frame times of "GamePlay" in a real window along whole routes, at the sizes players use.
 /// `--quick Render` drives all ten reference drives at 1280x720 and 1920x1080 and prints one
 /// table; pick routes and sizes with CURBSIDE_BENCH_ROUTES ("0,4,free:3") and
-/// CURBSIDE_BENCH_SIZES ("1920x1080"), the sampling with CURBSIDE_BENCH_STRIDE.
+/// CURBSIDE_BENCH_SIZES ("1920x1080"), the sampling with CURBSIDE_BENCH_STRIDE; with
+/// CURBSIDE_BENCH_CANVAS_LAYERS=off the canvases are drawn afresh every frame.
 /// Run it under a virtual X server whose screen holds the largest size.
 /// </summary>
 public sealed class RenderBench : IQuickBenchmark
 {
     public const double FrameBudgetMs = 1000.0 / 60.0;
 
-    /// <summary>What a frame may cost on the software renderer, per window size: (p95, p99) in ms.</summary>
-    public static readonly Dictionary<string, (double P95, double? P99)> Budgets = new()
+    /// <summary>A frame time the drives must stay within at a window size, in ms; null where that figure has no limit.</summary>
+    public sealed record Budget(string Size, string Name, double? P95, double? P99, double? Worst);
+
+    /// <summary>
+    /// What a frame may cost on the software renderer: the 60 Hz budgets the game was built to,
+    /// and the 120 Hz ones that decide whether a fast screen or a weak laptop gets every frame.
+    /// </summary>
+    public static readonly Budget[] Budgets =
     {
-        ["1280x720"] = (11.0, null),
-        ["1920x1080"] = (FrameBudgetMs, 20.0),
+        new("1280x720", "60 Hz", 11.0, null, null),
+        new("1920x1080", "60 Hz", FrameBudgetMs, 20.0, null),
+        new("1280x720", "120 Hz", null, 6.0, null),
+        new("1920x1080", "120 Hz", null, 8.3, 12.0),
     };
+
+    /// <summary>The verdict line for one budget over all drives at its size.</summary>
+    public static string Verdict(Budget budget, FrameSamples all)
+    {
+        var parts = new List<string>();
+        bool ok = true;
+        void Check(string name, double value, double? limit)
+        {
+            if (limit is not double l) return;
+            parts.Add($"{name} {value:F1} ms (budget {l:F1})");
+            ok &= value <= l;
+        }
+        Check("p95", all.P(0.95), budget.P95);
+        Check("p99", all.P(0.99), budget.P99);
+        Check("worst", all.Worst, budget.Worst);
+        return $"  {budget.Size} at {budget.Name}: {string.Join(", ", parts)}" + (ok ? ": within budget" : ": OVER BUDGET");
+    }
 
     public string Name => "Render: GamePlay along the routes";
 
@@ -54,12 +80,8 @@ public sealed class RenderBench : IQuickBenchmark
             }
             var all = FrameSamples.Merge(drives);
             Row(size, "all", all);
-            if (Budgets.TryGetValue(size, out var budget))
-            {
-                bool ok = all.P(0.95) <= budget.P95 && (budget.P99 is not double p99 || all.P(0.99) <= p99);
-                verdicts.Add($"  {size}: p95 {all.P(0.95):F1} ms (budget {budget.P95:F1})" +
-                    (budget.P99 is double b ? $", p99 {all.P(0.99):F1} ms (budget {b:F1})" : "") + (ok ? ": within budget" : ": OVER BUDGET"));
-            }
+            foreach (var budget in Budgets)
+                if (budget.Size == size) verdicts.Add(Verdict(budget, all));
             Console.WriteLine($"  {size}: full collections during the drives: {all.FullCollections}; frames allocating nothing: {all.Bytes.Count(b => b == 0) * 100.0 / Math.Max(all.Count, 1):F0}%");
         }
         foreach (var v in verdicts) Console.WriteLine(v);
@@ -84,6 +106,8 @@ public sealed class RenderBench : IQuickBenchmark
         using var host = new DesktopHost();
         host.Open(width, height, preferences: new MemoryPreferencesBackend(), capFrameRate: false);
         host.ReadDevices = false;
+        // For side-by-side figures of the canvases drawn afresh every frame: --paired this env:CURBSIDE_BENCH_CANVAS_LAYERS=off
+        host.Ui.CacheLayers = Environment.GetEnvironmentVariable("CURBSIDE_BENCH_CANVAS_LAYERS") != "off";
         try { return RouteDriver.Drive(host, route, stride, measuringStarts: measuringStarts); }
         finally
         {
