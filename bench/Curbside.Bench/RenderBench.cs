@@ -59,8 +59,8 @@ public sealed class RenderBench : IQuickBenchmark
         var sizes = (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SIZES") ?? "1280x720,1920x1080").Split(',');
         int stride = int.TryParse(Environment.GetEnvironmentVariable("CURBSIDE_BENCH_STRIDE"), out int s) && s > 0 ? s : 9;
 
-        Console.WriteLine($"  every {stride}th frame measured whole; ms unless said; game, 3d, ui, show: medians of the frame's parts (the step, building the world's draws, the canvases, showing the picture); bytes = managed bytes allocated by the frame");
-        Console.WriteLine($"  {"size",-10}{"route",-11}{"frames",7}{"p50",7}{"p95",7}{"p99",7}{"worst",7}{"cpu p50",9}{"game",6}{"3d",6}{"ui",6}{"show",6}{"calls",7}{"max",5}{"k tris",8}{"bytes",7}{"won",5}{"m",6}");
+        Console.WriteLine($"  every {stride}th frame measured whole; ms unless said; game, 3d, ui, show: medians of the frame's parts (the step, building the world's draws, the canvases, showing the picture); bytes = managed bytes allocated by the frame; relaid = frames that drew a kept canvas layer again");
+        Console.WriteLine($"  {"size",-10}{"route",-11}{"frames",7}{"p50",7}{"p95",7}{"p99",7}{"worst",7}{"cpu p50",9}{"game",6}{"3d",6}{"ui",6}{"show",6}{"calls",7}{"max",5}{"k tris",8}{"bytes",7}{"relaid",7}{"won",5}{"m",6}");
         var verdicts = new List<string>();
         // The runtime recompiles hot code with its optimising tier over the first minute or so;
         // a player's evening is spent past that, so the table measures past it too.
@@ -89,7 +89,7 @@ public sealed class RenderBench : IQuickBenchmark
 
     static void Row(string size, string route, FrameSamples s) =>
         Console.WriteLine($"  {size,-10}{route,-11}{s.Count,7}{s.P(0.5),7:F1}{s.P(0.95),7:F1}{s.P(0.99),7:F1}{s.Worst,7:F1}{s.CpuP50,9:F1}{s.GameP50,6:F1}{s.WorldP50,6:F1}{s.UiP50,6:F1}{s.PresentP50,6:F1}" +
-                          $"{s.CallsMean,7:F0}{s.MaxDrawCalls,5}{s.TrianglesMean / 1000,8:F0}{s.BytesMedian,7:F0}{(s.Won ? "yes" : "-"),5}{s.Distance,6:F0}");
+                          $"{s.CallsMean,7:F0}{s.MaxDrawCalls,5}{s.TrianglesMean / 1000,8:F0}{s.BytesMedian,7:F0}{s.LayerRedrawFrames,7}{(s.Won ? "yes" : "-"),5}{s.Distance,6:F0}");
 
     public static bool HasDisplay()
     {

@@ -234,15 +234,25 @@ sealed class CanvasLayers : IDisposable
 
     void Redraw(UiRenderer ui, CanvasViewport viewport, Layer layer, Run run)
     {
-        if (layer.Target.Id == 0)
+        bool fresh = layer.Target.Id == 0;
+        if (fresh)
         {
             layer.Target = Raylib.LoadRenderTexture(width, height);
             // One texel to one pixel: the layer must come back exactly as it was drawn.
             Raylib.SetTextureFilter(layer.Target.Texture, TextureFilter.Point);
         }
         Raylib.BeginTextureMode(layer.Target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
+        if (fresh) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        else
+        {
+            // Only the patches drawn last time hold anything: clearing those, not the whole
+            // window's worth of texture, keeps the frame that redraws a layer close to any other.
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            foreach (var p in layer.Patches) Raylib.DrawRectangleRec(p, new Color(0, 0, 0, 0));
+            Raylib.EndBlendMode();
+        }
         // Colour is stored weighted by its coverage and coverage itself is built up as "over"
         // would, so the layer can later be laid over anything as if its elements were drawn there.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -253,7 +263,7 @@ sealed class CanvasLayers : IDisposable
         Patches(run, layer.Patches);
     }
 
-    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>
     /// The squares of the screen the run's elements touch, merged into rows and then into
