@@ -22,8 +22,11 @@ namespace Curbside.Desktop.Ui;
 /// </summary>
 sealed class CanvasLayers : IDisposable
 {
-    /// <summary>Frames an element stays live after its look last changed: a clock that ticks once a second never drops back.</summary>
-    public const int LiveFor = 120;
+    /// <summary>
+    /// Frames an element stays live after its look last changed: long enough that a clock
+    /// ticking once a second never drops back into a layer, even on a 240 Hz screen.
+    /// </summary>
+    public const int LiveFor = 600;
     /// <summary>Textures at the window's size; an element that would need another is drawn live.</summary>
     public const int MaxLayers = 4;
     /// <summary>Kept layers are laid over the frame in squares of this many pixels that hold something.</summary>
