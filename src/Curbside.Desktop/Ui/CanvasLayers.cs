@@ -120,13 +120,16 @@ sealed class CanvasLayers : IDisposable
     void Describe(UiRenderer ui, CanvasViewport viewport)
     {
         items.Clear();
+        // Something that just appeared is taken as still until it changes, unless the last
+        // frame had to draw a layer again already: a canvas that keeps gaining new elements
+        // would otherwise have a layer drawn again every frame.
+        int newcomersChangedAt = LayersRedrawn > 0 ? frame : frame - LiveFor;
         foreach (var obj in order)
         {
             if (!ui.Describe(obj, viewport, out ulong signature, out var bounds)) continue;
             if (!seen.TryGetValue(obj, out var s))
             {
-                // Something that just appeared is taken as still until it changes.
-                s = new Seen { Id = ++nextId, Signature = signature, ChangedAt = frame - LiveFor };
+                s = new Seen { Id = ++nextId, Signature = signature, ChangedAt = newcomersChangedAt };
                 seen[obj] = s;
             }
             else if (s.Signature != signature)
@@ -348,6 +351,8 @@ sealed class CanvasLayers : IDisposable
     {
         Free();
         (width, height) = (newWidth, newHeight);
+        // Every element moved with the window; none of them is changing for that.
+        seen.Clear();
     }
 
     /// <summary>Drops what is known of elements not drawn for a while (a scene left behind).</summary>
