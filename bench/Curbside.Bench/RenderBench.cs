@@ -9,7 +9,8 @@ namespace Curbside.Bench;
 /// `--quick Render` drives all ten reference drives at 1280x720 and 1920x1080 and prints one
 /// table; pick routes and sizes with CURBSIDE_BENCH_ROUTES ("0,4,free:3") and
 /// CURBSIDE_BENCH_SIZES ("1920x1080"), the sampling with CURBSIDE_BENCH_STRIDE; with
-/// CURBSIDE_BENCH_CANVAS_LAYERS=off the canvases are drawn afresh every frame.
+/// CURBSIDE_BENCH_CANVAS_LAYERS=off the canvases are drawn afresh every frame; CURBSIDE_BENCH_PARTS
+/// ("finish", "no-world", "no-canvases") takes a frame apart.
 /// Run it under a virtual X server whose screen holds the largest size.
 /// </summary>
 public sealed class RenderBench : IQuickBenchmark
@@ -108,6 +109,12 @@ public sealed class RenderBench : IQuickBenchmark
         host.ReadDevices = false;
         // For side-by-side figures of the canvases drawn afresh every frame: --paired this env:CURBSIDE_BENCH_CANVAS_LAYERS=off
         host.Ui.CacheLayers = Environment.GetEnvironmentVariable("CURBSIDE_BENCH_CANVAS_LAYERS") != "off";
+        // Where a frame's time goes: CURBSIDE_BENCH_PARTS=finish waits for the driver after the world and
+        // after the canvases; no-world and no-canvases leave one of them out.
+        var parts = (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_PARTS") ?? "").Split(',');
+        host.FinishEachPart = parts.Contains("finish");
+        host.LeaveOutWorld = parts.Contains("no-world");
+        host.LeaveOutCanvases = parts.Contains("no-canvases");
         try { return RouteDriver.Drive(host, route, stride, measuringStarts: measuringStarts); }
         finally
         {

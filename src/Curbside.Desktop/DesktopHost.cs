@@ -140,7 +140,7 @@ public sealed class DesktopHost : IDisposable
         drewThisFrame = true;
         var started = Stopwatch.GetTimestamp();
         // The canvases' kept layers are brought up to date first: they are drawn into textures of their own.
-        ui!.Prepare(Runtime.ActiveScene, CanvasViewport.Fill(Width, Height), Width, Height);
+        if (!LeaveOutCanvases) ui!.Prepare(Runtime.ActiveScene, CanvasViewport.Fill(Width, Height), Width, Height);
         var preparing = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
@@ -158,17 +158,35 @@ public sealed class DesktopHost : IDisposable
     {
         var scene = Runtime.ActiveScene;
         var worldStarted = Stopwatch.GetTimestamp();
-        renderer!.Draw(scene, width, height);
+        if (LeaveOutWorld) Raylib.ClearBackground(RaylibColor.From((scene?.Environment ?? new SceneEnvironment()).SkyColor));
+        else renderer!.Draw(scene, width, height);
+        if (FinishEachPart) Finish();
         uiStarted = Stopwatch.GetTimestamp();
         LastWorldMilliseconds = Stopwatch.GetElapsedTime(worldStarted, uiStarted).TotalMilliseconds;
         var viewport = CanvasViewport.Fill(width, height);
         Rlgl.DisableBackfaceCulling();
-        ui!.Draw(scene, viewport);
+        if (!LeaveOutCanvases) ui!.Draw(scene, viewport);
         overlayGui!.Viewport = viewport;
         Runtime.DrawOverlayGui(overlayGui);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (FinishEachPart) Finish();
     }
+
+    static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Finish();
+    }
+
+    /// <summary>
+    /// For taking a frame's cost apart in benchmarks, never in play: leave the world or the
+    /// canvases out, or wait for the driver to finish each part, so each part's time is its own
+    /// and "showing" is only the hand-over of a finished picture.
+    /// </summary>
+    internal bool LeaveOutWorld { get; set; }
+    internal bool LeaveOutCanvases { get; set; }
+    internal bool FinishEachPart { get; set; }
 
     /// <summary>Saves what the game shows now to a PNG, drawn afresh at <paramref name="superSize"/> times the window size.</summary>
     public bool Screenshot(string path, int superSize = 1) => Capture(path, Math.Clamp(superSize, 1, 4));
