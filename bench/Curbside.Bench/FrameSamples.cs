@@ -8,6 +8,8 @@ public sealed class FrameSamples
     public long DrawCalls, Triangles;
     public int MaxDrawCalls;
     public int FullCollections;
+    /// <summary>Measured frames in which a kept canvas layer had to be drawn again.</summary>
+    public int LayerRedrawFrames;
     public float Distance;
     public bool Won;
     public double GameSeconds;
@@ -50,6 +52,7 @@ public sealed class FrameSamples
             all.Triangles += p.Triangles;
             all.MaxDrawCalls = Math.Max(all.MaxDrawCalls, p.MaxDrawCalls);
             all.FullCollections += p.FullCollections;
+            all.LayerRedrawFrames += p.LayerRedrawFrames;
             all.Distance += p.Distance;
             all.GameSeconds += p.GameSeconds;
         }

@@ -59,6 +59,7 @@ public static class RouteDriver
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             samples.Add(host.LastFrameMilliseconds, CpuClock.ThreadMilliseconds() - cpu, host.LastDrawMilliseconds, host.DrawCalls, host.Triangles, bytes);
             samples.AddParts(host.LastWorldMilliseconds, host.LastUiMilliseconds, host.LastPresentMilliseconds);
+            if (host.Ui.Layers.LayersRedrawn > 0) samples.LayerRedrawFrames++;
         }
         host.Drawing = true;
         samples.FullCollections = GC.CollectionCount(2) - gen2Before;

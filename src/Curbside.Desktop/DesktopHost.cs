@@ -53,6 +53,8 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
 
+    internal UiRenderer Ui => ui ?? throw new InvalidOperationException("The window is not open.");
+
     /// <summary>
     /// Opens the window and creates the game; <paramref name="scenes"/> defaults to the game's own
     /// catalogue. Benchmarks pass <paramref name="capFrameRate"/> false to see what a frame really costs.
@@ -150,10 +152,13 @@ public sealed class DesktopHost : IDisposable
     {
         drewThisFrame = true;
         var started = Stopwatch.GetTimestamp();
+        // The canvases' kept layers are brought up to date first: they are drawn into textures of their own.
+        if (!LeaveOutCanvases) ui!.Prepare(Runtime.ActiveScene, CanvasViewport.Fill(Width, Height), Width, Height);
+        var preparing = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Raylib.BeginDrawing();
         DrawFrame(Width, Height);
         var presenting = Stopwatch.GetTimestamp();
-        LastUiMilliseconds = Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
+        LastUiMilliseconds = preparing + Stopwatch.GetElapsedTime(uiStarted, presenting).TotalMilliseconds;
         Raylib.EndDrawing();
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(presenting).TotalMilliseconds;
         // After the frame is handed over: the driver draws the pictures while the next frame is
@@ -169,17 +174,35 @@ public sealed class DesktopHost : IDisposable
     {
         var scene = Runtime.ActiveScene;
         var worldStarted = Stopwatch.GetTimestamp();
-        renderer!.Draw(scene, width, height);
+        if (LeaveOutWorld) Raylib.ClearBackground(RaylibColor.From((scene?.Environment ?? new SceneEnvironment()).SkyColor));
+        else renderer!.Draw(scene, width, height);
+        if (FinishEachPart) Finish();
         uiStarted = Stopwatch.GetTimestamp();
         LastWorldMilliseconds = Stopwatch.GetElapsedTime(worldStarted, uiStarted).TotalMilliseconds;
         var viewport = CanvasViewport.Fill(width, height);
         Rlgl.DisableBackfaceCulling();
-        ui!.Draw(scene, viewport);
+        if (!LeaveOutCanvases) ui!.Draw(scene, viewport);
         overlayGui!.Viewport = viewport;
         Runtime.DrawOverlayGui(overlayGui);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (FinishEachPart) Finish();
     }
+
+    static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Finish();
+    }
+
+    /// <summary>
+    /// For taking a frame's cost apart in benchmarks, never in play: leave the world or the
+    /// canvases out, or wait for the driver to finish each part, so each part's time is its own
+    /// and "showing" is only the hand-over of a finished picture.
+    /// </summary>
+    internal bool LeaveOutWorld { get; set; }
+    internal bool LeaveOutCanvases { get; set; }
+    internal bool FinishEachPart { get; set; }
 
     /// <summary>Off, the cab's mirrors show plain glass: a benchmark compares the two.</summary>
     public bool MirrorsAllowed { get; set; } = true;
@@ -211,6 +234,8 @@ public sealed class DesktopHost : IDisposable
         try
         {
             RenderMirrors(height, all: true);
+            // Kept canvas layers are at the window's size; a larger picture draws its canvases afresh.
+            if (superSize == 1) ui!.Prepare(Runtime.ActiveScene, CanvasViewport.Fill(width, height), width, height);
             Raylib.BeginTextureMode(target);
             DrawFrame(width, height);
             Raylib.EndTextureMode();

@@ -14,17 +14,28 @@ static unsafe class GlFlush
     // The window library keeps its GL entry points in exported variables that it fills when
     // a window opens; the variable is read at every call, so a reopened window is followed.
     static delegate* unmanaged<void>* entry;
+    static delegate* unmanaged<void>* finish;
     static bool looked;
 
     public static void Now()
     {
-        if (!looked)
-        {
-            looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "glad_glFlush", out var address))
-                entry = (delegate* unmanaged<void>*)address;
-        }
+        Look();
         if (entry != null && *entry != null) (*entry)();
+    }
+
+    /// <summary>Waits until the driver has drawn every pixel asked of it: for measuring a part of a frame alone, never in play.</summary>
+    public static void Finish()
+    {
+        Look();
+        if (finish != null && *finish != null) (*finish)();
+    }
+
+    static void Look()
+    {
+        if (looked) return;
+        looked = true;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
+        if (NativeLibrary.TryGetExport(library, "glad_glFlush", out var address)) entry = (delegate* unmanaged<void>*)address;
+        if (NativeLibrary.TryGetExport(library, "glad_glFinish", out address)) finish = (delegate* unmanaged<void>*)address;
     }
 }

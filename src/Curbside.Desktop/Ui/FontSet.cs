@@ -66,14 +66,26 @@ sealed class TextPainter(FontSet fonts)
     readonly Dictionary<(string Text, float Width, float Size, bool Bold), string[]> remembered = new();
     readonly List<string> building = new();
 
-    public void Draw(string value, RectF rect, float size, TextAlign align, Color color, bool bold, bool shadow)
+    public void Draw(string value, RectF rect, float size, TextAlign align, Color color, bool bold, bool shadow) =>
+        Lay(value, rect, size, align, color, bold, shadow, draw: true);
+
+    /// <summary>
+    /// The box the glyphs of <see cref="Draw"/> cover, shadow included, with a little to spare
+    /// for the glyphs' own padding; empty when nothing would be drawn. Text may spill out of
+    /// its rect (a long word, a wrapped block taller than the rect), and this follows it.
+    /// </summary>
+    public RectF Extent(string value, RectF rect, float size, TextAlign align, Color color, bool bold, bool shadow) =>
+        Lay(value, rect, size, align, color, bold, shadow, draw: false);
+
+    RectF Lay(string value, RectF rect, float size, TextAlign align, Color color, bool bold, bool shadow, bool draw)
     {
-        if (string.IsNullOrEmpty(value) || size < 1f || color.A == 0) return;
+        if (string.IsNullOrEmpty(value) || size < 1f || color.A == 0) return default;
         var font = fonts.For(bold, size);
         float spacing = FontSet.Spacing(size);
         var shadowColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         float shadowOffset = MathF.Max(1f, size * 0.06f);
         int column = (int)align % 3, row = (int)align / 3;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
 
         // Most labels are one line that fits, and the busy ones (speed, clock, fuel) change
         // every few frames: those are drawn as they are, with nothing laid out or kept.
@@ -83,7 +95,7 @@ sealed class TextPainter(FontSet fonts)
             if (rect.Width <= 0 || width <= rect.Width)
             {
                 DrawLine(value, width, Top(rect, row, size));
-                return;
+                return Covered();
             }
         }
         var lines = Lines(value, rect.Width, size, bold);
@@ -94,6 +106,7 @@ sealed class TextPainter(FontSet fonts)
             DrawLine(line, Raylib.MeasureTextEx(font, line, size, spacing).X, y);
             y += lineHeight;
         }
+        return Covered();
 
         void DrawLine(string line, float width, float y)
         {
@@ -104,8 +117,20 @@ sealed class TextPainter(FontSet fonts)
                 _ => rect.X + rect.Width - width,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            left = MathF.Min(left, at.X);
+            top = MathF.Min(top, at.Y);
+            right = MathF.Max(right, at.X + width + (shadow ? shadowOffset : 0));
+            bottom = MathF.Max(bottom, at.Y + size * 1.2f + (shadow ? shadowOffset : 0));
+            if (!draw) return;
             if (shadow) Raylib.DrawTextEx(font, line, at + new Vector2(shadowOffset), size, spacing, shadowColor);
             Raylib.DrawTextEx(font, line, at, size, spacing, color);
+        }
+
+        RectF Covered()
+        {
+            if (left > right) return default;
+            float pad = 2f + size * 0.15f;
+            return new RectF(new Vector2(left - pad, top - pad), new Vector2(right - left + 2 * pad, bottom - top + 2 * pad));
         }
     }
 

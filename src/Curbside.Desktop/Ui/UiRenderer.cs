@@ -26,44 +26,169 @@ sealed class UiRenderer : IDisposable
     public IconPainter Icons => icons;
 
     readonly List<SceneObject> order = new();
+    readonly CanvasLayers layers = new();
 
-    /// <summary>The scene's canvases and then the overlay's (ad cards), each by sort order.</summary>
+    /// <summary>Whether canvases that hold still are kept in textures between frames (on unless a comparison turns it off).</summary>
+    public bool CacheLayers { get; set; } = true;
+
+    public CanvasLayers Layers => layers;
+
+    /// <summary>
+    /// Before a frame is drawn at this size: sorts the canvases into what changes and what holds
+    /// still, and brings the kept layers up to date. It draws into textures of its own, so it
+    /// must run outside any other render target.
+    /// </summary>
+    public void Prepare(Scene? scene, CanvasViewport viewport, int width, int height)
+    {
+        if (CacheLayers) layers.Prepare(this, scene, viewport, width, height);
+    }
+
+    /// <summary>
+    /// The scene's canvases and then the overlay's (ad cards), each by sort order: from the kept
+    /// layers and live draws when <see cref="Prepare"/> ran for this frame, else all drawn afresh.
+    /// </summary>
     public void Draw(Scene? scene, CanvasViewport viewport)
     {
+        if (CacheLayers && layers.Draw(this, viewport)) return;
         UiSystem.DrawOrder(scene, order);
-        // A run of clipped line sets over one rect (the map's layers) shares one scissor: each
-        // change of scissor costs the batch a draw call.
-        RectF? clip = null;
-        foreach (var obj in order)
+        foreach (var obj in order) DrawElement(obj, viewport);
+        EndClip();
+    }
+
+    // A run of clipped line sets over one rect (the map's layers) shares one scissor: each
+    // change of scissor costs the batch a draw call.
+    RectF? clip;
+
+    /// <summary>Ends the scissor a run of clipped line sets left on; due after every run of <see cref="DrawElement"/> calls.</summary>
+    internal void EndClip()
+    {
+        if (clip is null) return;
+        Raylib.EndScissorMode();
+        clip = null;
+    }
+
+    internal void DrawElement(SceneObject obj, CanvasViewport viewport)
+    {
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is null) return;
+        var image = obj.GetComponent<EngineImage>();
+        var label = obj.GetComponent<Curbside.Engine.UI.Text>();
+        var lines = obj.GetComponent<LineSet>() is { IsActiveAndEnabled: true } l ? l : null;
+        RectF? wanted = lines is { Clip: true } ? viewport.ToScreen(rect.ScreenRect) : null;
+        if (clip is not null && wanted != clip) EndClip();
+        if (wanted is { } box && clip is null)
         {
-            var rect = obj.GetComponent<UiRect>();
-            if (rect is null) continue;
-            var image = obj.GetComponent<EngineImage>();
-            var label = obj.GetComponent<Curbside.Engine.UI.Text>();
-            var lines = obj.GetComponent<LineSet>() is { IsActiveAndEnabled: true } l ? l : null;
-            RectF? wanted = lines is { Clip: true } ? viewport.ToScreen(rect.ScreenRect) : null;
-            if (clip is not null && wanted != clip)
-            {
-                Raylib.EndScissorMode();
-                clip = null;
-            }
-            if (wanted is { } box && clip is null)
-            {
-                Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
-                clip = box;
-            }
-            if (lines is not null) DrawLines(lines, rect, viewport);
-            if (image is not { IsActiveAndEnabled: true } && label is not { IsActiveAndEnabled: true }) continue;
+            Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+            clip = box;
+        }
+        if (lines is not null) DrawLines(lines, rect, viewport);
+        if (image is not { IsActiveAndEnabled: true } && label is not { IsActiveAndEnabled: true }) return;
+        var (screen, owner) = Place(rect, viewport);
+        if (image is { IsActiveAndEnabled: true }) DrawImage(image, screen, viewport.Scale, owner);
+        if (label is { IsActiveAndEnabled: true })
+            text.Draw(label.Value, screen, label.FontSize * viewport.Scale, label.Align, LabelColor(label, owner), label.Bold, label.Shadow);
+    }
+
+    /// <summary>
+    /// Everything that decides an element's pixels, folded into one number, and the screen box
+    /// they fall in; false for an object that draws nothing. Whatever <see cref="DrawElement"/>
+    /// reads must be folded in here, or a change to it would not reach a kept layer.
+    /// </summary>
+    internal bool Describe(SceneObject obj, CanvasViewport viewport, out ulong signature, out RectF bounds)
+    {
+        signature = 0;
+        bounds = default;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is null) return false;
+        var lines = obj.GetComponent<LineSet>() is { IsActiveAndEnabled: true } l ? l : null;
+        var image = obj.GetComponent<EngineImage>() is { IsActiveAndEnabled: true } i ? i : null;
+        var label = obj.GetComponent<Curbside.Engine.UI.Text>() is { IsActiveAndEnabled: true } t ? t : null;
+        if (lines is null && image is null && label is null) return false;
+        var hash = new LookHash();
+        var box = new ScreenBox();
+        if (lines is not null) DescribeLines(lines, rect, viewport, ref hash, ref box);
+        if (image is not null || label is not null)
+        {
             var (screen, owner) = Place(rect, viewport);
-            if (image is { IsActiveAndEnabled: true }) DrawImage(image, screen, viewport.Scale, owner);
-            if (label is { IsActiveAndEnabled: true })
+            hash.Add(screen);
+            hash.Add(owner is null ? -1 : (int)owner.Look);
+            hash.Add(owner is not null && owner.SceneObject == obj);
+            if (image is not null) DescribeImage(image, screen, viewport.Scale, owner, ref hash, ref box);
+            if (label is not null)
             {
-                var color = label.Color;
-                if (owner is { Look: ButtonLook.Disabled }) color.W *= 0.6f;
-                text.Draw(label.Value, screen, label.FontSize * viewport.Scale, label.Align, ToColor(color), label.Bold, label.Shadow);
+                var color = LabelColor(label, owner);
+                hash.Add(label.Value);
+                hash.Add(label.FontSize);
+                hash.Add((int)label.Align);
+                hash.Add(label.Bold);
+                hash.Add(label.Shadow);
+                hash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+                box.Add(text.Extent(label.Value, screen, label.FontSize * viewport.Scale, label.Align, color, label.Bold, label.Shadow));
             }
         }
-        if (clip is not null) Raylib.EndScissorMode();
+        signature = hash.Value;
+        bounds = box.Rect;
+        return true;
+    }
+
+    static Color LabelColor(Curbside.Engine.UI.Text label, Button? owner)
+    {
+        var color = label.Color;
+        if (owner is { Look: ButtonLook.Disabled }) color.W *= 0.6f;
+        return ToColor(color);
+    }
+
+    static Vector4 ImageColor(EngineImage image, Button? owner)
+    {
+        var color = image.Color;
+        if (owner is not null && owner.SceneObject == image.SceneObject) color = Looks(color, owner.Look);
+        else if (owner is { Look: ButtonLook.Disabled }) color.W *= 0.6f;
+        return color;
+    }
+
+    static void DescribeImage(EngineImage image, RectF r, float scale, Button? owner, ref LookHash hash, ref ScreenBox box)
+    {
+        var color = ImageColor(image, owner);
+        hash.Add(color);
+        if (color.W <= 0.001f) return;
+        hash.Add(image.Icon);
+        hash.Add((int)image.Kind);
+        hash.Add((int)image.FillMethod);
+        hash.Add(image.FillAmount);
+        hash.Add(image.CornerRadius);
+        hash.Add(image.Rotation);
+        hash.Add(image.Outline);
+        hash.Add(image.OutlineColor);
+        if (!string.IsNullOrEmpty(image.Icon))
+        {
+            // Icons are drawn in the rect's centred square and may be turned about its centre.
+            float reach = Math.Min(r.Width, r.Height) * 0.75f + 2f;
+            box.Add(new RectF(r.Center - new Vector2(reach), new Vector2(2 * reach)));
+            return;
+        }
+        float pad = 2f + (image.Outline > 0 ? Math.Max(1f, image.Outline * scale) : 0f);
+        box.Add(new RectF(r.Position - new Vector2(pad), r.Size + new Vector2(2 * pad)));
+    }
+
+    static void DescribeLines(LineSet lines, UiRect rect, CanvasViewport viewport, ref LookHash hash, ref ScreenBox box)
+    {
+        var points = lines.Points;
+        hash.Add(lines.Clip);
+        if (lines.Clip) hash.Add(viewport.ToScreen(rect.ScreenRect).Position);
+        hash.Add(lines.Color);
+        hash.Add(lines.Width);
+        hash.Add((int)lines.Mode);
+        hash.Add(points.Length);
+        if (points.Length < 2 || lines.Color.W <= 0.001f) return;
+        var origin = rect.ScreenRect.Position;
+        hash.Add(origin);
+        float reach = Math.Max(1f, lines.Width * viewport.Scale) + 2f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            hash.Add(points[i]);
+            var p = viewport.ToScreen(origin + points[i]);
+            box.Add(new RectF(p - new Vector2(reach), new Vector2(2 * reach)));
+        }
     }
 
     /// <summary>The rect on screen, shrunk around a pressed button's centre, and the button it belongs to.</summary>
@@ -88,9 +213,7 @@ sealed class UiRenderer : IDisposable
 
     void DrawImage(EngineImage image, RectF r, float scale, Button? owner)
     {
-        var color = image.Color;
-        if (owner is not null && owner.SceneObject == image.SceneObject) color = Looks(color, owner.Look);
-        else if (owner is { Look: ButtonLook.Disabled }) color.W *= 0.6f;
+        var color = ImageColor(image, owner);
         if (color.W <= 0.001f) return;
         var c = ToColor(color);
         if (!string.IsNullOrEmpty(image.Icon))
@@ -210,5 +333,9 @@ sealed class UiRenderer : IDisposable
 
     public static Color ToColor(Vector4 c) => Rendering.RaylibColor.From(c);
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        layers.Dispose();
+        fonts.Dispose();
+    }
 }

@@ -67,6 +67,11 @@ public sealed partial class PhysicsWorld : IDisposable
                 ThreadModel = World.ThreadModelType.Regular,
                 BroadPhaseFilter = new LayerFilter(),
             };
+            // Pairs that can never touch are kept out of the tree's pair list, not only skipped
+            // before the contact test: a shattering prop puts hundreds of shards in one spot,
+            // and every pair of them would otherwise be hashed, stored and filtered again each
+            // substep until they have flown apart.
+            world.DynamicTree.Filter = KeepPair;
             world.PreSubStep += OnPreSubStep;
             return world;
         }
@@ -112,6 +117,9 @@ public sealed partial class PhysicsWorld : IDisposable
         world?.Dispose();
         world = null;
     }
+
+    static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) && !(ColliderOf(a) is { } ca && ColliderOf(b) is { } cb && Layers.IsCollisionIgnored(ca.SceneObject.Layer, cb.SceneObject.Layer));
 
     /// <summary>Rejects pairs that must never touch: triggers (reported by overlap instead) and ignored layer pairs.</summary>
     sealed class LayerFilter : IBroadPhaseFilter

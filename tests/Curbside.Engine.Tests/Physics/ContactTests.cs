@@ -139,4 +139,22 @@ public class ContactTests
         Assert.InRange(a!.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(b!.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void A_heap_of_shards_in_one_spot_keeps_no_pairs_of_shards_in_the_broad_phase()
+    {
+        const int shards = 60;
+        Scene? scene = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            scene = s;
+            PhysicsFixtures.Ground(s);
+            for (int i = 0; i < shards; i++)
+                PhysicsFixtures.Box(s, "Shard " + i, new Vector3(0.01f * i, 0.6f, 0), new Vector3(0.3f, 0.04f, 0.3f), mass: 0.1f).Layer = Layers.Particles;
+        });
+        rt.AdvanceFrames(1, 50);
+        // At most each shard with the ground; every shard with every other would be 1,770 more.
+        var (_, pairs) = scene!.Physics.World.DynamicTree.HashSetInfo;
+        Assert.InRange(pairs, 0, shards);
+    }
 }
