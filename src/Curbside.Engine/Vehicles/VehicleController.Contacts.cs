@@ -26,6 +26,11 @@ public sealed partial class VehicleController
     const float PushOverSeconds = 1f;
     const float PushOverPedal = 0.5f;
 
+    // A door mirror that meets a trunk or a wall folds back out of the way for a moment, as real
+    // ones do, instead of holding the whole vehicle by its arm.
+    const float MirrorFoldSeconds = 1.2f;
+    const float MirrorClipKeep = 0.92f;
+
     float lastRebound = float.NegativeInfinity;
     Vector3 velocityBeforeStep, spinBeforeStep;
     IGivesWay? pressedOn;
@@ -62,7 +67,16 @@ public sealed partial class VehicleController
         if (collision.Contacts[0].Point.Y - Transform.Position.Y < StepHeight) return;
         var flat = Vector3.Normalize(normal with { Y = 0 });
 
-        if (collision.OtherCollider.GetComponentInParent<IGivesWay>() is { } prop)
+        var givesWay = collision.OtherCollider.GetComponentInParent<IGivesWay>();
+        if (givesWay is null && collision.OtherCollider is CapsuleCollider or SphereCollider && IsMirror(collision.ThisCollider))
+        {
+            FoldBack(collision.ThisCollider);
+            rb.Velocity = velocityBeforeStep * MirrorClipKeep;
+            rb.AngularVelocity = spinBeforeStep;
+            return;
+        }
+
+        if (givesWay is { } prop)
         {
             float cost = prop.GiveWay(this, velocityBeforeStep, flat);
             if (cost >= 0f)
@@ -106,6 +120,9 @@ public sealed partial class VehicleController
         float overlap = reach - offset;
         // More than half the body into it: a square hit, as on a wall.
         if (overlap <= 0f || offset < HalfWidth() * 0.35f) return false;
+        // The door mirror on the corner would be the next thing into the trunk: it folds.
+        foreach (var box in SceneObject.GetComponents<BoxCollider>())
+            if (box.Enabled && IsMirror(box)) FoldBack(box);
         // Off the corner at once: a face pressed on a round trunk would otherwise hold it there.
         var away = new Vector3(nose.Z, 0, -nose.X) * -MathF.Sign(side);
         Transform.Position += away * (overlap + 0.05f);
@@ -115,6 +132,17 @@ public sealed partial class VehicleController
         rb.Velocity = Vector3.Transform(before, turn) * ScrapeKeep + Vector3.UnitY * MathF.Min(0f, rb.Velocity.Y);
         rb.AngularVelocity = spinBeforeStep with { Y = angle / TurnAlongTime };
         return true;
+    }
+
+    /// <summary>A small box standing out past the body's sides: a door mirror.</summary>
+    bool IsMirror(Collider collider) =>
+        collider is BoxCollider { IsTrigger: false } box && box.SceneObject == SceneObject && box.Size.X <= 1f
+        && MathF.Abs(box.Center.X) + box.Size.X * 0.5f > HalfWidth();
+
+    void FoldBack(Collider mirror)
+    {
+        mirror.Enabled = false;
+        Schedule(() => { if (mirror.IsAlive) mirror.Enabled = true; }, MirrorFoldSeconds);
     }
 
     float halfWidth = -1f;

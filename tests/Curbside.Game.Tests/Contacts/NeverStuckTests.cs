@@ -89,7 +89,9 @@ public class NeverStuckTests(Xunit.Abstractions.ITestOutputHelper output)
         city.Runtime.AdvanceFrames(2, Fps);
         city.Runtime.Input.SetKey(Key.R, false);
         Assert.Equal(1, recovery.Recoveries);
-        Assert.InRange(clock - timer.RemainingTime, 5f, 5.2f);
+        // Five seconds charged: off a countdown, onto the first day's clock that counts up.
+        float charged = timer.CountsUp ? timer.RemainingTime - clock : clock - timer.RemainingTime;
+        Assert.InRange(charged, 5f, 5.2f);
         Assert.False(recovery.Offered);
         var at = city.Vehicle.Transform.Position;
         Assert.True(CityGrid.IsOnRoad(at.X, at.Z), $"put at {at}, off the road");
