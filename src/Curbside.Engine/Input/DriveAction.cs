@@ -9,4 +9,5 @@ public enum DriveAction
     SteerRight,
     Handbrake,
     Camera,
+    Horn,
 }

@@ -32,6 +32,7 @@ public sealed class InputBindings
         (DriveAction.SteerRight, _) => Key.Right,
         (DriveAction.Handbrake, 0) => Key.Space,
         (DriveAction.Camera, 0) => Key.C,
+        (DriveAction.Horn, 0) => Key.H,
         _ => Key.None,
     };
 
@@ -43,6 +44,7 @@ public sealed class InputBindings
         DriveAction.SteerRight => PadControl.LeftStickRight,
         DriveAction.Handbrake => PadControl.A,
         DriveAction.Camera => PadControl.Y,
+        DriveAction.Horn => PadControl.LeftStickPress,
         _ => PadControl.None,
     };
 

@@ -210,6 +210,7 @@ public sealed class InputState
     {
         "Jump" => DriveAction.Handbrake,
         "Camera" => DriveAction.Camera,
+        "Horn" => DriveAction.Horn,
         _ => null,
     };
 

@@ -28,6 +28,7 @@ public sealed class TrafficSim
     readonly int[] held;
     readonly bool[] crossingCommitted;
     readonly List<TrafficCar>[] intruders;
+    readonly bool[] closed;
     readonly Comparison<TrafficCar> byS = (a, b) => a.S.CompareTo(b.S);
 
     public TrafficSim(LaneNetwork network, int capacity, int seed)
@@ -49,6 +50,7 @@ public sealed class TrafficSim
             intruders[i] = new List<TrafficCar>(4);
         }
         held = new int[network.Tracks.Count];
+        closed = new bool[network.Tracks.Count];
         crossingCommitted = new bool[network.Crossings.Count];
         CrossingBusy = new bool[network.Crossings.Count];
     }
@@ -80,6 +82,36 @@ public sealed class TrafficSim
     /// <summary>The light traffic on <paramref name="lane"/> sees at its stop line now.</summary>
     public SignalAspect AspectFor(int lane) =>
         SignalPlan.Aspect(network.Junctions[network.Tracks[lane].Junction], network.Tracks[lane].NorthSouth, Time);
+
+    /// <summary>Whether no car may drive a track: something of the mission stands on it.</summary>
+    public bool IsClosed(int track) => closed[track];
+
+    /// <summary>
+    /// Closes every lane and way across a junction that passes within <paramref name="radius"/>
+    /// of a point (a mission's cones, barriers, crates), and then every lane that would only
+    /// lead into one, so the cars keep away from the mission's own pieces.
+    /// </summary>
+    public void CloseLanesNear(IReadOnlyList<Vector3> points, float radius)
+    {
+        if (points.Count == 0) return;
+        foreach (var track in network.Tracks)
+            for (float s = 0; s <= track.Length && !closed[track.Index]; s += 2f)
+            {
+                var at = track.At(s);
+                foreach (var p in points)
+                    if (new Vector2(p.X - at.X, p.Z - at.Z).LengthSquared() < radius * radius) { closed[track.Index] = true; break; }
+            }
+        for (bool changed = true; changed;)
+        {
+            changed = false;
+            foreach (var track in network.Tracks)
+            {
+                if (closed[track.Index]) continue;
+                bool dead = track.IsLane ? Array.TrueForAll(track.Exits, w => closed[w]) : closed[track.OutLane];
+                if (dead) { closed[track.Index] = true; changed = true; }
+            }
+        }
+    }
 
     /// <summary>Fills the town up to <see cref="Target"/> at once, when the scene opens and nothing has been seen yet.</summary>
     public void Populate()
@@ -176,6 +208,7 @@ public sealed class TrafficSim
         if (free is null) return;
         var lanes = network.Lanes;
         int lane = lanes[random.Next(lanes.Count)];
+        if (closed[lane]) return;
         var track = network.Tracks[lane];
         float s = 6f + (float)random.NextDouble() * (track.Length - 12f);
         var p = track.At(s);
@@ -256,15 +289,21 @@ public sealed class TrafficSim
         float total = 0;
         foreach (int e in exits) total += Weight(network.Tracks[e], car);
         float pick = (float)random.NextDouble() * total;
+        car.NextWay = -1;
         foreach (int e in exits)
         {
-            pick -= Weight(network.Tracks[e], car);
-            if (pick <= 0) { car.NextWay = e; return; }
+            float w = Weight(network.Tracks[e], car);
+            if (w <= 0) continue;
+            car.NextWay = e;
+            pick -= w;
+            if (pick <= 0) return;
         }
-        car.NextWay = exits[^1];
+        // Every way on is closed (the car was on its lane before the mission closed it): any will do.
+        if (car.NextWay < 0) car.NextWay = exits[random.Next(exits.Length)];
     }
 
-    static float Weight(Track way, TrafficCar car) => way.Turn == 0 ? (car.Kind == TrafficKind.Bus ? 4f : 2f) : 1f;
+    float Weight(Track way, TrafficCar car) =>
+        closed[way.Index] ? 0 : way.Turn == 0 ? (car.Kind == TrafficKind.Bus ? 4f : 2f) : 1f;
 
     // ---- deciding ----
 

@@ -18,7 +18,7 @@ public sealed class SettingsScreen : Component
 
     public Slider? masterSlider, musicSlider, effectsSlider, fieldOfViewSlider;
     public Text? masterValue, musicValue, effectsValue, fieldOfViewValue;
-    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue;
+    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, trafficValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
 
@@ -81,6 +81,8 @@ public sealed class SettingsScreen : Component
     public void cycleSteering() => Change(() => PlayerSettings.SteeringScheme = 1 - PlayerSettings.SteeringScheme);
 
     public void cycleOnScreenControls() => Change(() => PlayerSettings.OnScreenControls = (OnScreenControlsMode)(((int)PlayerSettings.OnScreenControls + 1) % 3));
+
+    public void cycleTraffic() => Change(() => PlayerSettings.Traffic = (TrafficLevel)(((int)PlayerSettings.Traffic + 1) % 4));
 
     public void toggleAds() => Change(() => PlayerSettings.SimulatedAds = !PlayerSettings.SimulatedAds);
 
@@ -180,6 +182,7 @@ public sealed class SettingsScreen : Component
         Set(steeringValue, PlayerSettings.SteeringScheme == 1 ? "MOUSE TILT" : "ARROWS");
         Set(onScreenValue, PlayerSettings.OnScreenControls switch { OnScreenControlsMode.Always => "ALWAYS", OnScreenControlsMode.Never => "HIDDEN", _ => "WHEN USED" });
         Set(adsValue, OnOff(PlayerSettings.SimulatedAds));
+        Set(trafficValue, PlayerSettings.Traffic.ToString().ToUpperInvariant());
         var bindings = GameRuntime.Current?.Input.Bindings;
         if (bindings is null) return;
         foreach (var cell in cells)

@@ -58,6 +58,7 @@ public static class SettingsPanel
         screen.fullScreenValue = ChoiceRow(t, "FullScreenBtn", "FULL SCREEN", screen.toggleFullScreen, 1, ref y);
         screen.frameCapValue = ChoiceRow(t, "FrameCapBtn", "FRAME CAP", screen.cycleFrameCap, 1, ref y);
         screen.verticalSyncValue = ChoiceRow(t, "VSyncBtn", "VERTICAL SYNC", screen.toggleVerticalSync, 1, ref y);
+        screen.trafficValue = ChoiceRow(t, "TrafficBtn", "TRAFFIC", screen.cycleTraffic, 1, ref y);
         Section(t, "ControlsHeader", "CONTROLS", 1, ref y);
         screen.steeringValue = ChoiceRow(t, "SteeringBtn", "STEERING", screen.cycleSteering, 1, ref y);
         screen.onScreenValue = ChoiceRow(t, "OnScreenBtn", "ON-SCREEN PEDALS", screen.cycleOnScreenControls, 1, ref y);
@@ -80,16 +81,18 @@ public static class SettingsPanel
             Theme.Label(t, "Head" + c, heads[c], UiPlace.TopLeft(columns[c], 124, c == 0 ? 300 : 210, 30), textSize: Theme.SmallSize - 2, align: c == 0 ? TextAlign.MiddleLeft : TextAlign.MiddleCenter, color: Theme.Accent, bold: true);
 
         var actions = InputBindings.Actions;
+        // More actions than the page was drawn for close up their rows rather than run into the hint below.
+        float step = actions.Count <= 6 ? 58 : 44, rowHeight = step - 10;
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 176 + i * 58;
-            Theme.Label(t, "Action" + action, ActionName(action), UiPlace.TopLeft(columns[0], y, 300, 48), textSize: Theme.SmallSize + 2, align: TextAlign.MiddleLeft, bold: true);
+            float y = 176 + i * step;
+            Theme.Label(t, "Action" + action, ActionName(action), UiPlace.TopLeft(columns[0], y, 300, rowHeight), textSize: Theme.SmallSize + 2, align: TextAlign.MiddleLeft, bold: true);
             for (int slot = -1; slot < InputBindings.KeySlots; slot++)
             {
                 float x = slot < 0 ? columns[3] : columns[1 + slot];
                 string cellName = $"Bind_{action}_{(slot < 0 ? "Pad" : slot.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
-                var button = Theme.Button(t, cellName, "", null, UiPlace.TopLeft(x, y, 210, 48), color: ValueFace, textSize: Theme.SmallSize - 2);
+                var button = Theme.Button(t, cellName, "", null, UiPlace.TopLeft(x, y, 210, rowHeight), color: ValueFace, textSize: Theme.SmallSize - 2);
                 var image = button.GetComponent<Image>()!;
                 image.Outline = 2;
                 image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);
@@ -112,6 +115,7 @@ public static class SettingsPanel
         DriveAction.SteerRight => "STEER RIGHT",
         DriveAction.Handbrake => "HAND BRAKE",
         DriveAction.Camera => "CHANGE CAMERA",
+        DriveAction.Horn => "HORN",
         _ => action.ToString().ToUpperInvariant(),
     };
 

@@ -17,6 +17,7 @@ namespace Tamber;
 /// | SimulatedAds | int 0/1 | 1 | The simulated ad networks fill requests. |
 /// | KeyBindings | string | defaults | Per action "Action=Key,Key"; actions separated by ';'. |
 /// | PadBindings | string | defaults | Per action "Action=Control"; actions separated by ';'. |
+/// | Traffic | int 0..3 | 2 | How busy the town is: 0 off, 1 light, 2 normal, 3 busy. |
 /// </summary>
 public static class SettingsKeys
 {
@@ -33,4 +34,5 @@ public static class SettingsKeys
     public const string SIMULATED_ADS = "SimulatedAds";
     public const string KEY_BINDINGS = "KeyBindings";
     public const string PAD_BINDINGS = "PadBindings";
+    public const string TRAFFIC = "Traffic";
 }
