@@ -12,12 +12,14 @@ public sealed class PavementMap
     readonly List<Walk> walks = new();
     readonly List<List<int>> outOf = new();
     readonly List<Vector3> inward = new();
+    readonly List<Vector3> blockOf = new();
 
     /// <param name="blocks">Centres of the blocks with a pavement round them.</param>
     /// <param name="halfSize">Half a block's side, kerb to kerb.</param>
     /// <param name="inset">How far in from the kerb people walk.</param>
     public PavementMap(IReadOnlyList<Vector3> blocks, float halfSize, float inset, LaneNetwork lanes)
     {
+        HalfSize = halfSize;
         float h = halfSize - inset;
         var corners = new List<int>();
         foreach (var c in blocks)
@@ -25,7 +27,7 @@ public sealed class PavementMap
             int first = nodes.Count;
             // North-east, south-east, south-west, north-west: the loop runs clockwise seen from above.
             foreach (var (x, z) in new[] { (1f, 1f), (1f, -1f), (-1f, -1f), (-1f, 1f) })
-                AddNode(new Vector3(c.X + x * h, 0, c.Z + z * h), Vector3.Normalize(new Vector3(-x, 0, -z)));
+                AddNode(new Vector3(c.X + x * h, 0, c.Z + z * h), Vector3.Normalize(new Vector3(-x, 0, -z)), c);
             for (int i = 0; i < 4; i++)
             {
                 Link(first + i, first + (i + 1) % 4, -1);
@@ -36,7 +38,7 @@ public sealed class PavementMap
         {
             int a = Nearest(corners, crossing.A, 3.5f), b = Nearest(corners, crossing.B, 3.5f);
             if (a < 0 || b < 0) continue;
-            int ka = AddNode(crossing.A, inward[a]), kb = AddNode(crossing.B, inward[b]);
+            int ka = AddNode(crossing.A, inward[a], blockOf[a]), kb = AddNode(crossing.B, inward[b], blockOf[b]);
             Link(a, ka, -1);
             Link(ka, kb, crossing.Index);
             Link(kb, b, -1);
@@ -49,11 +51,34 @@ public sealed class PavementMap
     /// <summary>The walks leaving a node (each walk is one way; its way back is another).</summary>
     public IReadOnlyList<int> WalksFrom(int node) => outOf[node];
 
+    public float HalfSize { get; }
+
+    /// <summary>The centre of the block a node's pavement belongs to.</summary>
+    public Vector3 BlockOf(int node) => blockOf[node];
+
+    /// <summary>
+    /// The nearest point to <paramref name="p"/> on a block's pavement and the strip before
+    /// its buildings: never off the kerb, never deeper than <paramref name="depth"/> from it.
+    /// </summary>
+    public Vector3 KeepOnPavement(Vector3 p, Vector3 block, float depth)
+    {
+        float edge = HalfSize - 0.3f;
+        float x = Math.Clamp(p.X - block.X, -edge, edge), z = Math.Clamp(p.Z - block.Z, -edge, edge);
+        float inner = HalfSize - depth;
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(z)) < inner)
+        {
+            if (MathF.Abs(x) >= MathF.Abs(z)) x = MathF.CopySign(inner, x);
+            else z = MathF.CopySign(inner, z);
+        }
+        return new Vector3(block.X + x, 0, block.Z + z);
+    }
+
     /// <summary>Towards the middle of the block a node belongs to: where to step aside to.</summary>
     public Vector3 Inward(int node) => inward[node];
 
-    int AddNode(Vector3 p, Vector3 towardsBlock)
+    int AddNode(Vector3 p, Vector3 towardsBlock, Vector3 block)
     {
+        blockOf.Add(block with { Y = 0 });
         nodes.Add(p with { Y = 0 });
         inward.Add(towardsBlock);
         outOf.Add(new List<int>());

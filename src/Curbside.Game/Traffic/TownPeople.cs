@@ -12,9 +12,9 @@ public sealed class Walker
     /// <summary>Their own pace in metres a second.</summary>
     public float Pace { get; internal set; }
     public float Speed { get; internal set; }
-    /// <summary>Metres stepped in towards the buildings, out of the truck's way.</summary>
-    public float Aside { get; internal set; }
-    internal float AsideTarget;
+    /// <summary>How far they have stepped from their way, out of the truck's way.</summary>
+    public Vector3 Offset { get; internal set; }
+    public float Aside => Offset.Length();
     public bool Waiting { get; internal set; }
     public bool OnCrossing { get; internal set; }
     /// <summary>Seconds left of a jump clear of the truck.</summary>
@@ -35,8 +35,8 @@ public sealed class Walker
 public sealed class TownPeople
 {
     const float KeepRight = 0.35f;
-    /// <summary>How far in from the walking line there is room to step: the pavement, then the strip before the buildings.</summary>
-    public const float MaxAside = 2.6f;
+    /// <summary>How deep from the kerb there is room to step: the pavement, then the strip before the buildings.</summary>
+    public const float RoomFromKerb = 4.6f;
 
     readonly PavementMap map;
     readonly LaneNetwork lanes;
@@ -62,6 +62,9 @@ public sealed class TownPeople
     public double Time { get; private set; }
     public Func<Vector3, bool>? InView { get; set; }
 
+    /// <summary>People farther than this from the player are walked off and brought back nearer.</summary>
+    public float KeepWithin { get; set; } = 140f;
+
     /// <summary>Keeps people off the crossings next to mission pieces (a cone alley's junction).</summary>
     public void AvoidPoints(IReadOnlyList<Vector3> points)
     {
@@ -77,7 +80,7 @@ public sealed class TownPeople
 
     public void Populate(Footprint? player)
     {
-        for (int tries = 0; tries < 600 && ActiveCount < Target; tries++) TrySpawn(player, ignoreView: true);
+        for (int tries = 0; tries < 3000 && ActiveCount < Target; tries++) TrySpawn(player, ignoreView: true);
     }
 
     public void Step(float dt, TrafficSim? traffic, Footprint? player = null)
@@ -91,12 +94,16 @@ public sealed class TownPeople
             foreach (var w in pool)
                 if (w.Active && w.OnCrossing) traffic.CrossingBusy[map.Walks[w.Walk].Crossing] = true;
         }
-        if (ActiveCount < Target) TrySpawn(player, ignoreView: false);
+        for (int tries = 0; tries < 4 && ActiveCount < Target; tries++) TrySpawn(player, ignoreView: false);
+        bool movedOne = false;
         foreach (var w in pool)
         {
             if (!w.Active) continue;
-            if (ActiveCount > Target && !Seen(w.Position) && !w.OnCrossing)
+            // People far from the player walk on round a corner out of sight and come back nearer.
+            bool far = !movedOne && player is { } f && Vector3.DistanceSquared(w.Position, f.Position) > KeepWithin * KeepWithin;
+            if ((ActiveCount > Target || far) && !Seen(w.Position) && !w.OnCrossing)
             {
+                movedOne |= far;
                 w.Active = false;
                 ActiveCount--;
                 continue;
@@ -116,15 +123,16 @@ public sealed class TownPeople
         int walk = random.Next(map.Walks.Count);
         if (map.Walks[walk].Crossing >= 0) return;
         float s = (float)random.NextDouble() * map.Walks[walk].Length;
-        var p = At(walk, s, 0);
+        var p = At(walk, s);
         if (!ignoreView && Seen(p)) return;
         if (player is { } f && Vector3.DistanceSquared(p, f.Position) < (ignoreView ? 8f * 8f : 40f * 40f)) return;
+        if (player is { } g && Vector3.DistanceSquared(p, g.Position) > KeepWithin * KeepWithin * 0.8f) return;
         free.Active = true;
         free.Walk = walk;
         free.S = s;
         free.Pace = 1.05f + (float)random.NextDouble() * 0.55f;
         free.Speed = free.Pace;
-        free.Aside = free.AsideTarget = 0;
+        free.Offset = Vector3.Zero;
         free.Waiting = free.OnCrossing = false;
         free.Jumping = 0;
         free.Stride = (float)random.NextDouble();
@@ -146,29 +154,37 @@ public sealed class TownPeople
         else if (w.OnCrossing) speed = w.Pace * 1.15f;
 
         // The truck: step aside when it comes near, jump clear when it is upon them.
-        w.AsideTarget = 0;
+        var target = Vector3.Zero;
         if (player is { } truck)
         {
             var soon = truck with { Position = truck.Position + truck.Velocity * 0.7f };
-            bool near = Close(w.Position, truck, 2.5f) || Close(w.Position, soon, 2.5f);
-            bool upon = Close(w.Position, truck, 1.0f) || Close(w.Position, soon, 1.0f);
+            var here = w.Position;
+            bool near = Close(here, truck, 2.5f) || Close(here, soon, 2.5f);
+            bool upon = Close(here, truck, 1.0f) || Close(here, soon, 1.0f);
             if (w.OnCrossing)
             {
-                // Out on the road: hurry on to the far kerb.
-                if (near) speed = MathF.Max(speed, 3.2f);
+                // Just off the kerb: back onto it. With the truck across the far end of the zebra,
+                // wait on it for the truck to pass; out in the road, hurry on to the far kerb.
+                if (upon && w.S < 3f) TurnRound(w);
+                // Nearly over: a jump onto the pavement, where there is room to get clear.
+                else if (upon && w.S > walk.Length - 3f) { w.S = walk.Length; w.Jumping = 0.45f; }
+                else if (Close(here + w.Forward * 1.6f, truck, 1.0f) || Close(here + w.Forward * 1.6f, soon, 1.0f)) speed = 0;
+                else if (near) speed = MathF.Max(speed, 3.2f);
             }
             else if (near)
             {
-                w.AsideTarget = upon ? MaxAside : 1.1f;
                 if (upon && w.Jumping <= 0) w.Jumping = 0.45f;
-                if (w.Waiting) w.Waiting = false;
-                // Still in its way with no room left to the side: turn round and get out ahead of it.
-                if (upon && w.Aside >= MaxAside - 0.05f && Close(w.Position, truck, 0.6f)) TurnRound(w);
+                w.Waiting = false;
                 if (walk.Crossing >= 0) speed = 0;
+                target = Escape(w, truck, soon, upon ? 1.3f : 0.6f, out bool cornered);
+                // No room to either side: turn round and get out ahead of it.
+                if (cornered && upon) TurnRound(w);
             }
         }
         float sideSpeed = w.Jumping > 0 ? 5f : 1.2f;
-        w.Aside += Math.Clamp(w.AsideTarget - w.Aside, -sideSpeed * dt * 0.5f, sideSpeed * dt);
+        var step = target - w.Offset;
+        float most = sideSpeed * dt;
+        w.Offset += step.LengthSquared() > most * most ? Vector3.Normalize(step) * most : step;
         if (w.Jumping > 0) w.Jumping -= dt;
         w.Speed = speed;
         w.S += speed * dt;
@@ -230,12 +246,39 @@ public sealed class TownPeople
     void Pose(Walker w)
     {
         var walk = map.Walks[w.Walk];
-        w.Position = At(w.Walk, w.S, w.Aside);
+        var p = At(w.Walk, w.S) + w.Offset;
+        // Off the zebra nobody is ever pushed onto the road, nor into the buildings.
+        if (walk.Crossing < 0 || (!w.OnCrossing && w.S < 0.5f)) p = map.KeepOnPavement(p, map.BlockOf(walk.From), RoomFromKerb);
+        w.Position = p;
         var d = map.Nodes[walk.To] - map.Nodes[walk.From];
         if (d.LengthSquared() > 1e-6f) w.Forward = Vector3.Normalize(d);
     }
 
-    Vector3 At(int walkIndex, float s, float aside)
+    /// <summary>
+    /// Where to stand clear of the truck: sideways from its length, to whichever side has room
+    /// on the pavement; <paramref name="cornered"/> when neither has.
+    /// </summary>
+    Vector3 Escape(Walker w, in Footprint truck, in Footprint soon, float margin, out bool cornered)
+    {
+        var walk = map.Walks[w.Walk];
+        var block = map.BlockOf(walk.From);
+        var basePoint = At(w.Walk, w.S);
+        var d = w.Position - truck.Position;
+        var side = d - truck.Forward * Vector3.Dot(d, truck.Forward);
+        float across = side.Length();
+        var away = across > 0.1f ? side / across : new Vector3(truck.Forward.Z, 0, -truck.Forward.X);
+        cornered = false;
+        foreach (float sign in stackalloc float[] { 1f, -1f })
+        {
+            float need = sign > 0 ? truck.HalfWidth + margin - across : truck.HalfWidth + margin + across;
+            var spot = map.KeepOnPavement(w.Position + away * sign * MathF.Max(need, 0), block, RoomFromKerb);
+            if (!Close(spot, truck, margin * 0.5f) && !Close(spot, soon, margin * 0.5f)) return spot - basePoint;
+        }
+        cornered = true;
+        return w.Offset;
+    }
+
+    Vector3 At(int walkIndex, float s)
     {
         var walk = map.Walks[walkIndex];
         var a = map.Nodes[walk.From];
@@ -244,15 +287,7 @@ public sealed class TownPeople
         float length = MathF.Max(walk.Length, 1e-3f);
         var dir = d / length;
         var right = new Vector3(dir.Z, 0, -dir.X);
-        var p = a + dir * Math.Clamp(s, 0, length) + right * KeepRight;
-        if (aside > 0 && walk.Crossing < 0)
-        {
-            // In towards the buildings: across the walk, on the side of the block it belongs to.
-            var inward = map.Inward(walk.From);
-            var across = inward - dir * Vector3.Dot(inward, dir);
-            if (across.LengthSquared() > 1e-4f) p += Vector3.Normalize(across) * aside;
-        }
-        return p;
+        return a + dir * Math.Clamp(s, 0, length) + right * KeepRight;
     }
 
     static bool Close(Vector3 p, in Footprint truck, float margin) =>

@@ -116,7 +116,7 @@ public sealed class TrafficSim
     /// <summary>Fills the town up to <see cref="Target"/> at once, when the scene opens and nothing has been seen yet.</summary>
     public void Populate()
     {
-        for (int tries = 0; tries < 400 && ActiveCount < Target; tries++) TrySpawn(ignoreView: true);
+        for (int tries = 0; tries < 2000 && ActiveCount < Target; tries++) TrySpawn(ignoreView: true);
         Rebuild();
     }
 
@@ -178,18 +178,25 @@ public sealed class TrafficSim
 
     // ---- spawning and the pool ----
 
+    /// <summary>Cars farther than this from the player are taken out of sight and brought back nearer, so the town is busy where the player is.</summary>
+    public float KeepWithin { get; set; } = 200f;
+
     void Recycle()
     {
-        if (ActiveCount < Target) TrySpawn(ignoreView: false);
+        if (ActiveCount < Target)
+            for (int tries = 0; tries < 4 && ActiveCount < Target; tries++) TrySpawn(ignoreView: false);
+        bool movedOne = false;
         foreach (var car in pool)
         {
             if (!car.Active) continue;
             bool tooMany = ActiveCount > Target;
             // A car kept long behind a truck that does not move goes round the block, out of sight.
             bool stuck = car.HeldByPlayer > 25f;
-            if (((tooMany && !NearPlayer(car.Position, 35f)) || stuck) && !Seen(car.Position))
+            bool far = !movedOne && ActiveCount <= Target && Player is not null && !NearPlayer(car.Position, KeepWithin) && !car.Overtaking && car.HeldWay < 0;
+            if (((tooMany && !NearPlayer(car.Position, 35f)) || stuck || far) && !Seen(car.Position))
             {
                 Despawn(car);
+                if (far) movedOne = true;
                 if (tooMany) break;
             }
         }
@@ -213,6 +220,7 @@ public sealed class TrafficSim
         float s = 6f + (float)random.NextDouble() * (track.Length - 12f);
         var p = track.At(s);
         if (NearPlayer(p, 40f)) return;
+        if (Player is not null && !NearPlayer(p, KeepWithin * 0.9f)) return;
         if (!ignoreView && Seen(p)) return;
         foreach (var other in onTrack[lane])
             if (MathF.Abs(other.S - s) < (other.Length + free.Length) / 2 + 8f) return;

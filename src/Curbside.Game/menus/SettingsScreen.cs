@@ -230,6 +230,7 @@ public sealed class SettingsScreen : Component
         PadControl.LeftStickRight => "L STICK RIGHT",
         PadControl.LeftStickUp => "L STICK UP",
         PadControl.LeftStickDown => "L STICK DOWN",
+        PadControl.LeftStickPress => "L STICK PRESS",
         PadControl.RightStickLeft => "R STICK LEFT",
         PadControl.RightStickRight => "R STICK RIGHT",
         PadControl.RightStickUp => "R STICK UP",
