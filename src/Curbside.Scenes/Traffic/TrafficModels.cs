@@ -45,7 +45,7 @@ public static class TrafficModels
         Glasshouse(body, y: 1.2f, back: -1.35f, front: 0.85f, halfWidth: 0.815f, height: 0.36f);
         Bumpers(body, 1.82f, 0.45f, 2.16f);
         Wheels(body, 0.33f, 0.21f, 0.82f, [1.35f, -1.35f]);
-        Driver(body, new Vector3(-0.38f, 0.9f, 0.05f));
+        Driver(body, new Vector3(-0.38f, 0.68f, 0.05f));
         return Finish(body, paint, front: 2.16f, rear: -2.16f, lampY: 0.78f, lampX: 0.62f, width: 1.8f, arm: new Vector3(-0.86f, 1.12f, 0.1f), new Vector3(1.8f, 1.45f, 4.3f));
     }
 
