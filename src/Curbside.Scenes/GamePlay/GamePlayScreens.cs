@@ -84,6 +84,7 @@ public static class GamePlayScreens
             ("steering-wheel", "A D / LEFT RIGHT", "Steer, or use the arrows on the left"),
             ("gear", "SPACE", "Handbrake for tight turns"),
             ("restart", "C", "Change camera"),
+            ("sound", "H", "Horn: the car ahead pulls over"),
             ("next", "F11 / ALT+ENTER", "Full screen on or off"),
             ("pause", "ESCAPE", "Pause or leave the mission"),
             ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, B back"),
