@@ -13,20 +13,27 @@ public sealed class PersonView : Component
     public float stridePeriod = 1.05f;
     public float legSwing = 28f, armSwing = 22f;
 
-    bool wasActive;
+    /// <summary>Past this a figure is a few pixels in the fog and is not drawn; it shows again a little nearer.</summary>
+    public float drawnWithin = 115f;
+
+    bool shown;
 
     public void Show(Walker walker, Vector3 camera)
     {
-        if (walker.Active != wasActive)
+        float distanceSq = Vector3.DistanceSquared(camera, walker.Position);
+        // Seven parts a figure: the far ones are left out, with a margin so none flickers at the edge.
+        float within = shown ? drawnWithin : drawnWithin - 10f;
+        bool show = walker.Active && distanceSq < within * within;
+        if (show != shown)
         {
-            wasActive = walker.Active;
-            SceneObject.SetActive(walker.Active);
+            shown = show;
+            SceneObject.SetActive(show);
         }
-        if (!walker.Active) return;
+        if (!show) return;
         Transform.Position = walker.Position + new Vector3(0, 0.15f, 0);
         Transform.Rotation = MathUtil.FromEuler(new Vector3(0, MathF.Atan2(walker.Forward.X, walker.Forward.Z) * MathUtil.Rad2Deg, 0));
         // Far off, a stride is a couple of pixels: leave the pose as it is.
-        if (Vector3.DistanceSquared(camera, walker.Position) > 90f * 90f) return;
+        if (distanceSq > 90f * 90f) return;
         bool walking = walker.Speed > 0.05f;
         float phase = walking ? MathF.Sin(walker.Stride / stridePeriod * MathF.Tau) : 0f;
         float reach = walker.Speed > 2.5f ? 1.5f : 1f;

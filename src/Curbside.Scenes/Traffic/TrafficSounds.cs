@@ -80,19 +80,5 @@ public static class TrafficSounds
         return Finish("TrafficBusDoors", s, 0.6f);
     }
 
-    static AudioClip Finish(string name, float[] s, float peak, bool fade = true)
-    {
-        float max = 0;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        float gain = max > 1e-6f ? peak / max : 0;
-        int ramp = Math.Min(s.Length / 4, (int)(0.008f * Rate));
-        for (int i = 0; i < s.Length; i++)
-        {
-            float g = gain;
-            if (fade && i < ramp) g *= i / (float)ramp;
-            if (fade && s.Length - 1 - i < ramp) g *= (s.Length - 1 - i) / (float)ramp;
-            s[i] *= g;
-        }
-        return new AudioClip(name, s, Rate);
-    }
+    static AudioClip Finish(string name, float[] s, float peak, bool fade = true) => Synth.Finish(name, s, peak, fade);
 }
