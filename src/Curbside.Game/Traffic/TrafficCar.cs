@@ -80,6 +80,7 @@ public sealed class TrafficCar
 
     internal float LeaderGap;
     internal string Refusal = "";
+    internal double NextReroute;
     internal bool HeldByPlayerNow;
     internal float BlockingPlayer;
 }

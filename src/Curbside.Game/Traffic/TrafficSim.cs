@@ -29,6 +29,7 @@ public sealed class TrafficSim
     readonly bool[] crossingCommitted;
     readonly List<TrafficCar>[] intruders;
     readonly bool[] closed;
+    Vector3? lastPlayer;
     readonly Comparison<TrafficCar> byS = (a, b) => a.S.CompareTo(b.S);
 
     public TrafficSim(LaneNetwork network, int capacity, int seed)
@@ -152,6 +153,11 @@ public sealed class TrafficSim
     {
         if (dt <= 0) return;
         Time += dt;
+        // The truck put down somewhere new (a restart, a recovery): whatever it landed on lets it be.
+        if (Player is { } p && (lastPlayer is not { } was || Vector3.DistanceSquared(p.Position, was) > 36f))
+            foreach (var car in pool)
+                if (car.Active && Touches(car.Position, car.Forward, car, p, 1f)) { car.Yielding = true; car.BlockingPlayer = 2f; }
+        lastPlayer = Player?.Position;
         Rebuild();
         MarkCrossings();
         Recycle();
@@ -179,7 +185,7 @@ public sealed class TrafficSim
     // ---- spawning and the pool ----
 
     /// <summary>Cars farther than this from the player are taken out of sight and brought back nearer, so the town is busy where the player is.</summary>
-    public float KeepWithin { get; set; } = 200f;
+    public float KeepWithin { get; set; } = 260f;
 
     void Recycle()
     {
@@ -434,6 +440,13 @@ public sealed class TrafficSim
             car.HeldWay = car.NextWay;
             held[car.NextWay]++;
         }
+        else if (!car.Granted && ReferenceEquals(car.Refusal, NoRoom) && car.Waiting > 10f && Time > car.NextReroute && track.Exits.Length > 1)
+        {
+            // The street it meant to take is backed up to the junction (a truck at work in it): it goes another way.
+            int was = car.NextWay;
+            for (int tries = 0; tries < 4 && car.NextWay == was; tries++) ChooseNextWay(car);
+            car.NextReroute = Time + 10f;
+        }
         else if (car.Granted && AspectFor(track.Index) == SignalAspect.Red && left > car.Speed * car.Speed / (2 * ComfortBraking) + 1f
             && !SignalPlan.InClearance(network.Junctions[track.Junction], track.NorthSouth, Time))
         {
@@ -468,7 +481,7 @@ public sealed class TrafficSim
         // Never into a junction with no room on the far side.
         foreach (var other in onTrack[way.OutLane])
         {
-            if (other.S - other.Length / 2 < car.Length + 2.5f) return Refuse(car, "no room");
+            if (other.S - other.Length / 2 < car.Length + 2.5f) return Refuse(car, NoRoom);
             break;
         }
         foreach (var other in intruders[way.OutLane])
@@ -498,6 +511,8 @@ public sealed class TrafficSim
         }
         return true;
     }
+
+    const string NoRoom = "no room";
 
     static bool Refuse(TrafficCar car, string why)
     {
@@ -613,9 +628,9 @@ public sealed class TrafficSim
         }
 
         // Standing against the player long enough to pin it: it gives way and lets itself be pushed through.
-        car.BlockingPlayer = Player is { } q && Touches(car.Position, car.Forward, car, q, 0.4f) && q.Velocity.LengthSquared() < 1f
+        car.BlockingPlayer = Player is { } q && Touches(car.Position, car.Forward, car, q, 0.4f) && q.Velocity.LengthSquared() < 9f
             ? car.BlockingPlayer + dt : 0;
-        if (car.BlockingPlayer > 1.5f) { car.Yielding = true; PullAside(car, 4f); }
+        if (car.BlockingPlayer > 1.2f) { car.Yielding = true; PullAside(car, 4f); }
         else if (car.Yielding && !(Player is { } r && Touches(car.Position, car.Forward, car, r, 1.5f))) car.Yielding = false;
 
         car.Indicator = car.Overtaking ? (car.LateralTarget < 0 ? -1 : 1)
@@ -686,7 +701,7 @@ public sealed class TrafficSim
             float s = MathF.Min(car.S + ds, track.Length);
             var dir = track.DirectionAt(s);
             var at = track.At(s) + new Vector3(dir.Z, 0, -dir.X) * newLateral;
-            if (Touches(at, dir, car, p, 0.1f) && !Touches(car.Position, car.Forward, car, p, 0.1f))
+            if (Touches(at, dir, car, p, 0.1f))
             {
                 ds = 0;
                 v = 0;
