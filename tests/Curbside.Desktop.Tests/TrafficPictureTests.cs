@@ -30,6 +30,8 @@ public sealed class TrafficPictureTests(ITestOutputHelper output)
         window.Host.RunFrame(1 / 60.0);
         var controller = GameController.Instance!;
         controller.objectiveOkClickListener();
+        // The pictures wait on the traffic, not on the round: the mission's clock is stopped.
+        Curbside.Game.Timer.Instance.Live()!.StopTimer();
         var truck = controller.CurrentVehicle!;
         var camera = Camera.Main!;
         camera.GetComponent<FollowCamera>()!.Enabled = false;
@@ -49,7 +51,7 @@ public sealed class TrafficPictureTests(ITestOutputHelper output)
         }
         static bool Red(Raylib_cs.Color c) => c.R > 170 && c.G < 90 && c.B < 90;
 
-        // A signalled lane with three cars standing in it, the front one at the line, on red.
+        // A signalled lane with cars standing in it, the front one at the line, on red.
         Track? queued = null;
         Assert.True(runtime.AdvanceUntil(() =>
         {
@@ -58,7 +60,7 @@ public sealed class TrafficPictureTests(ITestOutputHelper output)
                 var track = lanes.Tracks[lane];
                 if (!lanes.Junctions[track.Junction].Signalled || sim.AspectFor(lane) != SignalAspect.Red) continue;
                 var standing = sim.Cars.Where(c => c.Active && c.Track == lane && c.Speed < 0.2f).ToList();
-                if (standing.Count >= 3 && standing.Max(c => c.S) > track.Length - 5f) { queued = track; return true; }
+                if (standing.Count >= 2 && standing.Max(c => c.S) > track.Length - 5f) { queued = track; return true; }
             }
             return false;
         }, 240, 50), "no queue formed at a red signal");

@@ -45,8 +45,9 @@ public sealed class CityTraffic : Component
     {
         if (!started) Begin();
         if (!started) return;
-        for (int i = 0; i < views.Length; i++) views[i].Show(sim!.Cars[i], GameTime.Time);
-        var eye = Camera.Main?.Transform.Position ?? Vector3.Zero;
+        // Without a camera nothing is heard or seen near: the eye is put far off.
+        var eye = Camera.Main?.Transform.Position ?? new Vector3(0, 1e4f, 0);
+        for (int i = 0; i < views.Length; i++) views[i].Show(sim!.Cars[i], GameTime.Time, eye);
         if (people is not null)
             for (int i = 0; i < personViews.Length && i < people.Walkers.Count; i++) personViews[i].Show(people.Walkers[i], eye);
         foreach (var head in signalHeads) head.Show(SignalPlan.Aspect(sim!.Network.Junctions[head.junction], head.northSouth, sim.Time));

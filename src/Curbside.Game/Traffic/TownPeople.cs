@@ -148,7 +148,8 @@ public sealed class TownPeople
         w.Waiting = false;
         if (walk.Crossing >= 0 && !w.OnCrossing)
         {
-            if (!MayCross(walk.Crossing, traffic)) { w.Waiting = true; speed = 0; }
+            // Back on their line first: a zebra is crossed straight, never from wherever they stepped aside to.
+            if (w.Offset.LengthSquared() > 0.04f || !MayCross(walk.Crossing, traffic)) { w.Waiting = true; speed = 0; }
             else w.OnCrossing = true;
         }
         else if (w.OnCrossing) speed = w.Pace * 1.15f;
@@ -165,9 +166,13 @@ public sealed class TownPeople
             {
                 // Just off the kerb: back onto it. With the truck across the far end of the zebra,
                 // wait on it for the truck to pass; out in the road, hurry on to the far kerb.
+                var landing = map.Nodes[walk.To];
+                bool landingClear = !Close(landing, truck, 1.2f) && !Close(landing, soon, 1.2f);
                 if (upon && w.S < 3f) TurnRound(w);
-                // Nearly over: a jump onto the pavement, where there is room to get clear.
-                else if (upon && w.S > walk.Length - 3f) { w.S = walk.Length; w.Jumping = 0.45f; }
+                // Nearly over: a jump onto the pavement, where there is room to get clear; with the
+                // truck on that very spot, back off the kerb onto the zebra.
+                else if (upon && w.S > walk.Length - 3f && landingClear) { w.S = walk.Length; w.Jumping = 0.45f; }
+                else if (upon && w.S > walk.Length - 1.6f) TurnRound(w);
                 else if (Close(here + w.Forward * 1.6f, truck, 1.0f) || Close(here + w.Forward * 1.6f, soon, 1.0f)) speed = 0;
                 else if (near) speed = MathF.Max(speed, 3.2f);
             }
@@ -185,6 +190,7 @@ public sealed class TownPeople
         var step = target - w.Offset;
         float most = sideSpeed * dt;
         w.Offset += step.LengthSquared() > most * most ? Vector3.Normalize(step) * most : step;
+        if (w.OnCrossing) w.Offset = Vector3.Zero;
         if (w.Jumping > 0) w.Jumping -= dt;
         w.Speed = speed;
         w.S += speed * dt;

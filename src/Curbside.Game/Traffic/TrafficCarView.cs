@@ -55,7 +55,7 @@ public sealed class TrafficCarView : Component
     }
 
     /// <summary>Lamps, the wave and the sounds, in every drawn frame.</summary>
-    public void Show(TrafficCar car, float time)
+    public void Show(TrafficCar car, float time, Vector3 eye)
     {
         if (!car.Active) return;
         bool blinkOn = (time * 1.6f + index * 0.37f) % 1f < 0.5f;
@@ -73,7 +73,7 @@ public sealed class TrafficCarView : Component
             // A quiet idle that rises with speed; the voices beyond earshot are let go.
             engine.Pitch = 0.8f + car.Speed * 0.05f;
             engine.Volume = 0.12f + car.Speed * 0.012f;
-            bool near = Camera.Main is { } camera && Vector3.DistanceSquared(camera.Transform.Position, car.Position) < 45f * 45f;
+            bool near = Vector3.DistanceSquared(eye, car.Position) < 45f * 45f;
             if (near && !engine.IsPlaying) engine.Play();
             else if (!near && engine.IsPlaying) engine.Stop();
         }
