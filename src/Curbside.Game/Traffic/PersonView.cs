@@ -14,7 +14,7 @@ public sealed class PersonView : Component
     public float legSwing = 28f, armSwing = 22f;
 
     /// <summary>Past this a figure is a few pixels in the fog and is not drawn; it shows again a little nearer.</summary>
-    public float drawnWithin = 115f;
+    public float drawnWithin = 75f;
 
     bool shown;
 
@@ -33,7 +33,7 @@ public sealed class PersonView : Component
         Transform.Position = walker.Position + new Vector3(0, 0.15f, 0);
         Transform.Rotation = MathUtil.FromEuler(new Vector3(0, MathF.Atan2(walker.Forward.X, walker.Forward.Z) * MathUtil.Rad2Deg, 0));
         // Far off, a stride is a couple of pixels: leave the pose as it is.
-        if (distanceSq > 90f * 90f) return;
+        if (distanceSq > 60f * 60f) return;
         bool walking = walker.Speed > 0.05f;
         float phase = walking ? MathF.Sin(walker.Stride / stridePeriod * MathF.Tau) : 0f;
         float reach = walker.Speed > 2.5f ? 1.5f : 1f;
