@@ -23,6 +23,9 @@ public static class RouteDriver
         prefs.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, 10);
         prefs.SetInt(PrefsConstants.FREE_MODE, route.IsFree ? 1 : 0);
         SeasonedPlayer.Apply(prefs);
+        // CURBSIDE_TRAFFIC=off|light|normal|busy drives the route in a town that busy (the player's default otherwise).
+        if (Enum.TryParse<TrafficLevel>(Environment.GetEnvironmentVariable("CURBSIDE_TRAFFIC"), ignoreCase: true, out var traffic))
+            prefs.SetInt(Tamber.SettingsKeys.TRAFFIC, (int)traffic);
         runtime.LoadSceneNow("GamePlay");
         host.Drawing = true;
         host.RunFrame(Step);

@@ -16,6 +16,7 @@ public static class PadMapping
         (PadControl.DPadUp, GamepadButton.LeftFaceUp), (PadControl.DPadDown, GamepadButton.LeftFaceDown),
         (PadControl.DPadLeft, GamepadButton.LeftFaceLeft), (PadControl.DPadRight, GamepadButton.LeftFaceRight),
         (PadControl.Start, GamepadButton.MiddleRight), (PadControl.Select, GamepadButton.MiddleLeft),
+        (PadControl.LeftStickPress, GamepadButton.LeftThumb),
     };
 
     /// <summary>Zero inside the dead zone, then rescaled so the stick still reaches ±1 at its rim.</summary>

@@ -39,6 +39,7 @@ public sealed class InputBindings
         (DriveAction.Handbrake, 0) => Key.Space,
         (DriveAction.Camera, 0) => Key.C,
         (DriveAction.Recover, 0) => Key.R,
+        (DriveAction.Horn, 0) => Key.H,
         _ => Key.None,
     };
 
@@ -51,6 +52,7 @@ public sealed class InputBindings
         DriveAction.Handbrake => PadControl.A,
         DriveAction.Camera => PadControl.Y,
         DriveAction.Recover => PadControl.Select,
+        DriveAction.Horn => PadControl.LeftStickPress,
         _ => PadControl.None,
     };
 

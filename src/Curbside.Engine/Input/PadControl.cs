@@ -14,4 +14,5 @@ public enum PadControl
     LeftBumper, RightBumper,
     DPadUp, DPadDown, DPadLeft, DPadRight,
     Start, Select,
+    LeftStickPress,
 }

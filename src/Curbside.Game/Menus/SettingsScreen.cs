@@ -18,7 +18,7 @@ public sealed class SettingsScreen : Component
 
     public Slider? masterSlider, musicSlider, effectsSlider, fieldOfViewSlider;
     public Text? masterValue, musicValue, effectsValue, fieldOfViewValue;
-    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, mapValue, ghostValue;
+    public Text? fullScreenValue, frameCapValue, verticalSyncValue, cameraValue, steeringValue, onScreenValue, adsValue, mapValue, ghostValue, trafficValue;
     public Text? mirrorsValue;
     public SceneObject? mainPage, bindingsPage;
     public Text? bindingsHint;
@@ -92,6 +92,8 @@ public sealed class SettingsScreen : Component
     public void cycleSteering() => Change(() => PlayerSettings.SteeringScheme = 1 - PlayerSettings.SteeringScheme);
 
     public void cycleOnScreenControls() => Change(() => PlayerSettings.OnScreenControls = (OnScreenControlsMode)(((int)PlayerSettings.OnScreenControls + 1) % 3));
+
+    public void cycleTraffic() => Change(() => PlayerSettings.Traffic = (TrafficLevel)(((int)PlayerSettings.Traffic + 1) % 4));
 
     public void toggleAds() => Change(() => PlayerSettings.SimulatedAds = !PlayerSettings.SimulatedAds);
 
@@ -224,6 +226,7 @@ public sealed class SettingsScreen : Component
         Set(adsValue, OnOff(PlayerSettings.SimulatedAds));
         Set(mapValue, PlayerSettings.MapNorthUp ? "NORTH UP" : "HEADING UP");
         Set(ghostValue, OnOff(PlayerSettings.RaceGhost));
+        Set(trafficValue, PlayerSettings.Traffic.ToString().ToUpperInvariant());
         var bindings = GameRuntime.Current?.Input.Bindings;
         if (bindings is null) return;
         foreach (var cell in cells)
@@ -271,6 +274,7 @@ public sealed class SettingsScreen : Component
         PadControl.LeftStickRight => "L STICK RIGHT",
         PadControl.LeftStickUp => "L STICK UP",
         PadControl.LeftStickDown => "L STICK DOWN",
+        PadControl.LeftStickPress => "L STICK PRESS",
         PadControl.RightStickLeft => "R STICK LEFT",
         PadControl.RightStickRight => "R STICK RIGHT",
         PadControl.RightStickUp => "R STICK UP",

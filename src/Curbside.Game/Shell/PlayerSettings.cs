@@ -121,6 +121,17 @@ public static class PlayerSettings
         set => Prefs.SetInt(SettingsKeys.RACE_GHOST, value ? 1 : 0);
     }
 
+    /// <summary>How busy the town's streets are; a running drive takes a change at once, out of sight.</summary>
+    public static TrafficLevel Traffic
+    {
+        get => (TrafficLevel)Math.Clamp(Prefs.GetInt(SettingsKeys.TRAFFIC, (int)TrafficLevel.Normal), 0, 3);
+        set
+        {
+            Prefs.SetInt(SettingsKeys.TRAFFIC, Math.Clamp((int)value, 0, 3));
+            CityTraffic.Instance.Live()?.ApplyLevel();
+        }
+    }
+
     /// <summary>Writes the input model's bindings as they are now.</summary>
     public static void SaveBindings()
     {

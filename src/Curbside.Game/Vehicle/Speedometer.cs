@@ -49,7 +49,9 @@ public sealed class Speedometer : Component
         if (body is null || !body.IsAlive) return false;
         if (controller is null || !controller.IsAlive || controller.SceneObject != body.SceneObject)
             controller = body.GetComponent<VehicleController>();
-        return controller is { IsReversing: true };
+        // Standing still after a reverse is no longer reversing as the driver sees it: R shows
+        // while the pedal holds reverse or the vehicle still rolls back.
+        return controller is { IsReversing: true } c && (c.BrakeInput > 0f || c.ForwardSpeed < -0.3f);
     }
 
     Rigidbody? Tracked()

@@ -44,7 +44,7 @@ public static class District
                 BuildBlock(root.Transform, col, row, layout).Finish();
 
         var junctions = new CityPiece(root.Transform, "Junctions", 3);
-        Junctions(junctions);
+        Junctions(junctions, layout);
         junctions.Finish();
 
         NameStreets(layout);
@@ -82,9 +82,10 @@ public static class District
 
     /// <summary>
     /// Signals at every junction inside the grid, one for each approach on its right-hand
-    /// sidewalk before the crossing; north-south shows green, east-west red.
+    /// sidewalk before the crossing. Their lamps are lit by the traffic's phases, so the heads
+    /// are drawn dark and their places kept in the layout.
     /// </summary>
-    static void Junctions(CityPiece piece)
+    static void Junctions(CityPiece piece, DistrictLayout layout)
     {
         // Set back from the corner, where a long truck swinging round cuts over the kerb.
         float back = CityGrid.RoadWidth / 2 + 5.5f, kerb = CityGrid.RoadWidth / 2 + 0.6f;
@@ -98,7 +99,8 @@ public static class District
                     var heading = -side.Outward;
                     var right = new Vector3(heading.Z, 0, -heading.X);
                     var foot = c + side.Outward * back + right * kerb;
-                    StreetFurniture.TrafficLight(piece, foot, heading, green: side.Index % 2 == 0);
+                    var head = StreetFurniture.TrafficLight(piece, foot, heading, green: side.Index % 2 == 0, dark: true);
+                    layout.SignalHeads.Add((c with { Y = 0 }, heading, head));
                 }
             }
     }

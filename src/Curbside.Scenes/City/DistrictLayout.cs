@@ -140,6 +140,9 @@ public sealed class DistrictLayout
 
     public IReadOnlyList<Waypoint> Corners => cornerList;
 
+    /// <summary>Every signal head: the junction it stands at, the way the traffic it faces drives, and the head's pose.</summary>
+    public List<(Vector3 Junction, Vector3 Approach, Matrix4x4 Head)> SignalHeads { get; } = new();
+
     /// <summary>Every street once, west to east and south to north.</summary>
     public IEnumerable<StreetSegment> Segments =>
         cornerList.SelectMany(a => a.Links.Where(b => b.Column > a.Column || b.Row > a.Row).Select(b => new StreetSegment(a, b)));

@@ -60,9 +60,11 @@ public static class StreetFurniture
 
     /// <summary>
     /// A signal on a pole at the near-right corner of an approach, its arm reaching over the
-    /// lane, its lamps facing the drivers coming in along <paramref name="approach"/>.
+    /// lane, its lamps facing the drivers coming in along <paramref name="approach"/>. With
+    /// <paramref name="dark"/> every lamp is drawn unlit, for the traffic to light them as its
+    /// phases run. Returns the head's pose (its front faces the drivers along local +Z).
     /// </summary>
-    public static void TrafficLight(CityPiece piece, Vector3 foot, Vector3 approach, bool green)
+    public static Matrix4x4 TrafficLight(CityPiece piece, Vector3 foot, Vector3 approach, bool green, bool dark = false)
     {
         var part = piece.Loose("TrafficLight", foot);
         part.Breakaway.speedCost = 0.24f;
@@ -87,9 +89,11 @@ public static class StreetFurniture
         glow.With(MeshBuilder.Pose(head, heading), () =>
         {
             var off = new Vector4(0.25f, 0.25f, 0.22f, 1f);
-            glow.Panel(new Vector3(0, 0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green ? Palette.Shade(Palette.Taillight, 0.35f) : Palette.Taillight);
+            var redOff = Palette.Shade(Palette.Taillight, 0.35f);
+            var greenOff = Palette.Rgb(0x1F4A2A);
+            glow.Panel(new Vector3(0, 0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green || dark ? redOff : Palette.Taillight);
             glow.Panel(new Vector3(0, 0, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, off);
-            glow.Panel(new Vector3(0, -0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green ? Palette.Rgb(0x3DFF6E) : Palette.Rgb(0x1F4A2A));
+            glow.Panel(new Vector3(0, -0.33f, 0.145f), Vector3.UnitZ, 0.24f, 0.24f, green && !dark ? Palette.Rgb(0x3DFF6E) : greenOff);
         });
         // The pedestrians' push-button box at hand height.
         m.Box(new Vector3(0, 1.1f, 0) - d * 0.12f, new Vector3(0.14f, 0.22f, 0.12f), Palette.TowYellow);
@@ -97,6 +101,7 @@ public static class StreetFurniture
         // The arm and head hang over the lane, above any vehicle but right where a chase camera rides.
         part.CameraBox(armMid, new Vector3(0.2f, 0.2f, reach), heading + 90f, "SignalArm");
         part.CameraBox(head, new Vector3(0.5f, 1.22f, 0.32f), heading, "SignalHead");
+        return MeshBuilder.Pose(head, heading);
     }
 
     /// <summary>

@@ -206,7 +206,7 @@ public static class Synth
     }
 
     /// <summary>Normalises to <paramref name="peak"/> and fades the ends so nothing clicks.</summary>
-    static AudioClip Finish(string name, float[] s, float peak, bool fade = true)
+    internal static AudioClip Finish(string name, float[] s, float peak, bool fade = true)
     {
         float max = 0;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));

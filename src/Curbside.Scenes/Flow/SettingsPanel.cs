@@ -54,6 +54,7 @@ public static class SettingsPanel
         screen.mirrorsValue = ChoiceRow(t, "MirrorsBtn", "MIRRORS", screen.toggleMirrors, 0, ref y);
         Section(t, "DrivingHeader", "DRIVING", 0, ref y);
         screen.ghostValue = ChoiceRow(t, "GhostBtn", "RACE THE GHOST", screen.toggleGhost, 0, ref y);
+        screen.trafficValue = ChoiceRow(t, "TrafficBtn", "TRAFFIC", screen.cycleTraffic, 0, ref y);
 
         y = 118;
         Section(t, "DisplayHeader", "DISPLAY", 1, ref y);
@@ -87,17 +88,17 @@ public static class SettingsPanel
         screen.actionName = ActionName;
         var actions = InputBindings.Actions;
         // The rows close up as actions are added, so the last still clears the hint line.
-        float spacing = MathF.Min(58f, 300f / MathF.Max(1, actions.Count - 1));
+        float spacing = MathF.Min(58f, 300f / MathF.Max(1, actions.Count - 1)), rowHeight = MathF.Min(48f, spacing - 6f);
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
             float y = 176 + i * spacing;
-            Theme.Label(t, "Action" + action, ActionName(action), UiPlace.TopLeft(columns[0], y, 300, 48), textSize: Theme.SmallSize + 2, align: TextAlign.MiddleLeft, bold: true);
+            Theme.Label(t, "Action" + action, ActionName(action), UiPlace.TopLeft(columns[0], y, 300, rowHeight), textSize: Theme.SmallSize + 2, align: TextAlign.MiddleLeft, bold: true);
             for (int slot = -1; slot < InputBindings.KeySlots; slot++)
             {
                 float x = slot < 0 ? columns[3] : columns[1 + slot];
                 string cellName = $"Bind_{action}_{(slot < 0 ? "Pad" : slot.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
-                var button = Theme.Button(t, cellName, "", null, UiPlace.TopLeft(x, y, 210, 48), color: ValueFace, textSize: Theme.SmallSize - 2);
+                var button = Theme.Button(t, cellName, "", null, UiPlace.TopLeft(x, y, 210, rowHeight), color: ValueFace, textSize: Theme.SmallSize - 2);
                 var image = button.GetComponent<Image>()!;
                 image.Outline = 2;
                 image.OutlineColor = Theme.Rgb(0xFF, 0xFF, 0xFF, 0.12f);
@@ -121,6 +122,7 @@ public static class SettingsPanel
         DriveAction.Handbrake => "HAND BRAKE",
         DriveAction.Camera => "CHANGE CAMERA",
         DriveAction.Recover => "BACK ON THE ROAD",
+        DriveAction.Horn => "HORN",
         _ => action.ToString().ToUpperInvariant(),
     };
 

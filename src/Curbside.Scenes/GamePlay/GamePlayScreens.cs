@@ -53,9 +53,10 @@ public static class GamePlayScreens
         ("gear", "SPACE", "Handbrake for tight turns", "Handbrake"),
         ("restart", "C", "Change camera", "Change camera"),
         ("restart", "R", "Stuck? Back on the road for 5 seconds", "Back on the road"),
+        ("sound", "H", "Horn: the car ahead pulls over", "Horn"),
         ("next", "F11 / ALT+ENTER", "Full screen on or off", "Full screen"),
         ("pause", "ESCAPE", "Pause or leave the mission", "Pause"),
-        ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, Back recovers, B back", "Stick, triggers, A, B, Back"),
+        ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, Back recovers, L3 horn, B back", "Stick, triggers, A, B, Back, L3"),
     };
 
     static SceneObject BuildPauseScreen(Transform parent, GamePlayButtonHandler handler)

@@ -18,6 +18,7 @@ namespace Tamber;
 /// | RaceGhost | int 0/1 | 1 | A mission with a kept best drive races its ghost. |
 /// | KeyBindings | string | defaults | Per action "Action=Key,Key"; actions separated by ';'. |
 /// | PadBindings | string | defaults | Per action "Action=Control"; actions separated by ';'. |
+/// | Traffic | int 0..3 | 2 | How busy the town is: 0 off, 1 light, 2 normal, 3 busy. |
 /// </summary>
 public static class SettingsKeys
 {
@@ -37,4 +38,5 @@ public static class SettingsKeys
     public const string PAD_BINDINGS = "PadBindings";
     public const string MAP_NORTH_UP = "MapNorthUp";
     public const string MIRRORS = "Mirrors";
+    public const string TRAFFIC = "Traffic";
 }
