@@ -2,6 +2,9 @@ using Curbside.Engine;
 
 namespace Curbside.Engine.Tests.Diagnostics;
 
+// A file sink added to the log hears every game the process runs: the file it writes is only
+// this test's own while no other test logs.
+[Collection(SerialCollection.Name)]
 public sealed class LogOutputTests
 {
     [Theory]
