@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
+using Curbside.Game;
 using Curbside.Scenes.Missions;
 
 namespace Curbside.Testing;
@@ -73,12 +74,32 @@ public sealed class MissionBot
             desired = MathF.Min(desired, corner + distance * 0.8f);
         }
         if (current.Stops) desired = MathF.Min(desired, 4f + distance * 1.5f);
+        // Someone else's car in the way: a driver watching the road slows and waits for it.
+        if (CarAhead(position, forward) is float gap) desired = MathF.Min(desired, MathF.Max(0f, (gap - 8f) * 2f));
 
         float throttle = speed < desired - 1.5f ? Math.Clamp((desired - speed) / 8f, 0.35f, 1f)
             : speed > desired + 3f ? -Math.Clamp((speed - desired) / 10f, 0.3f, 1f)
             : 0.15f;
         input.SetPadPedal(throttle);
     }
+
+    /// <summary>Metres to the nearest traffic car across the path ahead, or null when the way is clear.</summary>
+    float? CarAhead(Vector3 position, Vector3 forward)
+    {
+        float? nearest = null;
+        views ??= Find.All<TrafficCarView>().ToArray();
+        foreach (var car in views)
+        {
+            if (!car.IsAlive || !car.SceneObject.ActiveInHierarchy) continue;
+            var to = Flat(car.Transform.Position - position);
+            float along = Vector3.Dot(to, forward);
+            float across = MathF.Abs(to.X * forward.Z - to.Z * forward.X);
+            if (along > 2f && along < 35f && across < 2.8f && (nearest is null || along < nearest)) nearest = along;
+        }
+        return nearest;
+    }
+
+    TrafficCarView[]? views;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 

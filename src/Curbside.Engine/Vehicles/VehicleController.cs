@@ -246,9 +246,7 @@ public sealed partial class VehicleController : Component
     public static float SteerRateAt(float speed, bool returning)
     {
         float fade = MathF.Max(0f, speed) / SteerRateFadeSpeed;
-        // Turning in is slower the faster the vehicle goes; let go, the wheel springs back at its
-        // own rate, or a truck at speed seems to go on turning by itself.
-        return returning ? SteerReturnRate : SteerRate * MathF.Max(SteerRateFloor, 1f / (1f + fade * fade));
+        return (returning ? SteerReturnRate : SteerRate) * MathF.Max(SteerRateFloor, 1f / (1f + fade * fade));
     }
 
     void ReadInput()

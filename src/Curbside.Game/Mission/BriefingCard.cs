@@ -11,7 +11,7 @@ public sealed class BriefingCard : Component
     public SceneObject? keys;
     public Button? ok;
     public Vector2 briefingSize = new(760, 420);
-    public Vector2 withKeysSize = new(1000, 620);
+    public Vector2 withKeysSize = new(1000, 690);
 
     protected override void OnEnabled()
     {

@@ -15,12 +15,20 @@ public sealed class KnockCounter : Component
 
     protected override void ContactBegin(Collision collision)
     {
-        if (collision.RelativeVelocity.Length() < knockSpeed) return;
+        if (ImpactSpeed(collision) < knockSpeed) return;
         double now = GameTime.Time;
         if (collision.Other == lastStruck && now - lastTime < 1.0) return;
         lastStruck = collision.Other;
         lastTime = now;
         bool shattered = collision.Other.GetComponent<Explosion>() is not null;
         DriveWatch.Instance.Live()?.Knocked(shattered ? ReplayEventKind.Break : ReplayEventKind.Hit);
+    }
+
+    // How hard the body met it: the speed into the surface, not along it, so brushing along a
+    // kerb wall or a fence at speed is not taken for a crash.
+    static float ImpactSpeed(Collision collision)
+    {
+        if (collision.Contacts.Length == 0) return collision.RelativeVelocity.Length();
+        return MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.Contacts[0].Normal));
     }
 }

@@ -46,11 +46,13 @@ public static class LoadingScreenLayout
 
         // The tip changes each time a loading screen appears, and fits the mission on its way.
         var tip = LoadingTips.Pick(Mission(scene), DateTime.UtcNow.Ticks);
-        Theme.Label(canvas.Transform, "Tip", tip, UiPlace.BottomCenter(0, -160, 1000, 40), textSize: Theme.SmallSize + 2, color: Theme.TextDim).Shadow = true;
+        // On a band of its own: over the lit skyline the windows would show through the letters.
+        Theme.Panel(canvas.Transform, "TipBand", UiPlace.BottomCenter(0, -135, 1080, 46), color: Theme.Rgb(0x0B, 0x12, 0x1C, 0.9f), radius: 23).RaycastTarget = false;
+        Theme.Label(canvas.Transform, "Tip", tip, UiPlace.BottomCenter(0, -135, 1040, 40), textSize: Theme.SmallSize + 2, color: Theme.TextColor).Shadow = true;
 
         var loadingScreen = new SceneObject("LoadingScreen", canvas.Transform);
         loadingScreen.AddComponent<UiRect>().Stretch();
-        Theme.Label(loadingScreen.Transform, "Caption", "LOADING", UiPlace.MiddleCenter(0, 190, 400, 40), textSize: Theme.SmallSize, bold: true);
+        Theme.Label(loadingScreen.Transform, "Caption", "LOADING", UiPlace.MiddleCenter(0, 180, 400, 40), textSize: Theme.SmallSize, bold: true);
         loadingScreen.SetActive(false);
 
         Ads.AdsRig.Build(scene);

@@ -182,7 +182,8 @@ public sealed class GamePlayHud
     static SceneObject KeysOnBriefing(Transform panel)
     {
         var keys = new SceneObject("BriefingKeys", panel);
-        keys.AddComponent<UiRect>().At(0.5f, 0, 0, 300 + 125, 940, 250);
+        // Under the objective and the star terms, clear of both.
+        keys.AddComponent<UiRect>().At(0.5f, 0, 0, 335 + 125, 940, 250);
         var rows = GamePlayScreens.KeyRows;
         int perColumn = (rows.Length + 1) / 2;
         Theme.Label(keys.Transform, "KeysTitle", "HOW TO DRIVE", UiPlace.TopCenter(0, 14, 600, 32), textSize: Theme.SmallSize, color: Theme.Primary, bold: true);

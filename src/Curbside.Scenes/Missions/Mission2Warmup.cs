@@ -21,7 +21,7 @@ public static class Mission2Warmup
         {
             Title = Name,
             Objective = "Drive through the five blue rings in order. Each one shows the way to the next.",
-            Time = 100,
+            Time = 130,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Checkpoints,
             Pieces = { new CheckpointRoute(markers, Outcome.Win) },

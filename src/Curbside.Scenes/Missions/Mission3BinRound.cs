@@ -22,7 +22,7 @@ public static class Mission3BinRound
         {
             Title = Name,
             Objective = "A full round: stop beside all six bins up the west avenue and let the crew empty them, then take the load to the landfill and stop in the orange bay to tip it.",
-            Time = 380,
+            Time = 400,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Stops,
             Pieces = { new BinRound(stops, Dump: dump, WhenDumped: new Outcome.Complete(1f)) },

@@ -24,7 +24,7 @@ public static class Mission7TightSpot
         {
             Title = Name,
             Objective = "Park in the coned-off bay of the truck park. Touch a cone and it is over; roll out of the bay and the ring starts again.",
-            Time = 90,
+            Time = 110,
             Start = start,
             Hud = HudParts.Guide,
             Pieces =

@@ -36,7 +36,7 @@ public static class Mission9RushHour
         {
             Title = Name,
             Objective = "Wait for the gate, then empty the four bins on the east side and pull up at the finish before the clock runs out. Barriers block the lane: pass them on the left and do not touch.",
-            Time = 250,
+            Time = 280,
             Start = d.Depot.ToPose(),
             Hud = HudParts.Guide | HudParts.Stops | HudParts.Coins,
             Pieces =

@@ -97,7 +97,7 @@ public static class MissionStars
         var panel = hud.ObjectiveScreen.Transform.Find("Panel");
         if (panel is not null)
         {
-            var line = Theme.Label(panel, "StarTerms", "", UiPlace.MiddleCenter(0, 94, 720, 28), textSize: Theme.SmallSize - 2, color: Theme.Coin, bold: true);
+            var line = Theme.Label(panel, "StarTerms", "", UiPlace.TopCenter(0, 300, 720, 28), textSize: Theme.SmallSize - 2, color: Theme.Coin, bold: true);
             var briefing = line.SceneObject.AddComponent<BriefingStars>();
             briefing.line = line;
             briefing.ghost = ghost;
