@@ -81,6 +81,9 @@ public static class CabInterior
         float floor = MathF.Max(l.Floor, l.BodyTop + 0.005f);
         m.Quad(new Vector3(-hw, floor, l.Back), new Vector3(hw, floor, l.Back), new Vector3(hw, floor, l.Front), new Vector3(-hw, floor, l.Front),
             Vector3.UnitY, Palette.Rgb(0x26282C));
+        // The footwell's front wall under the dash: looking down past the wheel shows it, not the road.
+        m.Quad(new Vector3(hw, floor, l.Front), new Vector3(-hw, floor, l.Front), new Vector3(-hw, l.DashTop, l.Front), new Vector3(hw, l.DashTop, l.Front),
+            -Vector3.UnitZ, Palette.Rgb(0x26282C));
     }
 
     static void Doors(MeshBuilder m, CabLayout l)
