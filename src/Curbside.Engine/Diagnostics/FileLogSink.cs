@@ -161,10 +161,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         while (true)
         {
             wake.Wait(500);
+            // Read once a pass: a stop seen only after the counts were written would end the run
+            // with the last folded lines never written.
+            bool ending = stopping;
             bool wrote = Drain();
-            wrote |= WriteFoldedDue(clock.GetUtcNow().UtcTicks, all: stopping && queue.IsEmpty);
+            bool last = ending && queue.IsEmpty;
+            wrote |= WriteFoldedDue(clock.GetUtcNow().UtcTicks, all: last);
             if (wrote) writer.Flush();
-            if (stopping && queue.IsEmpty) break;
+            if (last) break;
         }
     }
 
