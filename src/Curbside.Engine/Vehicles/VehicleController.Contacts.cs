@@ -71,6 +71,13 @@ public sealed partial class VehicleController
         if (givesWay is null && collision.OtherCollider is CapsuleCollider or SphereCollider && IsMirror(collision.ThisCollider))
         {
             FoldBack(collision.ThisCollider);
+            // The report may name the mirror for a post the body's corner meets too: that corner
+            // is bumped off it as ever. A mirror alone brushing a post costs a little speed.
+            if (GameTime.Time - lastRebound >= 0.2f && GlanceOff(rb, collision.OtherCollider))
+            {
+                lastRebound = GameTime.Time;
+                return;
+            }
             rb.Velocity = velocityBeforeStep * MirrorClipKeep;
             rb.AngularVelocity = spinBeforeStep;
             return;

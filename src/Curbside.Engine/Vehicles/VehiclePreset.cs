@@ -50,7 +50,8 @@ public sealed record VehiclePreset
             (new Vector3(0, 1.865f, 3.2f), new Vector3(2.5f, 2.83f, 2.3f)),      // cab with bumper and beacon
             (new Vector3(0, 1.925f, -1.185f), new Vector3(2.6f, 2.95f, 6.47f)),  // refuse body and tailgate
             (new Vector3(0, 0.875f, 0.225f), new Vector3(2.72f, 0.85f, 6.65f)),  // chassis out to the tyres and mudguards
-            .. Mirrored(new Vector3(1.42f, 2.45f, 4.3f), new Vector3(0.42f, 0.38f, 0.12f)), // mirrors
+            // Just behind the cab's front face, so a trunk met by the nose is met by the cab first.
+            .. Mirrored(new Vector3(1.42f, 2.45f, 4.29f), new Vector3(0.42f, 0.38f, 0.1f)), // mirrors
         ],
         CenterOfMass = new Vector3(0, 1.05f, 0.2f),
         Wheels = FourWheels(halfTrack: 1.05f, height: 0.55f, frontAxle: 2.85f, rearAxle: -2.35f),
