@@ -37,9 +37,22 @@ public sealed class DashGauges : Component
         if (level is not null) Point(fuelNeedle, level.FuelLevel, fuelSweep);
     }
 
+    EngineSound? engine;
+    float nextEngineLookup;
+
     float TargetRpm(float kmh)
     {
         if (vehicle is null || !vehicle.EngineRunning) return 0f;
+        // The engine the driver hears has a gearbox of its own: the needle reads that one, put
+        // onto this dial's scale, so a shift heard is a shift seen.
+        if (engine is null && GameTime.Time >= nextEngineLookup)
+        {
+            engine = vehicle.GetComponent<EngineSound>();
+            nextEngineLookup = GameTime.Time + LookupInterval;
+        }
+        if (engine?.Gearbox is { } box && box.RedlineRpm > box.IdleRpm)
+            return idleRpm + (redLineRpm - idleRpm) * MathUtil.Clamp01((box.Rpm - box.IdleRpm) / (box.RedlineRpm - box.IdleRpm));
+        // Without one (before the engine first runs), a plain five-speed model of its own.
         float band = MathF.Max(1f, vehicle.TopSpeedKmh) / Gears;
         float inGear = kmh / band;
         int gear = Math.Min((int)inGear, Gears - 1);
