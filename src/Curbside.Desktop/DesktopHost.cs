@@ -91,6 +91,8 @@ public sealed class DesktopHost : IDisposable
             Preferences = preferences ?? PreferencesLocation.Backend(),
             // A host given its own progress (a test, a benchmark) keeps its drives beside it, in memory.
             Replays = preferences is null ? new FolderShelf(Path.Combine(FilePreferencesBackend.DefaultFolder(), "replays")) : new MemoryShelf(),
+            // The window writes every picture it is asked for, so the folders are always the disk's.
+            Pictures = new FolderPictures(),
             Audio = audio,
             Application = services,
             Display = display = new DesktopDisplaySettings { PacingLocked = !capFrameRate },

@@ -1,3 +1,4 @@
 global using System.Numerics;
 global using Curbside.Engine;
+global using Curbside.Files;
 global using Curbside.Game;

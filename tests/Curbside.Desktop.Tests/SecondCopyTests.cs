@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Curbside.Engine;
+using Curbside.Files;
 
 namespace Curbside.Desktop.Tests;
 

@@ -76,7 +76,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
 }
 
-/// <summary>The machine's services: links, quitting, identity, screenshots.</summary>
+/// <summary>The machine's services: links, quitting, identity, screenshots and their folders.</summary>
 public static class Application
 {
     static IApplicationServices Services => CurrentRuntime.Get().Services.Application;
@@ -108,6 +108,9 @@ public static class Application
     }
 
     public static void CaptureScreenshot(string path, int superSize = 1) => Services.CaptureScreenshot(path, superSize);
+
+    /// <summary>The folders pictures are saved into.</summary>
+    public static IPictureFolders Pictures => CurrentRuntime.Get().Services.Pictures;
 }
 
 /// <summary>

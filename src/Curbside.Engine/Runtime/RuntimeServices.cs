@@ -3,7 +3,7 @@ namespace Curbside.Engine;
 using Curbside.Engine.Audio;
 
 /// <summary>The outside world a runtime talks to; the desktop host supplies real ones, tests headless ones.</summary>
-public sealed class RuntimeServices
+public sealed record RuntimeServices
 {
     public required IPreferencesBackend Preferences { get; init; }
     public required IAudioBackend Audio { get; init; }
@@ -14,6 +14,9 @@ public sealed class RuntimeServices
 
     /// <summary>Where kept drives (replays) go; in memory unless the host gives a folder.</summary>
     public IFileShelf Replays { get; init; } = new MemoryShelf();
+
+    /// <summary>Where photo mode's pictures go; a headless run reaches no folder of the player's.</summary>
+    public IPictureFolders Pictures { get; init; } = new MemoryPictureFolders();
 
     /// <summary>Seed for <see cref="GameRandom"/> at the start of the run; null for a different game every run.</summary>
     public int? RandomSeed { get; init; }

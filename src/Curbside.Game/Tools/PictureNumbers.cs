@@ -21,15 +21,13 @@ public static class PictureNumbers
         return 0;
     }
 
-    /// <summary>The numbers of the names in <paramref name="folder"/> that are <paramref name="prefix"/>, a number and ".png" (files or anything else in the way).</summary>
-    public static HashSet<int> Taken(string folder, string prefix)
+    /// <summary>The numbers of the <paramref name="names"/> that are <paramref name="prefix"/>, a number and ".png".</summary>
+    public static HashSet<int> Taken(IEnumerable<string> names, string prefix)
     {
         var taken = new HashSet<int>();
-        if (!Directory.Exists(folder)) return taken;
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*.png"))
+        foreach (var name in names)
         {
-            string name = Path.GetFileName(path);
-            if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length <= prefix.Length + 4) continue;
+            if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length <= prefix.Length + 4 || !name.EndsWith(".png", StringComparison.Ordinal)) continue;
             string digits = name[prefix.Length..^4];
             // Only the name this tool would write: "Image 007.png" does not hold number 7's place.
             if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

@@ -35,8 +35,14 @@ public sealed class ScreenShotScript : Component
     public float ZoomSpeed = 10f;
     public bool LockCurser;
 
-    /// <summary>Where the pictures go; the file name is the prefix and the running number.</summary>
-    public string Folder = PicturesFolder.Resolve();
+    /// <summary>Where the pictures go, the game's folder in the player's pictures unless set; the file name is the prefix and the running number.</summary>
+    public string Folder
+    {
+        get => folder ??= Application.Pictures.Default;
+        set => folder = value;
+    }
+
+    string? folder;
 
     /// <summary>
     /// The time scale the game had before this tool first froze it (a series frame or P), or
@@ -158,7 +164,7 @@ public sealed class ScreenShotScript : Component
         if (!CanWriteFolder()) return;
         inScreenShot = true;
         Log.Info("Taking Screen Shot");
-        var taken = PictureNumbers.Taken(Folder, ImagePrefix);
+        var taken = PictureNumbers.Taken(Application.Pictures.PictureNames(Folder), ImagePrefix);
         taken.UnionWith(handedOut);
         int number = PictureNumbers.Next(imageName, taken);
         if (number == 0)
@@ -182,26 +188,21 @@ public sealed class ScreenShotScript : Component
     bool CanWriteFolder()
     {
         if (folderWritable) return true;
-        try
+        if (Application.Pictures.Prepare(Folder) is not { } why)
         {
-            Directory.CreateDirectory(Folder);
-            using (new FileStream(Path.Combine(Folder, $".curbside-{Environment.ProcessId}.probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             folderWritable = true;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!folderReported)
         {
-            if (!folderReported)
-            {
-                folderReported = true;
-                Log.Error($"Pictures cannot be saved in {Folder}: {e.Message}");
-            }
-            noticeLeft = NoticeSeconds;
-            StartRecording = TakingScreenShots = false;
-            CancelScheduled(TakeScreenShot);
-            HandBackTime();
-            return false;
+            folderReported = true;
+            Log.Error($"Pictures cannot be saved in {Folder}: {why}");
         }
+        noticeLeft = NoticeSeconds;
+        StartRecording = TakingScreenShots = false;
+        CancelScheduled(TakeScreenShot);
+        HandBackTime();
+        return false;
     }
 
     protected override void OverlayGui(IOverlayGui gui)

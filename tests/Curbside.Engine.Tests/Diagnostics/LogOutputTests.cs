@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Files;
 
 namespace Curbside.Engine.Tests.Diagnostics;
 

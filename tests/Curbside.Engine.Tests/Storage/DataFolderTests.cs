@@ -1,3 +1,5 @@
+using Curbside.Files;
+
 namespace Curbside.Engine.Tests;
 
 /// <summary>The data folder's lock and preferences file when what lies there is not what the game left.</summary>

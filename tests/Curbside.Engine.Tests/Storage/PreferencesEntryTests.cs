@@ -1,4 +1,5 @@
 using System.Text;
+using Curbside.Files;
 
 namespace Curbside.Engine.Tests;
 

@@ -1,3 +1,5 @@
+using Curbside.Files;
+
 namespace Curbside.Engine.Tests;
 
 public sealed class PreferencesTests : IDisposable

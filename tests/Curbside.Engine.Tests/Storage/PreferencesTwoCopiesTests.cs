@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Curbside.Files;
 
 namespace Curbside.Engine.Tests;
 

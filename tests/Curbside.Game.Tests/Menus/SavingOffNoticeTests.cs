@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Files;
 using Curbside.Scenes;
 using Tamber;
 

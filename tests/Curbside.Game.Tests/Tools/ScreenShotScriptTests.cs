@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Vehicles;
+using Curbside.Files;
 using Curbside.Scenes;
 using Tamber.Utilities;
 
@@ -28,7 +29,7 @@ public class ScreenShotScriptTests
                 Tool = camera.AddComponent<ScreenShotScript>();
                 Tool.Folder = Folder;
                 setUp?.Invoke(Tool);
-            }), RuntimeServices.Headless(store));
+            }), RuntimeServices.Headless(store) with { Pictures = new FolderPictures() });
             Runtime.LoadSceneNow("Shots");
             Frames(1);
         }
@@ -241,15 +242,13 @@ public class ScreenShotScriptTests
         Assert.False(follow.Enabled);
         Assert.Equal(0.01f, GameTime.TimeScale);
 
+        // A headless run's pictures folder is its own: the player's pictures are not a test's to add to.
         var tool = camera.GetComponent<ScreenShotScript>()!;
-        Assert.Equal(PicturesFolder.Resolve(), tool.Folder);
-        // Into a folder of the test's own: the player's pictures are not the test's to add to.
-        tool.Folder = Path.Combine(Path.GetTempPath(), "curbside-play-shots-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal(runtime.Services.Pictures.Default, tool.Folder);
         runtime.Input.TapKey(Key.F);
         runtime.AdvanceFrames(1);
         var shot = Assert.Single(((HeadlessApplicationServices)runtime.Services.Application).Screenshots);
-        Assert.Equal(Path.Combine(tool.Folder, "Image 1.png"), shot.Path);
-        Directory.Delete(tool.Folder, recursive: true);
+        Assert.Equal(Path.Combine(runtime.Services.Pictures.Default, "Image 1.png"), shot.Path);
 
         // Frozen with P and then left: the game is handed back its own pause, not full speed.
         runtime.Input.TapKey(Key.P);

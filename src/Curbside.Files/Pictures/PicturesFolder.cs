@@ -1,4 +1,4 @@
-namespace Tamber.Utilities;
+namespace Curbside.Files;
 
 /// <summary>The game's folder in the player's pictures: $XDG_PICTURES_DIR, else ~/Pictures, then curbside/.</summary>
 public static class PicturesFolder

@@ -1,4 +1,4 @@
-namespace Curbside.Engine;
+namespace Curbside.Files;
 
 /// <summary>
 /// Preferences in one JSON file, prefs.json, in the player's data folder

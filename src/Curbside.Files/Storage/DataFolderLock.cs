@@ -1,4 +1,4 @@
-namespace Curbside.Engine;
+namespace Curbside.Files;
 
 /// <summary>What trying to take the data folder came to.</summary>
 public enum DataFolderLockOutcome

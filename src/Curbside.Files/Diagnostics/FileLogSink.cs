@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace Curbside.Engine;
+namespace Curbside.Files;
 
 /// <summary>
 /// The full log of a run in a file, the last few runs kept beside it (curbside.log is this

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace Curbside.Engine;
+namespace Curbside.Files;
 
 /// <summary>What reading one preferences file found.</summary>
 enum PreferencesFileState
