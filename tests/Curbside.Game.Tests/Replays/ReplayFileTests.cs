@@ -86,11 +86,7 @@ public class ReplayFileTests
         Assert.Equal(replay.Frames[replay.FrameCount - 1].Position, after.Position);
     }
 
-    internal static RuntimeServices ShelfServices(IFileShelf shelf)
-    {
-        var headless = RuntimeServices.Headless();
-        return new RuntimeServices { Preferences = headless.Preferences, Audio = headless.Audio, Application = headless.Application, RandomSeed = headless.RandomSeed, Replays = shelf };
-    }
+    internal static RuntimeServices ShelfServices(IFileShelf shelf) => RuntimeServices.Headless() with { Replays = shelf };
 
     public static TheoryData<string, string> BadFiles() => new()
     {
