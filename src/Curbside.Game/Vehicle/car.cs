@@ -152,9 +152,7 @@ public sealed class car : Component
 
     static void Place(WheelCollider? collider, SceneObject? model)
     {
-        if (collider is null || model is null) return;
-        collider.GetWorldPose(out var position, out var rotation);
-        model.Transform.SetPositionAndRotation(position, rotation);
+        if (collider is not null && model is not null) WheelVisual.Pose(collider, model.Transform);
     }
 
     static Vector4 TintOf(SceneObject light)
