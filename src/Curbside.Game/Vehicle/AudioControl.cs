@@ -22,9 +22,9 @@ public sealed class AudioControl : Component
     public AudioSource Rolling => aSources[2];
     public AudioSource BumpSource => aSources[3];
 
-    public static float Procents(float value, float procents) => value / 100f * procents;
+    public static float Procents(float value, float procents) => GearBox.Procents(value, procents);
 
-    public static float ProcentOfValue(float first, float second) => MathF.Truncate(first / (second / 100f));
+    public static float ProcentOfValue(float first, float second) => GearBox.ProcentOfValue(first, second);
 
     protected override void Start()
     {

@@ -55,7 +55,7 @@ public sealed class GearBox : Component
         var t = totalSteps;
         // The last band is open-ended: past the table's end the gearbox stays in top gear.
         int lastBand = t.Length - 2;
-        if (Input.Pedal > 0)
+        if (car1!.Pedal > 0)
         {
             if (!shiftinGear)
             {

@@ -72,6 +72,9 @@ public sealed class skidMarks : Component
         Sample(groundHit, wheel.Rpm);
     }
 
+    /// <summary>The driver's foot on the throttle, as the vehicle this wheel is on reads it.</summary>
+    float Throttle => car1 is not null ? car1.Pedal : vehicle is not null && vehicle.IsAlive ? vehicle.ThrottleInput : 0f;
+
     bool Controlled => car1 is not null ? car1.controlled : vehicle is not null && vehicle.IsAlive && vehicle.IsPlayer;
 
     /// <summary>One frame of the wheel: its ground contact and its speed in revolutions per minute.</summary>
@@ -84,7 +87,7 @@ public sealed class skidMarks : Component
         force = hit.Force;
         Bump(stress);
         bool skids = skidAt <= currentfrictionValue
-            || (rpm < minToSlip && Input.Pedal > 0 && rear && hit.Collider is not null);
+            || (rpm < minToSlip && Throttle > 0 && rear && hit.Collider is not null);
         if (skids)
         {
             AddPiece();
