@@ -57,12 +57,11 @@ public sealed class AudioControl : Component
             if (GB.speed / 20f < 0.7f) rolling.Volume = GB.speed / 20f;
 
             var engine = aSources[0];
-            engine.Pitch = GB.currentPitch * 0.5f;
+            engine.Pitch = GB.Note.PitchAt(GB.Revs);
             if (!GB.shiftinGear && engine.Volume < GB.currentPitch) engine.Volume += 0.05f;
             if (GB.shiftinGear && engine.Volume > 0.2f) engine.Volume -= 0.05f;
 
-            foreach (var wheel in SM)
-                if (wheel is not null && wheel.skid) { skidPlay = true; break; }
+            skidPlay = skidMarks.AnySkid(SM);
             var skid = aSources[1];
             if (skidPlay) { if (!skid.IsPlaying) skid.Play(); }
             else skid.Stop();

@@ -6,7 +6,7 @@ namespace Curbside.Game;
 /// throttle, and the engine speed that goes with it, so the engine is heard to rev, change up
 /// with a dip, and change down as the vehicle slows or the throttle is floored.
 /// </summary>
-public sealed class AutomaticGearbox
+public sealed class AutomaticGearbox : IEngineGearbox
 {
     public AutomaticGearbox(int gears, float topSpeedKmh, float idleRpm, float redlineRpm, float firstGearShare = 0.2f, float shiftSeconds = 0.35f)
     {
@@ -36,6 +36,11 @@ public sealed class AutomaticGearbox
     public float Rpm { get; private set; }
     /// <summary>True while a change is under way: the engine is off load and its note slides to the new gear's.</summary>
     public bool Shifting => shiftLeft > 0f;
+
+    public float Revs => MathUtil.Clamp01((Rpm - IdleRpm) / (RedlineRpm - IdleRpm));
+
+    /// <summary>A loop made at <paramref name="clipRpm"/> played at the engine's speed.</summary>
+    public EngineNote NoteFor(float clipRpm) => new(IdleRpm / MathF.Max(1f, clipRpm), RedlineRpm / MathF.Max(1f, clipRpm));
 
     /// <summary>Engine speed, as a share of the red line, at which it changes up: early when cruising, late when floored.</summary>
     public float UpshiftAt(float throttle) => MathUtil.Lerp(0.55f, 0.85f, MathUtil.Clamp01(throttle));

@@ -45,6 +45,14 @@ public sealed class skidMarks : Component
     Rigidbody? body;
     bool broken;
 
+    /// <summary>Whether any of a vehicle's wheels skids this frame: the one test every tyre sound starts its squeal on.</summary>
+    public static bool AnySkid(IReadOnlyList<skidMarks?> wheels)
+    {
+        foreach (var w in wheels)
+            if (w is not null && w.skid) return true;
+        return false;
+    }
+
     /// <summary>True when the wheel's body moves fast enough for skid smoke.</summary>
     public bool EnableEmission => enableEmission;
 
