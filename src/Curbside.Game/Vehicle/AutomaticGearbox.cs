@@ -6,7 +6,7 @@ namespace Curbside.Game;
 /// throttle, and the engine speed that goes with it, so the engine is heard to rev, change up
 /// with a dip, and change down as the vehicle slows or the throttle is floored.
 /// </summary>
-public sealed class AutomaticGearbox : IEngineGearbox
+public sealed class AutomaticGearbox
 {
     public AutomaticGearbox(int gears, float topSpeedKmh, float idleRpm, float redlineRpm, float firstGearShare = 0.2f, float shiftSeconds = 0.35f)
     {
@@ -37,6 +37,7 @@ public sealed class AutomaticGearbox : IEngineGearbox
     /// <summary>True while a change is under way: the engine is off load and its note slides to the new gear's.</summary>
     public bool Shifting => shiftLeft > 0f;
 
+    /// <summary>Engine speed from idle (0) to the red line (1).</summary>
     public float Revs => MathUtil.Clamp01((Rpm - IdleRpm) / (RedlineRpm - IdleRpm));
 
     /// <summary>A loop made at <paramref name="clipRpm"/> played at the engine's speed.</summary>

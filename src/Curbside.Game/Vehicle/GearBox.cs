@@ -5,7 +5,7 @@ namespace Curbside.Game;
 /// gear table's bands, sags the engine pitch through each half-second change, lets the gear
 /// follow the speed off throttle, and turns the speedometer and rev-counter needles.
 /// </summary>
-public sealed class GearBox : Component, IEngineGearbox
+public sealed class GearBox : Component
 {
     public car? car1;
     public SceneObject? pointerSpeed, pointerRPM;
@@ -24,8 +24,7 @@ public sealed class GearBox : Component, IEngineGearbox
 
     public int CurrentGear => currentGear;
 
-    int IEngineGearbox.Gear => currentGear;
-    bool IEngineGearbox.Shifting => shiftinGear;
+    /// <summary>Engine speed from idle (0) to the red line (1), as the fleet's automatic gives it.</summary>
     public float Revs => maxPitch > 1f ? MathUtil.Clamp01((currentPitch - 1f) / (maxPitch - 1f)) : 0f;
 
     /// <summary>The rig's engine loop runs at half speed: pitch 1 of the box is 0.5 of the loop, <see cref="maxPitch"/> half of that.</summary>
