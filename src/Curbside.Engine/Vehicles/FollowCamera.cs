@@ -135,9 +135,11 @@ public sealed class FollowCamera : Component
         return new ChaseLens(BaseFieldOfView, BaseFieldOfView + SpeedFieldOfView, distance, distance, height, height * 0.4f, LookAhead, FullSpeedKmh);
     }
 
+    /// <summary>Layers a chase view sees past, whatever stands in them: vehicles, wheels, debris and what rays ignore.</summary>
+    public const int LooksPastMask = (1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast);
+
     /// <summary>Layers that may stand between the camera and the vehicle: scenery, not vehicles, wheels or debris.</summary>
-    public int ObstructionMask { get; set; } =
-        Layers.AllMask & ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast));
+    public int ObstructionMask { get; set; } = Layers.AllMask & ~LooksPastMask;
 
     /// <summary>
     /// How far the camera keeps from walls, poles and leaves, metres: a little more than its

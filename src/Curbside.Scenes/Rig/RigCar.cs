@@ -3,17 +3,17 @@ using Curbside.Scenes.Vehicles;
 namespace Curbside.Scenes.Rig;
 
 /// <summary>
-/// The proving ground's own car, independent of the vehicle package: a light rear-drive
-/// hatchback on four wheel colliders, with tail lights that brighten under braking, a
-/// speedometer and rev counter in the dash, a cab with the wheel and driver, skid marks on
-/// every wheel and its four sounds.
+/// The proving ground's own car: a light rear-drive hatchback on the fleet's chassis that its
+/// own components drive, with tail lights that brighten under braking, a speedometer and rev
+/// counter in the dash, a cab with the wheel and driver, skid marks on every wheel and its
+/// four sounds.
 /// </summary>
 public static class RigCar
 {
     /// <summary>
-    /// A light hatchback on the fleet's chassis: the car drives the wheels by its own rules,
-    /// so only the body and the hung wheels are taken from here. The rear tyres let go a little
-    /// sooner, so the car can be held in a drift on the pad.
+    /// The body and the hung wheels; the car drives them by its own rules, so the preset's
+    /// driving figures go unused. The rear tyres let go a little sooner, so the car can be held
+    /// in a drift on the pad.
     /// </summary>
     public static readonly VehiclePreset Chassis = new()
     {
@@ -36,6 +36,7 @@ public static class RigCar
         Grip = 1.1f,
         RearGrip = 0.95f,
     };
+
     /// <summary>Gear limits in km/h; the last gear runs on past the table's end.</summary>
     static readonly float[] GearTable = { 0f, 25f, 50f, 80f, 115f, 155f, 200f };
 
