@@ -100,11 +100,9 @@ public sealed class FollowCamera : Component
         }
         else
         {
-            float distance = View == CameraView.FarChase ? FarDistance : Distance;
-            float height = View == CameraView.FarChase ? FarHeight : Height;
-            wantedPosition = target.Position - velocityDirection * distance + Vector3.UnitY * height;
-            lookAt = target.Position + velocityDirection * LookAhead + Vector3.UnitY * (height * 0.4f);
-            float pivot = MathF.Max(height * 0.5f, RoofHeight(target) + Clearance + 0.1f);
+            var lens = Lens(View);
+            (wantedPosition, lookAt) = lens.Frame(target.Position, velocityDirection, speedKmh);
+            float pivot = MathF.Max(lens.Height * 0.5f, RoofHeight(target) + Clearance + 0.1f);
             var from = target.Position + Vector3.UnitY * pivot;
             var goal = ClearPlace(target, from, wantedPosition);
             var position = placed ? Vector3.Lerp(Transform.Position, goal, MathUtil.Clamp01(dt * Follow)) : goal;
@@ -126,12 +124,22 @@ public sealed class FollowCamera : Component
         else shake = 0f;
 
         if (GetComponent<Camera>() is { } camera)
-            camera.FieldOfView = BaseFieldOfView + SpeedFieldOfView * MathUtil.Clamp01(speedKmh / MathF.Max(1f, FullSpeedKmh));
+            camera.FieldOfView = Lens(View).FieldOfViewAt(speedKmh);
     }
 
+    /// <summary>The chase views' framing from the figures above: the far chase is the same lens further back and higher.</summary>
+    public ChaseLens Lens(CameraView view)
+    {
+        bool far = view == CameraView.FarChase;
+        float distance = far ? FarDistance : Distance, height = far ? FarHeight : Height;
+        return new ChaseLens(BaseFieldOfView, BaseFieldOfView + SpeedFieldOfView, distance, distance, height, height * 0.4f, LookAhead, FullSpeedKmh);
+    }
+
+    /// <summary>Layers a chase view sees past, whatever stands in them: vehicles, wheels, debris and what rays ignore.</summary>
+    public const int LooksPastMask = (1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast);
+
     /// <summary>Layers that may stand between the camera and the vehicle: scenery, not vehicles, wheels or debris.</summary>
-    public int ObstructionMask { get; set; } =
-        Layers.AllMask & ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast));
+    public int ObstructionMask { get; set; } = Layers.AllMask & ~LooksPastMask;
 
     /// <summary>
     /// How far the camera keeps from walls, poles and leaves, metres: a little more than its

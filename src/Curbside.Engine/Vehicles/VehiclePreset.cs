@@ -35,6 +35,10 @@ public sealed record VehiclePreset
     public float CorneringAcceleration { get; init; } = 7f;
     public DriveLayout Drive { get; init; } = DriveLayout.Rear;
     public float Grip { get; init; } = 1.1f;
+    /// <summary>Grip along the tyre, where it differs from <see cref="Grip"/>.</summary>
+    public float? ForwardGrip { get; init; }
+    /// <summary>Sideways grip of the rear tyres, where it differs from the front's: a rear that lets go sooner holds a drift.</summary>
+    public float? RearGrip { get; init; }
     /// <summary>Frontal drag area times drag coefficient, square metres.</summary>
     public float DragArea { get; init; } = 0.8f;
 

@@ -13,6 +13,19 @@ public static class VehicleSetup
 
     public static VehicleController Build(SceneObject root, VehiclePreset preset)
     {
+        var wheels = BuildChassis(root, preset);
+        var controller = root.GetComponent<VehicleController>() ?? root.AddComponent<VehicleController>();
+        controller.Configure(preset, wheels);
+        return controller;
+    }
+
+    /// <summary>
+    /// The body, its boxes and the four hung wheels, for a vehicle that drives its wheels by
+    /// its own rules instead of the controller's: in the order front left, front right, rear
+    /// left, rear right.
+    /// </summary>
+    public static WheelCollider[] BuildChassis(SceneObject root, VehiclePreset preset)
+    {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(preset);
         if (preset.Wheels.Count != 4) throw new ArgumentException($"A vehicle needs four wheels; '{preset.Name}' has {preset.Wheels.Count}.", nameof(preset));
@@ -56,8 +69,8 @@ public static class VehicleSetup
             wheel.SuspensionDistance = preset.SuspensionTravel;
             wheel.Spring = preset.SuspensionSpring;
             wheel.Damper = preset.SuspensionDamper;
-            wheel.ForwardGrip = preset.Grip;
-            wheel.SidewaysGrip = preset.Grip;
+            wheel.ForwardGrip = preset.ForwardGrip ?? preset.Grip;
+            wheel.SidewaysGrip = front ? preset.Grip : preset.RearGrip ?? preset.Grip;
             // Tyre forces act a little above the road: the body still leans, but a hard turn
             // cannot lever a tall truck over.
             wheel.ForceHeight = MathF.Max(0f, (preset.CenterOfMass.Y - (position.Y - preset.WheelRadius)) * 0.25f);
@@ -67,9 +80,6 @@ public static class VehicleSetup
         wheels[1].SetAntiRoll(wheels[0], preset.AntiRoll);
         wheels[2].SetAntiRoll(wheels[3], preset.AntiRoll);
         wheels[3].SetAntiRoll(wheels[2], preset.AntiRoll);
-
-        var controller = root.GetComponent<VehicleController>() ?? root.AddComponent<VehicleController>();
-        controller.Configure(preset, wheels);
-        return controller;
+        return wheels;
     }
 }

@@ -22,9 +22,9 @@ public sealed class AudioControl : Component
     public AudioSource Rolling => aSources[2];
     public AudioSource BumpSource => aSources[3];
 
-    public static float Procents(float value, float procents) => value / 100f * procents;
+    public static float Procents(float value, float procents) => GearBox.Procents(value, procents);
 
-    public static float ProcentOfValue(float first, float second) => MathF.Truncate(first / (second / 100f));
+    public static float ProcentOfValue(float first, float second) => GearBox.ProcentOfValue(first, second);
 
     protected override void Start()
     {
@@ -57,12 +57,11 @@ public sealed class AudioControl : Component
             if (GB.speed / 20f < 0.7f) rolling.Volume = GB.speed / 20f;
 
             var engine = aSources[0];
-            engine.Pitch = GB.currentPitch * 0.5f;
+            engine.Pitch = GB.Note.PitchAt(GB.Revs);
             if (!GB.shiftinGear && engine.Volume < GB.currentPitch) engine.Volume += 0.05f;
             if (GB.shiftinGear && engine.Volume > 0.2f) engine.Volume -= 0.05f;
 
-            foreach (var wheel in SM)
-                if (wheel is not null && wheel.skid) { skidPlay = true; break; }
+            skidPlay = skidMarks.AnySkid(SM);
             var skid = aSources[1];
             if (skidPlay) { if (!skid.IsPlaying) skid.Play(); }
             else skid.Stop();

@@ -37,6 +37,12 @@ public sealed class AutomaticGearbox
     /// <summary>True while a change is under way: the engine is off load and its note slides to the new gear's.</summary>
     public bool Shifting => shiftLeft > 0f;
 
+    /// <summary>Engine speed from idle (0) to the red line (1).</summary>
+    public float Revs => MathUtil.Clamp01((Rpm - IdleRpm) / (RedlineRpm - IdleRpm));
+
+    /// <summary>A loop made at <paramref name="clipRpm"/> played at the engine's speed.</summary>
+    public EngineNote NoteFor(float clipRpm) => new(IdleRpm / MathF.Max(1f, clipRpm), RedlineRpm / MathF.Max(1f, clipRpm));
+
     /// <summary>Engine speed, as a share of the red line, at which it changes up: early when cruising, late when floored.</summary>
     public float UpshiftAt(float throttle) => MathUtil.Lerp(0.55f, 0.85f, MathUtil.Clamp01(throttle));
 

@@ -50,8 +50,8 @@ public sealed class DashGauges : Component
             engine = vehicle.GetComponent<EngineSound>();
             nextEngineLookup = GameTime.Time + LookupInterval;
         }
-        if (engine?.Gearbox is { } box && box.RedlineRpm > box.IdleRpm)
-            return idleRpm + (redLineRpm - idleRpm) * MathUtil.Clamp01((box.Rpm - box.IdleRpm) / (box.RedlineRpm - box.IdleRpm));
+        if (engine?.Gearbox is { } box)
+            return idleRpm + (redLineRpm - idleRpm) * box.Revs;
         // Without one (before the engine first runs), a plain five-speed model of its own.
         float band = MathF.Max(1f, vehicle.TopSpeedKmh) / Gears;
         float inGear = kmh / band;

@@ -89,10 +89,10 @@ public sealed class EngineSound : Component
         float rate = targetLoad > loadShare ? 12f : 5f;
         loadShare += (targetLoad - loadShare) * MathUtil.Clamp01(dt * rate);
 
-        float pitch = gearbox.Rpm / MathF.Max(1f, clipRpm);
+        float revs = gearbox.Revs;
+        float pitch = gearbox.NoteFor(clipRpm).PitchAt(revs);
         load.Pitch = pitch;
         coast.Pitch = pitch;
-        float revs = MathUtil.Clamp01((gearbox.Rpm - idleRpm) / MathF.Max(1f, redlineRpm - idleRpm));
         float level = running ? MathUtil.Lerp(idleVolume, fullVolume, 0.45f * revs + 0.55f * loadShare) : 0f;
         if (coast.Clip is null)
         {

@@ -24,6 +24,12 @@ public sealed class GearBox : Component
 
     public int CurrentGear => currentGear;
 
+    /// <summary>Engine speed from idle (0) to the red line (1), as the fleet's automatic gives it.</summary>
+    public float Revs => maxPitch > 1f ? MathUtil.Clamp01((currentPitch - 1f) / (maxPitch - 1f)) : 0f;
+
+    /// <summary>The rig's engine loop runs at half speed: pitch 1 of the box is 0.5 of the loop, <see cref="maxPitch"/> half of that.</summary>
+    public EngineNote Note => new(0.5f, 0.5f * MathF.Max(1f, maxPitch));
+
     public static float Procents(float value, float procents) => value / 100f * procents;
 
     public static float ProcentOfValue(float first, float second) => MathF.Truncate(first / (second / 100f));
@@ -55,7 +61,7 @@ public sealed class GearBox : Component
         var t = totalSteps;
         // The last band is open-ended: past the table's end the gearbox stays in top gear.
         int lastBand = t.Length - 2;
-        if (Input.Pedal > 0)
+        if (car1!.Pedal > 0)
         {
             if (!shiftinGear)
             {

@@ -20,7 +20,7 @@ public sealed class RigSteering : Component
     protected override void Update()
     {
         if (car1 is null || !car1.controlled) return;
-        SteerInput = Input.Steer;
+        SteerInput = car1.Driver.Read().Steer;
         float lockAngle = MathUtil.Lerp(lowSpeedAngle, highSpeedAngle, car1.Speed / MathF.Max(1f, highSpeedKmh));
         float angle = SteerInput * lockAngle;
         if (frontLeft is not null) frontLeft.SteerAngle = angle;

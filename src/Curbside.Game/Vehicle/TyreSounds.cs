@@ -55,8 +55,7 @@ public sealed class TyreSounds : Component
         float slide = 0f;
         foreach (var wheel in controller.Wheels)
             if (wheel.GetGroundHit(out var hit)) slide = MathF.Max(slide, MathF.Abs(hit.SidewaysSlip));
-        bool marking = false;
-        foreach (var m in marks) if (m is not null && m.skid) { marking = true; break; }
+        bool marking = skidMarks.AnySkid(marks);
         float target = marking || slide > squealFrom ? MathUtil.Clamp01((slide - squealFrom) / (squealFull - squealFrom) + (marking ? 0.4f : 0f)) : 0f;
         // Quick to start, a moment to die away, as rubber does.
         squealLevel += (target - squealLevel) * MathUtil.Clamp01(GameTime.DeltaTime * (target > squealLevel ? 20f : 8f));

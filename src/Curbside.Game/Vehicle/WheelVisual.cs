@@ -17,8 +17,13 @@ public sealed class WheelVisual : Component
 
     protected override void LateUpdate()
     {
-        if (wheel is null || !wheel.IsAlive) return;
-        wheel.GetWorldPose(out var position, out var rotation);
-        Transform.SetPositionAndRotation(position, rotation);
+        if (wheel is not null && wheel.IsAlive) Pose(wheel, Transform);
+    }
+
+    /// <summary>Puts <paramref name="model"/> on the wheel <paramref name="collider"/> says it has: every vehicle's wheels are posed this one way.</summary>
+    public static void Pose(WheelCollider collider, Transform model)
+    {
+        collider.GetWorldPose(out var position, out var rotation);
+        model.SetPositionAndRotation(position, rotation);
     }
 }

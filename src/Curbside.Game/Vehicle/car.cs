@@ -34,6 +34,19 @@ public sealed class car : Component
     Rigidbody? body;
     bool camsUsable, lightsUsable;
 
+    /// <summary>Who works the pedals, the wheel and the hand brake: the player's controls unless a script drives the rig.</summary>
+    public IVehicleDriver Driver { get; set; } = PlayerDriver.Controls;
+
+    /// <summary>The driver's pedals as one axis: −1 full brake .. 1 full throttle.</summary>
+    public float Pedal
+    {
+        get
+        {
+            var input = Driver.Read();
+            return input.Throttle - input.Brake;
+        }
+    }
+
     /// <summary>Body speed in km/h as the last physics step saw it.</summary>
     public float Speed => speed;
 
@@ -87,7 +100,7 @@ public sealed class car : Component
 
     void Drive()
     {
-        float axis = Input.Pedal;
+        float axis = Pedal;
         torque = maxTorque * axis;
         if (axis < 0 && speed > 20f) torque = 0;
         torque -= Fdrag;
@@ -121,7 +134,8 @@ public sealed class car : Component
 
     void HandBrake()
     {
-        bool hold = Input.IsHeld(DriveAction.Handbrake) || (Input.Pedal == 0 && (int)speed == 0);
+        var input = Driver.Read();
+        bool hold = input.Handbrake || (input.Throttle - input.Brake == 0 && (int)speed == 0);
         if (hold)
         {
             Brake(WheelRearLeft, maxBrakeTorque, true);
@@ -152,9 +166,7 @@ public sealed class car : Component
 
     static void Place(WheelCollider? collider, SceneObject? model)
     {
-        if (collider is null || model is null) return;
-        collider.GetWorldPose(out var position, out var rotation);
-        model.Transform.SetPositionAndRotation(position, rotation);
+        if (collider is not null && model is not null) WheelVisual.Pose(collider, model.Transform);
     }
 
     static Vector4 TintOf(SceneObject light)

@@ -20,6 +20,12 @@ public sealed class carCamera : Component
 
     public Vector3 ChaseDirection => currentVelocity;
 
+    /// <summary>
+    /// The fleet's chase framing with this view's figures: 40° standing, opening to 65° at
+    /// 60 m/s while closing in from 7.5 m to 6.5 m, the lens level with the point it looks at.
+    /// </summary>
+    public ChaseLens Lens => new(40f, 65f, 7.5f, 6.5f, height, height, 0f, 60f * 3.6f, LeastShare: 0.01f);
+
     protected override void Start() => raycastLayers = ~ignoreLayers;
 
     protected override void Update()
@@ -37,12 +43,12 @@ public sealed class carCamera : Component
         var main = Camera.Main;
         if (car1 is not null && car1.controlled && main is not null && target is not null)
         {
-            float s = Math.Max(0.01f, MathUtil.Clamp01(Velocity().Length() / 60f));
-            main.FieldOfView = MathUtil.Lerp(40f, 65f, s);
-            float d = MathUtil.Lerp(7.5f, 6.5f, s);
+            float kmh = Velocity().Length() * 3.6f;
+            var lens = Lens;
+            main.FieldOfView = lens.FieldOfViewAt(kmh);
+            float d = lens.DistanceAt(kmh);
             if (currentVelocity.LengthSquared() > 0) currentVelocity = Vector3.Normalize(currentVelocity);
-            var p = target.Position + new Vector3(0, height, 0);
-            var c = p - currentVelocity * d;
+            var (c, p) = lens.Frame(target.Position, currentVelocity, kmh);
             c.Y = p.Y;
             var toCamera = c - p;
             if (toCamera.LengthSquared() > 1e-10f && PhysicsQuery.Raycast(p, toCamera, out hit, d, raycastLayers)) c = hit.Point;

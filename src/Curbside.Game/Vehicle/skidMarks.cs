@@ -45,6 +45,14 @@ public sealed class skidMarks : Component
     Rigidbody? body;
     bool broken;
 
+    /// <summary>Whether any of a vehicle's wheels skids this frame: the one test every tyre sound starts its squeal on.</summary>
+    public static bool AnySkid(IReadOnlyList<skidMarks?> wheels)
+    {
+        foreach (var w in wheels)
+            if (w is not null && w.skid) return true;
+        return false;
+    }
+
     /// <summary>True when the wheel's body moves fast enough for skid smoke.</summary>
     public bool EnableEmission => enableEmission;
 
@@ -72,6 +80,9 @@ public sealed class skidMarks : Component
         Sample(groundHit, wheel.Rpm);
     }
 
+    /// <summary>The driver's foot on the throttle, as the vehicle this wheel is on reads it.</summary>
+    float Throttle => car1 is not null ? car1.Pedal : vehicle is not null && vehicle.IsAlive ? vehicle.ThrottleInput : 0f;
+
     bool Controlled => car1 is not null ? car1.controlled : vehicle is not null && vehicle.IsAlive && vehicle.IsPlayer;
 
     /// <summary>One frame of the wheel: its ground contact and its speed in revolutions per minute.</summary>
@@ -84,7 +95,7 @@ public sealed class skidMarks : Component
         force = hit.Force;
         Bump(stress);
         bool skids = skidAt <= currentfrictionValue
-            || (rpm < minToSlip && Input.Pedal > 0 && rear && hit.Collider is not null);
+            || (rpm < minToSlip && Throttle > 0 && rear && hit.Collider is not null);
         if (skids)
         {
             AddPiece();

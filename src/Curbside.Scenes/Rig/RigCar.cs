@@ -3,22 +3,40 @@ using Curbside.Scenes.Vehicles;
 namespace Curbside.Scenes.Rig;
 
 /// <summary>
-/// The proving ground's own car, independent of the vehicle package: a light rear-drive
-/// hatchback on four wheel colliders, with tail lights that brighten under braking, a
-/// speedometer and rev counter in the dash, a cab with the wheel and driver, skid marks on
-/// every wheel and its four sounds.
+/// The proving ground's own car: a light rear-drive hatchback on the fleet's chassis that its
+/// own components drive, with tail lights that brighten under braking, a speedometer and rev
+/// counter in the dash, a cab with the wheel and driver, skid marks on every wheel and its
+/// four sounds.
 /// </summary>
 public static class RigCar
 {
-    const float Mass = 1150f;
-    const float WheelRadius = 0.33f;
-    const float Travel = 0.22f;
-    const float Spring = 32000f;
-    static readonly Vector3[] WheelCentres =
+    /// <summary>
+    /// The body and the hung wheels; the car drives them by its own rules, so the preset's
+    /// driving figures go unused. The rear tyres let go a little sooner, so the car can be held
+    /// in a drift on the pad.
+    /// </summary>
+    public static readonly VehiclePreset Chassis = new()
     {
-        new(-0.78f, 0.33f, 1.3f), new(0.78f, 0.33f, 1.3f),
-        new(-0.78f, 0.33f, -1.25f), new(0.78f, 0.33f, -1.25f),
+        Name = "Rig Car",
+        Mass = 1150f,
+        BodyBoxes =
+        [
+            (new Vector3(0, 0.72f, 0.05f), new Vector3(1.7f, 0.55f, 3.9f)),
+            (new Vector3(0, 1.33f, -0.25f), new Vector3(1.5f, 0.74f, 2.0f)),
+        ],
+        CenterOfMass = new Vector3(0, 0.38f, 0.05f),
+        Wheels = [new(-0.78f, 0.33f, 1.3f), new(0.78f, 0.33f, 1.3f), new(-0.78f, 0.33f, -1.25f), new(0.78f, 0.33f, -1.25f)],
+        WheelRadius = 0.33f,
+        WheelMass = 18f,
+        SuspensionTravel = 0.22f,
+        SuspensionSpring = 32000f,
+        SuspensionDamper = 3200f,
+        AntiRoll = 0f,
+        ForwardGrip = 1.15f,
+        Grip = 1.1f,
+        RearGrip = 0.95f,
     };
+
     /// <summary>Gear limits in km/h; the last gear runs on past the table's end.</summary>
     static readonly float[] GearTable = { 0f, 25f, 50f, 80f, 115f, 155f, 200f };
 
@@ -44,24 +62,19 @@ public static class RigCar
         root.Transform.Position = position;
         root.Transform.EulerAngles = new Vector3(0, heading, 0);
 
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
-        body.AngularDrag = 0.4f;
-        Box(root, new Vector3(0, 0.72f, 0.05f), new Vector3(1.7f, 0.55f, 3.9f));
-        Box(root, new Vector3(0, 1.33f, -0.25f), new Vector3(1.5f, 0.74f, 2.0f));
+        var colliders = VehicleSetup.BuildChassis(root, Chassis);
+        var body = root.GetComponent<Rigidbody>()!;
         var centre = new SceneObject("Centre Of Mass", root.Transform);
-        centre.Transform.LocalPosition = new Vector3(0, 0.38f, 0.05f);
+        centre.Transform.LocalPosition = Chassis.CenterOfMass;
 
         var paint = Palette.Lit();
         BodyModel(root.Transform, paint);
-        var colliders = new WheelCollider[4];
         var models = new SceneObject[4];
-        var tyre = VehicleParts.WheelMesh(WheelRadius, 0.24f, Palette.Rim, "Rig wheel");
+        var tyre = VehicleParts.WheelMesh(Chassis.WheelRadius, 0.24f, Palette.Rim, "Rig wheel");
         for (int i = 0; i < 4; i++)
         {
-            colliders[i] = Wheel(root.Transform, VehicleSetup.WheelNames[i], WheelCentres[i], i >= 2);
             var model = new SceneObject(VehicleSetup.WheelNames[i] + " Model", root.Transform);
-            model.Transform.LocalPosition = WheelCentres[i];
+            model.Transform.LocalPosition = Chassis.Wheels[i];
             model.AddComponent<MeshFilter>().SharedMesh = tyre;
             model.AddComponent<MeshRenderer>().Material = paint;
             models[i] = model;
@@ -102,34 +115,6 @@ public static class RigCar
 
         var audio = Sounds(root, drive, gears, skids);
         return new Parts(root, drive, gears, steering, cab, skids, audio);
-    }
-
-    static void Box(SceneObject on, Vector3 center, Vector3 size)
-    {
-        var box = on.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
-        box.Friction = 0.5f;
-    }
-
-    static WheelCollider Wheel(Transform root, string name, Vector3 centre, bool rear)
-    {
-        var obj = new SceneObject(name, root) { Layer = Layers.Wheels };
-        // Hang the wheel from the top of its travel so the loaded spring settles it on the ride height.
-        float load = Mass * 9.81f / 4f;
-        float sag = Math.Clamp(load / Spring, 0f, Travel * 0.9f);
-        obj.Transform.LocalPosition = centre + Vector3.UnitY * (Travel - sag);
-        var wheel = obj.AddComponent<WheelCollider>();
-        wheel.Radius = WheelRadius;
-        wheel.Mass = 18f;
-        wheel.SuspensionDistance = Travel;
-        wheel.Spring = Spring;
-        wheel.Damper = 3200f;
-        wheel.ForwardGrip = 1.15f;
-        // Rear tyres let go a little sooner, so the car can be held in a drift on the pad.
-        wheel.SidewaysGrip = rear ? 0.95f : 1.1f;
-        wheel.ForceHeight = 0.1f;
-        return wheel;
     }
 
     static void BodyModel(Transform root, Material paint)

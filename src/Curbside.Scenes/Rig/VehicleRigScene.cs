@@ -42,7 +42,7 @@ public static class VehicleRigScene
         chasing.car1 = rig.Car;
         chasing.target = carRoot;
         chasing.height = 1.7f;
-        chasing.ignoreLayers = (1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.Particles) | (1 << Layers.IgnoreRaycast);
+        chasing.ignoreLayers = FollowCamera.LooksPastMask;
 
         rig.Car.cams = new[] { orbit, cab, chase };
 

@@ -1,3 +1,5 @@
+using Curbside.Engine.Vehicles;
+
 namespace Curbside.Game.Tests.Rig;
 
 public class CarTests
@@ -46,6 +48,27 @@ public class CarTests
         rig.At(10);
         Assert.Equal(held, rig.Wheels[2].MotorTorque);
         Assert.Equal(30f, rig.Car.Speed, 0.5f);
+    }
+
+    sealed class Scripted(DriverInput input) : IVehicleDriver
+    {
+        public DriverInput Read() => input;
+    }
+
+    [Fact]
+    public void A_script_drives_the_rig_through_its_driver_and_the_keys_are_not_read()
+    {
+        using var rig = new BareRig();
+        rig.Input.SetPadPedal(-1f);
+        rig.Input.SetKey(Engine.Key.Space, true);
+        rig.Car.Driver = new Scripted(new DriverInput(0.5f, 0f, 0f, false));
+        rig.At(10);
+        Assert.Equal(500f - 0.2f * 100, rig.Wheels[2].MotorTorque, 0.5f);
+        Assert.Equal(0f, rig.Wheels[2].BrakeTorque);
+
+        rig.Car.Driver = new Scripted(new DriverInput(0f, 0f, 0f, true));
+        rig.At(10);
+        Assert.Equal(1000f, rig.Wheels[2].BrakeTorque);
     }
 
     [Fact]

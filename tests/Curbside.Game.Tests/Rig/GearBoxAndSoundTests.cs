@@ -52,6 +52,7 @@ public class GearBoxAndSoundTests
         rig.At(60, 40);
         Assert.Equal(1, gears.CurrentGear);
         var audio = rig.Car.SceneObject.GetComponent<AudioControl>()!;
+        Assert.Equal(gears.currentPitch * 0.5f, audio.Engine.Pitch, 0.005f); // the loop runs at half the box's pitch
         float before = audio.Engine.Volume;
         rig.At(85, 2);
         Assert.True(gears.shiftinGear);

@@ -104,6 +104,8 @@ public class TruckSoundTests
         }, 20.0);
         runtime.ReleaseKey(Key.W);
         Assert.True(gears.Count >= 3, $"gears on the way to 30 km/h: {string.Join(", ", gears)}");
+        // The loop plays at the engine's speed over the speed it was made at.
+        Assert.Equal(engine.Gearbox.Rpm / engine.clipRpm, engine.LoadSource.Pitch, 0.001f);
         Assert.False(brakes.Source!.IsPlaying);
 
         runtime.HoldKey(Key.Space);
