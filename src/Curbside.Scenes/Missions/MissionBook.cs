@@ -54,20 +54,24 @@ public static class MissionBook
         }
 
         var plans = Plans(district);
+        var timer = hud.Canvas.GetComponent<Timer>();
         var records = new LevelInfo[plans.Count];
-        for (int i = 0; i < plans.Count; i++) records[i] = BuildMission(scene, i, plans[i], controller, parts);
+        for (int i = 0; i < plans.Count; i++) records[i] = BuildMission(scene, i, plans[i], controller, parts, timer);
         controller.levelInfo = records;
-        controller.freeMode = BuildFreeMode(scene, district, controller, parts);
+        controller.freeMode = BuildFreeMode(scene, district, controller, parts, timer);
     }
 
-    static LevelInfo BuildMission(Scene scene, int index, MissionPlan plan, GameController controller, MissionHud parts)
+    static MissionKit Kit(Scene scene, SceneObject root, GameController controller, MissionHud parts, Timer? timer) =>
+        new() { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts, Mission = new MissionContext(controller, timer) };
+
+    static LevelInfo BuildMission(Scene scene, int index, MissionPlan plan, GameController controller, MissionHud parts, Timer? timer)
     {
         var root = scene.CreateObject($"Mission {index} {plan.Title}");
         // Built switched off: nothing of a mission may wake before the controller picks it.
         root.SetActive(false);
         root.AddComponent<Tamber.Utilities.Comment>().text =
             $"{plan.Title}: {(plan.CountsUp ? "no time limit" : $"{plan.Time} s")}, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
-        var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
+        var kit = Kit(scene, root, controller, parts, timer);
         foreach (var piece in plan.Pieces) piece.Build(kit);
 
         var start = kit.Child("Start");
@@ -86,12 +90,12 @@ public static class MissionBook
         return record;
     }
 
-    static FreeModeInfo BuildFreeMode(Scene scene, DistrictLayout d, GameController controller, MissionHud parts)
+    static FreeModeInfo BuildFreeMode(Scene scene, DistrictLayout d, GameController controller, MissionHud parts, Timer? timer)
     {
         var plan = FreeDrive.Plan(d);
         var root = scene.CreateObject("Free Drive");
         root.SetActive(false);
-        var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
+        var kit = Kit(scene, root, controller, parts, timer);
         foreach (var piece in plan.Pieces) piece.Build(kit);
         var start = kit.Child("Start");
         plan.Start.Apply(start.Transform);

@@ -62,6 +62,7 @@ public sealed record CoinBank(int Target) : MissionPiece
         var manager = bank.AddComponent<CoinCollectorManager>();
         manager.totalCoinsToGet = Target;
         manager.currentCollectedCoinsText = kit.Hud.CoinText;
+        kit.Mission.Wallet = manager;
     }
 }
 
