@@ -12,16 +12,20 @@ public sealed class MissionContext
     VehicleController? vehicle;
     GarageCollector? crew;
 
-    public MissionContext(GameController controller, Timer? timer = null)
+    public MissionContext(GameController controller, Timer? timer = null, DamageManager? damage = null)
     {
         Controller = controller;
         Timer = timer;
+        Damage = damage;
     }
 
     public GameController Controller { get; }
 
     /// <summary>The countdown, when the scene has one.</summary>
     public Timer? Timer { get; }
+
+    /// <summary>The damage gauge broken props report to.</summary>
+    public DamageManager? Damage { get; }
 
     /// <summary>The mission's coin bank: set by the piece that builds it, so pieces built before it see it too.</summary>
     public CoinCollectorManager? Wallet { get; set; }
