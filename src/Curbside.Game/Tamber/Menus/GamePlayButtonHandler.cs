@@ -17,7 +17,7 @@ public sealed class GamePlayButtonHandler : Component
         if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
         else pauseScreen.SetActive(true);
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         AdsHandler.Instance.Live()?.showGamePauseAd();
         AudioListener.Volume = 0;
     }
@@ -27,14 +27,14 @@ public sealed class GamePlayButtonHandler : Component
         if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
         else pauseScreen.SetActive(false);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SoundManager.Instance.Live()?.playVehicleSound();
         AudioListener.Volume = 1;
     }
 
     public void BackToHomeBtnClicked()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
         AdsHandler.Instance.Live()?.showBackToHomeAd();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
@@ -43,7 +43,7 @@ public sealed class GamePlayButtonHandler : Component
 
     public void RestartBtnClicked()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;
