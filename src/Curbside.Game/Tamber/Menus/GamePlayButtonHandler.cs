@@ -5,6 +5,9 @@ public sealed class GamePlayButtonHandler : Component
 {
     public SceneObject? pauseScreen;
 
+    // The scene's ad policy, reached from this one place.
+    static AdsHandler? Ads => AdsHandler.Instance.Live();
+
     public void PauseBtnClicked()
     {
         // The pause button's bounce ends after the frame's back key has been handled: with the
@@ -18,7 +21,7 @@ public sealed class GamePlayButtonHandler : Component
         else pauseScreen.SetActive(true);
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
         SoundManager.Click();
-        AdsHandler.Instance.Live()?.showGamePauseAd();
+        Ads?.showGamePauseAd();
         AudioListener.Volume = 0;
     }
 
@@ -36,7 +39,7 @@ public sealed class GamePlayButtonHandler : Component
     {
         SoundManager.Click();
         SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
-        AdsHandler.Instance.Live()?.showBackToHomeAd();
+        Ads?.showBackToHomeAd();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;
     }
