@@ -26,7 +26,7 @@ public sealed class ReplayQuick : IQuickBenchmark
         var controller = GameController.Instance!;
         controller.objectiveOkClickListener();
         var vehicle = controller.CurrentVehicle!.GetComponent<VehicleController>()!;
-        var watch = DriveWatch.Instance!;
+        var watch = Find.First<DriveWatch>()!;
         runtime.AdvanceFrames(30);
 
         // A recorder of its own on the same truck, camera and clock: frames at 60 Hz, samples at 30.

@@ -45,7 +45,7 @@ public sealed class TrafficQuick : IQuickBenchmark
         runtime.AdvanceFrames(5);
         GameController.Instance!.objectiveOkClickListener();
         runtime.AdvanceFrames(300);
-        var traffic = CityTraffic.Instance!;
+        var traffic = Find.First<CityTraffic>()!;
         var ratios = new List<double>();
         double on = 0, off = 0;
         for (int round = 0; round < 5; round++)

@@ -93,7 +93,7 @@ public sealed class ReplayPictureTests(ITestOutputHelper output)
         {
             ghost ??= Find.First<GhostCar>();
             var truck = GameController.Instance!.CurrentVehicle!.Transform;
-            if (!sideShot && DriveWatch.Instance!.DriveSeconds >= 1.9f)
+            if (!sideShot && Find.First<DriveWatch>()!.DriveSeconds >= 1.9f)
             {
                 sideShot = true;
                 Assert.True(ghost!.Racing);

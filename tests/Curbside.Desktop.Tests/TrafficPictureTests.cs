@@ -35,7 +35,7 @@ public sealed class TrafficPictureTests(ITestOutputHelper output)
         var truck = controller.CurrentVehicle!;
         var camera = Camera.Main!;
         camera.GetComponent<FollowCamera>()!.Enabled = false;
-        var sim = CityTraffic.Instance!.sim!;
+        var sim = Find.First<CityTraffic>()!.sim!;
         var lanes = sim.Network;
 
         Picture Shot(string name, Vector3 from, Vector3 at)

@@ -57,9 +57,12 @@ public sealed class AdColonyAds : Component
         ConfigureAds();
     }
 
+    // The run's network, reached from this one place.
+    static AdColonySdk Sdk => AdColonySdk.Instance;
+
     public static void InitializeAdColony()
     {
-        var sdk = AdColonySdk.Instance;
+        var sdk = Sdk;
         sdk.ConfigurationCompleted -= configurationCompleted;
         sdk.ConfigurationCompleted += configurationCompleted;
         sdk.InterstitialLoaded -= interstitialLoaded;
@@ -80,19 +83,19 @@ public sealed class AdColonyAds : Component
         sdk.CustomMessage += customMessage;
     }
 
-    public static void ConfigureAds() => AdColonySdk.Instance.Configure(appId, null, zoneId);
+    public static void ConfigureAds() => Sdk.Configure(appId, null, zoneId);
 
     public static void RequestAdInter()
     {
         Log.Info("**** Request Ad  Interstetial Zone****");
-        AdColonySdk.Instance.RequestInterstitial(zoneId, new AdColonyAdOptions { ShowPrePopup = true, ShowPostPopup = true });
+        Sdk.RequestInterstitial(zoneId, new AdColonyAdOptions { ShowPrePopup = true, ShowPostPopup = true });
     }
 
     public static bool HasPreloadedInter() => Ad is not null;
 
     public static void PlayAd()
     {
-        if (Ad is not null) { if (AdPacing.OneAtATime("Zone interstitial")) AdColonySdk.Instance.Show(Ad); }
+        if (Ad is not null) { if (AdPacing.OneAtATime("Zone interstitial")) Sdk.Show(Ad); }
         else RequestAdInter();
     }
 

@@ -32,6 +32,9 @@ public sealed class AdsHandler : Component
         if (Instance == this) Instance = null;
     }
 
+    // The scene's interstitial adapter, reached from this one place.
+    static ChartboostAds? Chartboost => ChartboostAds.Instance.Live();
+
     public void showGameCompleteAd() => AdPacing.Request(AdMoment.Outcome, showOutcomeAd);
 
     public void showGameFailAd() => AdPacing.Request(AdMoment.Outcome, showOutcomeAd);
@@ -40,14 +43,14 @@ public sealed class AdsHandler : Component
     void showOutcomeAd()
     {
         if (VideoNetAdsCustom.isAdAvailable()) VideoNetAdsCustom.showVideoNetRewardedVideoAd();
-        else if (ChartboostAds.Instance.Live() is { } chartboost && chartboost.hasChartboostInsterstitial())
+        else if (Chartboost is { } chartboost && chartboost.hasChartboostInsterstitial())
             chartboost.showChartboostInsterstitial();
         else if (AdColonyAds.HasPreloadedInter()) AdColonyAds.PlayAd();
     }
 
     public void showGamePauseAd() => AdPacing.Request(AdMoment.Pause, () =>
     {
-        if (ChartboostAds.Instance.Live() is { } chartboost && chartboost.hasChartboostInsterstitial())
+        if (Chartboost is { } chartboost && chartboost.hasChartboostInsterstitial())
             chartboost.showChartboostInsterstitial();
     });
 
@@ -62,7 +65,7 @@ public sealed class AdsHandler : Component
     {
         Log.Info("Show Start up AD");
         AdPacing.Request(AdMoment.StartUp, () =>
-            ChartboostAds.Instance.Live()?.showChartboostInterstitial(Curbside.Engine.Ads.ChartboostLocation.Startup));
+            Chartboost?.showChartboostInterstitial(Curbside.Engine.Ads.ChartboostLocation.Startup));
     }
 
     /// <summary>The video a player asked for (coins for watching): no cap, but never over another card.</summary>

@@ -20,20 +20,23 @@ public sealed class ChartboostAds : Component
         if (Instance == this) Instance = null;
     }
 
+    // The run's network, reached from this one place.
+    static ChartboostSdk Sdk => ChartboostSdk.Instance;
+
     protected override void Start()
     {
-        ChartboostSdk.Instance.CacheInterstitial(ChartboostLocation.Default);
-        ChartboostSdk.Instance.CacheInterstitial(ChartboostLocation.Startup);
+        Sdk.CacheInterstitial(ChartboostLocation.Default);
+        Sdk.CacheInterstitial(ChartboostLocation.Startup);
     }
 
     public bool hasChartboostInsterstitial() => hasChartboostInterstitial(ChartboostLocation.Default);
 
     public void showChartboostInsterstitial() => showChartboostInterstitial(ChartboostLocation.Default);
 
-    public bool hasChartboostInterstitial(ChartboostLocation location) => ChartboostSdk.Instance.HasInterstitial(location);
+    public bool hasChartboostInterstitial(ChartboostLocation location) => Sdk.HasInterstitial(location);
 
     public void showChartboostInterstitial(ChartboostLocation location)
     {
-        if (hasChartboostInterstitial(location) && AdPacing.OneAtATime("Interstitial")) ChartboostSdk.Instance.ShowInterstitial(location);
+        if (hasChartboostInterstitial(location) && AdPacing.OneAtATime("Interstitial")) Sdk.ShowInterstitial(location);
     }
 }

@@ -6,10 +6,13 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class PlayClock : Component
 {
+    /// <summary>The drive's controller: play stops counting once the outcome is decided.</summary>
+    public GameController? controller;
+
     protected override void Update()
     {
         if (GameTime.TimeScale < Tamber.GameSettings.getResumedTimeScale()) return;
-        if (GameController.Instance.Live() is not { IsOutcomeDecided: false }) return;
+        if (controller.Live() is not { IsOutcomeDecided: false }) return;
         AdPacing.Played(GameTime.RealDeltaTime);
     }
 }

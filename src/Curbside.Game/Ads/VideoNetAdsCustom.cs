@@ -26,24 +26,27 @@ public sealed class VideoNetAdsCustom : Component
     /// <summary>Calls of <see cref="showRewardedAndSimpleVideoAd"/> so far in this run.</summary>
     public static int currentShowAdCount => showCount.Value;
 
+    // The run's video service, reached from this one place.
+    static VideoNetService Service => VideoNetService.Instance;
+
     protected override void Start()
     {
         videoNetId = AdsSettings.getVideoNetAppId();
-        VideoNetService.Instance.Initialize(videoNetId, testMode: false);
+        Service.Initialize(videoNetId, testMode: false);
     }
 
-    public static bool isAdAvailable() => VideoNetService.Instance.IsReady();
+    public static bool isAdAvailable() => Service.IsReady();
 
     public static void showVideoAd()
     {
-        if (VideoNetService.Instance.IsReady() && AdPacing.OneAtATime("Video")) VideoNetService.Instance.Show();
+        if (Service.IsReady() && AdPacing.OneAtATime("Video")) Service.Show();
     }
 
     /// <summary>Readiness is asked of the default placement: both placements fill from the same campaigns.</summary>
     public static void showVideoNetRewardedVideoAd()
     {
-        if (VideoNetService.Instance.IsReady() && AdPacing.OneAtATime("Rewarded video"))
-            VideoNetService.Instance.Show(RewardedPlacement, new VideoShowOptions { ResultCallback = videoNetAdCallBack });
+        if (Service.IsReady() && AdPacing.OneAtATime("Rewarded video"))
+            Service.Show(RewardedPlacement, new VideoShowOptions { ResultCallback = videoNetAdCallBack });
     }
 
     public static void showRewardedAndSimpleVideoAd()

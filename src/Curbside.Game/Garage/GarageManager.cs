@@ -109,7 +109,7 @@ public sealed class GarageManager : Component
         selectedCarIndex++;
         if (selectedCarIndex >= carsArray.Count) selectedCarIndex = 0;
         showSelectedCar();
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void selectCarPrevBtn()
@@ -119,7 +119,7 @@ public sealed class GarageManager : Component
         selectedCarIndex--;
         if (selectedCarIndex < 0) selectedCarIndex = carsArray.Count - 1;
         showSelectedCar();
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     /// <summary>Short of coins, the player hears so at once, before being asked anything.</summary>
@@ -127,7 +127,7 @@ public sealed class GarageManager : Component
     {
         if (CanAffordShownCar()) purchaseDialog?.SetActive(true);
         else notEnoughCoinsDialog?.SetActive(true);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void purchaseDialogYesBtn()
@@ -135,20 +135,20 @@ public sealed class GarageManager : Component
         purchaseDialog?.SetActive(false);
         if (CanAffordShownCar()) purchaseConfirmationDialog?.SetActive(true);
         else notEnoughCoinsDialog?.SetActive(true);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void purchaseDialogNoBtn()
     {
         purchaseDialog?.SetActive(false);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     /// <summary>Closes the not-enough-coins dialog.</summary>
     public void notEnoughCoinsOkBtn()
     {
         notEnoughCoinsDialog?.SetActive(false);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void purchaseConfirmationDialogOkBtn()
@@ -163,7 +163,7 @@ public sealed class GarageManager : Component
             totalCoins = CoinBalance.Balance;
             ShowCoins();
             notEnoughCoinsDialog?.SetActive(true);
-            SoundManager.Instance.Live()?.playButtonClickSound();
+            SoundManager.Click();
             return;
         }
         Prefs.SetInt(OwnershipKey(selectedCarIndex), 1);
@@ -172,19 +172,19 @@ public sealed class GarageManager : Component
         nextScreenButton?.SetActive(true);
         purchaseBtn?.SetActive(false);
         SetStatus("OWNED");
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     /// <summary>Backs out of the confirmation without buying.</summary>
     public void purchaseConfirmationDialogCancelBtn()
     {
         purchaseConfirmationDialog?.SetActive(false);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void startLevelSelection()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         Prefs.SetInt(PrefsConstants.SELECTED_VEHICLE, selectedCarIndex);
         SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
     }
@@ -193,13 +193,13 @@ public sealed class GarageManager : Component
     {
         Prefs.SetInt(PrefsConstants.SELECTED_VEHICLE, selectedCarIndex);
         SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void backToMainMenu()
     {
         SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         AdsHandler.Instance.Live()?.showBackToHomeAd();
     }
 

@@ -45,7 +45,7 @@ public sealed class CarControls : Component
         if (currentControl == 1) setAccelerometerControls();
         else setSimpleButtonsControls();
         notice?.Show(currentControl == 1 ? TiltNotice : ArrowsNotice);
-        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        Tamber.SoundManager.Click();
     }
 
     /// <summary>Applies a scheme without a press (the settings chose it): 0 arrows, 1 tilt.</summary>

@@ -10,12 +10,12 @@ public sealed class DialogBackKey : Component
 
     long openedOnFrame = -1;
 
-    protected override void OnCreated() => openedOnFrame = GameRuntime.Current?.Clock.FrameCount ?? -1;
+    protected override void OnCreated() => openedOnFrame = GameTime.FrameCount;
 
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
-        if (GameRuntime.Current?.Clock.FrameCount == openedOnFrame) return;
+        if (GameTime.FrameCount == openedOnFrame) return;
         onBack.Invoke();
     }
 }

@@ -31,7 +31,7 @@ public sealed class HelpManager : Component
         returnTo = pauseScreen;
         pauseScreen.SetActive(false);
         AirControlsHelpImage?.SetActive(true);
-        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        Tamber.SoundManager.Click();
     }
 
     /// <summary>Closes the card (its button or the back key); the drive stays paused behind the pause screen.</summary>
@@ -40,6 +40,6 @@ public sealed class HelpManager : Component
         AirControlsHelpImage?.SetActive(false);
         returnTo?.SetActive(true);
         returnTo = null;
-        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        Tamber.SoundManager.Click();
     }
 }

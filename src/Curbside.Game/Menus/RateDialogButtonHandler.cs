@@ -5,7 +5,7 @@ public sealed class RateDialogButtonHandler : Component
 {
     public void rateUsButtonClicked()
     {
-        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        Tamber.SoundManager.Click();
         // Having rated, the player is asked again only after a longer run of successes.
         Prefs.SetInt(Tamber.PrefsConstants.RATE_US_DIALOG_COUNT, -2);
         if (!Application.OpenUrl(GameLinks.RatePage)) ScreenNotice.Show(LinkNotices.Store);
@@ -13,7 +13,7 @@ public sealed class RateDialogButtonHandler : Component
 
     public void notNowButtonClicked()
     {
-        Tamber.SoundManager.Instance.Live()?.playButtonClickSound();
+        Tamber.SoundManager.Click();
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -16,13 +16,13 @@ public sealed class SettingsButtonHandler : Component
 
     public void openSettingsScene()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SceneTravel.ThroughLoading(SettingsSceneName);
     }
 
     public void openFromPause()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         pauseScreen?.SetActive(false);
         settingsScreen?.SetActive(true);
     }

@@ -133,7 +133,7 @@ public sealed class SettingsScreen : Component
 
     void Change(Action action)
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         action();
         Refresh();
     }
@@ -198,7 +198,7 @@ public sealed class SettingsScreen : Component
         capturing = null;
         moved = swapped;
         PlayerSettings.SaveBindings();
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         Refresh();
     }
 

@@ -22,8 +22,7 @@ public sealed class BriefingCard : Component
 
     protected override void Update()
     {
-        var input = GameRuntime.Current?.Input;
-        if (input is null || ok is null) return;
-        if (input.IsDown(DriveAction.Throttle) || input.GetKeyDown(Key.Enter)) ok.Click();
+        if (ok is null) return;
+        if (Input.IsDown(DriveAction.Throttle) || Input.GetKeyDown(Key.Enter)) ok.Click();
     }
 }

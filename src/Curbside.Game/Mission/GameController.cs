@@ -59,6 +59,10 @@ public sealed class GameController : Component
     /// <summary>True when this scene runs free driving rather than a numbered mission.</summary>
     public bool IsFreeMode { get; private set; }
 
+    // The scene's countdown and ad policy, each reached from this one place.
+    static Timer? Countdown => Timer.Instance.Live();
+    static AdsHandler? Ads => AdsHandler.Instance.Live();
+
     protected override void OnCreated() => Instance = this;
 
     // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
@@ -113,7 +117,7 @@ public sealed class GameController : Component
             if (i == currentLevelNo)
             {
                 PlaceVehicle(record.vehiclePosition);
-                var timer = Timer.Instance.Live();
+                var timer = Countdown;
                 if (timer is not null && record.countsUp) timer.StartCountingUp();
                 else if (timer is not null) timer.StartTimer(record.levelTime);
                 else Log.Error($"No countdown in this scene: mission {i} runs without a time limit.");
@@ -174,7 +178,7 @@ public sealed class GameController : Component
     {
         if (outcomeDecided) return false;
         outcomeDecided = true;
-        Timer.Instance.Live()?.StopTimer();
+        Countdown?.StopTimer();
         return true;
     }
 
@@ -196,7 +200,7 @@ public sealed class GameController : Component
         gameCompleteDialog?.SetActive(true);
         StartRoutine(showNextScreen(GameSettings.getGameCompleteSceneName(), gameCompleteSceneTime));
         levelCompleteStatus = LevelCompleteStatus.Successful;
-        AdsHandler.Instance.Live()?.showGameCompleteAd();
+        Ads?.showGameCompleteAd();
     }
 
     /// <summary>Completes the mission after <paramref name="time"/> seconds of game time (stretched while paused).</summary>
@@ -210,7 +214,7 @@ public sealed class GameController : Component
         gameFailedDialog?.SetActive(true);
         StartRoutine(showNextScreen(GameSettings.getGameCompleteSceneName(), gameFailedSceneTime));
         AdPacing.MissionFailed(currentLevelNo);
-        AdsHandler.Instance.Live()?.showGameFailAd();
+        Ads?.showGameFailAd();
     }
 
     /// <summary>Fails the mission after <paramref name="time"/> seconds of game time (stretched while paused).</summary>

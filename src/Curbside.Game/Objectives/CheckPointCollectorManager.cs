@@ -10,6 +10,13 @@ public sealed class CheckPointCollectorManager : MarkerRoute
 {
     public List<SceneObject> checkpoints = new();
     AudioSource? checkpointSound;
+    MissionContext? mission;
+
+    /// <summary>Hands the route its mission, whose coin bank (if it has one) is asked at the last marker.</summary>
+    public void Setup(MissionContext context) => mission = context;
+
+    // A route placed without a mission asks the scene's registered bank.
+    CoinCollectorManager? Bank => mission is not null ? mission.Wallet.Live() : CoinCollectorManager.Instance.Live();
 
     protected override List<SceneObject> Markers { get => checkpoints; set => checkpoints = value; }
     protected override string CounterTag => "CheckpointText";
@@ -24,7 +31,7 @@ public sealed class CheckPointCollectorManager : MarkerRoute
     {
         // Past the end, so a call after the route has ended finds no marker to act on.
         currentCheckPoint++;
-        var coins = CoinCollectorManager.Instance.Live();
+        var coins = Bank;
         if (coins is null)
         {
             lastCheckPointCompletionEvent.Invoke();

@@ -18,6 +18,14 @@ public sealed class CoinCollectorManager : Component
 
     public int CollectedCoins => currentCollectedCoinsCount;
 
+    GameController? controller;
+
+    /// <summary>Hands the bank the controller a met target completes the mission through.</summary>
+    public void Setup(MissionContext mission) => controller = mission.Controller;
+
+    // A bank placed without a mission works with the scene's controller.
+    GameController? Controller => controller.Live() ?? GameController.Instance.Live();
+
     protected override void OnCreated() => Instance = this;
 
     // Let go with the scene: the static would otherwise keep the whole unloaded scene alive.
@@ -47,7 +55,7 @@ public sealed class CoinCollectorManager : Component
     /// <summary>Completes the mission when the target is met; otherwise shows the objective again and says no.</summary>
     public bool coinsCompletionLevel()
     {
-        var controller = GameController.Instance.Live();
+        var controller = Controller;
         if (currentCollectedCoinsCount < totalCoinsToGet)
         {
             controller?.objectiveScreen?.SetActive(true);

@@ -4,6 +4,13 @@ namespace Curbside.Game;
 public sealed class DestinationPoint : Component
 {
     bool flag = true;
+    GameController? controller;
+
+    /// <summary>Hands the finish the controller it reports the win to.</summary>
+    public void Setup(MissionContext mission) => controller = mission.Controller;
+
+    // A finish placed without a mission reports to the scene's controller.
+    GameController? Controller => controller.Live() ?? GameController.Instance.Live();
 
     protected override void TriggerEnter(Collider other)
     {
@@ -11,6 +18,6 @@ public sealed class DestinationPoint : Component
         if (!flag || !other.SceneObject.CompareTag("Player")) return;
         flag = false;
         Log.Info("triggered with player car");
-        GameController.Instance.Live()?.LevelCompleted();
+        Controller?.LevelCompleted();
     }
 }

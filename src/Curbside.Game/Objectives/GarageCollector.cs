@@ -37,6 +37,67 @@ public sealed class GarageCollector : Component
 
     public Animator? WorkerAnimator => TakeWorkerAnimator();
 
+    // The fields above are what the vehicle's builder fills in; the stops and zones that run a
+    // pickup go through the operations below and never write them.
+
+    /// <summary>The worker riding in the cab, if this vehicle has one.</summary>
+    public SceneObject? Worker => worker;
+
+    /// <summary>Where a bin's load goes in: the lifter's cradle on the truck, the bed on the others.</summary>
+    public Transform? LoadPoint => modelBasketInTruck?.Transform;
+
+    /// <summary>Seconds the body stays tipped before it comes back down.</summary>
+    public float DumpSeconds => backFromDumpingTime;
+
+    /// <summary>No tipping body: the worker heaves the load out at the landfill himself.</summary>
+    public bool DumpsByHand => worker is not null && dumpingAnimator?.SceneObject == worker && modelBasketInTruck is not null;
+
+    /// <summary>The worker walks for <paramref name="seconds"/> (out to a bin, to the lifter, back to the cab), then stops facing the load point.</summary>
+    public void Walk(float seconds)
+    {
+        workerWalkAnimationTime = seconds;
+        startWorkerAnimation();
+    }
+
+    /// <summary>Sets the worker's boolean <paramref name="parameter"/> (wheeling a bin, say) without starting a walk.</summary>
+    public void Hold(string parameter, bool on) => WorkerAnimator?.SetBool(parameter, on);
+
+    /// <summary>The lifter takes the bin and the bags beside it: they vanish from the kerb as it goes up.</summary>
+    public void StartPickup(SceneObject? bin, IEnumerable<SceneObject> bags)
+    {
+        objectsToDisableWhileBasketPickUp.Clear();
+        if (bin is not null) objectsToDisableWhileBasketPickUp.Add(bin);
+        objectsToDisableWhileBasketPickUp.AddRange(bags);
+        startBasketPickupAnimation();
+    }
+
+    /// <summary>The lifter is back down, empty: the bin in its cradle goes out of sight again.</summary>
+    public void FinishPickup()
+    {
+        stopBasketPickUpAnimation();
+        HideAll(objectsToEnableWhileBasketPickUp);
+    }
+
+    /// <summary>
+    /// Calls a pickup off half way: the worker stops where he is, lets go of the bin and drops
+    /// his path, and the lifter comes down empty. Putting him back in the cab is <see cref="Stow"/>.
+    /// </summary>
+    public void Release(string carryParameter)
+    {
+        stopWorkerAnimation();
+        FinishPickup();
+        Hold(carryParameter, false);
+        worker?.GetComponent<NavigationAgent>()?.ResetPath();
+    }
+
+    /// <summary>The worker is back in the cab: what his walk showed rides hidden until the next stop.</summary>
+    public void Stow() => HideAll(objectsToEnableWhileWorkerAnim);
+
+    static void HideAll(List<SceneObject> objects)
+    {
+        foreach (var obj in objects) obj?.SetActive(false);
+    }
+
     protected override void Start() => TakeWorkerAnimator();
 
     // Taken on first need as well, so a stop that starts the walk in the first frame finds it.

@@ -38,19 +38,14 @@ public sealed class GarbageRound : Component
         if (!stops.Contains(stop)) stops.Add(stop);
     }
 
+    /// <summary>Hands the round the HUD's compass, which it points at the next stop.</summary>
+    public void Setup(RouteGuide compass) => guide = compass;
+
     protected override void OnEnabled() => Show();
 
-    protected override void Start() => Show();
-
-    int framesToLook;
-
-    // The compass switches on with the HUD, after the mission's objects; it is looked for now and then until found.
-    protected override void Update()
+    protected override void Start()
     {
-        if (guide is not null && guide.IsAlive) return;
-        if (--framesToLook > 0) return;
-        framesToLook = 30;
-        guide = null;
+        Show();
         PointGuide();
     }
 
@@ -84,9 +79,8 @@ public sealed class GarbageRound : Component
 
     void PointGuide()
     {
-        if (guide is null || !guide.IsAlive) guide = Find.First<RouteGuide>();
-        if (guide is null) return;
-        guide.target = NextStop?.Transform ?? afterStops;
+        if (guide.Live() is not { } compass) return;
+        compass.target = NextStop?.Transform ?? afterStops;
     }
 
     protected override void OnDisabled()

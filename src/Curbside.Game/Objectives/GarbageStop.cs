@@ -33,6 +33,7 @@ public sealed class GarbageStop : Component
 
     Phase phase;
     Routine? routine;
+    MissionContext? mission;
     GarageCollector? collector;
     VehicleController? vehicle;
     Vector3 binHome;
@@ -51,6 +52,9 @@ public sealed class GarbageStop : Component
     public bool IsDone => phase == Phase.Done;
 
     public bool IsCollecting => phase == Phase.Collecting;
+
+    /// <summary>Hands the stop its mission: the truck it waits for and the crew that empties the bin come from there.</summary>
+    public void Setup(MissionContext context) => mission = context;
 
     protected override void OnCreated()
     {
@@ -72,8 +76,7 @@ public sealed class GarbageStop : Component
     public void truckInZone()
     {
         if (phase != Phase.Waiting) { lastSeen = GameTime.Time; return; }
-        var current = GameController.Instance?.CurrentVehicle ?? Find.First<VehicleController>()?.SceneObject;
-        var controller = current?.GetComponent<VehicleController>();
+        var controller = mission?.Vehicle;
         if (controller is null || MathF.Abs(controller.SpeedKmh) > stoppedKmh)
         {
             stillSince = double.NaN;
@@ -84,8 +87,8 @@ public sealed class GarbageStop : Component
         if (double.IsNaN(stillSince) || now - lastSeen > GoneAfter) stillSince = now;
         lastSeen = now;
         if (now - stillSince < settleSeconds) return;
-        var crew = current!.GetComponent<GarageCollector>();
-        if (crew?.worker is null) return;
+        var crew = mission!.Crew;
+        if (crew?.Worker is null) return;
         vehicle = controller;
         stoodAt = controller.Transform.Position;
         collector = crew;
@@ -107,22 +110,22 @@ public sealed class GarbageStop : Component
     IEnumerator Collect()
     {
         var crew = collector!;
-        var worker = crew.worker!;
+        var worker = crew.Worker!;
         var agent = worker.GetComponent<NavigationAgent>() ?? worker.AddComponent<NavigationAgent>();
         workerHome = worker.Transform.LocalPosition;
         workerHomeRotation = worker.Transform.LocalRotation;
         workerOut = true;
-        var basket = crew.modelBasketInTruck?.Transform ?? vehicle!.Transform;
+        var basket = crew.LoadPoint ?? vehicle!.Transform;
 
         if (bin is not null)
         {
             // Out of the cab to the kerb side of the bin.
             var toBin = Flat(bin.Transform.Position - worker.Transform.Position);
             var standAt = bin.Transform.Position - (toBin.LengthSquared() > 0.01f ? Vector3.Normalize(toBin) : Vector3.UnitZ) * 0.7f;
-            crew.workerWalkAnimationTime = WalkTime(agent, worker.Transform.Position, standAt);
-            crew.startWorkerAnimation();
+            float walk = WalkTime(agent, worker.Transform.Position, standAt);
+            crew.Walk(walk);
             agent.SetDestination(standAt);
-            yield return Wait.Seconds(crew.workerWalkAnimationTime);
+            yield return Wait.Seconds(walk);
             crew.stopWorkerAnimation();
             agent.ResetPath();
 
@@ -131,24 +134,20 @@ public sealed class GarbageStop : Component
             bin.Transform.SetParent(worker.Transform, false);
             bin.Transform.LocalPosition = new Vector3(0, 0.05f, 0.8f);
             bin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -12f * MathUtil.Deg2Rad);
-            crew.WorkerAnimator?.SetBool(carryParameter, true);
+            crew.Hold(carryParameter, true);
             var away = Flat(worker.Transform.Position - basket.Position);
             var atLifter = basket.Position + (away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : -vehicle!.Transform.Forward) * 1.1f;
             atLifter.Y = worker.Transform.Position.Y;
             agent.SetDestination(atLifter);
             yield return Wait.Seconds(WalkTime(agent, worker.Transform.Position, atLifter));
             agent.ResetPath();
-            crew.WorkerAnimator?.SetBool(carryParameter, false);
+            crew.Hold(carryParameter, false);
             crew.stopWorkerAnimation();
         }
 
-        crew.objectsToDisableWhileBasketPickUp.Clear();
-        if (bin is not null) crew.objectsToDisableWhileBasketPickUp.Add(bin);
-        crew.objectsToDisableWhileBasketPickUp.AddRange(bags);
-        crew.startBasketPickupAnimation();
+        crew.StartPickup(bin, bags);
         yield return Wait.Seconds(liftTime);
-        crew.stopBasketPickUpAnimation();
-        foreach (var shown in crew.objectsToEnableWhileBasketPickUp) shown?.SetActive(false);
+        crew.FinishPickup();
 
         phase = Phase.Done;
         PutBinBack();
@@ -159,10 +158,10 @@ public sealed class GarbageStop : Component
 
         // Back to the cab, and in.
         var home = worker.Transform.Parent is { } cab ? cab.TransformPoint(workerHome) : workerHome;
-        crew.workerWalkAnimationTime = WalkTime(agent, worker.Transform.Position, home);
-        crew.startWorkerAnimation();
+        float back = WalkTime(agent, worker.Transform.Position, home);
+        crew.Walk(back);
         agent.SetDestination(home);
-        yield return Wait.Seconds(crew.workerWalkAnimationTime);
+        yield return Wait.Seconds(back);
         agent.ResetPath();
         crew.stopWorkerAnimation();
         WorkerIn();
@@ -184,15 +183,7 @@ public sealed class GarbageStop : Component
         StopRoutine(routine);
         routine = null;
         // Unloading takes the truck and its crew before the stop: nothing is left to call back then.
-        var crew = collector.Live();
-        if (crew is not null)
-        {
-            crew.stopWorkerAnimation();
-            crew.stopBasketPickUpAnimation();
-            crew.WorkerAnimator?.SetBool(carryParameter, false);
-            foreach (var shown in crew.objectsToEnableWhileBasketPickUp) shown?.SetActive(false);
-            crew.worker?.GetComponent<NavigationAgent>()?.ResetPath();
-        }
+        collector.Live()?.Release(carryParameter);
         PutBinBack();
         foreach (var bag in bags) bag?.SetActive(true);
         WorkerIn();
@@ -210,11 +201,10 @@ public sealed class GarbageStop : Component
 
     void WorkerIn()
     {
-        if (!workerOut || collector?.worker is not { IsAlive: true } worker) return;
+        if (!workerOut || collector?.Worker is not { IsAlive: true } worker) return;
         worker.Transform.LocalPosition = workerHome;
         worker.Transform.LocalRotation = workerHomeRotation;
-        // The objects the walk switched on ride hidden in the cab until the next stop.
-        foreach (var obj in collector.objectsToEnableWhileWorkerAnim) obj?.SetActive(false);
+        collector.Stow();
         workerOut = false;
     }
 

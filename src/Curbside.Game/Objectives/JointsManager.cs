@@ -12,6 +12,13 @@ public sealed class JointsManager : Component
     public bool hasFixedJoint;
     public HingeJoint? hingeJoint;
     public FixedJoint? fixedJoint;
+    DamageManager? gauge;
+
+    /// <summary>Hands the prop the damage gauge its broken joints count on.</summary>
+    public void Setup(MissionContext mission) => gauge = mission.Damage;
+
+    // A prop placed without a mission counts on the scene's gauge.
+    DamageManager? Gauge => gauge.Live() ?? DamageManager.Instance.Live();
 
     protected override void Start()
     {
@@ -36,12 +43,12 @@ public sealed class JointsManager : Component
         if (hasHingeJoint && Gone(hingeJoint))
         {
             hasHingeJoint = false;
-            DamageManager.Instance.Live()?.increaseDamageScore(hingeJointScore);
+            Gauge?.increaseDamageScore(hingeJointScore);
         }
         else if (hasFixedJoint && Gone(fixedJoint))
         {
             hasFixedJoint = false;
-            DamageManager.Instance.Live()?.increaseDamageScore(fixedJointScore);
+            Gauge?.increaseDamageScore(fixedJointScore);
         }
     }
 

@@ -11,27 +11,30 @@ public sealed class LandfillDump : Component
     public SceneEvent dumpedEvent = new();
 
     bool started;
+    MissionContext? mission;
 
     public bool HasDumped { get; private set; }
+
+    /// <summary>Hands the zone its mission: the truck it waits for and the crew that tips the load come from there.</summary>
+    public void Setup(MissionContext context) => mission = context;
 
     /// <summary>The zone's stay event.</summary>
     public void truckInZone()
     {
         if (started || (round is not null && !round.AllDone)) return;
-        var current = GameController.Instance?.CurrentVehicle ?? Find.First<VehicleController>()?.SceneObject;
-        if (current?.GetComponent<VehicleController>() is not { } vehicle || MathF.Abs(vehicle.SpeedKmh) > stoppedKmh) return;
-        if (current.GetComponent<GarageCollector>() is not { } crew) return;
+        if (mission?.Vehicle is not { } vehicle || MathF.Abs(vehicle.SpeedKmh) > stoppedKmh) return;
+        if (mission.Crew is not { } crew) return;
         started = true;
         HandDumpBy(crew);
         crew.startDumpingAnimation();
         // The body comes back by itself after its time; the tip is done when it is down.
-        Schedule(Dumped, crew.backFromDumpingTime + 0.6f);
+        Schedule(Dumped, crew.DumpSeconds + 0.6f);
     }
 
     void Dumped()
     {
         HasDumped = true;
-        if (handDumper is { } crew && crew.worker is { IsAlive: true } worker)
+        if (handDumper?.Worker is { IsAlive: true } worker)
         {
             worker.Transform.LocalPosition = workerHome;
             worker.Transform.LocalRotation = workerHomeRotation;
@@ -51,12 +54,12 @@ public sealed class LandfillDump : Component
     /// </summary>
     void HandDumpBy(GarageCollector crew)
     {
-        if (crew.worker is not { } worker || crew.dumpingAnimator?.SceneObject != worker || crew.modelBasketInTruck is not { } bed) return;
+        if (!crew.DumpsByHand || crew.Worker is not { } worker || crew.LoadPoint is not { } bed) return;
         handDumper = crew;
         workerHome = worker.Transform.LocalPosition;
         workerHomeRotation = worker.Transform.LocalRotation;
         var vehicle = worker.Transform.Parent ?? worker.Transform;
-        var standAt = bed.Transform.Position - vehicle.Forward * 1.6f;
+        var standAt = bed.Position - vehicle.Forward * 1.6f;
         standAt.Y = vehicle.Position.Y;
         worker.SetActive(true);
         worker.Transform.Position = standAt;

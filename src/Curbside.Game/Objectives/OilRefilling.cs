@@ -18,6 +18,10 @@ public sealed class OilRefilling : Component
     bool isAddingFuel;
     bool isFuelEnd;
     public SceneEvent fuelEndEvent = new();
+    MissionContext? mission;
+
+    /// <summary>Hands the tank its mission, whose driven vehicle stalls when it runs dry.</summary>
+    public void Setup(MissionContext context) => mission = context;
 
     public float FuelLevel => fuelValue;
     public bool IsRefuelling => isAddingFuel;
@@ -32,7 +36,7 @@ public sealed class OilRefilling : Component
         {
             isFuelEnd = true;
             // Switch the engine off outright: toggling would start an engine the player had stopped.
-            Find.First<VehicleController>()?.SetEngine(false);
+            (mission is not null ? mission.Vehicle : Find.First<VehicleController>())?.SetEngine(false);
             fuelEndEvent.Invoke();
             return;
         }

@@ -13,6 +13,13 @@ public sealed class ParkingCollisionHandler : Component
     int collisionCount;
     // No scene sets a limit, so the first counted hit is the one that fails the mission.
     int totalNumberOfCollisions = 0;
+    GameController? controller;
+
+    /// <summary>Hands the watch the controller it fails the mission through.</summary>
+    public void Setup(GameController mission) => controller = mission;
+
+    // A watch fitted without one reports to the scene's controller.
+    GameController? Controller => controller.Live() ?? GameController.Instance.Live();
 
     protected override void Start()
     {
@@ -44,6 +51,6 @@ public sealed class ParkingCollisionHandler : Component
     void levelFailed()
     {
         MissionOutcome.Failing(FailureCause.Hurdles);
-        GameController.Instance.Live()?.levelFailed();
+        Controller?.levelFailed();
     }
 }

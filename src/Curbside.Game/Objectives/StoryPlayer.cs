@@ -36,6 +36,12 @@ public sealed class StoryPlayer : Component
     FollowCamera? follow;
     VehicleController? vehicle;
     bool objectiveWasShown;
+    MissionContext? mission;
+
+    /// <summary>Hands the story its mission: the objective screen, the clock and the engine it holds back come from there.</summary>
+    public void Setup(MissionContext context) => mission = context;
+
+    GameController? Controller => mission?.Controller.Live();
 
     /// <summary>True from the scene's start until the story ends, while it waits for an ad as well.</summary>
     public bool IsPlaying => playing || waiting;
@@ -49,10 +55,10 @@ public sealed class StoryPlayer : Component
             return;
         }
         // The objective waits behind the story; the story itself waits for the loading ad to close.
-        var controller = GameController.Instance.Live();
+        var controller = Controller;
         objectiveWasShown = controller?.objectiveScreen is { ActiveSelf: true };
         controller?.objectiveScreen?.SetActive(false);
-        Timer.Instance.Live()?.PauseTimer();
+        mission?.Timer.Live()?.PauseTimer();
         waiting = true;
         if (!AdShowing()) Begin();
     }
@@ -71,7 +77,7 @@ public sealed class StoryPlayer : Component
         if (captionScreen is not null && Find.First<GameBackHandler>() is { } back && !back.blockingScreens.Contains(captionScreen))
             back.blockingScreens.Add(captionScreen);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
-        vehicle = GameController.Instance.Live()?.CurrentVehicle?.GetComponent<VehicleController>();
+        vehicle = mission?.Vehicle;
         vehicle?.SetEngine(false);
         if (Camera.Main is { } camera && shot is not null)
         {
@@ -114,8 +120,8 @@ public sealed class StoryPlayer : Component
         ShowHud();
         if (follow is not null && follow.IsAlive) follow.Enabled = true;
         vehicle?.SetEngine(true);
-        Timer.Instance.Live()?.ResumeTimer();
-        var controller = GameController.Instance.Live();
+        mission?.Timer.Live()?.ResumeTimer();
+        var controller = Controller;
         if (objectiveWasShown && controller?.objectiveScreen is { } objective)
         {
             objective.SetActive(true);

@@ -23,6 +23,14 @@ public sealed class GhostCar : Component
     Replay? best;
     ReplayParts? puppet;
     DriveWatch? watch;
+    GameController? controller;
+
+    /// <summary>Hands the ghost the watch whose best drive it races and the controller that says which mission runs.</summary>
+    public void Setup(DriveWatch driveWatch, GameController mission)
+    {
+        watch = driveWatch;
+        controller = mission;
+    }
     float splitUntil = -1;
 
     public bool Racing => puppet is not null;
@@ -37,8 +45,8 @@ public sealed class GhostCar : Component
     protected override void Start()
     {
         splitPanel?.SetActive(false);
-        var controller = GameController.Instance.Live();
-        watch = DriveWatch.Instance.Live();
+        var controller = this.controller.Live();
+        var watch = this.watch.Live();
         if (controller is null || watch is null || controller.IsFreeMode || !PlayerSettings.RaceGhost || buildModel is null) return;
         int mission = controller.CurrentLevelNo;
         best = ReplayShelf.Load(mission, ReplayShelf.Kept.Best, watch.SignatureOf(mission));

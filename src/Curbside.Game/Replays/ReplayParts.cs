@@ -22,7 +22,7 @@ public sealed class ReplayParts
         for (int i = 0; i < 4; i++) Tyres[i] = root.Find(VehicleSetup.WheelNames[i])?.Find(TyreName);
         Lifter = root.Find(LifterName);
         Hinge = root.Find(HingeName);
-        Worker = root.SceneObject.GetComponent<GarageCollector>()?.worker?.Transform;
+        Worker = root.SceneObject.GetComponent<GarageCollector>()?.Worker?.Transform;
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public static class ReplayRequest
 
     public static void Watch(int mission, ReplayShelf.Kept kept, string backScene)
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         Current = new Request(mission, kept, backScene);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;

@@ -115,7 +115,7 @@ public sealed class ReplayViewer : Component
 
     public void Back()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         ReplayRequest.Return();
     }
 

@@ -88,7 +88,7 @@ public sealed class MusicPlayer : Component
 
     protected override void Update()
     {
-        var scene = GameRuntime.Current?.ActiveScene;
+        var scene = Scenes.Active;
         if (scene is not null && !ReferenceEquals(scene, seenScene))
         {
             seenScene = scene;

@@ -128,8 +128,17 @@ public static class PlayerSettings
         set
         {
             Prefs.SetInt(SettingsKeys.TRAFFIC, Math.Clamp((int)value, 0, 3));
-            CityTraffic.Instance.Live()?.ApplyLevel();
+            trafficChanged.Value?.Invoke();
         }
+    }
+
+    static readonly PerRun<Action?> trafficChanged = new(() => null);
+
+    /// <summary>Raised when <see cref="Traffic"/> is set, for the town's traffic of a running drive.</summary>
+    public static event Action TrafficChanged
+    {
+        add => trafficChanged.Value += value;
+        remove => trafficChanged.Value -= value;
     }
 
     /// <summary>Writes the input model's bindings as they are now.</summary>

@@ -11,11 +11,20 @@ public sealed class BriefingStars : Component
 
     string terms = "";
     bool told;
+    DriveWatch? watch;
+    GameController? controller;
+
+    /// <summary>Hands the line the watch that knows each mission's terms and the controller that says which one runs.</summary>
+    public void Setup(DriveWatch driveWatch, GameController mission)
+    {
+        watch = driveWatch;
+        controller = mission;
+    }
 
     protected override void Start()
     {
-        var watch = DriveWatch.Instance.Live();
-        var controller = GameController.Instance.Live();
+        var watch = this.watch.Live();
+        var controller = this.controller.Live();
         if (line is null || watch is null || controller is null) return;
         terms = controller.IsFreeMode ? "" : watch.TermsOf(controller.CurrentLevelNo)?.Briefing ?? "";
         line.Value = terms;

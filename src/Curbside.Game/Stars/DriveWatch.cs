@@ -8,9 +8,6 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class DriveWatch : Component
 {
-    static readonly PerRun<DriveWatch?> instance = new(() => null);
-    public static DriveWatch? Instance { get => instance.Value; set => instance.Value = value; }
-
     /// <summary>Each mission's star terms and layout signature, by mission index.</summary>
     public StarTerms[] terms = Array.Empty<StarTerms>();
     public uint[] signatures = Array.Empty<uint>();
@@ -18,6 +15,8 @@ public sealed class DriveWatch : Component
     public Text? clock;
 
     readonly DriveRecorder recorder = new();
+    GameController? missionController;
+    // Taken from the handed controller once the drive is under way: until then no mission is being driven.
     GameController? controller;
     double startTime;
     float damageAtStart;
@@ -43,7 +42,8 @@ public sealed class DriveWatch : Component
 
     public StarTerms? TermsOf(int mission) => mission >= 0 && mission < terms.Length ? terms[mission] : null;
 
-    protected override void OnCreated() => Instance = this;
+    /// <summary>Hands the watch the controller whose drive it times and records.</summary>
+    public void Setup(GameController mission) => missionController = mission;
 
     protected override void OnDestroyed()
     {
@@ -55,7 +55,6 @@ public sealed class DriveWatch : Component
             replay.Vehicle = VehicleIndex();
             ReplayShelf.Save(replay, ReplayShelf.Kept.Last);
         }
-        if (Instance == this) Instance = null;
     }
 
     protected override void LateUpdate()
@@ -63,7 +62,7 @@ public sealed class DriveWatch : Component
         if (ended) return;
         if (!started)
         {
-            controller = GameController.Instance.Live();
+            controller = missionController.Live();
             if (controller?.CurrentVehicle is null || controller.objectiveScreen is { ActiveSelf: true }) return;
             Begin();
             return;

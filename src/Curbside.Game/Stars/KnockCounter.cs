@@ -11,6 +11,10 @@ public sealed class KnockCounter : Component
     public float knockSpeed = 5f;
 
     SceneObject? lastStruck;
+    DriveWatch? watch;
+
+    /// <summary>Hands the counter the watch it reports knocks to.</summary>
+    public void Setup(DriveWatch driveWatch) => watch = driveWatch;
     double lastTime = double.NegativeInfinity;
 
     protected override void ContactBegin(Collision collision)
@@ -21,7 +25,7 @@ public sealed class KnockCounter : Component
         lastStruck = collision.Other;
         lastTime = now;
         bool shattered = collision.Other.GetComponent<Explosion>() is not null;
-        DriveWatch.Instance.Live()?.Knocked(shattered ? ReplayEventKind.Break : ReplayEventKind.Hit);
+        watch.Live()?.Knocked(shattered ? ReplayEventKind.Break : ReplayEventKind.Hit);
     }
 
     // How hard the body met it: the speed into the surface, not along it, so brushing along a

@@ -8,9 +8,6 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class CityTraffic : Component
 {
-    static readonly PerRun<CityTraffic?> instance = new(() => null);
-    public static CityTraffic? Instance { get => instance.Value; set => instance.Value = value; }
-
     public TrafficSim? sim;
     public TownPeople? people;
     public TrafficCarView[] views = [];
@@ -22,6 +19,8 @@ public sealed class CityTraffic : Component
     public AudioSource? playerHorn;
     /// <summary>Mission props closer than this to a lane close it to traffic, so no car ploughs through a cone alley.</summary>
     public float propClearance = 6f;
+    /// <summary>The mission controller: it places the player's vehicle and says which drive runs.</summary>
+    public GameController? controller;
 
     bool started;
     bool hornPressed;
@@ -34,12 +33,10 @@ public sealed class CityTraffic : Component
 
     public VehicleController? Player => player.Live();
 
-    protected override void OnCreated() => Instance = this;
+    // A change in the settings while driving is taken at once; the scene's end lets go of it.
+    protected override void OnCreated() => PlayerSettings.TrafficChanged += ApplyLevel;
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => PlayerSettings.TrafficChanged -= ApplyLevel;
 
     protected override void LateUpdate()
     {
@@ -70,7 +67,7 @@ public sealed class CityTraffic : Component
     void Begin()
     {
         if (sim is null) return;
-        var controller = GameController.Instance.Live();
+        var controller = this.controller.Live();
         player = controller?.CurrentVehicle?.GetComponent<VehicleController>();
         if (player is not null) MeasurePlayer(player);
         inView = InView;
@@ -96,7 +93,7 @@ public sealed class CityTraffic : Component
 
     TrafficLevel DriveLevel()
     {
-        var controller = GameController.Instance.Live();
+        var controller = this.controller.Live();
         if (controller is null) return TrafficLevel.Normal;
         if (controller.IsFreeMode) return freeLevel;
         int mission = controller.CurrentLevelNo;

@@ -8,6 +8,8 @@ namespace Curbside.Game;
 public sealed class TrafficCarView : Component
 {
     public int index;
+    /// <summary>The town's traffic, told when the player knocks this car.</summary>
+    public CityTraffic? traffic;
     public Rigidbody? body;
     public BoxCollider? solid;
     public MeshRenderer? indicatorLeft, indicatorRight, brakeLamps;
@@ -99,7 +101,7 @@ public sealed class TrafficCarView : Component
     {
         var other = collision.OtherRigidbody?.GetComponent<VehicleController>();
         if (other is null || !other.IsPlayer) return;
-        CityTraffic.Instance.Live()?.Knocked(index);
+        traffic.Live()?.Knocked(index);
         if (collision.Contacts.Length > 0 && collision.RelativeVelocity.LengthSquared() > 4f) Dent(collision.Contacts[0].Point, collision.RelativeVelocity.Length());
     }
 

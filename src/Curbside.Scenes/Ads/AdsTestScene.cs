@@ -45,7 +45,7 @@ public static class AdsTestScene
 
     static void BackToMainMenu()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         Prefs.SetString(PrefsConstants.AFTER_LOADING_SCENE_NAME, PrefsConstants.MAIN_MENU_SCENE_NAME);
         Curbside.Engine.Scenes.Load(PrefsConstants.LOADING_SCENE_NAME);
     }

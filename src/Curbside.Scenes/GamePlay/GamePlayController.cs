@@ -23,7 +23,7 @@ public static class GamePlayController
 
         // Outcome and pause ads; no banner here, it would sit over the countdown.
         Ads.AdsRig.Build(scene);
-        obj.AddComponent<PlayClock>();
+        obj.AddComponent<PlayClock>().controller = controller;
         return controller;
     }
 }

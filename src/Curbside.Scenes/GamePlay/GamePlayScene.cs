@@ -18,7 +18,7 @@ public static class GamePlayScene
         var controller = GamePlayController.Build(scene, fleet, hud);
         Missions.MissionBook.Build(scene, district, controller, hud);
         Missions.MissionStars.Fit(scene, Missions.MissionBook.Plans(district), controller, hud, fleet);
-        Traffic.TownTraffic.Build(scene, district, Missions.MissionBook.Plans(district).Select(p => p.Title));
+        Traffic.TownTraffic.Build(scene, district, controller, Missions.MissionBook.Plans(district).Select(p => p.Title));
         // The missions may set their own reward; the dialog counts up to what will be paid.
         hud.CompleteReward.maxValue = controller.coinsReward;
         // Free driving has no clock, so its HUD shows none.

@@ -20,6 +20,7 @@ public sealed record BinRound(IReadOnlyList<Pose> Stops, Outcome? WhenCollected 
         var roundObject = kit.Name("round", kit.Child("GarbageRound"));
         var round = roundObject.AddComponent<GarbageRound>();
         round.stopsText = kit.Hud.StopsText;
+        round.Setup(kit.Hud.RouteGuide);
         if (WhenCollected is not null) kit.Bind(round.allStopsDoneEvent, WhenCollected);
 
         for (int i = 0; i < Stops.Count; i++)
@@ -28,6 +29,7 @@ public sealed record BinRound(IReadOnlyList<Pose> Stops, Outcome? WhenCollected 
             var marker = BinStopMarker.Build(roundObject.Transform, $"Stop {i + 1}", at.Position, at.Heading, StopWidth, StopLength, BinStopMarker.StopColor);
             var stop = marker.AddComponent<GarbageStop>();
             stop.round = round;
+            stop.Setup(kit.Mission);
             round.Register(stop);
             stop.refillSeconds = RefillSeconds;
             // The bin on the pavement beside the rear of a truck stopped here, a bag or two by it.
@@ -46,7 +48,8 @@ public sealed record BinRound(IReadOnlyList<Pose> Stops, Outcome? WhenCollected 
             if (CoinsPerStop > 0)
             {
                 int pay = CoinsPerStop;
-                stop.stopDoneEvent.AddListener(() => CoinCollectorManager.Instance.Live()?.addEarnings(pay));
+                var mission = kit.Mission;
+                stop.stopDoneEvent.AddListener(() => mission.Wallet.Live()?.addEarnings(pay));
             }
             var zone = marker.AddComponent<TriggerHandler>();
             zone.comparingTag = "Player";
@@ -58,6 +61,7 @@ public sealed record BinRound(IReadOnlyList<Pose> Stops, Outcome? WhenCollected 
             var bay = kit.Name("dump", BinStopMarker.Build(kit.Root, "Dumping Bay", dumpAt.Position, dumpAt.Heading, 6f, 12f, BinStopMarker.DumpColor));
             var dump = bay.AddComponent<LandfillDump>();
             dump.round = round;
+            dump.Setup(kit.Mission);
             var zone = bay.AddComponent<TriggerHandler>();
             zone.comparingTag = "Player";
             zone.TriggerStayEvent.AddListener(dump.truckInZone);

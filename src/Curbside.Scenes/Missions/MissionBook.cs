@@ -48,26 +48,31 @@ public static class MissionBook
         // Every vehicle watches for hurdles; only the missions that place hurdles have any.
         foreach (var vehicle in controller.vehicleArray)
         {
-            if (vehicle.GetComponent<ParkingCollisionHandler>() is null) vehicle.AddComponent<ParkingCollisionHandler>();
+            (vehicle.GetComponent<ParkingCollisionHandler>() ?? vehicle.AddComponent<ParkingCollisionHandler>()).Setup(controller);
             // Every vehicle can drive a garbage round: each carries a crew.
             Vehicles.GarbageCrew.Fit(vehicle);
         }
 
         var plans = Plans(district);
+        var timer = hud.Canvas.GetComponent<Timer>();
+        var damage = parts.Damage.GetComponent<DamageManager>();
         var records = new LevelInfo[plans.Count];
-        for (int i = 0; i < plans.Count; i++) records[i] = BuildMission(scene, i, plans[i], controller, parts);
+        MissionKit Kit(SceneObject root) =>
+            new() { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts, Mission = new MissionContext(controller, timer, damage) };
+        for (int i = 0; i < plans.Count; i++) records[i] = BuildMission(scene, i, plans[i], Kit);
         controller.levelInfo = records;
-        controller.freeMode = BuildFreeMode(scene, district, controller, parts);
+        controller.freeMode = BuildFreeMode(scene, district, parts, Kit);
     }
 
-    static LevelInfo BuildMission(Scene scene, int index, MissionPlan plan, GameController controller, MissionHud parts)
+    static LevelInfo BuildMission(Scene scene, int index, MissionPlan plan, Func<SceneObject, MissionKit> kitFor)
     {
         var root = scene.CreateObject($"Mission {index} {plan.Title}");
         // Built switched off: nothing of a mission may wake before the controller picks it.
         root.SetActive(false);
         root.AddComponent<Tamber.Utilities.Comment>().text =
             $"{plan.Title}: {(plan.CountsUp ? "no time limit" : $"{plan.Time} s")}, {plan.Pieces.Count} pieces. The reference drive ({plan.Reference.Count} legs) is what the mission tests drive to prove it can be won.";
-        var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
+        var kit = kitFor(root);
+        var parts = kit.Hud;
         foreach (var piece in plan.Pieces) piece.Build(kit);
 
         var start = kit.Child("Start");
@@ -86,12 +91,12 @@ public static class MissionBook
         return record;
     }
 
-    static FreeModeInfo BuildFreeMode(Scene scene, DistrictLayout d, GameController controller, MissionHud parts)
+    static FreeModeInfo BuildFreeMode(Scene scene, DistrictLayout d, MissionHud parts, Func<SceneObject, MissionKit> kitFor)
     {
         var plan = FreeDrive.Plan(d);
         var root = scene.CreateObject("Free Drive");
         root.SetActive(false);
-        var kit = new MissionKit { Scene = scene, Root = root.Transform, Controller = controller, Hud = parts };
+        var kit = kitFor(root);
         foreach (var piece in plan.Pieces) piece.Build(kit);
         var start = kit.Child("Start");
         plan.Start.Apply(start.Transform);

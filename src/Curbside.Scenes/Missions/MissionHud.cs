@@ -19,6 +19,8 @@ public sealed class MissionHud
     public required SceneObject Guide { get; init; }
     public required SceneObject Stops { get; init; }
     public required Text StopsText { get; init; }
+    /// <summary>The compass a mission's own goals (the next pickup stop) are handed to.</summary>
+    public required RouteGuide RouteGuide { get; init; }
 
     public IEnumerable<(HudParts Part, SceneObject Obj)> Parts()
     {
@@ -70,6 +72,7 @@ public sealed class MissionHud
             Guide = guide,
             Stops = stops,
             StopsText = stopsText,
+            RouteGuide = compass,
         };
         foreach (var (_, obj) in parts.Parts()) obj.SetActive(false);
         parking.SceneObject.SetActive(false);

@@ -1,6 +1,9 @@
 namespace Curbside.Scenes.Missions;
 
-/// <summary>What a mission piece builds with: the mission's root, the controller, the HUD parts and named objects.</summary>
+/// <summary>
+/// What a mission piece builds with: the mission's root, the controller, the HUD parts and
+/// named objects, and the context its objectives are handed (their vehicle, crew and wallet).
+/// </summary>
 public sealed class MissionKit
 {
     readonly Dictionary<string, SceneObject> named = new(StringComparer.Ordinal);
@@ -9,6 +12,7 @@ public sealed class MissionKit
     public required Transform Root { get; init; }
     public required GameController Controller { get; init; }
     public required MissionHud Hud { get; init; }
+    public required MissionContext Mission { get; init; }
 
     /// <summary>Gives an object a name other pieces of the same mission can refer to.</summary>
     public SceneObject Name(string key, SceneObject obj)

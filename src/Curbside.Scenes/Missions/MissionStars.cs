@@ -83,10 +83,12 @@ public static class MissionStars
         watch.signatures = known.Signatures;
         watch.camera = fleet.Camera?.GetComponent<FollowCamera>();
         watch.clock = hud.TimerText;
+        watch.Setup(controller);
         foreach (var vehicle in controller.vehicleArray)
-            if (vehicle.GetComponent<KnockCounter>() is null) vehicle.AddComponent<KnockCounter>();
+            (vehicle.GetComponent<KnockCounter>() ?? vehicle.AddComponent<KnockCounter>()).Setup(watch);
 
         var ghost = scene.CreateObject("Ghost").AddComponent<GhostCar>();
+        ghost.Setup(watch, controller);
         ghost.buildModel = (vehicle, parent) => Vehicles.Fleet.BuildDisplayModel(parent, vehicle);
         var split = Theme.Panel(hud.Canvas.Transform, "GhostSplit", UiPlace.TopCenter(0, 206, 220, 56), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 28);
         split.RaycastTarget = false;
@@ -101,6 +103,7 @@ public static class MissionStars
             var briefing = line.SceneObject.AddComponent<BriefingStars>();
             briefing.line = line;
             briefing.ghost = ghost;
+            briefing.Setup(watch, controller);
         }
         return watch;
     }

@@ -8,7 +8,7 @@ public sealed record Destination(Pose At, float Size = 10f, bool Hidden = false,
     public override void Build(MissionKit kit)
     {
         var marker = Props.DestinationMarker.Build(kit.Root, At.Position, Size / 2);
-        marker.AddComponent<DestinationPoint>();
+        marker.AddComponent<DestinationPoint>().Setup(kit.Mission);
         if (Key is not null) kit.Name(Key, marker);
         marker.SetActive(!Hidden);
     }
@@ -36,6 +36,7 @@ public sealed record CheckpointRoute(IReadOnlyList<Pose> Markers, Outcome? AtEnd
         {
             route.AddComponent<AudioSource>().Clip = Content.Sounds.Checkpoint;
             var game = route.AddComponent<CheckPointCollectorManager>();
+            game.Setup(kit.Mission);
             if (AtEnd is not null) kit.Bind(game.lastCheckPointCompletionEvent, AtEnd);
             covered.Add(game.CheckpointCovered);
         }
@@ -62,6 +63,8 @@ public sealed record CoinBank(int Target) : MissionPiece
         var manager = bank.AddComponent<CoinCollectorManager>();
         manager.totalCoinsToGet = Target;
         manager.currentCollectedCoinsText = kit.Hud.CoinText;
+        manager.Setup(kit.Mission);
+        kit.Mission.Wallet = manager;
     }
 }
 
@@ -75,7 +78,9 @@ public sealed record Coins(IReadOnlyList<Vector3> At, int Price = 5) : MissionPi
         {
             var coin = Props.Coin.Build(group.Transform, At[i]);
             coin.Name = $"Coin {i + 1}";
-            coin.AddComponent<CoinsCollector>().coinPrice = Price;
+            var collector = coin.AddComponent<CoinsCollector>();
+            collector.coinPrice = Price;
+            collector.Setup(kit.Mission);
         }
     }
 }
@@ -132,6 +137,7 @@ public sealed record FuelTank(float DrainPerStep, IReadOnlyList<Pose> Pumps, Out
         var tankObject = kit.Child("FuelTank");
         tankObject.AddComponent<AudioSource>().Clip = Content.Sounds.Refuel;
         var tank = tankObject.AddComponent<OilRefilling>();
+        tank.Setup(kit.Mission);
         tank.decreasingSpeed = DrainPerStep;
         tank.fuelMeter = kit.Hud.FuelBar;
         tank.fuelPercentage = kit.Hud.FuelText;
@@ -168,9 +174,9 @@ public sealed record Breakables(IReadOnlyList<Pose> Barriers, IReadOnlyList<Pose
     {
         var group = kit.Child("Breakables");
         for (int i = 0; i < Barriers.Count; i++)
-            MissionProps.SwingingBarrier(new SceneObject($"Barrier {i + 1}", group.Transform), Barriers[i]).AddComponent<JointsManager>();
+            MissionProps.SwingingBarrier(new SceneObject($"Barrier {i + 1}", group.Transform), Barriers[i]).AddComponent<JointsManager>().Setup(kit.Mission);
         for (int i = 0; i < Crates.Count; i++)
-            MissionProps.TiedCrate(new SceneObject($"Crate {i + 1}", group.Transform), Crates[i]).AddComponent<JointsManager>();
+            MissionProps.TiedCrate(new SceneObject($"Crate {i + 1}", group.Transform), Crates[i]).AddComponent<JointsManager>().Setup(kit.Mission);
     }
 }
 

@@ -56,6 +56,7 @@ public sealed record StoryScene(Pose Truck) : MissionPiece
         screen.SetActive(false);
 
         var player = set.AddComponent<StoryPlayer>();
+        player.Setup(kit.Mission);
         player.storySet = man;
         player.shot = shot.Transform;
         player.lookAt = look.Transform;

@@ -35,7 +35,7 @@ public static class TownTraffic
 
     public static TrafficLevel LevelOf(string missionTitle) => MissionLevels.TryGetValue(missionTitle, out var level) ? level : TrafficLevel.Normal;
 
-    public static CityTraffic Build(Scene scene, DistrictLayout district, IEnumerable<string> missionTitles)
+    public static CityTraffic Build(Scene scene, DistrictLayout district, GameController controller, IEnumerable<string> missionTitles)
     {
         var root = scene.CreateObject("Traffic");
         var lanes = Lanes(district);
@@ -46,12 +46,17 @@ public static class TownTraffic
         traffic.people = people;
         traffic.missionLevels = missionTitles.Select(LevelOf).ToArray();
         traffic.freeLevel = TrafficLevel.Busy;
+        traffic.controller = controller;
 
         var lampMaterial = Palette.Unlit();
         var bodyMaterial = Palette.Lit();
         var effects = GameAudio.Group(GameAudio.EffectsGroup);
         traffic.views = new TrafficCarView[MaxCars];
-        for (int i = 0; i < MaxCars; i++) traffic.views[i] = Car(root.Transform, i, sim.Cars[i].Kind, bodyMaterial, lampMaterial, effects);
+        for (int i = 0; i < MaxCars; i++)
+        {
+            traffic.views[i] = Car(root.Transform, i, sim.Cars[i].Kind, bodyMaterial, lampMaterial, effects);
+            traffic.views[i].traffic = traffic;
+        }
         traffic.personViews = new PersonView[MaxPeople];
         for (int i = 0; i < MaxPeople; i++) traffic.personViews[i] = Person(root.Transform, i);
         traffic.signalHeads = district.SignalHeads.Select(h => Head(root.Transform, lanes, h.Junction, h.Approach, h.Head, lampMaterial)).ToArray();

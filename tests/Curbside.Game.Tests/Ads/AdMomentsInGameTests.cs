@@ -35,6 +35,25 @@ public class AdMomentsInGameTests
 
     static List<string> Shows => AdNetworkSimulation.Shows.Select(s => $"{s.Network}/{s.Placement}").ToList();
 
+    [Fact]
+    public void Only_driving_counts_as_play_for_the_ad_cap_not_the_briefing_nor_the_outcome()
+    {
+        using var game = new MenuGame();
+        game.Prefs.SetInt(FirstDrive.DoneKey, 1);
+        game.Open(SceneCatalog.GamePlay);
+        game.Runtime.AdvanceRealSeconds(2);
+        Assert.Equal(0, AdPacing.PlaySeconds, 3);
+
+        game.Click("ObjectiveOk");
+        game.Runtime.AdvanceRealSeconds(2);
+        double driven = AdPacing.PlaySeconds;
+        Assert.InRange(driven, 1.8, 2.2);
+
+        GameController.Instance.Live()!.LevelCompleted();
+        game.Runtime.AdvanceRealSeconds(1);
+        Assert.Equal(driven, AdPacing.PlaySeconds, 3);
+    }
+
     [Theory]
     [InlineData("pause", Location)]
     [InlineData("complete", Rewarded)]

@@ -40,7 +40,7 @@ public class TownTrafficSceneTests
         GameController.Instance!.objectiveOkClickListener();
         runtime.AdvanceFrames(100, 50);
 
-        var traffic = CityTraffic.Instance!;
+        var traffic = Find.First<CityTraffic>()!;
         Assert.Equal(level, traffic.Level);
         Assert.Equal(cars, traffic.sim!.ActiveCount);
         Assert.Equal(TrafficLevels.People(level), traffic.people!.ActiveCount);
@@ -71,7 +71,7 @@ public class TownTrafficSceneTests
         runtime.Frame(0);
         GameController.Instance!.objectiveOkClickListener();
         runtime.AdvanceFrames(50, 50);
-        var traffic = CityTraffic.Instance!;
+        var traffic = Find.First<CityTraffic>()!;
         Assert.Equal(14, traffic.sim!.ActiveCount);
         PlayerSettings.Traffic = TrafficLevel.Busy;
         var camera = Camera.Main!;

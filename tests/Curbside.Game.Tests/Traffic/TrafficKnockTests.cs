@@ -22,7 +22,7 @@ public class TrafficKnockTests
         runtime.Frame(0);
         GameController.Instance!.objectiveOkClickListener();
         runtime.AdvanceFrames(20, 50);
-        var traffic = CityTraffic.Instance!;
+        var traffic = Find.First<CityTraffic>()!;
         var sim = traffic.sim!;
         var car = sim.Cars.First(c => c.Active && c.Kind == TrafficKind.Car && sim.Network.Tracks[c.Track].IsLane && c.S > 15f && c.S < 35f);
         var view = traffic.views[car.Id];

@@ -29,12 +29,13 @@ public class GarbageRoundTests
         public GarbageStop[] Stops = null!;
         public MissionPlan Plan = null!;
 
-        public Round(int mission = 0, bool free = false)
+        public Round(int mission = 0, bool free = false, int vehicle = 0)
         {
             Runtime.Preferences.SetInt(PrefsConstants.FREE_MODE, free ? 1 : 0);
             Runtime.Preferences.SetInt(PrefsConstants.SELECTED_LEVEL, mission);
             Runtime.Preferences.SetInt(PrefsConstants.UNLOCKED_LEVELS_COUNT, mission);
             SeasonedPlayer.Apply(Runtime.Preferences);
+            Runtime.Preferences.SetInt(PrefsConstants.SELECTED_VEHICLE, vehicle);
             Runtime.LoadSceneNow(SceneCatalog.GamePlay);
             Runtime.Frame(0);
             Controller = GameController.Instance!;
@@ -151,6 +152,28 @@ public class GarbageRoundTests
 
         round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
         round.Runtime.AdvanceUntil(() => stop.IsDone, 30, 50);
+        Assert.Equal(1, round.Counter.StopsDone);
+        round.Log.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void The_stop_serves_the_vehicle_the_player_chose_and_its_own_crew()
+    {
+        // The pickup: the fleet's garbage truck is in the scene too, parked and switched off.
+        using var round = new Round(vehicle: 1);
+        round.Controller.objectiveOkClickListener();
+        var truckCrew = round.Controller.vehicleArray[0].GetComponent<GarageCollector>()!;
+        Assert.NotSame(truckCrew, round.Crew);
+        var stop = round.Stops[0];
+        round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
+        bool walked = false;
+        Assert.True(round.Runtime.AdvanceUntil(() =>
+        {
+            walked |= round.Crew.WorkerAnimator!.GetBool("IsWalk");
+            return stop.IsDone;
+        }, 30, 50));
+        Assert.True(walked);
+        Assert.False(truckCrew.Worker!.ActiveSelf);
         Assert.Equal(1, round.Counter.StopsDone);
         round.Log.AssertNoUnexpectedErrors();
     }

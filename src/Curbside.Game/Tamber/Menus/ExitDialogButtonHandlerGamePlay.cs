@@ -9,7 +9,7 @@ public sealed class ExitDialogButtonHandlerGamePlay : Component
         if (GameController.Instance.Live()?.IsOutcomeDecided != true)
             GameTime.TimeScale = GameSettings.getResumedTimeScale();
         SceneObject.Destroy(SceneObject);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void ExitYesPressed()
@@ -17,6 +17,6 @@ public sealed class ExitDialogButtonHandlerGamePlay : Component
         // Resume first, or the main menu would open at the paused time scale.
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 }

@@ -7,12 +7,12 @@ public sealed class ExitDialogButtonHandlerMainMenu : Component
     {
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         SceneObject.Destroy(SceneObject);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void ExitYesPressed()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
         Log.Info("Quitting Application");
         Application.Quit();

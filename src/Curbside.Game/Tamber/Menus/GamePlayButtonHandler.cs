@@ -5,6 +5,9 @@ public sealed class GamePlayButtonHandler : Component
 {
     public SceneObject? pauseScreen;
 
+    // The scene's ad policy, reached from this one place.
+    static AdsHandler? Ads => AdsHandler.Instance.Live();
+
     public void PauseBtnClicked()
     {
         // The pause button's bounce ends after the frame's back key has been handled: with the
@@ -17,8 +20,8 @@ public sealed class GamePlayButtonHandler : Component
         if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
         else pauseScreen.SetActive(true);
         GameTime.TimeScale = GameSettings.getPausedTimeScale();
-        SoundManager.Instance.Live()?.playButtonClickSound();
-        AdsHandler.Instance.Live()?.showGamePauseAd();
+        SoundManager.Click();
+        Ads?.showGamePauseAd();
         AudioListener.Volume = 0;
     }
 
@@ -27,23 +30,23 @@ public sealed class GamePlayButtonHandler : Component
         if (pauseScreen is null) Log.Error("Pause Screen Missing!!!");
         else pauseScreen.SetActive(false);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SoundManager.Instance.Live()?.playVehicleSound();
         AudioListener.Volume = 1;
     }
 
     public void BackToHomeBtnClicked()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
-        AdsHandler.Instance.Live()?.showBackToHomeAd();
+        Ads?.showBackToHomeAd();
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;
     }
 
     public void RestartBtnClicked()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         AudioListener.Volume = 1;

@@ -61,7 +61,7 @@ public sealed class LevelManager : Component
     public void selectLevel(int selectedLevel)
     {
         Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, selectedLevel);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SelectionScreensManager.Instance.Live()?.startGamePlay();
     }
 }

@@ -6,30 +6,30 @@ public sealed class MainMenuButtonHandler : Component
     public void startLevelSelection()
     {
         SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void startGarage()
     {
         SceneTravel.ThroughLoading(PrefsConstants.GARAGE_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void moreAppsButtonPressed()
     {
         if (!Application.OpenUrl(GameLinks.DeveloperStorePage)) ScreenNotice.Show(LinkNotices.Store);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void privacyPolicyButtonPressed()
     {
         if (!Application.OpenUrl(GameLinks.PrivacyPolicy)) ScreenNotice.Show(LinkNotices.PrivacyPolicy);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     public void rateUsButtonPressed()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         if (!Application.OpenUrl(GameLinks.RatePage)) ScreenNotice.Show(LinkNotices.Store);
     }
 }

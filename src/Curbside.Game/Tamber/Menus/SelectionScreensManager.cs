@@ -28,21 +28,21 @@ public sealed class SelectionScreensManager : Component
 
     public void showGameModePanel()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         gameModePanel?.SetActive(true);
         levelSelectionPanel?.SetActive(false);
     }
 
     public void showLevelSelectionPanel()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         gameModePanel?.SetActive(false);
         levelSelectionPanel?.SetActive(true);
     }
 
     public void startFreeMode()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         if (UnlockedLevels.Newest < levelToUnlockForFreeMode)
         {
             noticeScreen?.SetActive(true);
@@ -54,27 +54,27 @@ public sealed class SelectionScreensManager : Component
 
     public void NoticeOkButton()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         noticeScreen?.SetActive(false);
     }
 
     public void startGamePlay()
     {
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
     }
 
     public void backToMainMenu()
     {
         SceneTravel.ThroughLoading(PrefsConstants.MAIN_MENU_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
         AdsHandler.Instance.Live()?.showBackToHomeAd();
     }
 
     public void backToGarage()
     {
         SceneTravel.ThroughLoading(PrefsConstants.GARAGE_SCENE_NAME);
-        SoundManager.Instance.Live()?.playButtonClickSound();
+        SoundManager.Click();
     }
 
     /// <summary>The back key steps back the way the player came: level grid to mode panel, mode panel to the main menu.</summary>

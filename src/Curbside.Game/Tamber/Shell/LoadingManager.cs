@@ -14,6 +14,9 @@ public sealed class LoadingManager : Component
     const float MainMenuDelay = 2f;
     const float GamePlayDelay = 4f;
 
+    // The scene's ad policy, reached from this one place.
+    static AdsHandler? Ads => AdsHandler.Instance.Live();
+
     protected override void Start()
     {
         if (Scenes.ActiveName == PrefsConstants.START_UP_LOADING_SCENE_NAME)
@@ -41,14 +44,14 @@ public sealed class LoadingManager : Component
 
         if (sceneName == PrefsConstants.MAIN_MENU_SCENE_NAME)
         {
-            AdsHandler.Instance.Live()?.showStartupAd();
+            Ads?.showStartupAd();
             Scenes.Prepare(sceneName);
             yield return Wait.Seconds(MainMenuDelay);
             Scenes.Load(sceneName);
         }
         else if (sceneName == PrefsConstants.GAMEPLAY_SCENE_NAME)
         {
-            AdsHandler.Instance.Live()?.showLoadingAd();
+            Ads?.showLoadingAd();
             Scenes.Prepare(sceneName);
             yield return Wait.Seconds(GamePlayDelay);
             Scenes.Load(sceneName);

@@ -26,6 +26,12 @@ public sealed class SoundManager : Component
         vehicleAudioSources = new List<SceneObject>();
     }
 
+    /// <summary>
+    /// The scene's button click, for the handlers of every menu and screen: the one place that
+    /// reaches for the registered manager. A scene without one stays silent.
+    /// </summary>
+    public static void Click() => Instance.Live()?.playButtonClickSound();
+
     /// <summary>Restarts the click instead of layering a second one over it.</summary>
     public void playButtonClickSound()
     {
