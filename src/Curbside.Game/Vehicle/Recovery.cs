@@ -87,8 +87,8 @@ public sealed class Recovery : Component
     {
         var guide = Find.First<RouteGuide>();
         var clearance = new RecoveryClearance(driven);
-        var place = RecoverySpot.Find(guide?.streets, guide is null ? default : guide.Route, driven.Transform.Position, driven.Transform.Forward,
-            clearance.HalfLength, clearance.IsClear);
+        var place = clearance.WithoutVehicle(() => RecoverySpot.Find(guide?.streets, guide is null ? default : guide.Route,
+            driven.Transform.Position, driven.Transform.Forward, clearance.HalfLength, clearance.IsClear));
         var body = driven.GetComponent<Rigidbody>();
         if (body is not null)
         {

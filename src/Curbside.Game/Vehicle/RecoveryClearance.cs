@@ -57,20 +57,16 @@ public sealed class RecoveryClearance
         return true;
     }
 
-    bool ReachesRoad(Vector3 point)
+    /// <summary>Runs <paramref name="search"/> with the vehicle's own body out of the world, so it does not stand in its own light.</summary>
+    public T WithoutVehicle<T>(Func<T> search)
     {
-        var from = point with { Y = LookFrom };
-        // The vehicle itself may still stand there, about to be lifted away: look past it.
-        for (int tries = 0; tries < 3; tries++)
-        {
-            if (!PhysicsQuery.Raycast(from, -Vector3.UnitY, out var hit, LookFrom + 1f, Mask)) return false;
-            if (hit.Collider.Transform.IsChildOf(vehicle))
-            {
-                from = hit.Point - Vector3.UnitY * 0.02f;
-                continue;
-            }
-            return hit.Point.Y < RoadLevel && hit.Rigidbody is null or { IsKinematic: true } && !hit.Collider.IsTrigger;
-        }
-        return false;
+        var own = vehicle.SceneObject.GetComponentsInChildren<Collider>().Where(c => c.Enabled && !c.IsTrigger).ToList();
+        foreach (var c in own) c.Enabled = false;
+        try { return search(); }
+        finally { foreach (var c in own) if (c.IsAlive) c.Enabled = true; }
     }
+
+    static bool ReachesRoad(Vector3 point) =>
+        PhysicsQuery.Raycast(point with { Y = LookFrom }, -Vector3.UnitY, out var hit, LookFrom + 1f, Mask)
+        && hit.Point.Y < RoadLevel && hit.Rigidbody is null or { IsKinematic: true };
 }

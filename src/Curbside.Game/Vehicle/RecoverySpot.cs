@@ -50,7 +50,7 @@ public static class RecoverySpot
             // A street too short to hold the vehicle clear of both junctions: its middle.
             float low = MathF.Min(keep, length / 2), high = MathF.Max(length - keep, length / 2);
             float t = Math.Clamp(Vector3.Dot(at - start, along), low, high);
-            var way = WayAlong(route, start + along * t, along, flatFacing);
+            var way = WayAlong(streets, route, start + along * t, along, flatFacing);
             var right = new Vector3(way.Z, 0, -way.X);
             float laneOffset = streets.RoadWidth / 4;
             // Sliding back first, then ahead, a step further each time: set down behind what is
@@ -107,33 +107,32 @@ public static class RecoverySpot
     }
 
     /// <summary>
-    /// Which way along a street at <paramref name="point"/> the route leads: the first of its
-    /// points beyond the one nearest that lies a few metres up or down the street decides. With
-    /// no way to follow, the way the vehicle already faced.
+    /// Which way along a street at <paramref name="point"/> the goal is nearer by the streets,
+    /// setting off in that direction: the way the guide will then lead, ahead of the nose. With
+    /// no goal, the way the vehicle already faced.
     /// </summary>
-    static Vector3 WayAlong(ReadOnlySpan<Vector3> route, Vector3 point, Vector3 along, Vector3 facing)
+    static Vector3 WayAlong(StreetMap streets, ReadOnlySpan<Vector3> route, Vector3 point, Vector3 along, Vector3 facing)
     {
-        int nearest = -1;
-        float best = float.MaxValue;
-        for (int i = 0; i + 1 < route.Length; i++)
-        {
-            float d = DistanceToLeg(point, route[i] with { Y = 0 }, route[i + 1] with { Y = 0 });
-            if (d < best - 0.5f) { best = d; nearest = i; }
-        }
-        if (nearest >= 0)
-            for (int i = nearest + 1; i < route.Length; i++)
-            {
-                float ahead = Vector3.Dot((route[i] with { Y = 0 }) - point, along);
-                if (MathF.Abs(ahead) > 3f) return ahead > 0 ? along : -along;
-            }
-        return Vector3.Dot(facing, along) < 0 ? -along : along;
+        if (route.Length < 2) return Vector3.Dot(facing, along) < 0 ? -along : along;
+        var goal = route[^1];
+        Span<Vector3> scratch = stackalloc Vector3[streets.MaxRoutePoints];
+        var right = new Vector3(along.Z, 0, -along.X);
+        float lane = streets.RoadWidth / 4;
+        float onward = WayLength(streets, point + right * lane, goal, along, scratch);
+        float back = WayLength(streets, point - right * lane, goal, -along, scratch);
+        return back < onward ? -along : along;
     }
 
-    static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b)
+    /// <summary>Metres by the streets setting off along <paramref name="heading"/>, a way that starts by turning round counting as much longer.</summary>
+    static float WayLength(StreetMap streets, Vector3 from, Vector3 goal, Vector3 heading, Span<Vector3> scratch)
     {
-        var ab = b - a;
-        float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector3.Distance(p, a + ab * t);
+        int count = streets.Route(from, goal, scratch, out float length, heading);
+        for (int i = 1; i < count; i++)
+        {
+            float ahead = Vector3.Dot((scratch[i] - from) with { Y = 0 }, heading);
+            if (MathF.Abs(ahead) > 3f) return ahead < 0 ? length + StreetMap.TurnRoundCost : length;
+        }
+        return length;
     }
 
     static float HeadingOf(Vector3 direction) =>

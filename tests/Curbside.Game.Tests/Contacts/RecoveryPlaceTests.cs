@@ -36,6 +36,10 @@ public class RecoveryPlaceTests(Xunit.Abstractions.ITestOutputHelper output)
             "in a bay" => (bay.Position + Right(bay.Heading) * 1f, bay.Heading + 25f),
             // A truck's length past the bay, still facing on.
             "just past the goal" => (Layout.LaneSpot("D2", "D3", 0.62f).Position, bay.Heading),
+            // Across the pavement beside a van parked in the lane it would be put in.
+            "beside a parked van" => (Layout.LaneSpot("D2", "D3", 0.3f).Position + Right(bay.Heading) * 5f, bay.Heading + 90f),
+            // Turned round short of the bay: the way on is round the block, the way back a few metres.
+            "facing away" => (Layout.LaneSpot("D2", "D3", 0.3f).Position, bay.Heading + 180f),
             // In the middle of a junction, facing off the way.
             "in a junction" => (corner, bay.Heading + 135f),
             // Nosed into a building's wall in the depot.
@@ -52,6 +56,8 @@ public class RecoveryPlaceTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("in a bay")]
     [InlineData("just past the goal")]
     [InlineData("in a junction")]
+    [InlineData("facing away")]
+    [InlineData("beside a parked van")]
     [InlineData("facing a wall")]
     public void Recovery_sets_the_vehicle_in_a_clear_lane_facing_the_way(string place)
     {
@@ -59,6 +65,13 @@ public class RecoveryPlaceTests(Xunit.Abstractions.ITestOutputHelper output)
         Timer.Instance!.StopTimer();
         var guide = Find.First<RouteGuide>()!;
         var (at, heading) = Where(place);
+        if (place == "beside a parked van")
+        {
+            var van = city.Runtime.ActiveScene!.CreateObject("Parked van");
+            van.Transform.Position = Layout.LaneSpot("D2", "D3", 0.3f).Position + new Vector3(0, 1.1f, 0);
+            van.Transform.EulerAngles = new Vector3(0, Layout.LaneSpot("D2", "D3", 0.3f).Heading, 0);
+            van.AddComponent<BoxCollider>().Size = new Vector3(2f, 2.2f, 5f);
+        }
         city.Place(at, heading);
         var was = city.Vehicle.Transform.Position;
 
@@ -79,6 +92,7 @@ public class RecoveryPlaceTests(Xunit.Abstractions.ITestOutputHelper output)
         // Along a street, and nothing but the road under it or against it.
         Assert.True(MathF.Abs(forward.X) > 0.99f || MathF.Abs(forward.Z) > 0.99f, $"facing {forward}");
         Assert.All(touches.Seen, n => Assert.Equal("GroundPlane", n));
+        if (place == "beside a parked van") Assert.True(MathF.Abs(pos.Z - Layout.LaneSpot("D2", "D3", 0.3f).Position.Z) > 7f, "set down on the van");
         foreach (var (x, z) in new[] { (-1.5f, -4.6f), (1.5f, -4.6f), (-1.5f, 4.6f), (1.5f, 4.6f), (-1.5f, 0f), (1.5f, 0f) })
         {
             var corner = pos + right * x + forward * z;
@@ -94,5 +108,8 @@ public class RecoveryPlaceTests(Xunit.Abstractions.ITestOutputHelper output)
         var route = guide.Route.ToArray();
         var next = route.FirstOrDefault(p => MathF.Abs(Vector3.Dot((p - pos) with { Y = 0 }, forward)) > 3f);
         Assert.True(route.Length >= 2 && Vector3.Dot(next - pos with { Y = 0 }, forward) > 0, $"the way leads to {next}, behind");
+        // And it is the short way, not once round the block.
+        float crow = Vector3.Distance(route[^1] with { Y = 0 }, pos with { Y = 0 });
+        Assert.True(guide.RouteLength < crow + CityGrid.Pitch, $"{guide.RouteLength:F0} m to a goal {crow:F0} m off");
     }
 }
