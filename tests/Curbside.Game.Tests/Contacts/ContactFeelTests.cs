@@ -122,6 +122,16 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
     public void A_tree_taken_on_a_corner_turns_the_vehicle_off_it_but_one_struck_square_stops_it(int vehicle, float offset, bool passes)
     {
         using var yard = new Yard(vehicle, (_, piece) => StreetFurniture.Tree(piece, new Vector3(offset, 0, 12), 1f));
+        DriveInto(yard, $"vehicle {vehicle}, trunk {offset} m off", 12f, passes ? 16f : null);
+    }
+
+    /// <summary>
+    /// Sets the vehicle off at 20 km/h with a light foot towards what stands <paramref name="standsAt"/>
+    /// metres up the yard: past it beyond <paramref name="pastBy"/> with most of its speed, or
+    /// (null) stopped short of it.
+    /// </summary>
+    void DriveInto(Yard yard, string what, float standsAt, float? pastBy)
+    {
         yard.Place(Vector3.Zero, 0, 20);
         float before = yard.Kmh, slowest = float.MaxValue;
         for (int i = 0; i < Yard.Fps * 3; i++)
@@ -130,13 +140,13 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
             if (i < Yard.Fps * 2) slowest = MathF.Min(slowest, yard.Kmh);
         }
         var at = yard.Vehicle.Transform.Position;
-        output.WriteLine($"vehicle {vehicle}, trunk {offset} m off: {before:F1} → {slowest:F1} km/h, at {at}, heading {yard.Heading:F0}°");
-        if (passes)
+        output.WriteLine($"{what}: {before:F1} → {slowest:F1} km/h, at {at}, heading {yard.Heading:F0}°");
+        if (pastBy is { } past)
         {
-            Assert.True(at.Z > 16f, $"held at {at}");
+            Assert.True(at.Z > past, $"held at {at}");
             Assert.True(slowest >= before * 0.6f, $"{slowest:F1} km/h left of {before:F1}");
         }
-        else Assert.True(at.Z < 12f, $"drove through the trunk to {at}");
+        else Assert.True(at.Z < standsAt, $"drove through it to {at}");
     }
 
     [Theory]
@@ -179,20 +189,6 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
         var building = yard.Runtime.ActiveScene!.AllObjects().Single(o => o.Name == "Marker").GetComponent<BoxCollider>()!;
         building.Transform.Position = new Vector3(west + half.X, half.Y, 13f + half.Z);
         building.Size = half * 2f;
-        yard.Place(Vector3.Zero, 0, 20);
-        float before = yard.Kmh, slowest = float.MaxValue;
-        for (int i = 0; i < Yard.Fps * 3; i++)
-        {
-            yard.Step(0.4f);
-            if (i < Yard.Fps * 2) slowest = MathF.Min(slowest, yard.Kmh);
-        }
-        var at = yard.Vehicle.Transform.Position;
-        output.WriteLine($"vehicle {vehicle}, corner {overlap} m in: {before:F1} → {slowest:F1} km/h, at {at}, heading {yard.Heading:F0}°");
-        if (passes)
-        {
-            Assert.True(at.Z > 18f, $"held at {at}");
-            Assert.True(slowest >= before * 0.6f, $"{slowest:F1} km/h left of {before:F1}");
-        }
-        else Assert.True(at.Z < 13f, $"drove into the building to {at}");
+        DriveInto(yard, $"vehicle {vehicle}, corner {overlap} m in", 13f, passes ? 18f : null);
     }
 }
