@@ -51,6 +51,14 @@ public static class RecoverySpot
             float low = MathF.Min(keep, length / 2), high = MathF.Max(length - keep, length / 2);
             float t = Math.Clamp(Vector3.Dot(at - start, along), low, high);
             var way = WayAlong(streets, route, start + along * t, along, flatFacing);
+            // A goal in a lane of this very street: set down in that lane, short of it, as it is
+            // driven up to; turned round past it, the vehicle would face it from the wrong side.
+            if (route.Length >= 2 && GoalInLane(streets, route[^1], start, along, length) is { } goal)
+            {
+                way = goal.Way;
+                float past = (t - goal.T) * Vector3.Dot(way, along);
+                if (past > GoalTolerance) t = Math.Clamp(goal.T - Vector3.Dot(way, along) * (halfLength + ShortOfGoal), low, high);
+            }
             var right = new Vector3(way.Z, 0, -way.X);
             float laneOffset = streets.RoadWidth / 4;
             // Sliding back first, then ahead, a step further each time: set down behind what is
@@ -67,6 +75,21 @@ public static class RecoverySpot
         }
         // Everything near is taken: the nearest lane's spot, as a last resort over none at all.
         return fallback ?? new Place(at, HeadingOf(flatFacing));
+    }
+
+    // Past a goal by more than this, the vehicle is set down this far short of it instead.
+    const float GoalTolerance = 1f;
+    const float ShortOfGoal = 6f;
+
+    /// <summary>Where along the street a goal in one of its lanes lies, and the way that lane runs; null for a goal off it.</summary>
+    static (float T, Vector3 Way)? GoalInLane(StreetMap streets, Vector3 goal, Vector3 start, Vector3 along, float length)
+    {
+        var offset = (goal - start) with { Y = 0 };
+        float t = Vector3.Dot(offset, along);
+        float across = Vector3.Cross(along, offset).Y;
+        // Traffic keeps right: a goal right of the centre line going along is in the lane going along.
+        if (t < 0f || t > length || MathF.Abs(across) > streets.RoadWidth / 2 || MathF.Abs(across) < 0.5f) return null;
+        return (t, across > 0 ? along : -along);
     }
 
     /// <summary>The streets nearest <paramref name="at"/>, those the way drives along counting as nearer; returns how many it wrote.</summary>

@@ -108,6 +108,13 @@ public class RecoveryPlaceTests(Xunit.Abstractions.ITestOutputHelper output)
         var route = guide.Route.ToArray();
         var next = route.FirstOrDefault(p => MathF.Abs(Vector3.Dot((p - pos) with { Y = 0 }, forward)) > 3f);
         Assert.True(route.Length >= 2 && Vector3.Dot(next - pos with { Y = 0 }, forward) > 0, $"the way leads to {next}, behind");
+        // Beside the bay or past it: in the bay's own lane, short of it or in it, as it is driven up to.
+        if (place is "in a bay" or "just past the goal")
+        {
+            var bay = Layout.LaneSpot("D2", "D3", 0.5f);
+            Assert.InRange(MathF.Abs(pos.X - bay.Position.X), 0f, 0.3f);
+            Assert.True(Vector3.Dot(bay.Position - pos with { Y = 0 }, bay.Forward) > -1f && Vector3.Dot(forward, bay.Forward) > 0.99f, $"set down at {pos}, past the bay at {bay.Position}");
+        }
         // And it is the short way, not once round the block.
         float crow = Vector3.Distance(route[^1] with { Y = 0 }, pos with { Y = 0 });
         Assert.True(guide.RouteLength < crow + CityGrid.Pitch, $"{guide.RouteLength:F0} m to a goal {crow:F0} m off");
