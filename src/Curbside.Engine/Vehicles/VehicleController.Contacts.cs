@@ -68,7 +68,12 @@ public sealed partial class VehicleController
         var flat = Vector3.Normalize(normal with { Y = 0 });
 
         var givesWay = collision.OtherCollider.GetComponentInParent<IGivesWay>();
-        if (givesWay is null && collision.OtherCollider is CapsuleCollider or SphereCollider && IsMirror(collision.ThisCollider))
+        // A mirror is the first thing to reach a building taken at a slant too: left standing it
+        // is pushed out through the wall's nearest face, which can lie across the way back. The
+        // hit itself is answered as the body's.
+        if (givesWay is null && IsMirror(collision.ThisCollider) && collision.OtherCollider is not (CapsuleCollider or SphereCollider))
+            FoldBack(collision.ThisCollider);
+        else if (givesWay is null && IsMirror(collision.ThisCollider))
         {
             FoldBack(collision.ThisCollider);
             // The report may name the mirror for a post the body's corner meets too: that corner
@@ -101,7 +106,13 @@ public sealed partial class VehicleController
         float speed = Vector3.Dot(closing, normal);
         if (speed < ReboundFromSpeed) return;
         lastRebound = GameTime.Time;
-        if (Scrape(rb, flat)) return;
+        // A building's corner reads as a face of the vehicle's own: met with a corner of the nose
+        // it is a post to be bumped off, not a wall to scrape along into the building.
+        if (collision.OtherCollider is BoxCollider block && CornerOf(block, collision.Contacts[0].Point) is { } edge)
+        {
+            if (GlanceOff(rb, edge, 0f)) return;
+        }
+        else if (Scrape(rb, flat)) return;
         if (GlanceOff(rb, collision.OtherCollider)) return;
         rb.AddForce(flat * (speed * Rebound), ForceMode.VelocityChange);
     }
@@ -111,19 +122,23 @@ public sealed partial class VehicleController
     /// bumped sideways off it by as much as the corner overlaps and turned a little away, and
     /// goes on past instead of standing against it. Struck square in the middle it still stops.
     /// </summary>
-    bool GlanceOff(Rigidbody rb, Collider post)
+    bool GlanceOff(Rigidbody rb, Collider post) =>
+        post is CapsuleCollider or SphereCollider
+        && GlanceOff(rb, post.Transform.Position, post is CapsuleCollider c ? c.Radius : ((SphereCollider)post).Radius);
+
+    /// <summary>A post of <paramref name="radius"/> standing at <paramref name="post"/>, or a building's corner with none.</summary>
+    bool GlanceOff(Rigidbody rb, Vector3 post, float radius)
     {
-        if (post is not CapsuleCollider and not SphereCollider) return false;
         var before = velocityBeforeStep with { Y = 0 };
         float speed = before.Length();
         if (speed < ReboundFromSpeed) return false;
         // Where the post stands across the body, which may be crabbing or turning: the corner
         // that meets it is the body's, not the line it moves along.
         var nose = Vector3.Normalize(Transform.Forward with { Y = 0 });
-        var toPost = (post.Transform.Position - Transform.Position) with { Y = 0 };
+        var toPost = (post - Transform.Position) with { Y = 0 };
         float side = Vector3.Cross(nose, toPost).Y;
         float offset = MathF.Abs(side);
-        float reach = HalfWidth() + (post is CapsuleCollider c ? c.Radius : ((SphereCollider)post).Radius);
+        float reach = HalfWidth() + radius;
         float overlap = reach - offset;
         // More than half the body into it: a square hit, as on a wall.
         if (overlap <= 0f || offset < HalfWidth() * 0.35f) return false;
@@ -141,6 +156,23 @@ public sealed partial class VehicleController
         return true;
     }
 
+    // Within this of both of a block's sides a contact is on its corner.
+    const float CornerReach = 0.6f;
+
+    /// <summary>
+    /// The upright edge of a building-sized box that <paramref name="point"/> lies at, or null
+    /// when the point is on a face or the box is too small to have corners worth the name.
+    /// </summary>
+    static Vector3? CornerOf(BoxCollider block, Vector3 point)
+    {
+        var half = block.Size * 0.5f;
+        if (half.X < 1f || half.Z < 1f) return null;
+        var local = block.Transform.InverseTransformPoint(point) - block.Center;
+        if (half.X - MathF.Abs(local.X) > CornerReach || half.Z - MathF.Abs(local.Z) > CornerReach) return null;
+        var edge = new Vector3(MathF.Sign(local.X) * half.X, local.Y, MathF.Sign(local.Z) * half.Z);
+        return block.Transform.TransformPoint(block.Center + edge);
+    }
+
     /// <summary>A small box standing out past the body's sides: a door mirror.</summary>
     bool IsMirror(Collider collider) =>
         collider is BoxCollider { IsTrigger: false } box && box.SceneObject == SceneObject && box.Size.X <= 1f
@@ -149,7 +181,33 @@ public sealed partial class VehicleController
     void FoldBack(Collider mirror)
     {
         mirror.Enabled = false;
-        Schedule(() => { if (mirror.IsAlive) mirror.Enabled = true; }, MirrorFoldSeconds);
+        Schedule(() => Unfold(mirror), MirrorFoldSeconds);
+    }
+
+    /// <summary>Out again once there is room: unfolded inside a wall, it would hold the vehicle by its arm.</summary>
+    void Unfold(Collider mirror)
+    {
+        if (!mirror.IsAlive || mirror.Enabled) return;
+        if (mirror is BoxCollider box && !MirrorHasRoom(box))
+        {
+            Schedule(() => Unfold(mirror), MirrorFoldSeconds / 4);
+            return;
+        }
+        mirror.Enabled = true;
+    }
+
+    bool MirrorHasRoom(BoxCollider box)
+    {
+        float outward = MathF.Sign(box.Center.X);
+        float from = HalfWidth() - 0.05f, reach = MathF.Abs(box.Center.X) + box.Size.X * 0.5f + 0.05f - from;
+        var direction = Transform.Right * outward;
+        int mask = Layers.AllMask & ~((1 << Layers.Vehicle) | (1 << Layers.Wheels) | (1 << Layers.CameraOnly) | (1 << Layers.Particles));
+        foreach (float dy in new[] { -0.15f, 0.15f })
+        {
+            var start = Transform.TransformPoint(new Vector3(outward * from, box.Center.Y + dy, box.Center.Z));
+            if (PhysicsQuery.Raycast(start, direction, out var hit, reach, mask) && !hit.Collider.Transform.IsChildOf(Transform)) return false;
+        }
+        return true;
     }
 
     float halfWidth = -1f;

@@ -19,6 +19,10 @@ public sealed partial class VehicleController : Component
     // avenue gets a calm one, and it never drops below a third of the standstill rate.
     const float SteerRateFadeSpeed = 11.7f; // m/s at which the wheel turns at half its standstill rate
     const float SteerRateFloor = 0.33f;
+    // A let-go wheel is brought back by the castor, which pulls harder the faster the tyres roll:
+    // it slows far less with speed than the hands do, or a truck on the avenue seems to go on
+    // turning by itself after the key is up.
+    const float SteerReturnFloor = 0.8f;
     const float AirDensity = 1.2f;
     // Engine braking with both pedals up: a vehicle let go slows and stops within a few
     // lengths, so it does not roll on for ever after a bump.
@@ -246,7 +250,8 @@ public sealed partial class VehicleController : Component
     public static float SteerRateAt(float speed, bool returning)
     {
         float fade = MathF.Max(0f, speed) / SteerRateFadeSpeed;
-        return (returning ? SteerReturnRate : SteerRate) * MathF.Max(SteerRateFloor, 1f / (1f + fade * fade));
+        float slowing = 1f / (1f + fade * fade);
+        return returning ? SteerReturnRate * MathF.Max(SteerReturnFloor, slowing) : SteerRate * MathF.Max(SteerRateFloor, slowing);
     }
 
     void ReadInput()

@@ -1,8 +1,8 @@
 namespace Curbside.Game;
 
 /// <summary>
-/// The way out of any corner a player drives into: the recover key puts the vehicle back on
-/// the nearest lane, facing the way to the goal, at a cost of a few seconds off the clock.
+/// The way out of any corner a player drives into: the recover key puts the vehicle back in
+/// the middle of a clear lane nearby, facing the way to the goal, at a cost of a few seconds off the clock.
 /// After a few seconds of pedal held with no movement the HUD offers it.
 /// </summary>
 public sealed class Recovery : Component
@@ -86,7 +86,9 @@ public sealed class Recovery : Component
     public void Recover(VehicleController driven)
     {
         var guide = Find.First<RouteGuide>();
-        var place = RecoverySpot.Find(guide?.streets, guide is null ? default : guide.Route, driven.Transform.Position, driven.Transform.Forward);
+        var clearance = new RecoveryClearance(driven);
+        var place = clearance.WithoutVehicle(() => RecoverySpot.Find(guide?.streets, guide is null ? default : guide.Route,
+            driven.Transform.Position, driven.Transform.Forward, clearance.HalfLength, clearance.IsClear));
         var body = driven.GetComponent<Rigidbody>();
         if (body is not null)
         {

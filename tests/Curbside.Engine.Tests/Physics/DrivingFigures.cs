@@ -58,6 +58,24 @@ sealed class DrivingFigures : IDisposable
         return (lockTime, frames / Fps);
     }
 
+    /// <summary>
+    /// Seconds from letting go of D, held until the turn is steady at <paramref name="kmh"/>,
+    /// until the heading has all but stopped turning: what a driver feels as the truck going on
+    /// turning by itself.
+    /// </summary>
+    public float TurnSettle(float kmh)
+    {
+        Settle(kmh, 3f + kmh / 5f);
+        rt.Input.SetKey(Key.D, true);
+        Settle(kmh, 1.5f);
+        rt.Input.SetKey(Key.D, false);
+        var body = Vehicle.GetComponent<Rigidbody>()!;
+        float held = MathF.Abs(body.AngularVelocity.Y);
+        int frames = 0;
+        while (MathF.Abs(body.AngularVelocity.Y) > held * 0.1f && frames < Fps * 5) { Step(kmh); frames++; }
+        return frames / Fps;
+    }
+
     /// <summary>Across the circle the vehicle's middle draws at full lock and <paramref name="kmh"/>, metres.</summary>
     public float CircleDiameter(float kmh)
     {

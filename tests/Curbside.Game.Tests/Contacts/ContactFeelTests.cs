@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Engine.Physics;
 using Curbside.Scenes.City;
 
 namespace Curbside.Game.Tests.Contacts;
@@ -121,6 +122,16 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
     public void A_tree_taken_on_a_corner_turns_the_vehicle_off_it_but_one_struck_square_stops_it(int vehicle, float offset, bool passes)
     {
         using var yard = new Yard(vehicle, (_, piece) => StreetFurniture.Tree(piece, new Vector3(offset, 0, 12), 1f));
+        DriveInto(yard, $"vehicle {vehicle}, trunk {offset} m off", 12f, passes ? 16f : null);
+    }
+
+    /// <summary>
+    /// Sets the vehicle off at 20 km/h with a light foot towards what stands <paramref name="standsAt"/>
+    /// metres up the yard: past it beyond <paramref name="pastBy"/> with most of its speed, or
+    /// (null) stopped short of it.
+    /// </summary>
+    void DriveInto(Yard yard, string what, float standsAt, float? pastBy)
+    {
         yard.Place(Vector3.Zero, 0, 20);
         float before = yard.Kmh, slowest = float.MaxValue;
         for (int i = 0; i < Yard.Fps * 3; i++)
@@ -129,12 +140,55 @@ public class ContactFeelTests(Xunit.Abstractions.ITestOutputHelper output)
             if (i < Yard.Fps * 2) slowest = MathF.Min(slowest, yard.Kmh);
         }
         var at = yard.Vehicle.Transform.Position;
-        output.WriteLine($"vehicle {vehicle}, trunk {offset} m off: {before:F1} → {slowest:F1} km/h, at {at}, heading {yard.Heading:F0}°");
-        if (passes)
+        output.WriteLine($"{what}: {before:F1} → {slowest:F1} km/h, at {at}, heading {yard.Heading:F0}°");
+        if (pastBy is { } past)
         {
-            Assert.True(at.Z > 16f, $"held at {at}");
+            Assert.True(at.Z > past, $"held at {at}");
             Assert.True(slowest >= before * 0.6f, $"{slowest:F1} km/h left of {before:F1}");
         }
-        else Assert.True(at.Z < 12f, $"drove through the trunk to {at}");
+        else Assert.True(at.Z < standsAt, $"drove through it to {at}");
+    }
+
+    [Theory]
+    // Where the truck, coming up the street at x = 3.5, puts the wheel over to the right, and how fast:
+    // a building's corner is met by the mirror, then by the cab's corner, at a slant.
+    [InlineData(0, -16f, 15f)]
+    [InlineData(0, -17f, 15f)]
+    [InlineData(0, -18f, 15f)]
+    [InlineData(0, -17f, 20f)]
+    [InlineData(2, -17f, 15f)]
+    public void Turned_in_early_onto_a_buildings_corner_the_vehicle_backs_straight_off_it(int vehicle, float steerAt, float kmh)
+    {
+        using var yard = new Yard(vehicle, (_, piece) => piece.Box(new Vector3(17.93f, 10, -18.8f), new Vector3(11.45f, 19.7f, 14), 0, "Building"));
+        yard.Place(new Vector3(3.5f, 0, -26.9f), 0, kmh);
+        for (int i = 0; i < Yard.Fps * 5; i++)
+        {
+            yard.Runtime.Input.SetPadSteer(yard.Vehicle.Transform.Position.Z > steerAt ? 1f : 0f);
+            yard.Step(Math.Clamp((kmh - yard.Kmh) * 0.5f, 0f, 1f));
+        }
+        yard.Runtime.Input.SetPadSteer(0);
+        // Brake to a stand, then two seconds of reverse.
+        for (int i = 0; i < Yard.Fps * 2 && yard.Vehicle.ForwardSpeed > 0.05f; i++) yard.Step(-1f);
+        var pressed = yard.Vehicle.Transform.Position;
+        for (int i = 0; i < Yard.Fps * 2; i++) yard.Step(-1f);
+        float back = Vector3.Distance(pressed with { Y = 0 }, yard.Vehicle.Transform.Position with { Y = 0 });
+        output.WriteLine($"vehicle {vehicle}, wheel over at {steerAt} m, {kmh} km/h: stood at {pressed}, heading {yard.Heading:F0}°, reversed {back:F2} m");
+        Assert.True(back > 2f, $"held by the corner: {back:F2} m in two seconds of reverse");
+    }
+
+    [Theory]
+    // How far the building's corner reaches in across the nose from its right-hand side, metres.
+    [InlineData(0, 0.4f, true)]
+    [InlineData(2, 0.35f, true)]
+    [InlineData(0, 1.3f, false)]
+    public void A_buildings_corner_taken_on_the_nose_bumps_the_vehicle_past_but_one_met_square_stops_it(int vehicle, float overlap, bool passes)
+    {
+        var half = new Vector3(5.7f, 10f, 7f);
+        using var yard = new Yard(vehicle, (_, piece) => piece.Box(Vector3.Zero, Vector3.One, 0, "Marker"));
+        float west = yard.Vehicle.BodyHalfWidth - overlap;
+        var building = yard.Runtime.ActiveScene!.AllObjects().Single(o => o.Name == "Marker").GetComponent<BoxCollider>()!;
+        building.Transform.Position = new Vector3(west + half.X, half.Y, 13f + half.Z);
+        building.Size = half * 2f;
+        DriveInto(yard, $"vehicle {vehicle}, corner {overlap} m in", 13f, passes ? 18f : null);
     }
 }
