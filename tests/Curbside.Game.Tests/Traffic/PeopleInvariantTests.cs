@@ -42,10 +42,10 @@ public class PeopleInvariantTests
             {
                 if (!w.Active) continue;
                 if (!w.OnCrossing)
-                    Assert.False(TownRun.Layout.IsOnRoad(w.Position), $"seed {seed}: person {w.Id} on the road at {w.Position} (t={step * Step:F1})");
+                    if (TownRun.Layout.IsOnRoad(w.Position)) Assert.Fail($"seed {seed}: person {w.Id} on the road at {w.Position} (t={step * Step:F1})");
                 if (cars.Player is { } p)
-                    Assert.False(TrafficSim.BoxesOverlap(w.Position, Vector3.UnitZ, 0.2f, 0.2f, p.Position, p.Forward, p.HalfWidth, p.HalfLength),
-                        $"seed {seed}: person {w.Id} under the truck at {w.Position} (t={step * Step:F1}) walk {w.Walk} {people.Map.Walks[w.Walk]} s {w.S:F2} aside {w.Aside:F2} jumping {w.Jumping:F2} waiting {w.Waiting} crossing {w.OnCrossing} truck {p.Position}");
+                    if (TrafficSim.BoxesOverlap(w.Position, Vector3.UnitZ, 0.2f, 0.2f, p.Position, p.Forward, p.HalfWidth, p.HalfLength))
+                        Assert.Fail($"seed {seed}: person {w.Id} under the truck at {w.Position} (t={step * Step:F1}) walk {w.Walk} {people.Map.Walks[w.Walk]} s {w.S:F2} aside {w.Aside:F2} jumping {w.Jumping:F2} waiting {w.Waiting} crossing {w.OnCrossing} truck {p.Position}");
                 if (w.OnCrossing && !wasOnCrossing[w.Id]) crossed++;
                 wasOnCrossing[w.Id] = w.OnCrossing;
             }

@@ -36,16 +36,16 @@ public class TrafficInvariantTests
                         + string.Join("\n", cars.Where(c => c.Active && c.Waiting > 5f && c != a).Select(c => $"  {c.Id} ({c.Kind}) {c.Waiting:F0} s: {sim.Describe(c)}")));
                 if (truck is { } t)
                 {
-                    Assert.False(TrafficSim.BoxesOverlap(a.Position, a.Forward, a.Width / 2, a.Length / 2, t.Position, t.Forward, t.HalfWidth, t.HalfLength),
-                        $"seed {seed}: car {a.Id} drove into the truck at {a.Position} (t={sim.Time:F1})");
+                    if (TrafficSim.BoxesOverlap(a.Position, a.Forward, a.Width / 2, a.Length / 2, t.Position, t.Forward, t.HalfWidth, t.HalfLength))
+                        Assert.Fail($"seed {seed}: car {a.Id} drove into the truck at {a.Position} (t={sim.Time:F1})");
                     if (a.Overtaking) passed++;
                 }
                 for (int k = i + 1; k < cars.Count; k++)
                 {
                     var b = cars[k];
                     if (!b.Active) continue;
-                    Assert.False(TrafficSim.BoxesOverlap(a.Position, a.Forward, a.Width / 2 - 0.05f, a.Length / 2 - 0.05f, b.Position, b.Forward, b.Width / 2 - 0.05f, b.Length / 2 - 0.05f),
-                        $"seed {seed}: car {a.Id} ({a.Kind}, track {a.Track}, s {a.S:F1}) and car {b.Id} ({b.Kind}, track {b.Track}, s {b.S:F1}) overlap at {a.Position} / {b.Position} (t={sim.Time:F1})");
+                    if (TrafficSim.BoxesOverlap(a.Position, a.Forward, a.Width / 2 - 0.05f, a.Length / 2 - 0.05f, b.Position, b.Forward, b.Width / 2 - 0.05f, b.Length / 2 - 0.05f))
+                        Assert.Fail($"seed {seed}: car {a.Id} ({a.Kind}, track {a.Track}, s {a.S:F1}) and car {b.Id} ({b.Kind}, track {b.Track}, s {b.S:F1}) overlap at {a.Position} / {b.Position} (t={sim.Time:F1})");
                 }
             }
         }
