@@ -11,11 +11,12 @@ public class TrafficInvariantTests
     const float Step = 0.02f;
     const int TenMinutes = (int)(600 / Step);
 
-    public static TheoryData<int, bool> Runs => new() { { 1, false }, { 2, false }, { 3, true }, { 4, true } };
-
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void A_busy_town_runs_ten_minutes_without_a_touch_or_a_jam(int seed, bool truckInABay)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void A_busy_town_runs_ten_minutes_without_a_touch_or_a_jam(int seed, bool truckInABay) => TenMinutesOf(seed, truckInABay);
+
+    internal static void TenMinutesOf(int seed, bool truckInABay)
     {
         var sim = TownRun.Busy(seed);
         Footprint? truck = truckInABay ? TownRun.TruckAt(TownRun.Layout.Spot(TownRun.Layout.GarbagePickups[seed].Name + ".Stop")) : null;
@@ -52,4 +53,14 @@ public class TrafficInvariantTests
         Assert.Equal(40, sim.ActiveCount);
         if (truckInABay) Assert.True(passed > 0, "no car ever passed the truck in its bay");
     }
+}
+
+// A class of its own, so these towns run beside the ones above.
+public class TrafficInvariantWithTheTruckInABayTests
+{
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void A_busy_town_runs_ten_minutes_without_a_touch_or_a_jam(int seed, bool truckInABay) =>
+        TrafficInvariantTests.TenMinutesOf(seed, truckInABay);
 }
