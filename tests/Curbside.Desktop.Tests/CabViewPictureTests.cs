@@ -28,9 +28,15 @@ public sealed class CabViewPictureTests(ITestOutputHelper output)
         Directory.CreateDirectory(Folder);
         output.WriteLine($"Pictures of this run: {Folder}");
 
+        // Only the last frame of a wait is drawn, the one a picture or a check follows: the
+        // ones before it would be drawn for nobody.
         void Run(double seconds)
         {
-            for (double t = 0; t < seconds; t += Frame) host.RunFrame(Frame);
+            host.Drawing = false;
+            double t = 0;
+            for (; t + Frame < seconds; t += Frame) host.RunFrame(Frame);
+            host.Drawing = true;
+            host.RunFrame(Frame);
         }
         string Shoot(string name)
         {
@@ -85,7 +91,9 @@ public sealed class CabViewPictureTests(ITestOutputHelper output)
         var anim = driver.GetComponent<Curbside.Engine.Animation.Animator>()!;
         // Into the turn until one hand has let go and travels to its next grip.
         runtime.Input.SetKey(Key.D, true);
+        host.Drawing = false;
         Assert.True(runtime.AdvanceUntil(() => rig.steerangle > 135f, 4, 30), $"the wheel only reached {rig.steerangle}");
+        host.Drawing = true;
         runtime.Input.SetKey(Key.D, false);
         host.RunFrame(Frame);
         Assert.True(anim.GetBool("leftOpen") || anim.GetBool("rightOpen"), $"no hand open at {rig.steerangle} degrees");

@@ -21,10 +21,14 @@ public sealed class ReplayPictureTests(ITestOutputHelper output)
     const int Mission = 1;
     static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "replays");
 
+    // Draws the frame before the picture, then goes back to drawing as before: a picture taken
+    // in the middle of a drive must not leave the rest of the drive drawn for nobody.
     string Save(TestWindow window, string name)
     {
+        bool drawing = window.Host.Drawing;
         window.Host.Drawing = true;
         window.Host.RunFrame(1 / 60.0);
+        window.Host.Drawing = drawing;
         Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name);
         Assert.True(window.Host.Screenshot(path));

@@ -25,8 +25,10 @@ sealed class TestWindow : IDisposable
         var window = new TestWindow();
         Curbside.Engine.Log.ConsoleEnabled = false;
         Curbside.Engine.Log.AddSink(window.Log);
-        // Tests never read or write the player's own progress.
-        window.Host.Open(width, height, scenes: scenes, preferences: new MemoryPreferencesBackend());
+        // Tests never read or write the player's own progress. Frames are not held to 60 a
+        // second: a test steps its own clock, and waiting out each frame's sixtieth (partly
+        // spinning on the processor) only made every window test wait.
+        window.Host.Open(width, height, scenes: scenes, preferences: new MemoryPreferencesBackend(), capFrameRate: false);
         window.Host.ReadDevices = false;
         return window;
     }

@@ -37,12 +37,17 @@ public sealed class TrafficPictureTests(ITestOutputHelper output)
         camera.GetComponent<FollowCamera>()!.Enabled = false;
         var sim = Find.First<CityTraffic>()!.sim!;
         var lanes = sim.Network;
+        // Only the frames before each picture are drawn: the minutes of traffic waited on in
+        // between would be drawn for nobody.
+        window.Host.Drawing = false;
 
         Picture Shot(string name, Vector3 from, Vector3 at)
         {
             camera.Transform.Position = from;
             camera.Transform.LookAt(at);
+            window.Host.Drawing = true;
             for (int i = 0; i < 3; i++) window.Host.RunFrame(1 / 60.0);
+            window.Host.Drawing = false;
             Directory.CreateDirectory(Folder);
             var path = Path.Combine(Folder, name);
             Assert.True(window.Host.Screenshot(path));

@@ -11,11 +11,12 @@ public class PeopleInvariantTests
 {
     const float Step = 0.02f;
 
-    public static TheoryData<int, string> Runs => new() { { 5, "none" }, { 6, "bay" }, { 7, "pavement" } };
-
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void People_keep_to_the_pavements_and_out_from_under_the_truck(int seed, string truck)
+    [InlineData(5, "none")]
+    [InlineData(7, "pavement")]
+    public void People_keep_to_the_pavements_and_out_from_under_the_truck(int seed, string truck) => TenMinutesOf(seed, truck);
+
+    internal static void TenMinutesOf(int seed, string truck)
     {
         var lanes = TownRun.Lanes;
         var people = new TownPeople(Curbside.Scenes.Traffic.TownTraffic.Pavements(lanes), lanes, 60, seed) { Target = 60 };
@@ -42,10 +43,10 @@ public class PeopleInvariantTests
             {
                 if (!w.Active) continue;
                 if (!w.OnCrossing)
-                    Assert.False(TownRun.Layout.IsOnRoad(w.Position), $"seed {seed}: person {w.Id} on the road at {w.Position} (t={step * Step:F1})");
+                    if (TownRun.Layout.IsOnRoad(w.Position)) Assert.Fail($"seed {seed}: person {w.Id} on the road at {w.Position} (t={step * Step:F1})");
                 if (cars.Player is { } p)
-                    Assert.False(TrafficSim.BoxesOverlap(w.Position, Vector3.UnitZ, 0.2f, 0.2f, p.Position, p.Forward, p.HalfWidth, p.HalfLength),
-                        $"seed {seed}: person {w.Id} under the truck at {w.Position} (t={step * Step:F1}) walk {w.Walk} {people.Map.Walks[w.Walk]} s {w.S:F2} aside {w.Aside:F2} jumping {w.Jumping:F2} waiting {w.Waiting} crossing {w.OnCrossing} truck {p.Position}");
+                    if (TrafficSim.BoxesOverlap(w.Position, Vector3.UnitZ, 0.2f, 0.2f, p.Position, p.Forward, p.HalfWidth, p.HalfLength))
+                        Assert.Fail($"seed {seed}: person {w.Id} under the truck at {w.Position} (t={step * Step:F1}) walk {w.Walk} {people.Map.Walks[w.Walk]} s {w.S:F2} aside {w.Aside:F2} jumping {w.Jumping:F2} waiting {w.Waiting} crossing {w.OnCrossing} truck {p.Position}");
                 if (w.OnCrossing && !wasOnCrossing[w.Id]) crossed++;
                 wasOnCrossing[w.Id] = w.OnCrossing;
             }
@@ -53,4 +54,13 @@ public class PeopleInvariantTests
         Assert.Equal(60, people.ActiveCount);
         Assert.True(crossed > 50, $"only {crossed} crossings in ten minutes");
     }
+}
+
+// A class of its own, so this town runs beside the ones above.
+public class PeopleInvariantWithTheTruckInABayTests
+{
+    [Theory]
+    [InlineData(6, "bay")]
+    public void People_keep_to_the_pavements_and_out_from_under_the_truck(int seed, string truck) =>
+        PeopleInvariantTests.TenMinutesOf(seed, truck);
 }

@@ -143,10 +143,11 @@ public class MissionDriveTests
     }
 }
 
-// The reference drives are most of this project's test time; in four classes they run side by side.
-public class ReferenceDrivesOfMissions0To2(Xunit.Abstractions.ITestOutputHelper output)
+// The reference drives are most of this project's test time; one class a mission, they run side by side.
+
+public class ReferenceDrivesOfMission0(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(0, 2);
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(0, 0);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -154,9 +155,49 @@ public class ReferenceDrivesOfMissions0To2(Xunit.Abstractions.ITestOutputHelper 
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMissions3To5(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission1(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(3, 5);
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(1, 1);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission2(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(2, 2);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission3(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(3, 3);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission4(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(4, 4);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission5(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(5, 5);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -174,9 +215,29 @@ public class ReferenceDrivesOfMission6(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMissions7To9(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission7(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(7, 9);
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(7, 7);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission8(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(8, 8);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bot_wins_the_mission_on_its_reference_drive(int mission, int vehicle) =>
+        MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
+}
+
+public class ReferenceDrivesOfMission9(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(9, 9);
 
     [Theory]
     [MemberData(nameof(Cases))]

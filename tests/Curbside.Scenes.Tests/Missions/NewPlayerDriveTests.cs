@@ -11,22 +11,18 @@ namespace Curbside.Game.Tests.Missions;
 /// the lane and well under the vehicle's top speed, every vehicle finishes each within its
 /// clock, and never stands held against anything with the throttle down for long.
 /// </summary>
-public class NewPlayerDriveTests(Xunit.Abstractions.ITestOutputHelper output)
+public static class NewPlayerDriveTests
 {
-    public static TheoryData<int, int, float> Drives()
+    /// <summary>Every vehicle on one mission, setting off wandering towards the kerb (phase 0) or towards the middle of the road (phase π).</summary>
+    public static TheoryData<int, int, float> Drives(int mission, float phase)
     {
         var data = new TheoryData<int, int, float>();
-        for (int mission = 0; mission <= 2; mission++)
-            for (int vehicle = 0; vehicle < Curbside.Scenes.Vehicles.Fleet.Catalog.Count; vehicle++)
-                // Setting off wandering towards the kerb, and towards the middle of the road.
-                foreach (var phase in new[] { 0f, MathF.PI })
-                    data.Add(mission, vehicle, phase);
+        for (int vehicle = 0; vehicle < Curbside.Scenes.Vehicles.Fleet.Catalog.Count; vehicle++)
+            data.Add(mission, vehicle, phase);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Drives))]
-    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase)
+    public static void FinishesInTimeAndIsNeverHeldFast(Xunit.Abstractions.ITestOutputHelper output, int mission, int vehicle, float phase)
     {
         using var log = new LogCapture();
         using var runtime = new GameRuntime(SceneCatalog.Create());
@@ -56,4 +52,65 @@ public class NewPlayerDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(player.WidestStray >= 2f, $"strayed at most {player.WidestStray:F1} m off the line");
         Assert.True(player.LongestHeld <= 3.0, $"held {player.LongestHeld:F1} s with the throttle down at {player.HeldAt}\n{story}");
     }
+}
+
+// Each drive is a minute or two of the real game: in six classes they run side by side.
+public class NewPlayerDrivesOfMission1TowardsTheKerb(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int, float> Cases() => NewPlayerDriveTests.Drives(0, 0f);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase) =>
+        NewPlayerDriveTests.FinishesInTimeAndIsNeverHeldFast(output, mission, vehicle, phase);
+}
+
+public class NewPlayerDrivesOfMission1TowardsTheMiddle(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int, float> Cases() => NewPlayerDriveTests.Drives(0, MathF.PI);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase) =>
+        NewPlayerDriveTests.FinishesInTimeAndIsNeverHeldFast(output, mission, vehicle, phase);
+}
+
+public class NewPlayerDrivesOfMission2TowardsTheKerb(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int, float> Cases() => NewPlayerDriveTests.Drives(1, 0f);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase) =>
+        NewPlayerDriveTests.FinishesInTimeAndIsNeverHeldFast(output, mission, vehicle, phase);
+}
+
+public class NewPlayerDrivesOfMission2TowardsTheMiddle(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int, float> Cases() => NewPlayerDriveTests.Drives(1, MathF.PI);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase) =>
+        NewPlayerDriveTests.FinishesInTimeAndIsNeverHeldFast(output, mission, vehicle, phase);
+}
+
+public class NewPlayerDrivesOfMission3TowardsTheKerb(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int, float> Cases() => NewPlayerDriveTests.Drives(2, 0f);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase) =>
+        NewPlayerDriveTests.FinishesInTimeAndIsNeverHeldFast(output, mission, vehicle, phase);
+}
+
+public class NewPlayerDrivesOfMission3TowardsTheMiddle(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int, int, float> Cases() => NewPlayerDriveTests.Drives(2, MathF.PI);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_player_finishes_the_mission_in_time_and_is_never_held_fast(int mission, int vehicle, float phase) =>
+        NewPlayerDriveTests.FinishesInTimeAndIsNeverHeldFast(output, mission, vehicle, phase);
 }
