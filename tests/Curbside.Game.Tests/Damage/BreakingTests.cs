@@ -115,6 +115,50 @@ public class BreakingTests
     }
 
     [Fact]
+    public void Pieces_wait_parked_from_load_and_a_later_break_flies_the_same_pieces_again()
+    {
+        var (rig, prop) = Rig();
+        using var _ = rig;
+        var pool = ShardPool.For(rig.Scene);
+        Assert.True(pool.Waiting >= 12, $"{pool.Waiting} pieces made at load");
+        int made = pool.Count;
+        var mesh = prop.Root.GetComponent<MeshFilter>()!.SharedMesh;
+        var parked = rig.Scene.AllObjects().Where(o => o.Name == "Shard").ToHashSet();
+        Assert.Equal(made, parked.Count);
+        Assert.All(parked, p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
+        Assert.All(parked, p => Assert.True(p.Transform.Position.Y < -900f, "parked out of the way"));
+
+        Strike(prop, prop.Truck);
+        rig.Steps(1);
+        var first = Pieces(rig);
+        Assert.Equal(12, first.Count);
+        Assert.All(first, p => Assert.Contains(p, parked));
+        Assert.All(first, p => Assert.True(p.GetComponent<MeshRenderer>()!.Enabled));
+        rig.Seconds(10.5f);
+        Assert.Empty(Pieces(rig));
+        Assert.Equal(made, pool.Waiting);
+
+        // A second crate of the same mesh, brought in after load, breaks into the same objects.
+        var again = rig.Scene.CreateObject("Crate 2");
+        again.Transform.Position = new Vector3(0, 3f, 0);
+        again.AddComponent<MeshFilter>().SharedMesh = mesh;
+        again.AddComponent<MeshRenderer>().Materials = prop.Materials;
+        again.AddComponent<BoxCollider>();
+        var explosion = again.AddComponent<Explosion>();
+        explosion.isMeshBreaker = true;
+        rig.Steps(1);
+        explosion.OnStruck(Hits.On(again, prop.Truck, new Vector3(0, 0, 10), new Vector3(0, 0, 1), new Vector3(0, 3.5f, -0.5f)));
+        rig.Steps(2);
+        var second = Pieces(rig);
+        Assert.Equal(12, second.Count);
+        Assert.All(second, p => Assert.Contains(p, parked));
+        Assert.Equal(made, pool.Count);
+        rig.Seconds(0.5f);
+        Assert.True(second.Average(p => p.Transform.Position.Y) < 2.8f, "the reused pieces fall");
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Only_the_player_breaks_it_and_the_effect_alone_leaves_the_prop_standing_then_clears_away()
     {
         var (rig, prop) = Rig(breaker: false, effect: true);

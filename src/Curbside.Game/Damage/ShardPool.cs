@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// The scene's flying pieces, made at load and used again: a piece waits parked below the
+/// world, its body asleep and its mesh hidden, until a prop breaks; it flies for its few
+/// seconds and goes back to wait. A break then makes no object, component, body or shape, so
+/// it costs the frame no more than the pieces' flight.
+/// </summary>
+public sealed class ShardPool : Component
+{
+    /// <summary>Pieces made at load even when the scene's props are small: a few props broken in a row.</summary>
+    public const int MinimumPieces = 128;
+
+    // Well below anything drawn or driven on, spread out so parked boxes never overlap.
+    static readonly Vector3 ParkOrigin = new(0, -1000f, 0);
+    const int ParkRow = 32;
+    const float ParkSpacing = 2f;
+
+    static readonly ConditionalWeakTable<Scene, ShardPool> pools = new();
+
+    readonly Queue<Shard> free = new();
+    readonly List<Shard> flying = new();
+    int made;
+
+    sealed class Shard
+    {
+        public required SceneObject Object;
+        public required MeshFilter Filter;
+        public required MeshRenderer Renderer;
+        public required BoxCollider Box;
+        public required Rigidbody Body;
+        public required Vector3 Park;
+        public float Age;
+        public float Life;
+    }
+
+    /// <summary>Pieces made so far, waiting and flying.</summary>
+    public int Count => made;
+
+    /// <summary>Pieces waiting to be used.</summary>
+    public int Waiting => free.Count;
+
+    /// <summary>Pieces in flight.</summary>
+    public int Flying => flying.Count;
+
+    /// <summary>The pool of <paramref name="scene"/>, made on first use.</summary>
+    public static ShardPool For(Scene scene)
+    {
+        if (pools.TryGetValue(scene, out var pool) && pool.IsAlive) return pool;
+        var holder = new SceneObject("Shard Pool");
+        scene.Add(holder);
+        pool = holder.AddComponent<ShardPool>();
+        pools.AddOrUpdate(scene, pool);
+        return pool;
+    }
+
+    /// <summary>
+    /// Makes pieces now, while the scene loads, so that two breaks of a prop of
+    /// <paramref name="pieces"/> triangles in a row find theirs waiting.
+    /// </summary>
+    public void Reserve(int pieces)
+    {
+        int wanted = Math.Max(MinimumPieces, 2 * pieces);
+        while (made < wanted) free.Enqueue(Make());
+    }
+
+    /// <summary>Sends one piece of a cut flying from the prop's pose; it comes back to the pool after <paramref name="life"/> seconds of game time.</summary>
+    public Rigidbody Launch(ShardCut.Piece piece, Material? material, Vector3 position, Quaternion rotation, float life)
+    {
+        // Past the reserve, a piece is made on the spot and joins the pool after its flight.
+        var shard = free.Count > 0 ? free.Dequeue() : Make();
+        var obj = shard.Object;
+        obj.Name = "Triangle " + piece.Index;
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        shard.Filter.SharedMesh = piece.Mesh;
+        if (material is not null) shard.Renderer.Material = material;
+        shard.Renderer.Enabled = true;
+        shard.Box.Center = piece.BoxCenter;
+        shard.Box.Size = piece.BoxSize;
+        // The piece's mass sits in its own triangle, not at the prop's middle, so the
+        // blast throws each piece out from where it was.
+        shard.Body.CenterOfMass = piece.BoxCenter;
+        shard.Body.IsParked = false;
+        shard.Age = 0;
+        shard.Life = life;
+        flying.Add(shard);
+        return shard.Body;
+    }
+
+    protected override void Update()
+    {
+        float dt = GameTime.DeltaTime;
+        for (int i = flying.Count - 1; i >= 0; i--)
+        {
+            var shard = flying[i];
+            shard.Age += dt;
+            if (shard.Age < shard.Life) continue;
+            flying[i] = flying[^1];
+            flying.RemoveAt(flying.Count - 1);
+            Park(shard);
+            free.Enqueue(shard);
+        }
+    }
+
+    Shard Make()
+    {
+        int slot = made++;
+        var obj = new SceneObject("Shard") { Layer = Layers.Particles };
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Enabled = false;
+        var filter = obj.AddComponent<MeshFilter>();
+        var box = obj.AddComponent<BoxCollider>();
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsParked = true;
+        var shard = new Shard
+        {
+            Object = obj, Filter = filter, Renderer = renderer, Box = box, Body = body,
+            Park = ParkOrigin + new Vector3(slot % ParkRow, 0, slot / ParkRow) * ParkSpacing,
+        };
+        obj.Transform.Position = shard.Park;
+        SceneObject.Scene!.Add(obj);
+        return shard;
+    }
+
+    static void Park(Shard shard)
+    {
+        shard.Renderer.Enabled = false;
+        shard.Object.Name = "Shard";
+        shard.Body.IsParked = true;
+        shard.Object.Transform.SetPositionAndRotation(shard.Park, Quaternion.Identity);
+    }
+}
