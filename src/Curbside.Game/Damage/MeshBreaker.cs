@@ -34,8 +34,8 @@ public sealed class MeshBreaker : Component
             {
                 var material = MaterialFor(materials, piece.SubMesh, ref reportedMaterial);
                 var centre = position + new Vector3(GameRandom.Range(-0.5f, 0.5f), GameRandom.Range(0f, 0.5f), GameRandom.Range(-0.5f, 0.5f));
-                var body = pool.Launch(piece, material, position, rotation, 5f + GameRandom.Range(0f, 5f));
-                body.AddExplosionForce(GameRandom.Range(300, 500), centre, BlastRadius);
+                float life = 5f + GameRandom.Range(0f, 5f);
+                pool.Throw(piece, material, position, rotation, life, centre, GameRandom.Range(300, 500), BlastRadius);
             }
         }
 

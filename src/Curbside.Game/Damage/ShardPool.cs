@@ -18,11 +18,23 @@ public sealed class ShardPool : Component
     const int ParkRow = 32;
     const float ParkSpacing = 2f;
 
+    /// <summary>
+    /// Pieces that join the flight in one physics step. Each new piece is a box the pair tree
+    /// has to place among all the others, and hundreds thrown out of one spot at once cost the
+    /// step far more than they do a few steps apart. Every prop in town has fewer.
+    /// </summary>
+    public const int PiecesPerStep = 128;
+
     static readonly ConditionalWeakTable<Scene, ShardPool> pools = new();
 
     readonly Queue<Shard> free = new();
     readonly List<Shard> flying = new();
+    readonly Queue<PendingThrow> waiting = new();
     int made;
+    int sentForNextStep;
+
+    /// <summary>A piece to send flying, with its blast, held while the step's pieces are all out.</summary>
+    readonly record struct PendingThrow(ShardCut.Piece Piece, Material? Material, Vector3 Position, Quaternion Rotation, float Life, Vector3 BlastCentre, float Force, float BlastRadius);
 
     sealed class Shard
     {
@@ -66,8 +78,36 @@ public sealed class ShardPool : Component
         while (made < wanted) free.Enqueue(Make());
     }
 
-    /// <summary>Sends one piece of a cut flying from the prop's pose; it comes back to the pool after <paramref name="life"/> seconds of game time.</summary>
-    public Rigidbody Launch(ShardCut.Piece piece, Material? material, Vector3 position, Quaternion rotation, float life)
+    /// <summary>Pieces broken off but not yet flying: past <see cref="PiecesPerStep"/>, the rest of a break goes out in the next steps.</summary>
+    public int Queued => waiting.Count;
+
+    /// <summary>
+    /// Sends one piece of a cut flying from the prop's pose, pushed by a blast at
+    /// <paramref name="blastCentre"/>; it comes back to the pool after <paramref name="life"/>
+    /// seconds of game time.
+    /// </summary>
+    public void Throw(ShardCut.Piece piece, Material? material, Vector3 position, Quaternion rotation, float life, Vector3 blastCentre, float force, float blastRadius)
+    {
+        var t = new PendingThrow(piece, material, position, rotation, life, blastCentre, force, blastRadius);
+        if (waiting.Count == 0 && sentForNextStep < PiecesPerStep)
+        {
+            sentForNextStep++;
+            Send(t);
+        }
+        else waiting.Enqueue(t);
+    }
+
+    // Runs just before each step: what was sent since the last one flies in this one too.
+    protected override void PhysicsStep()
+    {
+        for (int room = PiecesPerStep - sentForNextStep; room > 0 && waiting.Count > 0; room--) Send(waiting.Dequeue());
+        sentForNextStep = 0;
+    }
+
+    void Send(PendingThrow t) =>
+        Launch(t.Piece, t.Material, t.Position, t.Rotation, t.Life).AddExplosionForce(t.Force, t.BlastCentre, t.BlastRadius);
+
+    Rigidbody Launch(ShardCut.Piece piece, Material? material, Vector3 position, Quaternion rotation, float life)
     {
         // Past the reserve, a piece is made on the spot and joins the pool after its flight.
         var shard = free.Count > 0 ? free.Dequeue() : Make();

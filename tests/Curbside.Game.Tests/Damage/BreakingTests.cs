@@ -159,6 +159,55 @@ public class BreakingTests
     }
 
     [Fact]
+    public void A_prop_of_more_pieces_than_a_step_takes_sends_them_out_over_the_next_steps_each_with_its_blast()
+    {
+        const int triangles = 300;
+        Explosion? explosion = null;
+        SceneObject? prop = null, truck = null;
+        using var rig = new PropRig(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+            // A fan of small triangles round a post, a metre up.
+            var vertices = new List<Vector3>();
+            for (int i = 0; i < triangles; i++)
+            {
+                float a = MathF.Tau * i / triangles, y = 0.5f + 0.5f * (i % 10) / 10f;
+                var at = new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f);
+                vertices.AddRange(new[] { at, at + new Vector3(0, 0.08f, 0), at + new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.08f });
+            }
+            var mesh = new Mesh("Fan") { Vertices = vertices.ToArray() };
+            mesh.SetTriangles(Enumerable.Range(0, vertices.Count).ToArray(), 0);
+            prop = scene.CreateObject("Post");
+            prop.Transform.Position = new Vector3(0, 0.5f, 0);
+            prop.AddComponent<MeshFilter>().SharedMesh = mesh;
+            prop.AddComponent<MeshRenderer>();
+            prop.AddComponent<BoxCollider>().Center = new Vector3(0, 0.75f, 0);
+            explosion = prop.AddComponent<Explosion>();
+            explosion.isMeshBreaker = true;
+            truck = PropRig.Body(scene, "Truck", new Vector3(20, 1, 0), "Player");
+        });
+        var pool = ShardPool.For(rig.Scene);
+        Assert.True(pool.Waiting >= triangles, $"{pool.Waiting} pieces made at load");
+        explosion!.OnStruck(Hits.On(prop!, truck!, new Vector3(0, 0, 10), new Vector3(0, 0, 1), new Vector3(0, 1f, -0.5f)));
+
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Steps(1);
+            seen.Add(Pieces(rig).Count);
+        }
+        // Each step takes at most its share of new pieces; the first share goes out with the split.
+        Assert.Equal(new[] { 128, 128, 256, 300 }, seen);
+        Assert.Equal(0, pool.Queued);
+        Assert.False(prop!.GetComponent<MeshRenderer>()!.Enabled);
+        rig.Steps(3);
+        Assert.All(Pieces(rig), p => Assert.True(p.GetComponent<Rigidbody>()!.Velocity.Length() > 1f, $"{p.Name} was thrown"));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Only_the_player_breaks_it_and_the_effect_alone_leaves_the_prop_standing_then_clears_away()
     {
         var (rig, prop) = Rig(breaker: false, effect: true);
