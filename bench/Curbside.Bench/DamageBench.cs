@@ -186,6 +186,10 @@ public sealed class ShardBench : IQuickBenchmark
         double worstAround = frames.Skip(breakAt).Take(10).Max();
         Quick.Report("frame p50 over the run with a 500-triangle break", median, "ms");
         Quick.Report("worst frame of the ten from the break", worstAround, $"ms ({worstAround / median:F2}x the median, limit 2x)");
+        // Outside drawing is the break's own cost; drawing swings with what else the machine runs.
+        double worstOutside = Enumerable.Range(breakAt, 10).Max(i => frames[i] - drawing[i]);
+        double medianOutside = DamageFixtures.Median(frames.Zip(drawing, (f, d) => f - d));
+        Quick.Report("worst of the ten outside drawing", worstOutside, $"ms (p50 outside drawing {medianOutside:F2} ms)");
         Console.WriteLine("  the ten frames from the break, whole / drawing ms: " + string.Join("  ", Enumerable.Range(breakAt, 10).Select(i => $"{frames[i]:F1}/{drawing[i]:F1}")));
         Quick.Report("shards alive after the break", CountShards(scene), "pieces");
         // For runs of the break alone, side by side with another build.

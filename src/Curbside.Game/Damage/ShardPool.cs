@@ -115,7 +115,7 @@ public sealed class ShardPool : Component
         obj.Name = "Triangle " + piece.Index;
         obj.Transform.SetPositionAndRotation(position, rotation);
         shard.Filter.SharedMesh = piece.Mesh;
-        if (material is not null) shard.Renderer.Material = material;
+        shard.Renderer.Material = material;
         shard.Renderer.Enabled = true;
         shard.Box.Center = piece.BoxCenter;
         shard.Box.Size = piece.BoxSize;
