@@ -316,16 +316,23 @@ public sealed class SplitBench : IQuickBenchmark
             long t = Stopwatch.GetTimestamp();
             runtime.Frame(0.02f);
             split.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            t = Stopwatch.GetTimestamp();
-            runtime.Frame(0.02f);
-            next.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            for (int i = 0; i < 20; i++) runtime.Frame(0.02f);
+            // The worst of the frames that follow: the first steps with the pieces, and a big
+            // prop's later pieces going out.
+            double worstNext = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                t = Stopwatch.GetTimestamp();
+                runtime.Frame(0.02f);
+                worstNext = Math.Max(worstNext, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            next.Add(worstNext);
+            for (int i = 0; i < 17; i++) runtime.Frame(0.02f);
             t = Stopwatch.GetTimestamp();
             for (int i = 0; i < 10; i++) runtime.Frame(0.02f);
             steady.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / 10);
         }
-        Quick.Report("frame that makes 500 pieces (median of 7)", DamageFixtures.Median(split), "ms");
-        Quick.Report("the frame after it, first step with them", DamageFixtures.Median(next), "ms");
+        Quick.Report("frame that breaks it into 500 pieces (median of 7)", DamageFixtures.Median(split), "ms");
+        Quick.Report("worst of the four frames after it", DamageFixtures.Median(next), "ms");
         Quick.Report("a frame with 500 pieces falling, 0.5 s on", DamageFixtures.Median(steady), "ms");
         Log.ConsoleEnabled = true;
     }

@@ -68,7 +68,8 @@ sealed unsafe class ContactShadows : IDisposable
         foreach (var body in scene.ComponentsOf<Rigidbody>())
         {
             if (count == Capacity) break;
-            if (!body.IsActiveAndEnabled) continue;
+            // Pieces waiting in the pool lie parked far below, hidden.
+            if (!body.IsActiveAndEnabled || body.IsParked) continue;
             if (Footprint(body) is not { } local) continue;
             var t = body.Transform;
             var world = t.LocalToWorld;

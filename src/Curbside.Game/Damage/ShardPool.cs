@@ -131,6 +131,10 @@ public sealed class ShardPool : Component
 
     protected override void Update()
     {
+        // With the clock all but stopped (a card over the game) the next step may be seconds
+        // away: the rest go out now, and the break shows whole as the game waits.
+        if (waiting.Count > 0 && GameTime.TimeScale < 0.1f)
+            while (waiting.Count > 0) Send(waiting.Dequeue());
         float dt = GameTime.DeltaTime;
         for (int i = flying.Count - 1; i >= 0; i--)
         {

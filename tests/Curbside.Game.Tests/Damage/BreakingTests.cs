@@ -158,8 +158,10 @@ public class BreakingTests
         Assert.Empty(rig.Errors);
     }
 
-    [Fact]
-    public void A_prop_of_more_pieces_than_a_step_takes_sends_them_out_over_the_next_steps_each_with_its_blast()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prop_of_more_pieces_than_a_step_takes_sends_them_out_over_the_next_steps_each_with_its_blast(bool paused)
     {
         const int triangles = 300;
         Explosion? explosion = null;
@@ -191,6 +193,18 @@ public class BreakingTests
         var pool = ShardPool.For(rig.Scene);
         Assert.True(pool.Waiting >= triangles, $"{pool.Waiting} pieces made at load");
         explosion!.OnStruck(Hits.On(prop!, truck!, new Vector3(0, 0, 10), new Vector3(0, 0, 1), new Vector3(0, 1f, -0.5f)));
+        if (paused)
+        {
+            // Held still, no step comes to take the rest: the break shows whole at once.
+            rig.Runtime.Clock.TimeScale = 0f;
+            for (int i = 0; i < 3; i++) rig.Runtime.Frame(1 / 60.0);
+            Assert.Equal(triangles, Pieces(rig).Count);
+            Assert.Equal(0, pool.Queued);
+            rig.Runtime.Clock.TimeScale = 1f;
+            rig.Steps(3);
+            Assert.All(Pieces(rig), p => Assert.True(p.GetComponent<Rigidbody>()!.Velocity.Length() > 1f, $"{p.Name} was thrown"));
+            return;
+        }
 
         var seen = new List<int>();
         for (int i = 0; i < 4; i++)
