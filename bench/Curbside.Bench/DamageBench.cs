@@ -295,6 +295,7 @@ public sealed class SplitBench : IQuickBenchmark
         var split = new List<double>();
         var next = new List<double>();
         var steady = new List<double>();
+        var bytes = new List<double>();
         for (int round = 0; round < 7; round++)
         {
             SceneObject? prop = null, player = null;
@@ -311,6 +312,7 @@ public sealed class SplitBench : IQuickBenchmark
             }));
             runtime.LoadSceneNow("Split");
             for (int i = 0; i < 80; i++) runtime.Frame(0.02f);
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             DamageFixtures.Break(prop!, player!);
             runtime.Frame(0.02f);   // the split waits this frame
             long t = Stopwatch.GetTimestamp();
@@ -326,6 +328,7 @@ public sealed class SplitBench : IQuickBenchmark
                 worstNext = Math.Max(worstNext, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
             next.Add(worstNext);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             for (int i = 0; i < 17; i++) runtime.Frame(0.02f);
             t = Stopwatch.GetTimestamp();
             for (int i = 0; i < 10; i++) runtime.Frame(0.02f);
@@ -333,6 +336,7 @@ public sealed class SplitBench : IQuickBenchmark
         }
         Quick.Report("frame that breaks it into 500 pieces (median of 7)", DamageFixtures.Median(split), "ms");
         Quick.Report("worst of the four frames after it", DamageFixtures.Median(next), "ms");
+        Quick.Report("managed bytes the break and those frames allocate", DamageFixtures.Median(bytes), "B");
         Quick.Report("a frame with 500 pieces falling, 0.5 s on", DamageFixtures.Median(steady), "ms");
         Log.ConsoleEnabled = true;
     }

@@ -14,7 +14,8 @@ public sealed class ShardCut
 
     static readonly ConditionalWeakTable<Mesh, ShardCut> cuts = new();
 
-    public readonly record struct Piece(Mesh Mesh, int SubMesh, int Index, Vector3 BoxCenter, Vector3 BoxSize);
+    /// <summary>One triangle: its mesh, where it came from (and the name its piece flies under), its box.</summary>
+    public readonly record struct Piece(Mesh Mesh, int SubMesh, int Index, string Name, Vector3 BoxCenter, Vector3 BoxSize);
 
     ShardCut(Mesh source, Piece[] pieces)
     {
@@ -61,7 +62,7 @@ public sealed class ShardCut
                 triangle.SetTriangles(new[] { 0, 1, 2, 2, 1, 0 }, 0);
                 triangle.RecalculateBounds();
                 var bounds = triangle.Bounds;
-                pieces.Add(new Piece(triangle, s, i / 3, bounds.Center, Vector3.Max(bounds.Size, new Vector3(PieceThickness))));
+                pieces.Add(new Piece(triangle, s, i / 3, "Triangle " + i / 3, bounds.Center, Vector3.Max(bounds.Size, new Vector3(PieceThickness))));
             }
         }
         return new ShardCut(mesh, pieces.ToArray());

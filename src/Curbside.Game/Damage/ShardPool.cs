@@ -76,6 +76,9 @@ public sealed class ShardPool : Component
     {
         int wanted = Math.Max(MinimumPieces, 2 * pieces);
         while (made < wanted) free.Enqueue(Make());
+        // Room for a whole break to wait its turn without the queue growing mid-break.
+        waiting.EnsureCapacity(made);
+        flying.EnsureCapacity(made);
     }
 
     /// <summary>Pieces broken off but not yet flying: past <see cref="PiecesPerStep"/>, the rest of a break goes out in the next steps.</summary>
@@ -112,10 +115,10 @@ public sealed class ShardPool : Component
         // Past the reserve, a piece is made on the spot and joins the pool after its flight.
         var shard = free.Count > 0 ? free.Dequeue() : Make();
         var obj = shard.Object;
-        obj.Name = "Triangle " + piece.Index;
+        obj.Name = piece.Name;
         obj.Transform.SetPositionAndRotation(position, rotation);
         shard.Filter.SharedMesh = piece.Mesh;
-        shard.Renderer.Material = material;
+        shard.Renderer.Materials = MaterialsOf(material);
         shard.Renderer.Enabled = true;
         shard.Box.Center = piece.BoxCenter;
         shard.Box.Size = piece.BoxSize;
@@ -146,6 +149,16 @@ public sealed class ShardPool : Component
             Park(shard);
             free.Enqueue(shard);
         }
+    }
+
+    // One list a material, shared by every piece drawn with it, so a break allocates none.
+    readonly Dictionary<Material, Material[]> materialLists = new(ReferenceEqualityComparer.Instance);
+
+    Material[] MaterialsOf(Material? material)
+    {
+        if (material is null) return Array.Empty<Material>();
+        if (!materialLists.TryGetValue(material, out var list)) materialLists.Add(material, list = new[] { material });
+        return list;
     }
 
     Shard Make()
