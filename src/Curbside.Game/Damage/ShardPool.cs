@@ -10,7 +10,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class ShardPool : Component
 {
-    /// <summary>Pieces made at load even when the scene's props are small: a few props broken in a row.</summary>
+    /// <summary>Pieces made at load beyond the largest prop's: a few props broken in a row.</summary>
     public const int MinimumPieces = 128;
 
     // Well below anything drawn or driven on, spread out so parked boxes never overlap.
@@ -69,12 +69,14 @@ public sealed class ShardPool : Component
     }
 
     /// <summary>
-    /// Makes pieces now, while the scene loads, so that two breaks of a prop of
-    /// <paramref name="pieces"/> triangles in a row find theirs waiting.
+    /// Makes pieces now, while the scene loads, so that a break of a prop of
+    /// <paramref name="pieces"/> triangles finds its pieces waiting with a few small props'
+    /// worth besides. Every waiting piece is walked past by the frame's searches for
+    /// components, so the reserve stays at what a player breaks in a few seconds.
     /// </summary>
     public void Reserve(int pieces)
     {
-        int wanted = Math.Max(MinimumPieces, 2 * pieces);
+        int wanted = pieces + MinimumPieces;
         while (made < wanted) free.Enqueue(Make());
         // Room for a whole break to wait its turn without the queue growing mid-break.
         waiting.EnsureCapacity(made);
