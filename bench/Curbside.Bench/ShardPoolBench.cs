@@ -27,7 +27,6 @@ public sealed class ShardPoolBench : IQuickBenchmark
             Quick.Report("pieces made at load", pool.Count, "pieces");
         }
 
-        const int pieces = 1000;
         using var bare = new GameRuntime(new SceneRegistry().Add("Bare", scene =>
         {
             var ground = scene.CreateObject("Ground");
@@ -36,16 +35,19 @@ public sealed class ShardPoolBench : IQuickBenchmark
         bare.LoadSceneNow("Bare");
         bare.Frame(0.02f);
         var bareScene = bare.ActiveScene!;
+        var bigPool = ShardPool.For(bareScene);
         long managed = GC.GetTotalMemory(true);
         long solver = bareScene.Physics.World.RawData.TotalBytesAllocated;
-        ShardPool.For(bareScene).Reserve(pieces / 2);
+        int before = bigPool.Count;
+        bigPool.Reserve(500);
         bare.Frame(0.02f);
         bare.Frame(0.02f);
-        double perPieceManaged = (GC.GetTotalMemory(true) - managed) / (double)pieces;
-        double perPieceSolver = (bareScene.Physics.World.RawData.TotalBytesAllocated - solver) / (double)pieces;
+        int made = bigPool.Count - before;
+        double perPieceManaged = (GC.GetTotalMemory(true) - managed) / (double)made;
+        double perPieceSolver = (bareScene.Physics.World.RawData.TotalBytesAllocated - solver) / (double)made;
         Quick.Report("managed bytes a waiting piece holds", perPieceManaged, "B");
         Quick.Report("solver buffer growth a waiting piece caused", perPieceSolver, "B");
-        Quick.Report($"  {pieces} pieces (a 500-triangle prop's reserve)", (perPieceManaged + perPieceSolver) * pieces / (1024.0 * 1024.0), "MiB");
+        Quick.Report($"  a 500-triangle prop's reserve, {bigPool.Count} pieces", (perPieceManaged + perPieceSolver) * bigPool.Count / (1024.0 * 1024.0), "MiB");
         Log.ConsoleEnabled = true;
     }
 }
