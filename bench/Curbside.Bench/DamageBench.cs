@@ -134,7 +134,7 @@ public sealed class DentBench : IQuickBenchmark
 /// <summary>
 /// Breaking props and live shards in the real window on the game-play scene: the frames around a
 /// 500-triangle break, and the drawing and physics cost of 300 shards in view.
-/// Run with `--quick Shards` under a virtual X server.
+/// Run with `--quick Shards` under a virtual X server; CURBSIDE_BENCH_BREAK_ONLY=1 stops after the break.
 /// </summary>
 public sealed class ShardBench : IQuickBenchmark
 {
@@ -173,18 +173,32 @@ public sealed class ShardBench : IQuickBenchmark
         // 1. A 500-triangle prop breaks in the middle of a run of frames.
         var big = DamageFixtures.Prop(scene, Ahead(9), 500, material);
         var frames = new List<double>();
+        var drawing = new List<double>();
         int breakAt = 120;
         for (int i = 0; i < 300; i++)
         {
             if (i == breakAt) DamageFixtures.Break(big, truck);
             host.RunFrame(1 / 60.0);
             frames.Add(host.LastFrameMilliseconds);
+            drawing.Add(host.LastDrawMilliseconds);
         }
         double median = DamageFixtures.Median(frames);
         double worstAround = frames.Skip(breakAt).Take(10).Max();
         Quick.Report("frame p50 over the run with a 500-triangle break", median, "ms");
         Quick.Report("worst frame of the ten from the break", worstAround, $"ms ({worstAround / median:F2}x the median, limit 2x)");
+        // Outside drawing is the break's own cost; drawing swings with what else the machine runs.
+        double worstOutside = Enumerable.Range(breakAt, 10).Max(i => frames[i] - drawing[i]);
+        double medianOutside = DamageFixtures.Median(frames.Zip(drawing, (f, d) => f - d));
+        Quick.Report("worst of the ten outside drawing", worstOutside, $"ms (p50 outside drawing {medianOutside:F2} ms)");
+        Console.WriteLine("  the ten frames from the break, whole / drawing ms: " + string.Join("  ", Enumerable.Range(breakAt, 10).Select(i => $"{frames[i]:F1}/{drawing[i]:F1}")));
         Quick.Report("shards alive after the break", CountShards(scene), "pieces");
+        // For runs of the break alone, side by side with another build.
+        if (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_BREAK_ONLY") == "1")
+        {
+            host.Close();
+            Log.ConsoleEnabled = true;
+            return;
+        }
         for (int i = 0; i < 60 * 11; i++) host.RunFrame(1 / 60.0);   // let them expire
 
         // 2. 300 shards in view: drawn on alternate frames, so the frames with and without them
@@ -244,7 +258,8 @@ public sealed class ShardBench : IQuickBenchmark
         for (int i = 0; i < pairs * 2; i++)
         {
             bool shown = i % 2 == 0;
-            foreach (var r in pieces) if (r.IsAlive) r.Enabled = shown;
+            // A piece back in the pool is hidden and parked; it is no longer one of these.
+            foreach (var r in pieces) if (r.IsAlive && r.SceneObject.Name.StartsWith("Triangle ", StringComparison.Ordinal)) r.Enabled = shown;
             double cpu = ThreadCpuMilliseconds();
             host.RunFrame(1 / 60.0);
             (shown ? cpuWith : cpuWithout).Add(ThreadCpuMilliseconds() - cpu);
@@ -280,6 +295,7 @@ public sealed class SplitBench : IQuickBenchmark
         var split = new List<double>();
         var next = new List<double>();
         var steady = new List<double>();
+        var bytes = new List<double>();
         for (int round = 0; round < 7; round++)
         {
             SceneObject? prop = null, player = null;
@@ -296,21 +312,31 @@ public sealed class SplitBench : IQuickBenchmark
             }));
             runtime.LoadSceneNow("Split");
             for (int i = 0; i < 80; i++) runtime.Frame(0.02f);
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             DamageFixtures.Break(prop!, player!);
             runtime.Frame(0.02f);   // the split waits this frame
             long t = Stopwatch.GetTimestamp();
             runtime.Frame(0.02f);
             split.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            t = Stopwatch.GetTimestamp();
-            runtime.Frame(0.02f);
-            next.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            for (int i = 0; i < 20; i++) runtime.Frame(0.02f);
+            // The worst of the frames that follow: the first steps with the pieces, and a big
+            // prop's later pieces going out.
+            double worstNext = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                t = Stopwatch.GetTimestamp();
+                runtime.Frame(0.02f);
+                worstNext = Math.Max(worstNext, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            next.Add(worstNext);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            for (int i = 0; i < 17; i++) runtime.Frame(0.02f);
             t = Stopwatch.GetTimestamp();
             for (int i = 0; i < 10; i++) runtime.Frame(0.02f);
             steady.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / 10);
         }
-        Quick.Report("frame that makes 500 pieces (median of 7)", DamageFixtures.Median(split), "ms");
-        Quick.Report("the frame after it, first step with them", DamageFixtures.Median(next), "ms");
+        Quick.Report("frame that breaks it into 500 pieces (median of 7)", DamageFixtures.Median(split), "ms");
+        Quick.Report("worst of the four frames after it", DamageFixtures.Median(next), "ms");
+        Quick.Report("managed bytes the break and those frames allocate", DamageFixtures.Median(bytes), "B");
         Quick.Report("a frame with 500 pieces falling, 0.5 s on", DamageFixtures.Median(steady), "ms");
         Log.ConsoleEnabled = true;
     }

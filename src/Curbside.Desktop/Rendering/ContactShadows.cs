@@ -22,7 +22,8 @@ sealed unsafe class ContactShadows : IDisposable
     const float CoreAlpha = 0.42f;
     const float ShadowDistance = 90f;
 
-    readonly Dictionary<Rigidbody, (Vector3 Min, Vector3 Max)?> footprints = new(ReferenceEqualityComparer.Instance);
+    // Kept with the body's own mesh at the time: a piece from the pool comes back as another triangle.
+    readonly Dictionary<Rigidbody, (Curbside.Engine.Rendering.Mesh? Own, (Vector3 Min, Vector3 Max)? Box)> footprints = new(ReferenceEqualityComparer.Instance);
     RlMesh mesh;
     bool uploaded;
 
@@ -67,7 +68,8 @@ sealed unsafe class ContactShadows : IDisposable
         foreach (var body in scene.ComponentsOf<Rigidbody>())
         {
             if (count == Capacity) break;
-            if (!body.IsActiveAndEnabled) continue;
+            // Pieces waiting in the pool lie parked far below, hidden.
+            if (!body.IsActiveAndEnabled || body.IsParked) continue;
             if (Footprint(body) is not { } local) continue;
             var t = body.Transform;
             var world = t.LocalToWorld;
@@ -123,7 +125,8 @@ sealed unsafe class ContactShadows : IDisposable
     /// <summary>The box of a body's visible meshes in its own frame, worked out once; null when it has none worth a shadow.</summary>
     (Vector3 Min, Vector3 Max)? Footprint(Rigidbody body)
     {
-        if (footprints.TryGetValue(body, out var known)) return known;
+        var own = body.GetComponent<MeshFilter>()?.SharedMesh;
+        if (footprints.TryGetValue(body, out var known) && known.Own == own) return known.Box;
         var toLocal = body.Transform.WorldToLocal;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -145,7 +148,7 @@ sealed unsafe class ContactShadows : IDisposable
         var size = max - min;
         // Pebbles and shards need no shadow of their own.
         if (min.X <= max.X && MathF.Max(size.X, size.Z) >= 0.5f) result = (min, max);
-        footprints[body] = result;
+        footprints[body] = (own, result);
         return result;
     }
 

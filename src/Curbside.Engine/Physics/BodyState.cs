@@ -81,7 +81,8 @@ internal sealed class BodyState
     {
         var rb = Rigidbody;
         if (rb is null) return;
-        var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Static, the solver keeps the body asleep and out of every island and pair search.
+        var wanted = rb.IsParked ? MotionType.Static : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != wanted)
         {
             var v = Body.Velocity;
@@ -125,6 +126,7 @@ internal sealed class BodyState
         var inverse = Quaternion.Inverse(bodyRotation);
         BuiltScale = t.LossyScale;
         LastScale = IsStatic ? Vector3.One : BuiltScale;
+        if (TryRefitBox()) return;
         if (Body.Shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (var list in shapes.Values) foreach (var s in list) world.ForgetShape(s);
         shapes.Clear();
@@ -192,16 +194,66 @@ internal sealed class BodyState
         foreach (var list in shapes.Values)
             if (list.Count > 0) Body.AddShapes(list, MassInertiaUpdateMode.Preserve);
 
-        if (!IsStatic)
-        {
-            float mass = Rigidbody!.Mass;
-            if (shapeMass > 1e-8f && inertia.Determinant() > 1e-20f)
-                inertia = JSymmetricMatrix.Multiply(inertia, mass / shapeMass);
-            else
-                inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass * 0.4f);
-            Body.SetMassInertia(inertia, mass, false);
-        }
+        if (!IsStatic) SetMass(inertia, shapeMass);
         ApplyMaterial();
+    }
+
+    /// <summary>
+    /// A moving body on one box that only changed its size or place is refitted in place: the
+    /// solver keeps its shape, so a reused piece costs no shape made and no new entry in the
+    /// pair tree. Mass and inertia come out as a fresh build gives them.
+    /// </summary>
+    bool TryRefitBox()
+    {
+        if (IsStatic || Colliders.Count != 1 || Colliders[0] is not BoxCollider { IsTrigger: false } box) return false;
+        if (!shapes.TryGetValue(box, out var list) || list.Count != 1 || list[0] is not ColliderShape { OriginalShape: BoxShape inner } shape) return false;
+        var t = Transform;
+        var bt = box.Transform;
+        var inverse = Quaternion.Inverse(t.Rotation);
+        var rotation = Quaternion.Normalize(inverse * bt.Rotation);
+        var scale = Vector3.Abs(bt.LossyScale);
+        var size = ShapeBuilder.BoxSize(box, scale);
+        var centre = Vector3.Transform(bt.Position - t.Position, inverse) + Vector3.Transform(box.Center * scale, rotation);
+
+        var rb = Rigidbody!;
+        var safeScale = new Vector3(LastScale.X == 0 ? 1 : LastScale.X, LastScale.Y == 0 ? 1 : LastScale.Y, LastScale.Z == 0 ? 1 : LastScale.Z);
+        CenterOfMassLocal = rb.HasExplicitCenterOfMass ? rb.ExplicitCenterOfMass : centre / safeScale;
+        var shift = -(CenterOfMassLocal * LastScale);
+        inner.Size = size.J();
+        shape.Translation = (centre + shift).J();
+        shape.Transformation = ShapeBuilder.Orientation(rotation);
+
+        if (Body.MotionType == MotionType.Static)
+        {
+            SetPoseFromObject();
+            // The tree holds the old box until told: a static body is never swept to refresh it.
+            world.World.DynamicTree.Update(shape);
+        }
+        else
+        {
+            // A moving body's boxes are swept by the step that follows; setting the pose through
+            // the body's properties would refresh the pair tree twice more for each piece.
+            var rotationNow = t.Rotation;
+            ref var data = ref Body.Data;
+            data.Orientation = rotationNow.J();
+            data.Position = (t.Position + Vector3.Transform(CenterOfMassLocal * LastScale, rotationNow)).J();
+            SyncedVersion = t.Version;
+            Body.ClearContactCache();
+        }
+        shape.CalculateMassInertia(out var inertia, out _, out var shapeMass);
+        SetMass(inertia, shapeMass);
+        ApplyMaterial();
+        return true;
+    }
+
+    void SetMass(JSymmetricMatrix inertia, float shapeMass)
+    {
+        float mass = Rigidbody!.Mass;
+        if (shapeMass > 1e-8f && inertia.Determinant() > 1e-20f)
+            inertia = JSymmetricMatrix.Multiply(inertia, mass / shapeMass);
+        else
+            inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass * 0.4f);
+        Body.SetMassInertia(inertia, mass, false);
     }
 
     void SetPoseFromObject()

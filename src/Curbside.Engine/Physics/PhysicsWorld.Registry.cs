@@ -150,8 +150,11 @@ public sealed partial class PhysicsWorld
                 if (wanted && state is null)
                 {
                     state = new BodyState(this, rb, null);
-                    state.Body.Velocity = rb.StoredVelocity.J();
-                    state.Body.AngularVelocity = rb.StoredAngularVelocity.J();
+                    if (!rb.IsParked)
+                    {
+                        state.Body.Velocity = rb.StoredVelocity.J();
+                        state.Body.AngularVelocity = rb.StoredAngularVelocity.J();
+                    }
                     bodyOf[rb] = state;
                     rb.State = state;
                     state.Index = moving.Count;
@@ -161,8 +164,11 @@ public sealed partial class PhysicsWorld
                 else if (wanted && state is not null && rest)
                 {
                     // Off and on again within one frame: the same body, but at rest.
-                    state.Body.Velocity = default;
-                    state.Body.AngularVelocity = default;
+                    if (!rb.IsParked)
+                    {
+                        state.Body.Velocity = default;
+                        state.Body.AngularVelocity = default;
+                    }
                     rb.PendingForce = default;
                     rb.PendingTorque = default;
                 }

@@ -31,6 +31,13 @@ public sealed partial class PhysicsWorld
                 else s.Teleport();
                 body.SetActivationState(true);
             }
+            if (rb.IsParked)
+            {
+                // A parked body answers no push; what was asked of it while parked is dropped.
+                rb.PendingForce = default;
+                rb.PendingTorque = default;
+                continue;
+            }
             if (rb.IsKinematic)
             {
                 var target = rb.KinematicTarget;

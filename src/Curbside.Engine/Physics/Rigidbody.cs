@@ -76,6 +76,20 @@ public sealed class Rigidbody : Component
         set { if (isKinematic != value) { isKinematic = value; State?.ApplySettings(); } }
     }
 
+    /// <summary>
+    /// A parked body keeps its solver body and shapes but is held fixed where it is put: it does
+    /// not fall, wake or answer a push, and what runs into it meets a wall, so park it out of
+    /// the way. Let go, it moves again from rest. Pieces kept in reserve park instead of
+    /// leaving the world, so bringing one back costs no body to make.
+    /// </summary>
+    public bool IsParked
+    {
+        get => parked;
+        set { if (parked != value) { parked = value; State?.ApplySettings(); } }
+    }
+
+    bool parked;
+
     public bool UseGravity
     {
         get => useGravity;
@@ -115,8 +129,10 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the body is asleep (at rest and not simulated until something wakes it).</summary>
     public bool IsSleeping => Live is { } b && !b.IsActive;
 
-    /// <summary>World position of the centre of mass.</summary>
-    public Vector3 WorldCenterOfMass => Live is { } b ? b.Position.V() : Transform.TransformPoint(centerOfMass);
+    /// <summary>World position of the centre of mass; where the game has just put the body, before the solver follows.</summary>
+    public Vector3 WorldCenterOfMass => Live is { } b && State!.SyncedVersion == Transform.Version && !State.NeedsRebuild
+        ? b.Position.V()
+        : Transform.TransformPoint(HasExplicitCenterOfMass || State is null ? centerOfMass : State.CenterOfMassLocal);
 
     public float SpeedKmh => Velocity.Length() * 3.6f;
 

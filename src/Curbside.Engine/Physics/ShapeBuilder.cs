@@ -18,8 +18,7 @@ internal static class ShapeBuilder
         {
             case BoxCollider box:
             {
-                var size = Vector3.Max(box.Size * scale, new Vector3(0.01f));
-                Place(new BoxShape(size.J()), offset + Vector3.Transform(box.Center * scale, rotation), rotation, into);
+                Place(new BoxShape(BoxSize(box, scale).J()), offset + Vector3.Transform(box.Center * scale, rotation), rotation, into);
                 break;
             }
             case SphereCollider sphere:
@@ -84,6 +83,12 @@ internal static class ShapeBuilder
             into.Add(new Placed(new ColliderTriangle(triangleMesh, i, collider), Vector3.Zero, Quaternion.Identity, IsTriangle: true));
     }
 
+    /// <summary>A box's solver size at a (positive) world scale: never flat, so it can rest and be hit.</summary>
+    public static Vector3 BoxSize(BoxCollider box, Vector3 scale) => Vector3.Max(box.Size * scale, new Vector3(0.01f));
+
+    public static JMatrix Orientation(Quaternion rotation) =>
+        MathF.Abs(rotation.W) < 0.99999f ? JMatrix.CreateFromQuaternion(rotation.J()) : JMatrix.Identity;
+
     static void Place(RigidBodyShape shape, Vector3 translation, Quaternion rotation, List<Placed> into) =>
         into.Add(new Placed(shape, translation, rotation, IsTriangle: false));
 
@@ -94,8 +99,7 @@ internal static class ShapeBuilder
         public RigidBodyShape Make(Vector3 shift, Collider collider)
         {
             if (IsTriangle) return Shape;
-            var matrix = MathF.Abs(Rotation.W) < 0.99999f ? JMatrix.CreateFromQuaternion(Rotation.J()) : JMatrix.Identity;
-            return new ColliderShape(Shape, (Translation + shift).J(), matrix, collider);
+            return new ColliderShape(Shape, (Translation + shift).J(), Orientation(Rotation), collider);
         }
 
         public JBoundingBox Box()

@@ -14,6 +14,14 @@ public sealed class Explosion : Component
     // contacts in that frame must not cut the prop up a second time.
     bool breaking;
 
+    // Cut and pieces are made as the prop arrives, behind the loading screen for the town's
+    // props, so the break itself only sends waiting pieces flying.
+    protected override void Start()
+    {
+        if (!isMeshBreaker || GetComponent<MeshFilter>()?.SharedMesh is not { } mesh || SceneObject.Scene is not { } scene) return;
+        ShardPool.For(scene).Reserve(ShardCut.Of(mesh).Pieces.Length);
+    }
+
     protected override void ContactBegin(Collision collision) => OnStruck(collision);
 
     internal void OnStruck(Collision collision)

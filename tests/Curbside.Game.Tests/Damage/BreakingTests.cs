@@ -115,6 +115,113 @@ public class BreakingTests
     }
 
     [Fact]
+    public void Pieces_wait_parked_from_load_and_a_later_break_flies_the_same_pieces_again()
+    {
+        var (rig, prop) = Rig();
+        using var _ = rig;
+        var pool = ShardPool.For(rig.Scene);
+        Assert.True(pool.Waiting >= 12, $"{pool.Waiting} pieces made at load");
+        int made = pool.Count;
+        var mesh = prop.Root.GetComponent<MeshFilter>()!.SharedMesh;
+        var parked = rig.Scene.AllObjects().Where(o => o.Name == "Shard").ToHashSet();
+        Assert.Equal(made, parked.Count);
+        Assert.All(parked, p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
+        Assert.All(parked, p => Assert.True(p.Transform.Position.Y < -900f, "parked out of the way"));
+
+        Strike(prop, prop.Truck);
+        rig.Steps(1);
+        var first = Pieces(rig);
+        Assert.Equal(12, first.Count);
+        Assert.All(first, p => Assert.Contains(p, parked));
+        Assert.All(first, p => Assert.True(p.GetComponent<MeshRenderer>()!.Enabled));
+        rig.Seconds(10.5f);
+        Assert.Empty(Pieces(rig));
+        Assert.Equal(made, pool.Waiting);
+
+        // A second crate of the same mesh, brought in after load, breaks into the same objects.
+        var again = rig.Scene.CreateObject("Crate 2");
+        again.Transform.Position = new Vector3(0, 3f, 0);
+        again.AddComponent<MeshFilter>().SharedMesh = mesh;
+        again.AddComponent<MeshRenderer>().Materials = prop.Materials;
+        again.AddComponent<BoxCollider>();
+        var explosion = again.AddComponent<Explosion>();
+        explosion.isMeshBreaker = true;
+        rig.Steps(1);
+        explosion.OnStruck(Hits.On(again, prop.Truck, new Vector3(0, 0, 10), new Vector3(0, 0, 1), new Vector3(0, 3.5f, -0.5f)));
+        rig.Steps(2);
+        var second = Pieces(rig);
+        Assert.Equal(12, second.Count);
+        Assert.All(second, p => Assert.Contains(p, parked));
+        Assert.Equal(made, pool.Count);
+        rig.Seconds(0.5f);
+        Assert.True(second.Average(p => p.Transform.Position.Y) < 2.8f, "the reused pieces fall");
+        Assert.Empty(rig.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prop_of_more_pieces_than_a_step_takes_sends_them_out_over_the_next_steps_each_with_its_blast(bool paused)
+    {
+        const int triangles = 300;
+        Explosion? explosion = null;
+        SceneObject? prop = null, truck = null;
+        using var rig = new PropRig(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+            // A fan of small triangles round a post, a metre up.
+            var vertices = new List<Vector3>();
+            for (int i = 0; i < triangles; i++)
+            {
+                float a = MathF.Tau * i / triangles, y = 0.5f + 0.5f * (i % 10) / 10f;
+                var at = new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f);
+                vertices.AddRange(new[] { at, at + new Vector3(0, 0.08f, 0), at + new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.08f });
+            }
+            var mesh = new Mesh("Fan") { Vertices = vertices.ToArray() };
+            mesh.SetTriangles(Enumerable.Range(0, vertices.Count).ToArray(), 0);
+            prop = scene.CreateObject("Post");
+            prop.Transform.Position = new Vector3(0, 0.5f, 0);
+            prop.AddComponent<MeshFilter>().SharedMesh = mesh;
+            prop.AddComponent<MeshRenderer>();
+            prop.AddComponent<BoxCollider>().Center = new Vector3(0, 0.75f, 0);
+            explosion = prop.AddComponent<Explosion>();
+            explosion.isMeshBreaker = true;
+            truck = PropRig.Body(scene, "Truck", new Vector3(20, 1, 0), "Player");
+        });
+        var pool = ShardPool.For(rig.Scene);
+        Assert.True(pool.Waiting >= triangles, $"{pool.Waiting} pieces made at load");
+        explosion!.OnStruck(Hits.On(prop!, truck!, new Vector3(0, 0, 10), new Vector3(0, 0, 1), new Vector3(0, 1f, -0.5f)));
+        if (paused)
+        {
+            // Held still, no step comes to take the rest: the break shows whole at once.
+            rig.Runtime.Clock.TimeScale = 0f;
+            for (int i = 0; i < 3; i++) rig.Runtime.Frame(1 / 60.0);
+            Assert.Equal(triangles, Pieces(rig).Count);
+            Assert.Equal(0, pool.Queued);
+            rig.Runtime.Clock.TimeScale = 1f;
+            rig.Steps(3);
+            Assert.All(Pieces(rig), p => Assert.True(p.GetComponent<Rigidbody>()!.Velocity.Length() > 1f, $"{p.Name} was thrown"));
+            return;
+        }
+
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Steps(1);
+            seen.Add(Pieces(rig).Count);
+        }
+        // Each step takes at most its share of new pieces; the first share goes out with the split.
+        Assert.Equal(new[] { 128, 128, 256, 300 }, seen);
+        Assert.Equal(0, pool.Queued);
+        Assert.False(prop!.GetComponent<MeshRenderer>()!.Enabled);
+        rig.Steps(3);
+        Assert.All(Pieces(rig), p => Assert.True(p.GetComponent<Rigidbody>()!.Velocity.Length() > 1f, $"{p.Name} was thrown"));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Only_the_player_breaks_it_and_the_effect_alone_leaves_the_prop_standing_then_clears_away()
     {
         var (rig, prop) = Rig(breaker: false, effect: true);
