@@ -95,6 +95,7 @@ public sealed class Recovery : Component
         }
         driven.Transform.SetPositionAndRotation(place.Position + new Vector3(0, 0.3f, 0), MathUtil.FromEuler(0, place.Heading, 0));
         Timer.Instance.Live()?.Spend(TimeCost);
+        DriveWatch.Instance.Live()?.Charge(TimeCost);
         Recoveries++;
         heldFor = 0f;
         anchor = place.Position;
