@@ -39,9 +39,6 @@ public static class FuelStation
         foreach (var x in new[] { -11.5f, 11.5f })
             foreach (var z in new[] { 1.5f, 10.5f })
                 piece.Box(W(x, z) + new Vector3(0, canopyY / 2, 0), new Vector3(0.6f, canopyY, 0.6f), heading, "Column");
-        // High over every vehicle, but a lens riding above the forecourt would look down through
-        // it onto nothing: the camera keeps out of it and sees the vehicle through it.
-        piece.CameraBox(W(0, 6f) + new Vector3(0, canopyY + 0.4f, 0), new Vector3(26.2f, 0.8f, 14.2f), heading, "Canopy");
 
         // Two islands under the canopy; each has a pump on each face, so four refuelling spots.
         int n = 0;

@@ -33,7 +33,7 @@ public class ShopFrontTests(Xunit.Abstractions.ITestOutputHelper output)
         using var runtime = new GameRuntime(SceneCatalog.Create());
         MissionStart.Open(runtime, 0, 0);
         var overhangs = runtime.ActiveScene!.AllObjects()
-            .Where(o => o.Name is "Awning" or "Canopy" && o.Layer != Layers.CameraOnly)
+            .Where(o => o.Name is "Awning" or "Canopy")
             .Select(o => o.GetComponent<BoxCollider>()!).ToList();
         output.WriteLine($"{overhangs.Count(o => o.Name == "Awning")} awnings, {overhangs.Count(o => o.Name == "Canopy")} canopies");
         Assert.True(overhangs.Count(o => o.Name == "Awning") > 50);
