@@ -157,6 +157,33 @@ public class GarbageRoundTests
     }
 
     [Fact]
+    public void Stopped_beside_a_bay_but_not_in_it_the_hud_says_so_until_the_crew_sets_to_work()
+    {
+        using var round = new Round();
+        round.Controller.objectiveOkClickListener();
+        var hint = Find.First<BayHint>()!;
+        var stop = round.Stops[0].Transform;
+        // In the next lane, level with the bay: the compass reads a few metres and nothing happens.
+        round.Put(stop.Position - stop.Right * 6f, stop.EulerAngles.Y);
+        round.Frames(BayHint.ShowAfter - 0.5);
+        Assert.False(hint.Shown);
+        round.Frames(1.5);
+        Assert.False(round.Stops[0].IsCollecting);
+        Assert.True(hint.Shown);
+
+        round.Put(stop.Position, stop.EulerAngles.Y);
+        round.Frames(1.5);
+        Assert.True(round.Stops[0].IsCollecting);
+        Assert.False(hint.Shown);
+        // Far from any bay, standing still is nobody's business.
+        round.Runtime.AdvanceUntil(() => round.Stops[0].IsDone, 30, 50);
+        round.Put(stop.Position + stop.Forward * 60f, stop.EulerAngles.Y);
+        round.Frames(3);
+        Assert.False(hint.Shown);
+        round.Log.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void A_bin_keeps_its_own_colour_from_the_kerb_up_through_the_lifter_and_back()
     {
         using var round = new Round();
