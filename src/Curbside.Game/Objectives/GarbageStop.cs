@@ -145,6 +145,7 @@ public sealed class GarbageStop : Component
             crew.stopWorkerAnimation();
         }
 
+        if (bin is not null) DressCradle(crew.modelBasketInTruck, bin);
         crew.StartPickup(bin, bags);
         yield return Wait.Seconds(liftTime);
         crew.FinishPickup();
@@ -212,6 +213,19 @@ public sealed class GarbageStop : Component
     {
         if (phase == Phase.Collecting) CallOff();
         else if (walkingBack) { WorkerIn(); walkingBack = false; }
+    }
+
+    /// <summary>
+    /// The lifter goes up with a bin of its own in the cradle while the kerb's is hidden; it is
+    /// given this bin's mesh and paint first, so the bin the worker wheeled out keeps its colour.
+    /// </summary>
+    static void DressCradle(SceneObject? cradle, SceneObject bin)
+    {
+        var look = bin.GetComponentInChildren<MeshFilter>(true);
+        var model = cradle?.GetComponentInChildren<MeshFilter>(true);
+        if (look?.SharedMesh is null || model is null || ReferenceEquals(model, look)) return;
+        model.SharedMesh = look.SharedMesh;
+        if (look.GetComponent<MeshRenderer>() is { } from && model.GetComponent<MeshRenderer>() is { } to) to.Materials = from.Materials;
     }
 
     static float WalkTime(NavigationAgent agent, Vector3 from, Vector3 to) =>

@@ -19,6 +19,7 @@ public sealed class DriveWatch : Component
     // Taken from the handed controller once the drive is under way: until then no mission is being driven.
     GameController? controller;
     double startTime;
+    float charged;
     float damageAtStart;
     bool started, ended;
     int knocks, stops, checkpoints, coins;
@@ -37,6 +38,18 @@ public sealed class DriveWatch : Component
 
     /// <summary>Seconds since the player set off; 0 before.</summary>
     public float DriveSeconds => started ? (float)(GameTime.Time - startTime) : 0f;
+
+    /// <summary>
+    /// The time the drive is judged on: its seconds and what recoveries cost, as the HUD's clock
+    /// shows it, so the outcome's "YOURS", its stars and the best time agree with that clock.
+    /// </summary>
+    public float ClockSeconds => DriveSeconds + charged;
+
+    /// <summary>Adds a time cost (a recovery's) to the judged time; the replay's own timeline keeps real seconds.</summary>
+    public void Charge(float seconds)
+    {
+        if (started && !ended && seconds > 0) charged += seconds;
+    }
 
     public uint SignatureOf(int mission) => mission >= 0 && mission < signatures.Length ? signatures[mission] : 0;
 
@@ -70,7 +83,7 @@ public sealed class DriveWatch : Component
         float t = DriveSeconds;
         PollGoals(t);
         recorder.Capture(t);
-        if (controller!.IsOutcomeDecided) End(t);
+        if (controller!.IsOutcomeDecided) End(t, t + charged);
     }
 
     void Begin()
@@ -117,7 +130,7 @@ public sealed class DriveWatch : Component
         GoalMet?.Invoke(kind, count, t);
     }
 
-    void End(float t)
+    void End(float t, float judged)
     {
         ended = true;
         int mission = controller!.CurrentLevelNo;
@@ -125,9 +138,9 @@ public sealed class DriveWatch : Component
         var rule = TermsOf(mission) ?? new StarTerms(float.MaxValue, CleanRule.FewKnocks, int.MaxValue);
         float fuel = Find.First<OilRefilling>()?.FuelLevel ?? 1f;
         float damage = Math.Max(0f, DamageManager.damageScore - damageAtStart);
-        int stars = rule.Score(won, t, knocks, fuel, damage);
+        int stars = rule.Score(won, judged, knocks, fuel, damage);
         var bestBefore = BestDrives.Time(mission);
-        var (faster, _) = won ? BestDrives.Record(mission, stars, t) : (false, false);
+        var (faster, _) = won ? BestDrives.Record(mission, stars, judged) : (false, false);
 
         var replay = recorder.Finish(t, won);
         replay.Mission = mission;
@@ -137,8 +150,8 @@ public sealed class DriveWatch : Component
         ReplayShelf.Save(replay, ReplayShelf.Kept.Last);
         if (faster) ReplayShelf.Save(replay, ReplayShelf.Kept.Best);
         if (won) GoalMet?.Invoke(ReplayEventKind.Finish, 1, t);
-        DriveReport.Last = new DriveReport(mission, won, t, stars, rule, knocks, fuel, damage, faster, bestBefore);
-        Log.Info($"Mission {mission + 1} {(won ? "finished" : "lost")} in {DriveTime.Precise(t)}: {stars} star{(stars == 1 ? "" : "s")}, {knocks} knocks, fuel {fuel:P0}, damage {damage:F0}.");
+        DriveReport.Last = new DriveReport(mission, won, judged, stars, rule, knocks, fuel, damage, faster, bestBefore);
+        Log.Info($"Mission {mission + 1} {(won ? "finished" : "lost")} in {DriveTime.Precise(judged)}: {stars} star{(stars == 1 ? "" : "s")}, {knocks} knocks, fuel {fuel:P0}, damage {damage:F0}.");
     }
 
     int VehicleIndex()

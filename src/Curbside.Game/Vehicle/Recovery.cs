@@ -97,6 +97,7 @@ public sealed class Recovery : Component
         }
         driven.Transform.SetPositionAndRotation(place.Position + new Vector3(0, 0.3f, 0), MathUtil.FromEuler(0, place.Heading, 0));
         Timer.Instance.Live()?.Spend(TimeCost);
+        Find.First<DriveWatch>()?.Charge(TimeCost);
         Recoveries++;
         heldFor = 0f;
         anchor = place.Position;

@@ -34,6 +34,51 @@ public static class Buildings
         });
         float roofExtra = style == BuildingStyle.House ? MathF.Min(width, depth) * 0.3f : 0f;
         piece.Box(foot + new Vector3(0, (height + roofExtra) / 2, 0), new Vector3(width, height + roofExtra, depth), heading, "Building");
+        Overhangs(piece, foot, width, depth, heading, style);
+    }
+
+    // Shop awnings hang lower than the truck's roof and higher than a van's: drawn without
+    // colliders, the truck on the sidewalk drove into them and vanished under the fabric.
+    // Each gets a collider of its own shape, so the truck meets the edge it can see, cars and
+    // vans pass beneath, and the chase camera looks through it like any other scenery.
+    const float AwningHeight = 3.0f, AwningTilt = 0.35f, AwningOut = 0.75f;
+    static readonly Vector3 AwningSize = new(4.4f, 0.08f, 1.6f);
+
+    /// <summary>Where along a front of width <paramref name="w"/> each shop's window and awning sit.</summary>
+    static IEnumerable<float> Shops(float w)
+    {
+        int shops = Math.Max(1, (int)(w / 8f));
+        for (int i = 0; i < shops; i++) yield return -w / 2 + w * (i + 0.5f) / shops;
+    }
+
+    /// <summary>An awning's frame: its outer edge dips, so rain runs off towards the kerb.</summary>
+    static Matrix4x4 Awning(float x, float d) =>
+        Matrix4x4.CreateRotationX(AwningTilt) * Matrix4x4.CreateTranslation(x, AwningHeight, d / 2 + AwningOut);
+
+    static Vector3 OfficeCanopyCentre(float d) => new(0, 3.1f, d / 2 + 1.2f);
+    static Vector3 OfficeCanopySize(float w) => new(MathF.Min(8f, w * 0.5f), 0.25f, 2.4f);
+
+    /// <summary>Colliders for what a front hangs out over the sidewalk.</summary>
+    static void Overhangs(CityPiece piece, Vector3 foot, float w, float d, float heading, BuildingStyle style)
+    {
+        var pose = MeshBuilder.Pose(foot, heading);
+        switch (style)
+        {
+            case BuildingStyle.Apartment:
+                // Thicker than the fabric, grown upwards from its underside, so a fast roof
+                // cannot step through it in one physics step and the edge met is the one drawn.
+                const float thickness = 0.3f;
+                var lift = new Vector3(0, (thickness - AwningSize.Y) / 2, 0);
+                foreach (var x in Shops(w))
+                {
+                    var box = piece.Box(Vector3.Transform(lift, Awning(x, d) * pose), AwningSize with { Y = thickness }, heading, "Awning");
+                    box.Transform.EulerAngles = new Vector3(AwningTilt * MathUtil.Rad2Deg, heading, 0);
+                }
+                break;
+            case BuildingStyle.Office:
+                piece.Box(Vector3.Transform(OfficeCanopyCentre(d), pose), OfficeCanopySize(w), heading, "Canopy");
+                break;
+        }
     }
 
     static void Apartment(CityPiece piece, float w, float d, int floors, float h, Vector4 facade)
@@ -73,7 +118,7 @@ public static class Buildings
         }
         Parapet(m, w, d, h, band);
         // Entrance canopy on the front.
-        m.Box(new Vector3(0, 3.1f, d / 2 + 1.2f), new Vector3(MathF.Min(8f, w * 0.5f), 0.25f, 2.4f), Palette.Steel);
+        m.Box(OfficeCanopyCentre(d), OfficeCanopySize(w), Palette.Steel);
         m.Panel(new Vector3(0, 1.3f, d / 2 + 0.06f), Vector3.UnitZ, 3.2f, 2.6f, Palette.Black);
         RoofClutter(piece, w, d, h);
     }
@@ -146,14 +191,11 @@ public static class Buildings
     {
         var m = piece.Lit;
         var awning = piece.Pick(Palette.Awnings);
-        int shops = Math.Max(1, (int)(w / 8f));
-        for (int i = 0; i < shops; i++)
+        foreach (var x in Shops(w))
         {
-            float x = -w / 2 + w * (i + 0.5f) / shops;
             m.Panel(new Vector3(x, 1.5f, d / 2 + 0.04f), Vector3.UnitZ, 4.2f, 2.3f, Palette.Frame);
             m.Panel(new Vector3(x, 1.5f, d / 2 + 0.07f), Vector3.UnitZ, 3.8f, 2.0f, Palette.WindowLit);
-            m.With(Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(x, 3.0f, d / 2 + 0.75f), () =>
-                m.Box(Vector3.Zero, new Vector3(4.4f, 0.08f, 1.6f), awning));
+            m.With(Awning(x, d), () => m.Box(Vector3.Zero, AwningSize, awning));
         }
         m.Box(new Vector3(0, 1.1f, -d / 2 - 0.05f), new Vector3(1.2f, 2.2f, 0.1f), Palette.Door);
     }

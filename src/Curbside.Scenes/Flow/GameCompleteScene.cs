@@ -69,7 +69,11 @@ public static class GameCompleteScene
 
         Theme.IconButton(t, "HomeBtn", "home", handler.BackToHomeBtnClicked, UiPlace.BottomCenter(-230, -80, 84, 84));
         Theme.IconButton(t, "RestartBtn", "restart", handler.RestartBtnClicked, UiPlace.BottomCenter(-130, -80, 84, 84));
-        Theme.PressButton(t, "NextLevelBtn", "NEXT", handler.NextLevelBtnClicked, UiPlace.BottomCenter(110, -80, 300, 88), color: Theme.Accent, textSize: Theme.BodySize + 4, icon: "next");
+        // NEXT says where it leads: the next mission, or the grid when there is none to play.
+        bool freeMode = Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1;
+        bool hasNext = NextMission.After(Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0), Prefs.GetInt(PrefsConstants.TOTAL_LEVELS, 10), freeMode) is not null;
+        Theme.PressButton(t, "NextLevelBtn", hasNext ? "NEXT" : "MISSIONS", handler.NextLevelBtnClicked, UiPlace.BottomCenter(110, -80, 300, 88),
+            color: Theme.Accent, textSize: Theme.BodySize + 4, icon: hasNext ? "next" : "truck");
         WatchReplayButton(t, UiPlace.BottomCenter(0, -164, 300, 52));
         screen.SetActive(false);
         return screen;

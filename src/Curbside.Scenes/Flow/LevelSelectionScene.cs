@@ -23,10 +23,12 @@ public static class LevelSelectionScene
         screens.gameModePanel = BuildModePanel(canvas.Transform, screens, unlocked);
         var levelPanel = BuildLevelPanel(canvas.Transform, screens, levels, unlocked);
         screens.levelSelectionPanel = levelPanel;
-        // Back from a best drive watched from its tile: the grid again, not the choice of mode.
+        // Back from a best drive watched from its tile, or sent on from an outcome with no next
+        // mission to play: the grid again, not the choice of mode. Both asks are used up here.
         bool backFromReplay = ReplayRequest.ReturnedTo(SceneCatalog.LevelSelection);
-        levelPanel.SetActive(backFromReplay);
-        screens.gameModePanel.SetActive(!backFromReplay);
+        bool atGrid = NextMission.GridWanted() || backFromReplay;
+        levelPanel.SetActive(atGrid);
+        screens.gameModePanel.SetActive(!atGrid);
         // Over both panels' headers, under the notice.
         Theme.CoinBadge(canvas.Transform, "CoinBadge", UiPlace.TopRight(-140, 56, 210, 60), CoinBalance.Balance);
         screens.noticeScreen = BuildNotice(canvas.Transform, screens);

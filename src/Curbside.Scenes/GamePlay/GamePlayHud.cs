@@ -62,6 +62,7 @@ public sealed class GamePlayHud
         var (timerText, hurry) = Countdown(root);
         var speedometer = BuildSpeedometer(root);
         BuildRecoveryOffer(root);
+        BuildBayHint(root);
         // The objective and the outcome dialogs cover whatever the missions add to the HUD,
         // and stay under the pause screen and the hints.
         var screens = Theme.Canvas(scene, "Mission Screens Canvas", ScreensSortOrder).Transform;
@@ -130,6 +131,16 @@ public sealed class GamePlayHud
         var recovery = root.SceneObject.AddComponent<Recovery>();
         recovery.offer = pill.SceneObject;
         recovery.offerText = text;
+        pill.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Above the recovery offer: what a truck stopped beside a pickup bay still has to do.</summary>
+    static void BuildBayHint(Transform root)
+    {
+        var pill = Theme.Panel(root, "BayHint", UiPlace.BottomCenter(0, -Margin - 226, 640, 48), color: Theme.Rgb(0x0E, 0x16, 0x21, 0.8f), radius: 24);
+        pill.RaycastTarget = false;
+        Theme.Label(pill.Transform, "Text", "STOP WITH THE TRUCK IN THE GREEN BAY", UiPlace.MiddleCenter(0, 0, 620, 40), textSize: Theme.SmallSize, color: Theme.Success, bold: true);
+        root.SceneObject.AddComponent<BayHint>().hint = pill.SceneObject;
         pill.SceneObject.SetActive(false);
     }
 

@@ -55,7 +55,7 @@ public static class GamePlayScreens
         ("restart", "R", "Stuck? Back on the road for 5 seconds", "Back on the road"),
         ("sound", "H", "Horn: the car ahead pulls over", "Horn"),
         ("next", "F11 / ALT+ENTER", "Full screen on or off", "Full screen"),
-        ("pause", "ESCAPE", "Pause or leave the mission", "Pause"),
+        ("pause", "ESCAPE", "Pause or leave the mission", "Pause or leave"),
         ("play", "GAMEPAD", "Stick steers, triggers drive, A handbrake, Back recovers, L3 horn, B back", "Stick, triggers, A, B, Back, L3"),
     };
 

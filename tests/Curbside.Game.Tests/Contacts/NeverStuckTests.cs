@@ -92,6 +92,10 @@ public class NeverStuckTests(Xunit.Abstractions.ITestOutputHelper output)
         // Five seconds charged: off a countdown, onto the first day's clock that counts up.
         float charged = timer.CountsUp ? timer.RemainingTime - clock : clock - timer.RemainingTime;
         Assert.InRange(charged, 5f, 5.2f);
+        // And to the time the outcome judges, so its stars and "YOURS" read what the clock did.
+        var watch = Find.First<DriveWatch>()!;
+        Assert.True(watch.Started);
+        Assert.Equal(Recovery.TimeCost, watch.ClockSeconds - watch.DriveSeconds, 0.01f);
         Assert.False(recovery.Offered);
         var at = city.Vehicle.Transform.Position;
         Assert.True(CityGrid.IsOnRoad(at.X, at.Z), $"put at {at}, off the road");

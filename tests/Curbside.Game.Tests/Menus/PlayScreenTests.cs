@@ -1,8 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Audio;
+using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
+using Curbside.Scenes.Missions;
 using Tamber;
 
 namespace Curbside.Game.Tests.Menus;
@@ -101,15 +103,22 @@ public class PlayScreenTests
         Assert.Equal((coins - before).ToString(), game.TextOf("EarnedText"));
         Assert.Equal(coins.ToString(), game.TextOf("CoinsText"));
 
+        // Straight on to the next mission's briefing through the loading screen, as its tile would.
+        Assert.Equal("NEXT", Label("NextLevelBtn"));
         game.ClickAndLeave("NextLevelBtn");
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(1, game.Prefs.GetInt("SelectedLevel"));
         Assert.Equal(SceneCatalog.Loading, game.SceneName);
-        Assert.Equal(SceneCatalog.LevelSelection, game.After(0.1));
-        game.Click("MissionsBtn");
-        Assert.True(game.CanClick("Level1"));
-        Assert.False(game.CanClick("Level2"));
+        Assert.Equal(MissionBook.Heading(1), game.TextOf("Destination"));
+        game.Runtime.AdvanceUntil(() => game.SceneName == SceneCatalog.GamePlay, 6);
+        game.Runtime.AdvanceFrames(1);
+        Assert.True(game.Shown("ObjectiveScreen"));
+        Assert.Equal(MissionBook.Heading(1), Find.ByName("ObjectiveScreen")!.GetComponentsInChildren<Text>().First(t => t.Name == "Title").Value);
+        Assert.True(GameController.Instance.Live()!.levelInfo[1].parentLevelObject is { ActiveSelf: true });
     }
+
+    static string Label(string button) =>
+        Find.ByName(button)!.GetComponentsInChildren<Text>().First(t => !string.IsNullOrEmpty(t.Value)).Value;
 
     [Theory]
     [InlineData(FailureCause.Time, "OUT OF TIME")]
@@ -141,7 +150,7 @@ public class PlayScreenTests
     }
 
     [Theory]
-    [InlineData("NextLevelBtn", SceneCatalog.LevelSelection)]
+    [InlineData("NextLevelBtn", SceneCatalog.GamePlay)]
     [InlineData("HomeBtn", SceneCatalog.MainMenu)]
     public void A_mission_won_behind_the_pause_screen_gets_its_sound_back_on_the_way_out(string button, string next)
     {
@@ -156,15 +165,41 @@ public class PlayScreenTests
     }
 
     [Theory]
-    [InlineData(10, 9, 9)]
-    [InlineData(10, 4, 5)]
-    [InlineData(0, 3, 0)]
-    public void Next_level_keeps_the_choice_inside_the_mission_list(int totalLevels, int selected, int expected)
+    // unlocked, won, free driving: where NEXT says it goes, and goes.
+    [InlineData(3, 2, false, "NEXT", 3)]
+    [InlineData(9, 9, false, "MISSIONS", -1)] // the last mission: no next one
+    [InlineData(4, 4, false, "MISSIONS", -1)] // the next one still locked
+    [InlineData(9, 0, true, "MISSIONS", -1)]  // free driving has no next mission
+    public void Next_leads_to_the_next_open_mission_or_else_to_the_mission_grid(int unlocked, int won, bool free, string label, int next)
     {
-        using var game = new MenuGame(p => { p.SetInt("TotalLevels", totalLevels); p.SetInt("SelectedLevel", selected); });
+        using var game = new MenuGame(p =>
+        {
+            p.SetInt("TotalLevels", 10);
+            p.SetInt("UnlockedLevelsCount", unlocked);
+            p.SetInt("SelectedLevel", won);
+            p.SetInt("FreeMode", free ? 1 : 0);
+        });
         game.Open(SceneCatalog.GameComplete);
+        Assert.Equal(label, Label("NextLevelBtn"));
         game.ClickAndLeave("NextLevelBtn");
-        Assert.Equal(expected, game.Prefs.GetInt("SelectedLevel"));
+        if (next >= 0)
+        {
+            Assert.Equal(SceneCatalog.GamePlay, game.Prefs.GetString("SceneToLoad"));
+            Assert.Equal(next, game.Prefs.GetInt("SelectedLevel"));
+            return;
+        }
+        Assert.Equal(SceneCatalog.LevelSelection, game.After(0.1));
+        Assert.True(game.Shown("LevelSelectionPanel"));
+        Assert.False(game.Shown("GameModePanel"));
+        Assert.True(game.CanClick("Level" + Math.Min(unlocked, 9)));
+
+        // Only that visit: the next one through the main menu asks for a mode again.
+        game.Click("LevelsBackBtn");
+        game.Click("BackBtn");
+        game.Runtime.AdvanceUntil(() => game.SceneName == SceneCatalog.MainMenu, 5);
+        game.Click("LevelSelectionBtn");
+        Assert.Equal(SceneCatalog.LevelSelection, game.After(0.1));
+        Assert.True(game.Shown("GameModePanel"));
     }
 
     [Fact]

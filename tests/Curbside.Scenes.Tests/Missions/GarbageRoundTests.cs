@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Engine.Animation;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
 using Curbside.Scenes;
@@ -175,6 +176,66 @@ public class GarbageRoundTests
         Assert.True(walked);
         Assert.False(truckCrew.Worker!.ActiveSelf);
         Assert.Equal(1, round.Counter.StopsDone);
+        round.Log.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void Stopped_beside_a_bay_but_not_in_it_the_hud_says_so_until_the_crew_sets_to_work()
+    {
+        using var round = new Round();
+        round.Controller.objectiveOkClickListener();
+        var hint = Find.First<BayHint>()!;
+        var stop = round.Stops[0].Transform;
+        // In the next lane, level with the bay: the compass reads a few metres and nothing happens.
+        round.Put(stop.Position - stop.Right * 6f, stop.EulerAngles.Y);
+        round.Frames(BayHint.ShowAfter - 0.5);
+        Assert.False(hint.Shown);
+        round.Frames(1.5);
+        Assert.False(round.Stops[0].IsCollecting);
+        Assert.True(hint.Shown);
+
+        round.Put(stop.Position, stop.EulerAngles.Y);
+        round.Frames(1.5);
+        Assert.True(round.Stops[0].IsCollecting);
+        Assert.False(hint.Shown);
+        // Far from any bay, standing still is nobody's business.
+        round.Runtime.AdvanceUntil(() => round.Stops[0].IsDone, 30, 50);
+        round.Put(stop.Position + stop.Forward * 60f, stop.EulerAngles.Y);
+        round.Frames(3);
+        Assert.False(hint.Shown);
+        round.Log.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_bin_keeps_its_own_colour_from_the_kerb_up_through_the_lifter_and_back()
+    {
+        using var round = new Round();
+        round.Controller.objectiveOkClickListener();
+        // The first day's second bin is blue; the lifter's own cradle bin is modelled green.
+        var stop = round.Stops[1];
+        var own = stop.bin!.GetComponentInChildren<MeshFilter>()!;
+        var colour = own.SharedMesh!.Colors[0];
+        var paint = own.GetComponent<MeshRenderer>()!.Material!.Color;
+        var cradle = round.Crew.modelBasketInTruck!;
+        Assert.NotEqual(cradle.GetComponentInChildren<MeshFilter>(true)!.SharedMesh!.Colors[0], colour);
+
+        round.Put(stop.Transform.Position, stop.Transform.EulerAngles.Y);
+        int lifted = 0, frames = 0;
+        round.Runtime.AdvanceUntil(() =>
+        {
+            frames++;
+            // Every bin on screen this frame, at the kerb, in the worker's hands or in the cradle.
+            var shown = new[] { stop.bin, cradle }.SelectMany(o => o.GetComponentsInChildren<MeshFilter>(true)).Where(f => f.SceneObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(shown);
+            foreach (var f in shown)
+            {
+                Assert.Equal(colour, f.SharedMesh!.Colors[0]);
+                Assert.Equal(paint, f.GetComponent<MeshRenderer>()!.Material!.Color);
+            }
+            if (cradle.ActiveInHierarchy) lifted++;
+            return stop.IsDone;
+        }, 40, 50);
+        Assert.True(lifted > 25, $"the cradle showed a bin for {lifted} of {frames} frames");
         round.Log.AssertNoUnexpectedErrors();
     }
 

@@ -26,9 +26,20 @@ public sealed class GameCompleteButtonHandler : Component
     public void NextLevelBtnClicked()
     {
         SoundManager.Instance.Live()?.playButtonClickSound();
-        int next = Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1;
-        Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, Math.Clamp(next, 0, Math.Max(0, totalLevels - 1)));
-        SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
+        int mission = Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0);
+        bool freeMode = Prefs.GetInt(PrefsConstants.FREE_MODE, 0) == 1;
+        // The next mission's briefing, as its tile would open it; the level selection would only
+        // ask for a mode again, and it forgets the mission chosen here.
+        if (NextMission.After(mission, totalLevels, freeMode) is int next)
+        {
+            Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, next);
+            SceneTravel.ThroughLoading(PrefsConstants.GAMEPLAY_SCENE_NAME);
+        }
+        else
+        {
+            NextMission.OpenGrid();
+            SceneTravel.ThroughLoading(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
+        }
         GameTime.TimeScale = GameSettings.getResumedTimeScale();
         // A mission that ends behind the pause screen arrives here muted; the menus must not stay silent.
         AudioListener.Volume = 1;
