@@ -25,6 +25,17 @@ sealed class StaticBatches : IDisposable
     /// </summary>
     public static readonly (float MaxSize, float Distance)[] Tiers = { (0.5f, 60f), (1.6f, 110f), (2.5f, 160f), (4f, 220f) };
 
+    /// <summary>
+    /// Triangles wider than this (metres) are backdrops: the ground plane under the whole town.
+    /// They span every patch, so they would sort as the nearest of all and be shaded under every
+    /// street, kerb and wall; in a patch of their own they go last and the depth test spares
+    /// all they lie under.
+    /// </summary>
+    public const float BackdropSize = CellSize * 4;
+
+    /// <summary>The patch key's cell of the backdrop patch.</summary>
+    const int BackdropCell = int.MinValue;
+
     static int TierOf(float size)
     {
         for (int i = 0; i < Tiers.Length; i++)
@@ -59,14 +70,18 @@ sealed class StaticBatches : IDisposable
     {
         internal readonly List<Source> Sources = new();
 
-        public Batch(MaterialKind kind, Material? material, float drawDistance)
+        public Batch(MaterialKind kind, Material? material, float drawDistance, bool backdrop = false)
         {
             Kind = kind;
             Material = material;
             DrawDistance = drawDistance;
+            Backdrop = backdrop;
         }
 
         public MaterialKind Kind { get; }
+
+        /// <summary>Holds only triangles wider than <see cref="BackdropSize"/>: drawn after the other solid patches.</summary>
+        public bool Backdrop { get; }
 
         /// <summary>The material of a see-through batch; opaque batches carry their colours in the vertices.</summary>
         public Material? Material { get; }
@@ -112,7 +127,7 @@ sealed class StaticBatches : IDisposable
             {
                 if (!byKey.TryGetValue(key, out var batch))
                 {
-                    batch = new Batch(key.Kind, key.Material, key.Tier < Tiers.Length ? Tiers[key.Tier].Distance : float.PositiveInfinity);
+                    batch = new Batch(key.Kind, key.Material, key.Tier < Tiers.Length ? Tiers[key.Tier].Distance : float.PositiveInfinity, key.X == BackdropCell);
                     byKey.Add(key, batch);
                     batches.Add(batch);
                 }
@@ -169,7 +184,8 @@ sealed class StaticBatches : IDisposable
             var pc = world[c];
             var centroid = (pa + pb + pc) / 3f;
             var size = Vector3.Max(pa, Vector3.Max(pb, pc)) - Vector3.Min(pa, Vector3.Min(pb, pc));
-            var key = (Cell(centroid.X), Cell(centroid.Z), TierOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
+            float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            var key = largest > BackdropSize ? (BackdropCell, BackdropCell, Tiers.Length) : (Cell(centroid.X), Cell(centroid.Z), TierOf(largest));
             if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
             list.Add(a);
             list.Add(b);

@@ -63,10 +63,11 @@ sealed class StaticCulling : IThreadPoolWorkItem, IDisposable
                 if (!view.SeesBox(gpu.Min, gpu.Max)) continue;
                 float distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, gpu.Min, gpu.Max));
                 if (distance > batch.DrawDistance) continue;
-                Visible.Add((distance, gpu, kind == MaterialKind.Lit));
+                Visible.Add((batch.Backdrop ? float.PositiveInfinity : distance, gpu, kind == MaterialKind.Lit));
             }
         }
-        // Near to far, so the depth test throws away hidden pixels before they are shaded.
+        // Near to far, so the depth test throws away hidden pixels before they are shaded; the
+        // backdrop, under everything, comes last.
         Visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         HideOccluded();
     }
