@@ -77,9 +77,11 @@ public sealed class RenderBench : IQuickBenchmark
                 var samples = DriveOne(route, width, height, stride);
                 drives.Add(samples);
                 Row(size, route.Name, samples);
+                Overdraw(size, route.Name, samples);
             }
             var all = FrameSamples.Merge(drives);
             Row(size, "all", all);
+            Overdraw(size, "all", all);
             foreach (var budget in Budgets)
                 if (budget.Size == size) verdicts.Add(Verdict(budget, all));
             Console.WriteLine($"  {size}: full collections during the drives: {all.FullCollections}; frames allocating nothing: {all.Bytes.Count(b => b == 0) * 100.0 / Math.Max(all.Count, 1):F0}%");
@@ -102,6 +104,12 @@ public sealed class RenderBench : IQuickBenchmark
     static void Row(string size, string route, FrameSamples s) =>
         Console.WriteLine($"  {size,-10}{route,-11}{s.Count,7}{s.P(0.5),7:F1}{s.P(0.95),7:F1}{s.P(0.99),7:F1}{s.Worst,7:F1}{s.CpuP50,9:F1}{s.GameP50,6:F1}{s.WorldP50,6:F1}{s.UiP50,6:F1}{s.PresentP50,6:F1}" +
                           $"{s.CallsMean,7:F0}{s.MaxDrawCalls,5}{s.TrianglesMean / 1000,8:F0}{s.BytesMedian,7:F0}{s.LayerRedrawFrames,7}{(s.Won ? "yes" : "-"),5}{s.Distance,6:F0}");
+
+    static void Overdraw(string size, string route, FrameSamples s)
+    {
+        if (s.SolidPerPixel.Count == 0) return;
+        Console.WriteLine($"  {size,-10}{route,-11}shaded per window pixel, p50 / p95: solid {FrameSamples.Percentile(s.SolidPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SolidPerPixel, 0.95):F2}, see-through {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.95):F2}");
+    }
 
     public static bool HasDisplay()
     {
@@ -126,6 +134,10 @@ public sealed class RenderBench : IQuickBenchmark
         host.FinishEachPart = parts.Contains("finish");
         host.LeaveOutWorld = parts.Contains("no-world");
         host.LeaveOutCanvases = parts.Contains("no-canvases");
+        // "blended" draws the solid world blended, as it was before blending was left off for it.
+        if (parts.Contains("blended")) host.UnblendedSolids = false;
+        // "fragments" counts the world's shaded pixels per window pixel: its overdraw.
+        if (parts.Contains("fragments")) host.CountFragments = new Curbside.Desktop.Rendering.FragmentCounter();
         try { return RouteDriver.Drive(host, route, stride, measuringStarts: measuringStarts); }
         finally
         {

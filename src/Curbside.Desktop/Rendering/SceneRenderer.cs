@@ -40,6 +40,9 @@ sealed unsafe class SceneRenderer : IDisposable
     StaticBatches? upcoming;
     Scene? upcomingScene;
     readonly ContactShadows shadows = new();
+    readonly SolidBlending blending = new();
+
+    internal SolidBlending SolidBlending => blending;
     readonly SmallPieces pieces = new();
     readonly WorldQuads worldQuads = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
@@ -168,23 +171,33 @@ sealed unsafe class SceneRenderer : IDisposable
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
         // Moving things first: they are mostly the vehicles right in front of the camera, and
         // whatever they cover of the city then fails the depth test instead of being shaded.
+        var counter = mainView ? Fragments : null;
+        counter?.BeginSolid();
+        blending.Begin();
         DrawRenderers(scene, view, rescan: mainView || renderers.Count == 0);
         GlFlush.Now();
         culling.Wait();
         OccludedPatches = culling.Occluded;
         DrawStaticRuns(view.Position);
+        blending.End();
+        counter?.EndSolid();
         GlFlush.Now();
+        counter?.BeginSeeThrough();
         if (mainView)
         {
             DrawShadows(scene, view);
             InWorld?.Invoke();
         }
         DrawTransparent(scene, view);
+        counter?.EndSeeThrough();
 
         Rlgl.SetCullFace(CullFaceBack);
         Raylib.EndMode3D();
         Evict();
     }
+
+    /// <summary>Set, the main view's shaded pixels are counted each frame (for measuring only: each count waits for the driver).</summary>
+    public FragmentCounter? Fragments { get; set; }
 
     /// <summary>Drawn into the main view after the opaque world and before anything see-through, in world coordinates.</summary>
     public Action? InWorld { get; set; }
@@ -231,6 +244,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, frameView), frameProjection);
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
         var color = StaticBatches.ColorOf(m);
+        blending.Next(gpu.HasTranslucentColors || RaylibColor.From(color).A < 255);
         SetLit(m.Kind == MaterialKind.Lit);
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(locMvp, mvp);
@@ -246,7 +260,9 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void Submit(GpuGeometry gpu, Vector4 color, bool lit, Matrix4x4 world)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
+        var tint = RaylibColor.From(color);
+        blending.Next(gpu.HasTranslucentColors || tint.A < 255);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         SetLit(lit);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
@@ -287,6 +303,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(cityLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
             }
             if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
+            blending.Next(gpu.HasTranslucentColors);
             DrawFacingRuns(gpu.Part, eye);
         }
         Rlgl.DisableVertexArray();
@@ -399,6 +416,8 @@ sealed unsafe class SceneRenderer : IDisposable
     void DrawPieceBuffer(Raylib_cs.Mesh mesh, EngineMaterial m)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(StaticBatches.ColorOf(m));
+        // Many small meshes share the buffer, their colours unknown here: blended as ever.
+        blending.Next(true);
         SetLit(m.Kind == MaterialKind.Lit);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
