@@ -11,7 +11,7 @@ namespace Curbside.Bench;
 /// the cab view with its mirrors; "all,cab" is every mission, then each again from the cab) and
 /// CURBSIDE_BENCH_SIZES ("1920x1080"), the sampling with CURBSIDE_BENCH_STRIDE; with
 /// CURBSIDE_BENCH_CANVAS_LAYERS=off the canvases are drawn afresh every frame; CURBSIDE_BENCH_PARTS
-/// ("finish", "no-world", "no-canvases") takes a frame apart.
+/// ("finish", "no-world", "no-canvases", "plain", "fragments") takes a frame apart.
 /// Run it under a virtual X server whose screen holds the largest size.
 /// </summary>
 public sealed class RenderBench : IQuickBenchmark
@@ -108,7 +108,7 @@ public sealed class RenderBench : IQuickBenchmark
     static void Overdraw(string size, string route, FrameSamples s)
     {
         if (s.SolidPerPixel.Count == 0) return;
-        Console.WriteLine($"  {size,-10}{route,-11}shaded per window pixel, p50 / p95: solid {FrameSamples.Percentile(s.SolidPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SolidPerPixel, 0.95):F2}, see-through {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.95):F2}");
+        Console.WriteLine($"  {size,-10}{route,-11}shaded per window pixel, p50 / p95: solid {FrameSamples.Percentile(s.SolidPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SolidPerPixel, 0.95):F2} (moving things {FrameSamples.Percentile(s.MovingPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.MovingPerPixel, 0.95):F2}), see-through {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.95):F2}");
     }
 
     public static bool HasDisplay()
@@ -134,8 +134,8 @@ public sealed class RenderBench : IQuickBenchmark
         host.FinishEachPart = parts.Contains("finish");
         host.LeaveOutWorld = parts.Contains("no-world");
         host.LeaveOutCanvases = parts.Contains("no-canvases");
-        // "blended" draws the solid world blended, as it was before blending was left off for it.
-        if (parts.Contains("blended")) host.UnblendedSolids = false;
+        // "plain" draws the world without its fill savings (solids blended, the backdrop in distance order).
+        if (parts.Contains("plain")) host.FillSavings = false;
         // "fragments" counts the world's shaded pixels per window pixel: its overdraw.
         if (parts.Contains("fragments")) host.CountFragments = new Curbside.Desktop.Rendering.FragmentCounter();
         try { return RouteDriver.Drive(host, route, stride, measuringStarts: measuringStarts); }

@@ -73,19 +73,21 @@ public static class RouteDriver
             {
                 double pixels = (double)host.Width * host.Height;
                 samples.SolidPerPixel.Add(fragments.Solid / pixels);
+                samples.MovingPerPixel.Add(fragments.Moving / pixels);
                 samples.SeeThroughPerPixel.Add(fragments.SeeThrough / pixels);
             }
             if (shots is not null && (frame - warmupFrames) % (stride * ShotEvery) == 0)
             {
                 string name = $"{route.Name.Replace(' ', '-')}-{host.Width}x{host.Height}-{frame:D5}.png";
                 host.Screenshot(Path.Combine(shots, name));
-                // The same frame again the way the solid world was drawn before, for a comparison free of the drive's own variations.
-                if (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SHOTS_BLENDED") is { Length: > 0 } blended)
+                // CURBSIDE_BENCH_SHOTS_PLAIN=FOLDER: the same frame again without the world's fill savings,
+                // for a comparison free of the drive's own variations.
+                if (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SHOTS_PLAIN") is { Length: > 0 } plain)
                 {
-                    bool unblended = host.UnblendedSolids;
-                    host.UnblendedSolids = false;
-                    host.Screenshot(Path.Combine(blended, name));
-                    host.UnblendedSolids = unblended;
+                    bool savings = host.FillSavings;
+                    host.FillSavings = false;
+                    host.Screenshot(Path.Combine(plain, name));
+                    host.FillSavings = savings;
                 }
             }
         }

@@ -204,11 +204,11 @@ public sealed class DesktopHost : IDisposable
     internal bool LeaveOutCanvases { get; set; }
     internal bool FinishEachPart { get; set; }
 
-    /// <summary>False, the solid world is blended as the see-through is, for comparing pictures and timings.</summary>
-    internal bool UnblendedSolids
+    /// <summary>False, the world is drawn without its fill savings, for comparing pictures and timings.</summary>
+    internal bool FillSavings
     {
-        get => renderer?.SolidBlending.Enabled ?? true;
-        set { if (renderer is not null) renderer.SolidBlending.Enabled = value; }
+        get => renderer?.FillSavings ?? true;
+        set { if (renderer is not null) renderer.FillSavings = value; }
     }
 
     /// <summary>Counts the world's shaded pixels each frame, for taking its overdraw apart in benchmarks.</summary>

@@ -13,31 +13,40 @@ sealed unsafe class FragmentCounter
 {
     const uint SamplesPassed = 0x8914, QueryResult = 0x8866;
 
-    static delegate* unmanaged<int, uint*, void> genQueries;
-    static delegate* unmanaged<uint, uint, void> beginQuery;
-    static delegate* unmanaged<uint, void> endQuery;
-    static delegate* unmanaged<uint, uint, uint*, void> getQueryResult;
+    // The window library's loader variables, read at every call as they are refilled when a window opens.
+    static delegate* unmanaged<int, uint*, void>* genQueries;
+    static delegate* unmanaged<uint, uint, void>* beginQuery;
+    static delegate* unmanaged<uint, void>* endQuery;
+    static delegate* unmanaged<uint, uint, uint*, void>* getQueryResult;
     static bool looked;
 
     uint query;
     bool counting;
 
-    /// <summary>Pixels shaded by the solid world and by what is see-through in the last frame counted.</summary>
-    public long Solid { get; private set; }
+    /// <summary>Pixels shaded in the last frame counted by the moving things, the scenery, and what is see-through.</summary>
+    public long Moving { get; private set; }
+    public long Scenery { get; private set; }
     public long SeeThrough { get; private set; }
+
+    public long Solid => Moving + Scenery;
 
     public bool Available
     {
         get
         {
             Look();
-            return genQueries != null && beginQuery != null && endQuery != null && getQueryResult != null;
+            return genQueries != null && *genQueries != null && beginQuery != null && *beginQuery != null
+                && endQuery != null && *endQuery != null && getQueryResult != null && *getQueryResult != null;
         }
     }
 
-    public void BeginSolid() => Begin();
+    public void BeginMoving() => Begin();
 
-    public void EndSolid() => Solid = End();
+    public void EndMoving() => Moving = End();
+
+    public void BeginScenery() => Begin();
+
+    public void EndScenery() => Scenery = End();
 
     public void BeginSeeThrough() => Begin();
 
@@ -49,11 +58,11 @@ sealed unsafe class FragmentCounter
         if (query == 0)
         {
             uint id;
-            genQueries(1, &id);
+            (*genQueries)(1, &id);
             query = id;
         }
         Rlgl.DrawRenderBatchActive();
-        beginQuery(SamplesPassed, query);
+        (*beginQuery)(SamplesPassed, query);
         counting = true;
     }
 
@@ -62,9 +71,9 @@ sealed unsafe class FragmentCounter
         if (!counting) return 0;
         counting = false;
         Rlgl.DrawRenderBatchActive();
-        endQuery(SamplesPassed);
+        (*endQuery)(SamplesPassed);
         uint result;
-        getQueryResult(query, QueryResult, &result);
+        (*getQueryResult)(query, QueryResult, &result);
         return result;
     }
 
@@ -73,13 +82,11 @@ sealed unsafe class FragmentCounter
         if (looked) return;
         looked = true;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
-        genQueries = (delegate* unmanaged<int, uint*, void>)Entry(library, "glad_glGenQueries");
-        beginQuery = (delegate* unmanaged<uint, uint, void>)Entry(library, "glad_glBeginQuery");
-        endQuery = (delegate* unmanaged<uint, void>)Entry(library, "glad_glEndQuery");
-        getQueryResult = (delegate* unmanaged<uint, uint, uint*, void>)Entry(library, "glad_glGetQueryObjectuiv");
+        genQueries = (delegate* unmanaged<int, uint*, void>*)Entry(library, "glad_glGenQueries");
+        beginQuery = (delegate* unmanaged<uint, uint, void>*)Entry(library, "glad_glBeginQuery");
+        endQuery = (delegate* unmanaged<uint, void>*)Entry(library, "glad_glEndQuery");
+        getQueryResult = (delegate* unmanaged<uint, uint, uint*, void>*)Entry(library, "glad_glGetQueryObjectuiv");
     }
 
-    /// <summary>The function a loader variable points at now (filled when the window opened).</summary>
-    static nint Entry(nint library, string name) =>
-        NativeLibrary.TryGetExport(library, name, out var address) ? *(nint*)address : 0;
+    static nint Entry(nint library, string name) => NativeLibrary.TryGetExport(library, name, out var address) ? address : 0;
 }

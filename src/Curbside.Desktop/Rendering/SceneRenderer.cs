@@ -42,7 +42,20 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly ContactShadows shadows = new();
     readonly SolidBlending blending = new();
 
-    internal SolidBlending SolidBlending => blending;
+    /// <summary>
+    /// Off, the world is drawn the plain way (solids blended, the backdrop in distance order,
+    /// each patch's triangles as their meshes gave them):
+    /// for proving the picture the same and measuring what the savings save, never in play.
+    /// </summary>
+    internal bool FillSavings
+    {
+        get => blending.Enabled;
+        set
+        {
+            blending.Enabled = culling.BackdropLast = value;
+            statics.Reassemble(nearFirst: value);
+        }
+    }
     readonly SmallPieces pieces = new();
     readonly WorldQuads worldQuads = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
@@ -172,15 +185,17 @@ sealed unsafe class SceneRenderer : IDisposable
         // Moving things first: they are mostly the vehicles right in front of the camera, and
         // whatever they cover of the city then fails the depth test instead of being shaded.
         var counter = mainView ? Fragments : null;
-        counter?.BeginSolid();
+        counter?.BeginMoving();
         blending.Begin();
         DrawRenderers(scene, view, rescan: mainView || renderers.Count == 0);
+        counter?.EndMoving();
         GlFlush.Now();
         culling.Wait();
         OccludedPatches = culling.Occluded;
+        counter?.BeginScenery();
         DrawStaticRuns(view.Position);
         blending.End();
-        counter?.EndSolid();
+        counter?.EndScenery();
         GlFlush.Now();
         counter?.BeginSeeThrough();
         if (mainView)
@@ -294,8 +309,12 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableShader(cityShader.Id);
         Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
         float lit = -1;
-        foreach (var (_, gpu, isLit) in visibleStatics)
+        bool backdrop = false;
+        foreach (var (_, gpu, isLit, last) in visibleStatics)
         {
+            // The backdrop used to be drawn among the first; drawn last, it must lose the ties it lost then.
+            if (last && !backdrop) GlDepthTest.NearerOnly();
+            backdrop |= last;
             float wanted = isLit ? 1f : 0f;
             if (wanted != lit)
             {
@@ -308,6 +327,7 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        if (backdrop) GlDepthTest.NearerOrEqual();
         litState = -1;
     }
 

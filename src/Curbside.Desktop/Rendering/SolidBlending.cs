@@ -13,7 +13,7 @@ sealed class SolidBlending
     bool solid;
     bool blending = true;
 
-    /// <summary>Off, solid things are blended like everything else: for comparing pictures and timings only.</summary>
+    /// <summary>Off, solid things are blended like everything else (for comparisons only).</summary>
     public bool Enabled { get; set; } = true;
 
     public void Begin()

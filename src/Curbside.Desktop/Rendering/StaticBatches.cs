@@ -213,7 +213,18 @@ sealed class StaticBatches : IDisposable
     // (not yet live) is batched as it will show.
     static bool Shown(MeshRenderer renderer) => renderer.IsAlive && renderer.Enabled && renderer.SceneObject.ActiveInHierarchy;
 
-    static void Rebuild(Batch batch, bool upload)
+    /// <summary>Off, each facing's triangles keep the order their meshes gave (for comparisons only).</summary>
+    public bool NearFirst { get; private set; } = true;
+
+    /// <summary>Every patch again with its triangles in the order asked for.</summary>
+    public void Reassemble(bool nearFirst)
+    {
+        if (nearFirst == NearFirst) return;
+        NearFirst = nearFirst;
+        foreach (var batch in batches) Rebuild(batch, upload: true);
+    }
+
+    void Rebuild(Batch batch, bool upload)
     {
         foreach (var gpu in batch.Gpu) gpu.Dispose();
         batch.Gpu.Clear();
@@ -222,7 +233,7 @@ sealed class StaticBatches : IDisposable
     }
 
     /// <summary>A patch's geometry from its members as they are now; touches no graphics state, so patches assemble side by side.</summary>
-    static void Assemble(Batch batch)
+    void Assemble(Batch batch)
     {
         batch.Parts.Clear();
         var builder = new GeometryBuilder();
@@ -243,7 +254,7 @@ sealed class StaticBatches : IDisposable
                 var tint = batch.Material is null ? source.Color : Vector4.One;
                 builder.Append(source.Filter.SharedMesh!, source.Triangles[f], source.Renderer.Transform.LocalToWorld, tint);
             }
-            builder.EndFacing((Facing)f);
+            builder.EndFacing((Facing)f, NearFirst);
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
