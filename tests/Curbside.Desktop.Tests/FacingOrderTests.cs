@@ -43,12 +43,12 @@ public sealed class FacingOrderTests
     [Fact]
     public void SurfacesInOnePlaneKeepTheirOrderAndMixedRunsAreLeftAlone()
     {
-        // Two road layers 1 mm apart count as one plane: the later still wins their tie.
-        var part = Walls(1, 0f, 0.001f, 0.2f, -0.02f);
-        var first = part.Positions[part.Indices[0]];
+        // A road, its markings and a kerb top a few centimetres apart form one layer, chained
+        // through each other: far off the depth buffer cannot tell them apart, so the later
+        // still wins their ties. The roof a metre up is a layer of its own and goes first.
+        var part = Walls(1, 0f, 0.12f, 0.06f, 1f);
         FacingOrder.Sort(part, Facing.PlusY, 0, part.Indices.Count);
-        Assert.Equal(new[] { 0.2f, 0f, 0.001f, -0.02f }, Order(part, 1));
-        Assert.Equal(first, part.Positions[part.Indices[3]]);
+        Assert.Equal(new[] { 1f, 0f, 0.12f, 0.06f }, Order(part, 1));
 
         var mixed = Walls(0, 3f, 1f, 5f);
         FacingOrder.Sort(mixed, Facing.Mixed, 0, mixed.Indices.Count);
