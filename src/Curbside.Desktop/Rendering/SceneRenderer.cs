@@ -49,13 +49,17 @@ sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal bool FillSavings
     {
-        get => blending.Enabled;
+        get => fillSavings;
         set
         {
-            blending.Enabled = culling.BackdropLast = value;
-            statics.Reassemble(nearFirst: value);
+            fillSavings = blending.Enabled = culling.BackdropLast = value;
+            if (statics.NearFirst == value) return;
+            statics.NearFirst = value;
+            statics.Reassemble();
         }
     }
+
+    bool fillSavings = true;
     readonly SmallPieces pieces = new();
     readonly WorldQuads worldQuads = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
@@ -115,6 +119,7 @@ sealed unsafe class SceneRenderer : IDisposable
         else
         {
             upcoming?.Dispose();
+            statics.NearFirst = fillSavings;
             statics.Build(scene);
         }
         upcoming = null;
@@ -125,7 +130,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void ScenePrepared(Scene scene)
     {
         upcoming?.Dispose();
-        upcoming = new StaticBatches();
+        upcoming = new StaticBatches { NearFirst = fillSavings };
         upcoming.Build(scene);
         upcomingScene = scene;
     }
@@ -182,11 +187,11 @@ sealed unsafe class SceneRenderer : IDisposable
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
-        // Moving things first: they are mostly the vehicles right in front of the camera, and
-        // whatever they cover of the city then fails the depth test instead of being shaded.
         var counter = mainView ? Fragments : null;
         counter?.BeginMoving();
         blending.Begin();
+        // Moving things first: they are mostly the vehicles right in front of the camera, and
+        // whatever they cover of the city then fails the depth test instead of being shaded.
         DrawRenderers(scene, view, rescan: mainView || renderers.Count == 0);
         counter?.EndMoving();
         GlFlush.Now();

@@ -213,14 +213,12 @@ sealed class StaticBatches : IDisposable
     // (not yet live) is batched as it will show.
     static bool Shown(MeshRenderer renderer) => renderer.IsAlive && renderer.Enabled && renderer.SceneObject.ActiveInHierarchy;
 
-    /// <summary>Off, each facing's triangles keep the order their meshes gave (for comparisons only).</summary>
-    public bool NearFirst { get; private set; } = true;
+    /// <summary>Off, each facing's triangles keep the order their meshes gave (for comparisons only); set before building.</summary>
+    public bool NearFirst { get; set; } = true;
 
-    /// <summary>Every patch again with its triangles in the order asked for.</summary>
-    public void Reassemble(bool nearFirst)
+    /// <summary>Every patch again with its triangles in the order <see cref="NearFirst"/> asks for.</summary>
+    public void Reassemble()
     {
-        if (nearFirst == NearFirst) return;
-        NearFirst = nearFirst;
         foreach (var batch in batches) Rebuild(batch, upload: true);
     }
 
