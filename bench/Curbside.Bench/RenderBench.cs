@@ -134,7 +134,8 @@ public sealed class RenderBench : IQuickBenchmark
         host.FinishEachPart = parts.Contains("finish");
         host.LeaveOutWorld = parts.Contains("no-world");
         host.LeaveOutCanvases = parts.Contains("no-canvases");
-        // "plain" draws the world without its fill savings (solids blended, the backdrop in distance order).
+        // "plain" draws the world without its fill savings (solids blended, the backdrop in distance
+        // order, each patch's triangles as their meshes gave them).
         if (parts.Contains("plain")) host.FillSavings = false;
         // "fragments" counts the world's shaded pixels per window pixel: its overdraw.
         if (parts.Contains("fragments")) host.CountFragments = new Curbside.Desktop.Rendering.FragmentCounter();
