@@ -5,6 +5,8 @@ public sealed class FrameSamples
 {
     public readonly List<double> Frame = new(), Cpu = new(), Draw = new(), World = new(), Ui = new(), Present = new();
     public readonly List<long> Bytes = new();
+    /// <summary>With the fragments counted: pixels shaded per window pixel by the solid world and by what is see-through.</summary>
+    public readonly List<double> SolidPerPixel = new(), MovingPerPixel = new(), SeeThroughPerPixel = new();
     public long DrawCalls, Triangles;
     public int MaxDrawCalls;
     public int FullCollections;
@@ -48,6 +50,9 @@ public sealed class FrameSamples
             all.Ui.AddRange(p.Ui);
             all.Present.AddRange(p.Present);
             all.Bytes.AddRange(p.Bytes);
+            all.SolidPerPixel.AddRange(p.SolidPerPixel);
+            all.MovingPerPixel.AddRange(p.MovingPerPixel);
+            all.SeeThroughPerPixel.AddRange(p.SeeThroughPerPixel);
             all.DrawCalls += p.DrawCalls;
             all.Triangles += p.Triangles;
             all.MaxDrawCalls = Math.Max(all.MaxDrawCalls, p.MaxDrawCalls);

@@ -59,6 +59,7 @@ public static class Program
         if (args.Length > 0 && args[0] == StartupBench.ChildArgument) return StartupBench.Child();
         if (args.Length > 0 && args[0] == PairedRender.ChildArgument) return PairedRender.Child(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--paired") return PairedRender.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--compare-pictures") return PictureCompare.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--soak") return RunSoak(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--startup-builds") return StartupBuilds.Run(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -11,7 +11,7 @@ namespace Curbside.Bench;
 /// the cab view with its mirrors; "all,cab" is every mission, then each again from the cab) and
 /// CURBSIDE_BENCH_SIZES ("1920x1080"), the sampling with CURBSIDE_BENCH_STRIDE; with
 /// CURBSIDE_BENCH_CANVAS_LAYERS=off the canvases are drawn afresh every frame; CURBSIDE_BENCH_PARTS
-/// ("finish", "no-world", "no-canvases") takes a frame apart.
+/// ("finish", "no-world", "no-canvases", "plain", "fragments") takes a frame apart.
 /// Run it under a virtual X server whose screen holds the largest size.
 /// </summary>
 public sealed class RenderBench : IQuickBenchmark
@@ -77,9 +77,11 @@ public sealed class RenderBench : IQuickBenchmark
                 var samples = DriveOne(route, width, height, stride);
                 drives.Add(samples);
                 Row(size, route.Name, samples);
+                Overdraw(size, route.Name, samples);
             }
             var all = FrameSamples.Merge(drives);
             Row(size, "all", all);
+            Overdraw(size, "all", all);
             foreach (var budget in Budgets)
                 if (budget.Size == size) verdicts.Add(Verdict(budget, all));
             Console.WriteLine($"  {size}: full collections during the drives: {all.FullCollections}; frames allocating nothing: {all.Bytes.Count(b => b == 0) * 100.0 / Math.Max(all.Count, 1):F0}%");
@@ -102,6 +104,12 @@ public sealed class RenderBench : IQuickBenchmark
     static void Row(string size, string route, FrameSamples s) =>
         Console.WriteLine($"  {size,-10}{route,-11}{s.Count,7}{s.P(0.5),7:F1}{s.P(0.95),7:F1}{s.P(0.99),7:F1}{s.Worst,7:F1}{s.CpuP50,9:F1}{s.GameP50,6:F1}{s.WorldP50,6:F1}{s.UiP50,6:F1}{s.PresentP50,6:F1}" +
                           $"{s.CallsMean,7:F0}{s.MaxDrawCalls,5}{s.TrianglesMean / 1000,8:F0}{s.BytesMedian,7:F0}{s.LayerRedrawFrames,7}{(s.Won ? "yes" : "-"),5}{s.Distance,6:F0}");
+
+    static void Overdraw(string size, string route, FrameSamples s)
+    {
+        if (s.SolidPerPixel.Count == 0) return;
+        Console.WriteLine($"  {size,-10}{route,-11}shaded per window pixel, p50 / p95: solid {FrameSamples.Percentile(s.SolidPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SolidPerPixel, 0.95):F2} (moving things {FrameSamples.Percentile(s.MovingPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.MovingPerPixel, 0.95):F2}), see-through {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.5):F2} / {FrameSamples.Percentile(s.SeeThroughPerPixel, 0.95):F2}");
+    }
 
     public static bool HasDisplay()
     {
@@ -126,6 +134,11 @@ public sealed class RenderBench : IQuickBenchmark
         host.FinishEachPart = parts.Contains("finish");
         host.LeaveOutWorld = parts.Contains("no-world");
         host.LeaveOutCanvases = parts.Contains("no-canvases");
+        // "plain" draws the world without its fill savings (solids blended, the backdrop in distance
+        // order, each patch's triangles as their meshes gave them).
+        if (parts.Contains("plain")) host.FillSavings = false;
+        // "fragments" counts the world's shaded pixels per window pixel: its overdraw.
+        if (parts.Contains("fragments")) host.CountFragments = new Curbside.Desktop.Rendering.FragmentCounter();
         try { return RouteDriver.Drive(host, route, stride, measuringStarts: measuringStarts); }
         finally
         {

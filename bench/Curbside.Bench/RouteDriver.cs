@@ -14,6 +14,9 @@ public static class RouteDriver
 {
     public const double Step = 1 / 60.0;
 
+    /// <summary>With pictures asked for, one of this many measured frames is kept.</summary>
+    const int ShotEvery = 40;
+
     public static FrameSamples Drive(DesktopHost host, BenchRoute route, int stride, int warmupFrames = 90, Action? measuringStarts = null)
     {
         var runtime = host.Runtime;
@@ -44,6 +47,9 @@ public static class RouteDriver
         var start = vehicle.Transform.Position;
 
         var samples = new FrameSamples();
+        // CURBSIDE_BENCH_SHOTS=FOLDER keeps a picture of every few measured frames, so two builds'
+        // drives can be compared pixel by pixel.
+        var shots = Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SHOTS") is { Length: > 0 } folder ? folder : null;
         int gen2Before = GC.CollectionCount(2);
         int limit = (int)((route.TimeLimit + 10) / Step);
         double startTime = runtime.Clock.Time;
@@ -63,6 +69,27 @@ public static class RouteDriver
             samples.Add(host.LastFrameMilliseconds, CpuClock.ThreadMilliseconds() - cpu, host.LastDrawMilliseconds, host.DrawCalls, host.Triangles, bytes);
             samples.AddParts(host.LastWorldMilliseconds, host.LastUiMilliseconds, host.LastPresentMilliseconds);
             if (host.Ui.Layers.LayersRedrawn > 0) samples.LayerRedrawFrames++;
+            if (host.CountFragments is { } fragments)
+            {
+                double pixels = (double)host.Width * host.Height;
+                samples.SolidPerPixel.Add(fragments.Solid / pixels);
+                samples.MovingPerPixel.Add(fragments.Moving / pixels);
+                samples.SeeThroughPerPixel.Add(fragments.SeeThrough / pixels);
+            }
+            if (shots is not null && (frame - warmupFrames) % (stride * ShotEvery) == 0)
+            {
+                string name = $"{route.Name.Replace(' ', '-')}-{host.Width}x{host.Height}-{frame:D5}.png";
+                host.Screenshot(Path.Combine(shots, name));
+                // CURBSIDE_BENCH_SHOTS_PLAIN=FOLDER: the same frame again without the world's fill savings,
+                // for a comparison free of the drive's own variations.
+                if (Environment.GetEnvironmentVariable("CURBSIDE_BENCH_SHOTS_PLAIN") is { Length: > 0 } plain)
+                {
+                    bool savings = host.FillSavings;
+                    host.FillSavings = false;
+                    host.Screenshot(Path.Combine(plain, name));
+                    host.FillSavings = savings;
+                }
+            }
         }
         host.Drawing = true;
         samples.FullCollections = GC.CollectionCount(2) - gen2Before;

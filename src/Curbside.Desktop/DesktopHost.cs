@@ -206,6 +206,20 @@ public sealed class DesktopHost : IDisposable
     internal bool LeaveOutCanvases { get; set; }
     internal bool FinishEachPart { get; set; }
 
+    /// <summary>False, the world is drawn without its fill savings, for comparing pictures and timings.</summary>
+    internal bool FillSavings
+    {
+        get => renderer?.FillSavings ?? true;
+        set { if (renderer is not null) renderer.FillSavings = value; }
+    }
+
+    /// <summary>Counts the world's shaded pixels each frame, for taking its overdraw apart in benchmarks.</summary>
+    internal FragmentCounter? CountFragments
+    {
+        get => renderer?.Fragments;
+        set { if (renderer is not null) renderer.Fragments = value; }
+    }
+
     /// <summary>Off, the cab's mirrors show plain glass: a benchmark compares the two.</summary>
     public bool MirrorsAllowed { get; set; } = true;
 

@@ -104,6 +104,27 @@ public sealed class GeometryTests
         Assert.Equal(new[] { StaticBatches.Tiers[0].Distance, float.PositiveInfinity }, distances);
     }
 
+    [Fact]
+    public void TheTownWideGroundIsABackdropOfItsOwnDrawnUnderEverything()
+    {
+        using var runtime = new GameRuntime(new SceneRegistry().Add("Town", scene =>
+        {
+            // One mesh holding the ground plane and a kerb block on it, as the town's ground piece does.
+            var ground = TestMeshes.Box(new Vector3(2000, 2, 2000));
+            TestMeshes.Solid(scene, "Ground", ground, new Vector3(0, -1, 0), Vector4.One, isStatic: true);
+            TestMeshes.Solid(scene, "Kerb", TestMeshes.Box(new Vector3(6, 0.2f, 1)), new Vector3(3, 0.1f, 3), Vector4.One, isStatic: true);
+        }));
+        runtime.LoadSceneNow("Town");
+        var statics = new StaticBatches();
+        statics.Build(runtime.ActiveScene!, upload: false);
+
+        var backdrop = Assert.Single(statics.Batches, b => b.Backdrop);
+        // Every face of the 2 km box is wider than a backdrop's least size; the kerb stays in its patch.
+        Assert.Equal(24, backdrop.Parts.Sum(p => p.VertexCount));
+        Assert.Equal(float.PositiveInfinity, backdrop.DrawDistance);
+        Assert.Equal(24, statics.Batches.Where(b => !b.Backdrop).Sum(b => b.Parts.Sum(p => p.VertexCount)));
+    }
+
     sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;

@@ -174,13 +174,19 @@ sealed class GeometryBuilder
         foreach (var part in Parts) facingStarts.Add(part.Indices.Count);
     }
 
-    public void EndFacing(Facing facing)
+    /// <summary>
+    /// Closes the run; with <paramref name="nearFirst"/> its triangles are put in the order in
+    /// which a camera that can see them meets them (see <see cref="FacingOrder"/>).
+    /// </summary>
+    public void EndFacing(Facing facing, bool nearFirst = false)
     {
         for (int p = 0; p < Parts.Count; p++)
         {
             var part = Parts[p];
             int start = p < facingStarts.Count ? facingStarts[p] : 0;
-            if (part.Indices.Count > start) part.Ranges.Add(part.RangeOf(facing, start, part.Indices.Count - start));
+            if (part.Indices.Count <= start) continue;
+            if (nearFirst) FacingOrder.Sort(part, facing, start, part.Indices.Count - start);
+            part.Ranges.Add(part.RangeOf(facing, start, part.Indices.Count - start));
         }
     }
 

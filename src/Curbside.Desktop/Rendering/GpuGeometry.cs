@@ -52,6 +52,9 @@ sealed class GpuGeometry : IDisposable
 
     public int TriangleCount => mesh.TriangleCount;
 
+    /// <summary>Some vertex is less than fully opaque, so the part must be blended even among solid things.</summary>
+    public bool HasTranslucentColors { get; private set; }
+
     /// <summary>Sends changed positions, normals and colours to the GPU (same vertex count).</summary>
     public void Refresh()
     {
@@ -66,20 +69,23 @@ sealed class GpuGeometry : IDisposable
         SetBounds(Part.ComputeBounds());
     }
 
-    static unsafe void Fill(ref RlMesh mesh, GeometryPart part)
+    unsafe void Fill(ref RlMesh mesh, GeometryPart part)
     {
         int n = part.VertexCount;
         var positions = new Span<Vector3>(mesh.Vertices, n);
         var normals = new Span<Vector3>(mesh.Normals, n);
         var colors = new Span<Color>(mesh.Colors, n);
         var uv = new Span<Vector2>(mesh.TexCoords, n);
+        bool translucent = false;
         for (int i = 0; i < part.VertexCount; i++)
         {
             positions[i] = part.Positions[i];
             normals[i] = part.Normals[i];
             colors[i] = RaylibColor.From(part.Colors[i]);
+            translucent |= colors[i].A < 255;
             uv[i] = part.Uv[i];
         }
+        HasTranslucentColors = translucent;
     }
 
     public void Dispose()

@@ -40,6 +40,26 @@ sealed unsafe class SceneRenderer : IDisposable
     StaticBatches? upcoming;
     Scene? upcomingScene;
     readonly ContactShadows shadows = new();
+    readonly SolidBlending blending = new();
+
+    /// <summary>
+    /// Off, the world is drawn the plain way (solids blended, the backdrop in distance order,
+    /// each patch's triangles as their meshes gave them):
+    /// for proving the picture the same and measuring what the savings save, never in play.
+    /// </summary>
+    internal bool FillSavings
+    {
+        get => fillSavings;
+        set
+        {
+            fillSavings = blending.Enabled = culling.BackdropLast = value;
+            if (statics.NearFirst == value) return;
+            statics.NearFirst = value;
+            statics.Reassemble();
+        }
+    }
+
+    bool fillSavings = true;
     readonly SmallPieces pieces = new();
     readonly WorldQuads worldQuads = new();
     readonly Dictionary<Mesh, MeshUpload> uploads = new(ReferenceEqualityComparer.Instance);
@@ -99,6 +119,7 @@ sealed unsafe class SceneRenderer : IDisposable
         else
         {
             upcoming?.Dispose();
+            statics.NearFirst = fillSavings;
             statics.Build(scene);
         }
         upcoming = null;
@@ -109,7 +130,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void ScenePrepared(Scene scene)
     {
         upcoming?.Dispose();
-        upcoming = new StaticBatches();
+        upcoming = new StaticBatches { NearFirst = fillSavings };
         upcoming.Build(scene);
         upcomingScene = scene;
     }
@@ -166,25 +187,37 @@ sealed unsafe class SceneRenderer : IDisposable
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
+        var counter = mainView ? Fragments : null;
+        counter?.BeginMoving();
+        blending.Begin();
         // Moving things first: they are mostly the vehicles right in front of the camera, and
         // whatever they cover of the city then fails the depth test instead of being shaded.
         DrawRenderers(scene, view, rescan: mainView || renderers.Count == 0);
+        counter?.EndMoving();
         GlFlush.Now();
         culling.Wait();
         OccludedPatches = culling.Occluded;
+        counter?.BeginScenery();
         DrawStaticRuns(view.Position);
+        blending.End();
+        counter?.EndScenery();
         GlFlush.Now();
+        counter?.BeginSeeThrough();
         if (mainView)
         {
             DrawShadows(scene, view);
             InWorld?.Invoke();
         }
         DrawTransparent(scene, view);
+        counter?.EndSeeThrough();
 
         Rlgl.SetCullFace(CullFaceBack);
         Raylib.EndMode3D();
         Evict();
     }
+
+    /// <summary>Set, the main view's shaded pixels are counted each frame (for measuring only: each count waits for the driver).</summary>
+    public FragmentCounter? Fragments { get; set; }
 
     /// <summary>Drawn into the main view after the opaque world and before anything see-through, in world coordinates.</summary>
     public Action? InWorld { get; set; }
@@ -231,6 +264,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, frameView), frameProjection);
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
         var color = StaticBatches.ColorOf(m);
+        blending.Next(gpu.HasTranslucentColors || RaylibColor.From(color).A < 255);
         SetLit(m.Kind == MaterialKind.Lit);
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(locMvp, mvp);
@@ -246,7 +280,9 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void Submit(GpuGeometry gpu, Vector4 color, bool lit, Matrix4x4 world)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
+        var tint = RaylibColor.From(color);
+        blending.Next(gpu.HasTranslucentColors || tint.A < 255);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         SetLit(lit);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
@@ -278,8 +314,12 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableShader(cityShader.Id);
         Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
         float lit = -1;
-        foreach (var (_, gpu, isLit) in visibleStatics)
+        bool backdrop = false;
+        foreach (var (_, gpu, isLit, last) in visibleStatics)
         {
+            // The backdrop used to be drawn among the first; drawn last, it must lose the ties it lost then.
+            if (last && !backdrop) GlDepthTest.NearerOnly();
+            backdrop |= last;
             float wanted = isLit ? 1f : 0f;
             if (wanted != lit)
             {
@@ -287,10 +327,12 @@ sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(cityLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
             }
             if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) continue;
+            blending.Next(gpu.HasTranslucentColors);
             DrawFacingRuns(gpu.Part, eye);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        if (backdrop) GlDepthTest.NearerOrEqual();
         litState = -1;
     }
 
@@ -399,6 +441,8 @@ sealed unsafe class SceneRenderer : IDisposable
     void DrawPieceBuffer(Raylib_cs.Mesh mesh, EngineMaterial m)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(StaticBatches.ColorOf(m));
+        // Many small meshes share the buffer, their colours unknown here: blended as ever.
+        blending.Next(true);
         SetLit(m.Kind == MaterialKind.Lit);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;

@@ -25,6 +25,17 @@ sealed class StaticBatches : IDisposable
     /// </summary>
     public static readonly (float MaxSize, float Distance)[] Tiers = { (0.5f, 60f), (1.6f, 110f), (2.5f, 160f), (4f, 220f) };
 
+    /// <summary>
+    /// Triangles wider than this (metres) are backdrops: the ground plane under the whole town.
+    /// They span every patch, so they would sort as the nearest of all and be shaded under every
+    /// street, kerb and wall; in a patch of their own they go last and the depth test spares
+    /// all they lie under.
+    /// </summary>
+    public const float BackdropSize = CellSize * 4;
+
+    /// <summary>The patch key's cell of the backdrop patch.</summary>
+    const int BackdropCell = int.MinValue;
+
     static int TierOf(float size)
     {
         for (int i = 0; i < Tiers.Length; i++)
@@ -59,14 +70,18 @@ sealed class StaticBatches : IDisposable
     {
         internal readonly List<Source> Sources = new();
 
-        public Batch(MaterialKind kind, Material? material, float drawDistance)
+        public Batch(MaterialKind kind, Material? material, float drawDistance, bool backdrop = false)
         {
             Kind = kind;
             Material = material;
             DrawDistance = drawDistance;
+            Backdrop = backdrop;
         }
 
         public MaterialKind Kind { get; }
+
+        /// <summary>Holds only triangles wider than <see cref="BackdropSize"/>: drawn after the other solid patches.</summary>
+        public bool Backdrop { get; }
 
         /// <summary>The material of a see-through batch; opaque batches carry their colours in the vertices.</summary>
         public Material? Material { get; }
@@ -112,7 +127,7 @@ sealed class StaticBatches : IDisposable
             {
                 if (!byKey.TryGetValue(key, out var batch))
                 {
-                    batch = new Batch(key.Kind, key.Material, key.Tier < Tiers.Length ? Tiers[key.Tier].Distance : float.PositiveInfinity);
+                    batch = new Batch(key.Kind, key.Material, key.Tier < Tiers.Length ? Tiers[key.Tier].Distance : float.PositiveInfinity, key.X == BackdropCell);
                     byKey.Add(key, batch);
                     batches.Add(batch);
                 }
@@ -169,7 +184,8 @@ sealed class StaticBatches : IDisposable
             var pc = world[c];
             var centroid = (pa + pb + pc) / 3f;
             var size = Vector3.Max(pa, Vector3.Max(pb, pc)) - Vector3.Min(pa, Vector3.Min(pb, pc));
-            var key = (Cell(centroid.X), Cell(centroid.Z), TierOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
+            float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            var key = largest > BackdropSize ? (BackdropCell, BackdropCell, Tiers.Length) : (Cell(centroid.X), Cell(centroid.Z), TierOf(largest));
             if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
             list.Add(a);
             list.Add(b);
@@ -197,7 +213,16 @@ sealed class StaticBatches : IDisposable
     // (not yet live) is batched as it will show.
     static bool Shown(MeshRenderer renderer) => renderer.IsAlive && renderer.Enabled && renderer.SceneObject.ActiveInHierarchy;
 
-    static void Rebuild(Batch batch, bool upload)
+    /// <summary>Off, each facing's triangles keep the order their meshes gave (for comparisons only); set before building.</summary>
+    public bool NearFirst { get; set; } = true;
+
+    /// <summary>Every patch again with its triangles in the order <see cref="NearFirst"/> asks for.</summary>
+    public void Reassemble()
+    {
+        foreach (var batch in batches) Rebuild(batch, upload: true);
+    }
+
+    void Rebuild(Batch batch, bool upload)
     {
         foreach (var gpu in batch.Gpu) gpu.Dispose();
         batch.Gpu.Clear();
@@ -206,7 +231,7 @@ sealed class StaticBatches : IDisposable
     }
 
     /// <summary>A patch's geometry from its members as they are now; touches no graphics state, so patches assemble side by side.</summary>
-    static void Assemble(Batch batch)
+    void Assemble(Batch batch)
     {
         batch.Parts.Clear();
         var builder = new GeometryBuilder();
@@ -227,7 +252,7 @@ sealed class StaticBatches : IDisposable
                 var tint = batch.Material is null ? source.Color : Vector4.One;
                 builder.Append(source.Filter.SharedMesh!, source.Triangles[f], source.Renderer.Transform.LocalToWorld, tint);
             }
-            builder.EndFacing((Facing)f);
+            builder.EndFacing((Facing)f, NearFirst);
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -20,7 +20,10 @@ sealed class StaticCulling : IThreadPoolWorkItem, IDisposable
     Exception? failure;
 
     /// <summary>What to draw, near to far, once <see cref="Wait"/> has returned.</summary>
-    public List<(float Distance, GpuGeometry Gpu, bool Lit)> Visible { get; } = new();
+    public List<(float Distance, GpuGeometry Gpu, bool Lit, bool Backdrop)> Visible { get; } = new();
+
+    /// <summary>Off, the backdrop is sorted by its distance like any patch (for comparisons only).</summary>
+    public bool BackdropLast { get; set; } = true;
 
     /// <summary>Patches wholly behind the walls near the camera, left out.</summary>
     public int Occluded { get; private set; }
@@ -63,10 +66,12 @@ sealed class StaticCulling : IThreadPoolWorkItem, IDisposable
                 if (!view.SeesBox(gpu.Min, gpu.Max)) continue;
                 float distance = Vector3.Distance(view.Position, Vector3.Clamp(view.Position, gpu.Min, gpu.Max));
                 if (distance > batch.DrawDistance) continue;
-                Visible.Add((distance, gpu, kind == MaterialKind.Lit));
+                bool last = batch.Backdrop && BackdropLast;
+                Visible.Add((last ? float.PositiveInfinity : distance, gpu, kind == MaterialKind.Lit, last));
             }
         }
-        // Near to far, so the depth test throws away hidden pixels before they are shaded.
+        // Near to far, so the depth test throws away hidden pixels before they are shaded; the
+        // backdrop, under everything, comes last.
         Visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         HideOccluded();
     }
@@ -75,7 +80,7 @@ sealed class StaticCulling : IThreadPoolWorkItem, IDisposable
     {
         Occluded = 0;
         occlusion.Begin(view.Position, view.Forward, view.Up, fieldOfView, aspect, near, far);
-        foreach (var (distance, gpu, _) in Visible)
+        foreach (var (distance, gpu, _, _) in Visible)
         {
             if (distance > OccluderDistance) break;
             var corners = gpu.Part.Occluders;
