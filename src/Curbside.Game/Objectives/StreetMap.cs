@@ -107,6 +107,14 @@ public sealed class StreetMap
             length = Vector3.Distance(from, to);
             return count;
         }
+        // In a yard's gateway the way in (or out, to a goal just outside) is straight through
+        // the gate, not out to the street's middle and back.
+        float throughGate = float.MaxValue;
+        var gate = Vector3.Zero;
+        if (toYard >= 0 && fromYard < 0 && Vector3.Distance(from, toGate) <= RoadWidth)
+            (throughGate, gate) = (Vector3.Distance(from, toGate) + Vector3.Distance(toGate, to), toGate);
+        else if (fromYard >= 0 && toYard < 0 && Vector3.Distance(to, fromGate) <= RoadWidth)
+            (throughGate, gate) = (Vector3.Distance(from, fromGate) + Vector3.Distance(fromGate, to), fromGate);
         int startCount = StreetsUnder(fromGate, starts, entries);
         int goalCount = StreetsUnder(toGate, goals, exits);
 
@@ -140,6 +148,21 @@ public sealed class StreetMap
                 }
             }
 
+        float driven = best;
+        if (bestStart >= 0)
+        {
+            // The length as driven, without what was added to steer the choice away from turning round.
+            driven = Vector3.Distance(from, fromGate) + Hop(fromGate, entry) + Vector3.Distance(entry, corners[bestStart])
+                + distance[bestStart, bestGoal] + Vector3.Distance(corners[bestGoal], exit) + Hop(exit, toGate) + Vector3.Distance(toGate, to);
+        }
+        if (throughGate < driven)
+        {
+            Append(points, ref count, from);
+            Append(points, ref count, gate);
+            Append(points, ref count, to);
+            length = throughGate;
+            return count;
+        }
         Append(points, ref count, from);
         Append(points, ref count, fromGate);
         Append(points, ref count, entry);
@@ -152,13 +175,7 @@ public sealed class StreetMap
         Append(points, ref count, exit);
         Append(points, ref count, toGate);
         Append(points, ref count, to);
-        length = best;
-        if (bestStart >= 0)
-        {
-            // The length as driven, without what was added to steer the choice away from turning round.
-            length = Vector3.Distance(from, fromGate) + Hop(fromGate, entry) + Vector3.Distance(entry, corners[bestStart])
-                + distance[bestStart, bestGoal] + Vector3.Distance(corners[bestGoal], exit) + Hop(exit, toGate) + Vector3.Distance(toGate, to);
-        }
+        length = driven;
         return count;
     }
 
