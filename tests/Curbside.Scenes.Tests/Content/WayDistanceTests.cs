@@ -64,6 +64,7 @@ public class WayDistanceTests
         { "D3 E3 0.5", new[] { 40.5f, -75f, 38.5f, -50f, 39f, -38f, 48f, -35f, 56f, -40.5f, 70f, -40.5f } },  // right, swung out wide
         { "D2 D3 0.5", new[] { 20f, -114.5f, 33f, -113f, 42f, -104f, 45.5f, -95f, 42f, -85f, 40.5f, -79f } }, // left, wide onto the lot's pavement
         { "D3 C3 0.5", new[] { 40.5f, -70f, 40.5f, -50f, 36f, -41f, 25f, -40.5f, 10f, -37f, 5f, -33.5f } },   // left, tight into the far lane
+        { "D3 C3 0.5", new[] { 40.5f, -70f, 40.5f, -40f, 39f, -31f, 30f, -28.5f, 20f, -33.5f, 5f, -33.5f } }, // left, late and wide up to the far kerb
     };
 
     [Theory]
