@@ -11,9 +11,9 @@ public static class ParkingLot
         var m = piece.Lit;
         var drive = new Driveway(entrance, 0, 12f);
         Sidewalks.Ring(piece, center, Palette.LotAsphalt, drive);
-        // The pavement either side of the mouth is where a long truck turning in from the
-        // corner, or swinging wide past it, runs over: no trunks there to pin it.
-        Sidewalks.Furnish(piece, center, trees: true, drive with { Width = 24f });
+        // The hedge is the lot's green: no trunks on its pavement, which a long truck swinging
+        // wide at the corners or into the mouth runs over, and where a trunk would pin it.
+        Sidewalks.Furnish(piece, center, trees: false, drive);
         float heading = entrance.Heading;
         var frame = MeshBuilder.Pose(center, heading);
         Vector3 W(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), frame);
