@@ -38,14 +38,7 @@ public class WayDistanceTests
             for (; leg <= goalLeg; leg++)
             {
                 var target = legs[leg].Target with { Y = 0 };
-                float length = Vector3.Distance(at, target);
-                for (float s = 0; s < length; s += 0.5f)
-                {
-                    var p = Vector3.Lerp(at, target, s / length);
-                    map.Route(p, goal, points, out float way, target - at);
-                    if (way > best + Slack && faults.Count < 8) faults.Add($"towards {goal}: at {p} the way is {way:F1} m after {best:F1} m");
-                    best = MathF.Min(best, way);
-                }
+                Follow(map, points, at, target, goal, ref best, faults);
                 at = target;
             }
         }
@@ -79,19 +72,21 @@ public class WayDistanceTests
         float best = float.MaxValue;
         var faults = new List<string>();
         for (int k = 2; k + 1 < line.Length; k += 2)
-        {
-            var a = new Vector3(line[k - 2], 0, line[k - 1]);
-            var b = new Vector3(line[k], 0, line[k + 1]);
-            float length = Vector3.Distance(a, b);
-            for (float s = 0; s < length; s += 0.5f)
-            {
-                var p = Vector3.Lerp(a, b, s / length);
-                map.Route(p, goal, points, out float way, b - a);
-                if (way > best + Slack && faults.Count < 8) faults.Add($"at {p} the way is {way:F1} m after {best:F1} m");
-                best = MathF.Min(best, way);
-            }
-        }
+            Follow(map, points, new Vector3(line[k - 2], 0, line[k - 1]), new Vector3(line[k], 0, line[k + 1]), goal, ref best, faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Drives straight from <paramref name="from"/> to <paramref name="to"/> and notes every rise of the way past the slack.</summary>
+    static void Follow(StreetMap map, Vector3[] points, Vector3 from, Vector3 to, Vector3 goal, ref float best, List<string> faults)
+    {
+        float length = Vector3.Distance(from, to);
+        for (float s = 0; s < length; s += 0.5f)
+        {
+            var p = Vector3.Lerp(from, to, s / length);
+            map.Route(p, goal, points, out float way, to - from);
+            if (way > best + Slack && faults.Count < 8) faults.Add($"towards {goal}: at {p} the way is {way:F1} m after {best:F1} m");
+            best = MathF.Min(best, way);
+        }
     }
 
     [Theory]
