@@ -108,6 +108,13 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(drive.Vehicle.Transform.Position.X >= 102f, $"held at {drive.Vehicle.Transform.Position}");
         Assert.NotEmpty(flattened);
         Assert.True(slowest > kmh * 0.6f, $"slowed to {slowest:F1} km/h");
+
+        // Started again, the mission has its hedge back.
+        drive.Runtime.LoadSceneNow(SceneCatalog.GamePlay);
+        drive.Runtime.Frame(0);
+        var hedges = Find.All<Curbside.Game.Breakaway>().Where(b => b.Name == "Hedge").ToList();
+        Assert.NotEmpty(hedges);
+        Assert.DoesNotContain(hedges, h => h.Broken);
     }
 
     [Theory]
