@@ -18,6 +18,11 @@ public sealed class Breakaway : Component, IGivesWay
     public float restAngle = 75f;
     /// <summary>Metres it skids along the hit on its way down: a bin goes, a post stays rooted.</summary>
     public float skid;
+    /// <summary>
+    /// When set, it goes over only across this line, one way or the other (a length of hedge
+    /// folds flat beside its row rather than swinging its ends round); zero falls along the hit.
+    /// </summary>
+    public Vector3 fallsAcross;
 
     Transform? fallen;
     Vector3 fallAxis, fallDirection;
@@ -55,6 +60,11 @@ public sealed class Breakaway : Component, IGivesWay
         Broken = true;
         foreach (var collider in SceneObject.GetComponentsInChildren<Collider>()) collider.Enabled = false;
         fallen = FallenCopy();
+        if (fallsAcross.LengthSquared() > 1e-6f)
+        {
+            var across = Vector3.Normalize(fallsAcross with { Y = 0 });
+            direction = Vector3.Dot(direction, across) >= 0f ? across : -across;
+        }
         fallDirection = direction;
         fallAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
         // The harder the hit, the quicker it goes over; a post never just topples slowly.

@@ -65,7 +65,8 @@ public sealed class StreetMap
     /// <summary>
     /// The way from one point to another along the streets: from the start onto a street,
     /// along the streets round the corners, and off a street to the goal. A point on a
-    /// junction's asphalt belongs to every street that meets there, so the way is the shortest
+    /// junction's asphalt (or a little past its edge, where a turning truck's middle swings)
+    /// belongs to every street that meets there, so the way is the shortest
     /// over the streets each end stands on: one that hops onto the crossing street's centre
     /// line would count metres the vehicle will never drive, and the distance would climb as a
     /// truck rounds a corner. Writes the bends into <paramref name="points"/> (at least
@@ -107,6 +108,14 @@ public sealed class StreetMap
             length = Vector3.Distance(from, to);
             return count;
         }
+        // In a yard's gateway the way in (or out, to a goal just outside) is straight through
+        // the gate, not out to the street's middle and back.
+        float throughGate = float.MaxValue;
+        var gate = Vector3.Zero;
+        if (toYard >= 0 && fromYard < 0 && Vector3.Distance(from, toGate) <= RoadWidth)
+            (throughGate, gate) = (Vector3.Distance(from, toGate) + Vector3.Distance(toGate, to), toGate);
+        else if (fromYard >= 0 && toYard < 0 && Vector3.Distance(to, fromGate) <= RoadWidth)
+            (throughGate, gate) = (Vector3.Distance(from, fromGate) + Vector3.Distance(fromGate, to), fromGate);
         int startCount = StreetsUnder(fromGate, starts, entries);
         int goalCount = StreetsUnder(toGate, goals, exits);
 
@@ -134,12 +143,27 @@ public sealed class StreetMap
                     var along = corners[c] - entries[i];
                     bool backwards = along.LengthSquared() > 1f && Vector3.Dot(Vector3.Normalize(along), heading) < -0.5f;
                     // Through the corner ahead and straight back down the same street is a turn too.
-                    bool backDown = c != g && nextCorner[c, g] == (c == sa ? sb : sa);
+                    bool backDown = c != g && (nextCorner[c, g] == (c == sa ? sb : sa) || BackDown(starts[0], c, g));
                     if (backwards || backDown) way += TurnRoundCost;
                     if (way < best) { best = way; entry = entries[i]; exit = exits[j]; bestStart = c; bestGoal = g; }
                 }
             }
 
+        float driven = best;
+        if (bestStart >= 0)
+        {
+            // The length as driven, without what was added to steer the choice away from turning round.
+            driven = Vector3.Distance(from, fromGate) + Hop(fromGate, entry) + Vector3.Distance(entry, corners[bestStart])
+                + distance[bestStart, bestGoal] + Vector3.Distance(corners[bestGoal], exit) + Hop(exit, toGate) + Vector3.Distance(toGate, to);
+        }
+        if (throughGate < driven)
+        {
+            Append(points, ref count, from);
+            Append(points, ref count, gate);
+            Append(points, ref count, to);
+            length = throughGate;
+            return count;
+        }
         Append(points, ref count, from);
         Append(points, ref count, fromGate);
         Append(points, ref count, entry);
@@ -152,13 +176,7 @@ public sealed class StreetMap
         Append(points, ref count, exit);
         Append(points, ref count, toGate);
         Append(points, ref count, to);
-        length = best;
-        if (bestStart >= 0)
-        {
-            // The length as driven, without what was added to steer the choice away from turning round.
-            length = Vector3.Distance(from, fromGate) + Hop(fromGate, entry) + Vector3.Distance(entry, corners[bestStart])
-                + distance[bestStart, bestGoal] + Vector3.Distance(corners[bestGoal], exit) + Hop(exit, toGate) + Vector3.Distance(toGate, to);
-        }
+        length = driven;
         return count;
     }
 
@@ -167,6 +185,17 @@ public sealed class StreetMap
     /// driven across the asphalt to reach the middle, so only what lies beyond the kerb counts.
     /// </summary>
     float Hop(Vector3 a, Vector3 b) => MathF.Max(0f, Vector3.Distance(a, b) - RoadWidth * 0.5f);
+
+    /// <summary>
+    /// Whether the way from corner <paramref name="c"/> to <paramref name="g"/> leads straight
+    /// back down <paramref name="street"/>, the one the vehicle really stands on: reached from a
+    /// crossing street the vehicle only overhangs, that is a turn round all the same.
+    /// </summary>
+    bool BackDown(int street, int c, int g)
+    {
+        var (a, b) = streets[street];
+        return (c == a && nextCorner[c, g] == b) || (c == b && nextCorner[c, g] == a);
+    }
 
     /// <summary>The yard a point stands in, or -1.</summary>
     int YardOf(Vector3 p)
@@ -178,6 +207,13 @@ public sealed class StreetMap
 
     /// <summary>How much longer a way ahead may be than one that starts by turning round.</summary>
     public const float TurnRoundCost = 80f;
+
+    /// <summary>
+    /// Metres past a street's edge a point still counts as on it, near a junction: a long truck
+    /// taking a turn late or wide has its middle over the crossing street's mouth for a moment,
+    /// and the way must not jump to that street's centre line and round the corner.
+    /// </summary>
+    const float TurnSlack = 3f;
 
     // Four streets meet at a junction; a few more leave room for odd maps.
     const int MaxCandidates = 8;
@@ -197,7 +233,7 @@ public sealed class StreetMap
         {
             if (i == nearest) continue;
             var q = Closest(i, p);
-            if (Vector3.Distance(p, q) <= MathF.Min(reach, RoadWidth * 0.5f + 0.01f)) { found[n] = i; onStreet[n++] = q; }
+            if (Vector3.Distance(p, q) <= MathF.Min(reach, RoadWidth * 0.5f + TurnSlack)) { found[n] = i; onStreet[n++] = q; }
         }
         return n;
     }

@@ -6,7 +6,9 @@ namespace Curbside.Scenes.City;
 /// </summary>
 public static class Depot
 {
-    const float GateWidth = 14f;
+    // Wide enough that a truck put on full lock a little before the gate brushes its east post
+    // and goes on: at 14 m it stood pinned against the post with the throttle held.
+    const float GateWidth = 18f;
 
     /// <param name="gateSide">The side whose street the gate opens to.</param>
     public static void Build(CityPiece piece, Vector3 center, BlockSide gateSide, DistrictLayout layout)

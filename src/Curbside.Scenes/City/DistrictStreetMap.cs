@@ -24,7 +24,10 @@ public static class DistrictStreetMap
             if (!district.Spots.TryGetValue(gateName, out var gate)) continue;
             foreach (var area in district.Lots.Where(l => l.Name == areaName))
             {
-                var half = area.Size / 2;
+                // The pavement round a yard is the street's: a truck cutting a corner over it, or
+                // swinging wide onto it, is still on its way, not inside the yard to be led out
+                // through the gate and round the block.
+                var half = area.Size / 2 - new Vector2(CityGrid.SidewalkWidth);
                 var centre = new Vector2(area.Center.X, area.Center.Z);
                 yield return new StreetMap.Yard(centre - half, centre + half, gate.Position);
             }

@@ -35,6 +35,17 @@ public sealed class LoosePart
         return cap;
     }
 
+    /// <summary>A box collider in metres from the foot, turned by <paramref name="heading"/>: a hedge's length.</summary>
+    public BoxCollider Box(Vector3 center, Vector3 size, float heading, string name)
+    {
+        var obj = new SceneObject(name, root.Transform);
+        obj.Transform.LocalPosition = center;
+        obj.Transform.EulerAngles = new Vector3(0, heading, 0);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
     /// <summary>A box only the camera keeps out of (a signal's arm), in metres from the foot; it falls with the post.</summary>
     public void CameraBox(Vector3 center, Vector3 size, float heading, string name)
     {

@@ -2,7 +2,7 @@ namespace Curbside.Scenes.City;
 
 /// <summary>
 /// An open-air car park with painted bays in rows on both sides of a central aisle, a pay
-/// machine, lamps and a hedge. Truck bays are long enough for the 8.5 m garbage truck.
+/// machine, lamps and a low hedge round it. Truck bays are long enough for the 8.5 m garbage truck.
 /// </summary>
 public static class ParkingLot
 {
@@ -11,7 +11,9 @@ public static class ParkingLot
         var m = piece.Lit;
         var drive = new Driveway(entrance, 0, 12f);
         Sidewalks.Ring(piece, center, Palette.LotAsphalt, drive);
-        Sidewalks.Furnish(piece, center, trees: true, drive);
+        // The hedge is the lot's green: no trunks on its pavement, which a long truck swinging
+        // wide at the corners or into the mouth runs over, and where a trunk would pin it.
+        Sidewalks.Furnish(piece, center, trees: false, drive);
         float heading = entrance.Heading;
         var frame = MeshBuilder.Pose(center, heading);
         Vector3 W(float x, float z) => Vector3.Transform(new Vector3(x, 0, z), frame);
@@ -64,9 +66,15 @@ public static class ParkingLot
         piece.Pole(W(7.5f, 25.5f), 0.1f, 4f, "Sign");
         piece.Box(W(-7f, 24.8f) + new Vector3(0, 0.9f, 0), new Vector3(0.6f, 1.8f, 0.5f), heading, "PayMachine");
 
-        // A hedge along the back keeps the lot from reading as an empty square.
-        m.With(frame, () => m.Box(new Vector3(0, 0.7f, -25.8f), new Vector3(52f, 1.4f, 1.2f), Palette.Leaves[2], skipBottom: true));
-        piece.Box(W(0, -25.8f) + new Vector3(0, 0.7f, 0), new Vector3(52f, 1.4f, 1.2f), heading, "Hedge");
+        // A low hedge round the lot, just inside the pavement, open only at the mouth: from a
+        // cab the open asphalt beside a street read as the road itself and drew trucks in over
+        // the kerb. It gives way to a truck that drives into it all the same.
+        const float hedge = CityGrid.BlockSize / 2 - CityGrid.SidewalkWidth - 0.6f, mouth = 8.5f;
+        StreetFurniture.Hedge(piece, W(-hedge, -hedge), W(hedge, -hedge));
+        StreetFurniture.Hedge(piece, W(-hedge, -hedge + 0.5f), W(-hedge, hedge));
+        StreetFurniture.Hedge(piece, W(hedge, -hedge + 0.5f), W(hedge, hedge));
+        StreetFurniture.Hedge(piece, W(-hedge + 0.5f, hedge), W(-mouth, hedge));
+        StreetFurniture.Hedge(piece, W(mouth, hedge), W(hedge - 0.5f, hedge));
         layout.AddSpot(name, new Spot(W(0, 26f), heading + 180f));
         layout.Lots.Add(new Area(name, center, new Vector2(CityGrid.BlockSize, CityGrid.BlockSize)));
     }

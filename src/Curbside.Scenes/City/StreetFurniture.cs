@@ -240,6 +240,41 @@ public static class StreetFurniture
         piece.Box((a + b) / 2 + new Vector3(0, height / 2, 0), new Vector3(0.2f, height, length), heading, "Fence");
     }
 
+    /// <summary>
+    /// A low hedge from <paramref name="a"/> to <paramref name="b"/> in short lengths, each its
+    /// own piece of furniture: a truck driven into it flattens the lengths it meets and loses a
+    /// little speed, where one long solid box stopped it dead. Too low to be a wall to a driver,
+    /// so it must not act as one.
+    /// </summary>
+    public static void Hedge(CityPiece piece, Vector3 a, Vector3 b, float height = 1.1f, float thickness = 1f)
+    {
+        var d = (b - a) with { Y = 0 };
+        float length = d.Length();
+        if (length < 0.1f) return;
+        var along = d / length;
+        float heading = MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg;
+        int count = Math.Max(1, (int)MathF.Round(length / HedgeLength));
+        float each = length / count;
+        for (int i = 0; i < count; i++)
+        {
+            var foot = a + along * (each * (i + 0.5f));
+            var part = piece.Loose("Hedge", foot);
+            part.Breakaway.speedCost = 0.1f;
+            part.Breakaway.restAngle = 80f;
+            // Folds over across its line, away from the side it was struck from.
+            part.Breakaway.fallsAcross = new Vector3(along.Z, 0, -along.X);
+            var leaves = piece.Pick(Palette.Leaves);
+            // Lengths overlap a hand's breadth so the row reads as one hedge.
+            part.Lit.With(MeshBuilder.Pose(Vector3.Zero, heading), () =>
+                part.Lit.Box(new Vector3(0, height / 2, 0), new Vector3(thickness, height, each + 0.1f), leaves, skipBottom: true,
+                    topColor: Palette.Shade(leaves, 1.15f)));
+            part.Box(new Vector3(0, height / 2, 0), new Vector3(thickness, height, each), heading, "Hedge");
+        }
+    }
+
+    /// <summary>Metres of hedge that go over together: about a truck's width, so a hit flattens one or two.</summary>
+    const float HedgeLength = 3.5f;
+
     /// <summary>A low concrete wall with a collider: pit edges, yard borders.</summary>
     public static void Wall(CityPiece piece, Vector3 a, Vector3 b, float height, float thickness, Vector4 color)
     {

@@ -7,8 +7,10 @@ public static class Mission1FirstDay
 
     public static MissionPlan Plan(DistrictLayout d)
     {
-        // Each bay mid-street, on a straight: a long truck lines up and drives out of it straight ahead.
-        var stops = new[] { d.Lane("D2", "D3", 0.5f), d.Lane("D3", "C3", 0.5f) };
+        // Each bay mid-street, on a straight: a long truck lines up and drives out of it straight
+        // ahead. Both sit a little past the middle, as far from the left turn before them as a
+        // bay may go, so a turn taken wide or tight has room to settle into the lane.
+        var stops = new[] { d.Lane("D2", "D3", 0.56f), d.Lane("D3", "C3", 0.56f) };
         var finish = d.Lane("D3", "C3", 0.85f);
         var legs = d.LeaveDepot(east: true);
         legs.AddRange(d.Drive(0.85f, "C2", "D2", "D3", "C3"));

@@ -9,8 +9,8 @@ namespace Curbside.Scenes.Tests.Content;
 
 /// <summary>
 /// The real vehicles in the real game-play district against its kerbs and walls: the town
-/// square's west kerb (x = −30, open paving behind it) and a building of the block south-west
-/// of it.
+/// square's west kerb (x = −30, open paving behind it), a building of the block south-west
+/// of it, and the low hedge round the truck park.
 /// </summary>
 public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -87,6 +87,34 @@ public class KerbAndWallTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(slowest > 32f, $"slowed to {slowest:F1} km/h");
         Assert.InRange(pitch, 0.5f, 8f);
         Assert.True(drive.Vehicle.Transform.Up.Y > 0.98f);
+    }
+
+    [Theory]
+    [InlineData(0, 25f)]
+    [InlineData(0, 8f)]
+    [InlineData(2, 25f)]
+    public void The_truck_park_hedge_goes_over_instead_of_holding_a_vehicle(int vehicle, float kmh)
+    {
+        // From inside the truck park, east through its hedge towards the avenue.
+        using var drive = new Drive(vehicle, new Vector3(92f, 0.2f, -60f), 90f, kmh);
+        float slowest = float.MaxValue;
+        for (int i = 0; i < Fps * 6 && drive.Vehicle.Transform.Position.X < 102f; i++)
+        {
+            drive.Hold(kmh);
+            if (drive.Vehicle.Transform.Position.X > 96f) slowest = MathF.Min(slowest, drive.Kmh);
+        }
+        var flattened = Find.All<Curbside.Game.Breakaway>().Where(b => b.Broken && b.Name == "Hedge").ToList();
+        output.WriteLine($"vehicle {vehicle} at {kmh} km/h: slowest {slowest:F1} km/h, {flattened.Count} lengths flattened, at {drive.Vehicle.Transform.Position}");
+        Assert.True(drive.Vehicle.Transform.Position.X >= 102f, $"held at {drive.Vehicle.Transform.Position}");
+        Assert.NotEmpty(flattened);
+        Assert.True(slowest > kmh * 0.6f, $"slowed to {slowest:F1} km/h");
+
+        // Started again, the mission has its hedge back.
+        drive.Runtime.LoadSceneNow(SceneCatalog.GamePlay);
+        drive.Runtime.Frame(0);
+        var hedges = Find.All<Curbside.Game.Breakaway>().Where(b => b.Name == "Hedge").ToList();
+        Assert.NotEmpty(hedges);
+        Assert.DoesNotContain(hedges, h => h.Broken);
     }
 
     [Theory]
