@@ -58,6 +58,8 @@ internal sealed class BodyState
     public int Index = -1;
     /// <summary>Its slot among the world's parked bodies while parked; -1 otherwise.</summary>
     public int ParkedSlot = -1;
+    /// <summary>In the world's list of moving bodies, walked every step.</summary>
+    public bool Walked;
     /// <summary>Solid shapes under the wheels, gathered once per step.</summary>
     public readonly List<RigidBodyShape> Ground = new();
     public long GroundStep = -1;

@@ -28,19 +28,31 @@ public sealed partial class PhysicsWorld
 
     void RemoveStatic(BodyState state) => statics.Remove(state);
 
+    // Bodies just parked still sit in the moving list until the next step drops them in one
+    // pass: a break's pieces all come back in one frame, and removing each alone is a search.
+    bool parkedInMoving;
+
     /// <summary>A rigid body's state joins the world, walked with the moving ones or waiting with the parked.</summary>
     void Enlist(BodyState state)
     {
         state.Index = 0;
         if (state.Rigidbody!.IsParked) parked.Add(state);
-        else moving.Add(state);
+        else Walk(state);
     }
 
     void Dismiss(BodyState state)
     {
         if (state.ParkedSlot >= 0) parked.Remove(state);
-        else moving.Remove(state);
+        if (state.Walked) moving.Remove(state);
+        state.Walked = false;
         state.Index = -1;
+    }
+
+    void Walk(BodyState state)
+    {
+        if (state.Walked) return;
+        state.Walked = true;
+        moving.Add(state);
     }
 
     /// <summary>A body in the world parked or let go: it moves to the list that matches.</summary>
@@ -51,17 +63,30 @@ public sealed partial class PhysicsWorld
         if (rb.IsParked == waiting) return;
         if (rb.IsParked)
         {
-            moving.Remove(state);
             parked.Add(state);
+            parkedInMoving = true;
         }
         else
         {
             parked.Remove(state);
-            moving.Add(state);
+            Walk(state);
             // What was asked of it while parked is dropped; what comes after letting go counts.
             rb.PendingForce = default;
             rb.PendingTorque = default;
         }
+    }
+
+    /// <summary>Drops the bodies parked since the last step from the moving list, keeping the others' order.</summary>
+    void DropParkedFromMoving()
+    {
+        if (!parkedInMoving) return;
+        parkedInMoving = false;
+        moving.RemoveAll(static s =>
+        {
+            if (s.ParkedSlot < 0) return false;
+            s.Walked = false;
+            return true;
+        });
     }
 
     readonly Dictionary<Rigidbody, BodyState> bodyOf = new();

@@ -6,6 +6,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Game-side changes go into the solver: moved transforms, kinematic targets, forces.</summary>
     void SyncIn(float dt)
     {
+        DropParkedFromMoving();
         statics.CatchMoves();
         parked.CatchMoves();
 

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Number of solver bodies (moving and static) currently in the world.</summary>
-    public int BodyCount => moving.Count + parked.Count + statics.Count;
+    public int BodyCount => bodyOf.Count + statics.Count;
 
     /// <summary>The front door: one physics step of <paramref name="seconds"/>, reports included.</summary>
     internal void Simulate(float seconds)
