@@ -36,7 +36,12 @@ public sealed partial class PhysicsWorld
     void Enlist(BodyState state)
     {
         state.Index = 0;
-        if (state.Rigidbody!.IsParked) parked.Add(state);
+        if (state.Rigidbody!.IsParked)
+        {
+            parked.Add(state);
+            // Room for all of them to be let go at once: a break grows no list.
+            moving.EnsureCapacity(moving.Count + parked.Count);
+        }
         else Walk(state);
     }
 
