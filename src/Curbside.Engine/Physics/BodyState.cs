@@ -56,6 +56,10 @@ internal sealed class BodyState
     public int WheelPass;
     /// <summary>Zero or more while in the world (a static body: its slot in the world's array); -1 once it has left.</summary>
     public int Index = -1;
+    /// <summary>Its slot among the world's parked bodies while parked; -1 otherwise.</summary>
+    public int ParkedSlot = -1;
+    /// <summary>In the world's list of moving bodies, walked every step.</summary>
+    public bool Walked;
     /// <summary>Solid shapes under the wheels, gathered once per step.</summary>
     public readonly List<RigidBodyShape> Ground = new();
     public long GroundStep = -1;
@@ -96,6 +100,7 @@ internal sealed class BodyState
         float angular = Math.Clamp(rb.AngularDrag * step, 0f, 1f);
         Body.Damping = (linear, angular);
         Body.SetActivationState(true);
+        world.Reseat(this);
     }
 
     /// <summary>Pose of the object frame (origin, rotation) as the solver has it.</summary>

@@ -17,35 +17,83 @@ public sealed partial class PhysicsWorld
     readonly HashSet<Rigidbody> dirtyBodies = new();
     readonly HashSet<BodyState> rebuilds = new();
     readonly List<BodyState> moving = new();
-    // Static bodies as a flat array of (transform, version) so the per-step check for moved
+    // Static bodies as a flat list of (transform, version) so the per-step check for moved
     // scenery touches one object per entry: a city has a thousand of them.
-    struct StaticEntry
+    readonly PoseWatch statics = new(parkedSlots: false);
+    // Parked bodies wait in the same kind of list and out of every walk over the moving ones:
+    // a scene keeps hundreds of pieces in reserve, and each walk would pass them every step.
+    readonly PoseWatch parked = new(parkedSlots: true);
+
+    void AddStatic(BodyState state) => statics.Add(state);
+
+    void RemoveStatic(BodyState state) => statics.Remove(state);
+
+    // Bodies just parked still sit in the moving list until the next step drops them in one
+    // pass: a break's pieces all come back in one frame, and removing each alone is a search.
+    bool parkedInMoving;
+
+    /// <summary>A rigid body's state joins the world, walked with the moving ones or waiting with the parked.</summary>
+    void Enlist(BodyState state)
     {
-        public Transform Transform;
-        public int Version;
-        public BodyState State;
+        state.Index = 0;
+        if (state.Rigidbody!.IsParked)
+        {
+            parked.Add(state);
+            // Room for all of them to be let go at once: a break grows no list.
+            moving.EnsureCapacity(moving.Count + parked.Count);
+        }
+        else Walk(state);
     }
 
-    StaticEntry[] statics = new StaticEntry[64];
-    int staticCount;
-
-    void AddStatic(BodyState state)
+    void Dismiss(BodyState state)
     {
-        if (staticCount == statics.Length) Array.Resize(ref statics, statics.Length * 2);
-        state.Index = staticCount;
-        statics[staticCount++] = new StaticEntry { Transform = state.Transform, Version = -1, State = state };
-    }
-
-    void RemoveStatic(BodyState state)
-    {
-        int i = state.Index;
-        if (i < 0 || i >= staticCount || statics[i].State != state) return;
-        int last = --staticCount;
-        statics[i] = statics[last];
-        statics[i].State.Index = i;
-        statics[last] = default;
+        if (state.ParkedSlot >= 0) parked.Remove(state);
+        if (state.Walked) moving.Remove(state);
+        state.Walked = false;
         state.Index = -1;
     }
+
+    void Walk(BodyState state)
+    {
+        if (state.Walked) return;
+        state.Walked = true;
+        moving.Add(state);
+    }
+
+    /// <summary>A body in the world parked or let go: it moves to the list that matches.</summary>
+    internal void Reseat(BodyState state)
+    {
+        if (state.Index < 0 || state.Rigidbody is not { } rb) return;
+        bool waiting = state.ParkedSlot >= 0;
+        if (rb.IsParked == waiting) return;
+        if (rb.IsParked)
+        {
+            parked.Add(state);
+            parkedInMoving = true;
+        }
+        else
+        {
+            parked.Remove(state);
+            Walk(state);
+            // What was asked of it while parked is dropped; what comes after letting go counts.
+            rb.PendingForce = default;
+            rb.PendingTorque = default;
+        }
+    }
+
+    /// <summary>Drops the bodies parked since the last step from the moving list, keeping the others' order.</summary>
+    void DropParkedFromMoving()
+    {
+        if (!parkedInMoving) return;
+        parkedInMoving = false;
+        moving.RemoveAll(static s =>
+        {
+            if (s.ParkedSlot < 0) return false;
+            s.Walked = false;
+            return true;
+        });
+    }
+
     readonly Dictionary<Rigidbody, BodyState> bodyOf = new();
     readonly Dictionary<ulong, Collider> shapeIds = new();
     readonly List<Collider> triggers = new();
@@ -157,8 +205,7 @@ public sealed partial class PhysicsWorld
                     }
                     bodyOf[rb] = state;
                     rb.State = state;
-                    state.Index = moving.Count;
-                    moving.Add(state);
+                    Enlist(state);
                     state.MarkRebuild();
                 }
                 else if (wanted && state is not null && rest)
@@ -179,8 +226,7 @@ public sealed partial class PhysicsWorld
                     RemoveState(state);
                     bodyOf.Remove(rb);
                     rb.State = null;
-                    moving.Remove(state);
-                    state.Index = -1;
+                    Dismiss(state);
                 }
                 // Every collider below may now belong to a different body.
                 foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))

@@ -6,19 +6,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Game-side changes go into the solver: moved transforms, kinematic targets, forces.</summary>
     void SyncIn(float dt)
     {
-        for (int i = 0; i < staticCount; i++)
-        {
-            ref var entry = ref statics[i];
-            int version = entry.Transform.Version;
-            if (version == entry.Version) continue;
-            var s = entry.State;
-            if (version != s.SyncedVersion)
-            {
-                if (Vector3.DistanceSquared(entry.Transform.LossyScale, s.BuiltScale) > 1e-10f) s.Rebuild();
-                else s.Teleport();
-            }
-            entry.Version = s.SyncedVersion;
-        }
+        DropParkedFromMoving();
+        statics.CatchMoves();
+        parked.CatchMoves();
 
         foreach (var s in moving)
         {
@@ -30,13 +20,6 @@ public sealed partial class PhysicsWorld
                 if (Vector3.DistanceSquared(t.LossyScale, s.BuiltScale) > 1e-10f) s.Rebuild();
                 else s.Teleport();
                 body.SetActivationState(true);
-            }
-            if (rb.IsParked)
-            {
-                // A parked body answers no push; what was asked of it while parked is dropped.
-                rb.PendingForce = default;
-                rb.PendingTorque = default;
-                continue;
             }
             if (rb.IsKinematic)
             {

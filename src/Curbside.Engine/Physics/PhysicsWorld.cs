@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Number of solver bodies (moving and static) currently in the world.</summary>
-    public int BodyCount => moving.Count + staticCount;
+    public int BodyCount => bodyOf.Count + statics.Count;
 
     /// <summary>The front door: one physics step of <paramref name="seconds"/>, reports included.</summary>
     internal void Simulate(float seconds)
@@ -105,10 +105,11 @@ public sealed partial class PhysicsWorld : IDisposable
         dirtyBodies.Clear();
         rebuilds.Clear();
         foreach (var s in moving) if (s.Rigidbody is { } rb) rb.State = null;
-        for (int i = 0; i < staticCount; i++) if (statics[i].State.StaticCollider is { } c) c.Host = null;
+        foreach (var s in parked.States()) if (s.Rigidbody is { } rb) rb.State = null;
+        foreach (var s in statics.States()) if (s.StaticCollider is { } c) c.Host = null;
         moving.Clear();
-        Array.Clear(statics);
-        staticCount = 0;
+        parked.Clear();
+        statics.Clear();
         bodyOf.Clear();
         shapeIds.Clear();
         triggers.Clear();

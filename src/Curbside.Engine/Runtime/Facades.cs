@@ -214,9 +214,8 @@ public static class Find
     static T? First<T>(Scene? scene) where T : Component
     {
         if (scene is null) return null;
-        var all = scene.all;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is T match && !match.destroyed && match.registeredIn == scene && match.SceneObject.ActiveInHierarchy) return match;
+        foreach (var c in scene.ComponentsOf<T>())
+            if (c.SceneObject.ActiveInHierarchy) return c;
         return null;
     }
 

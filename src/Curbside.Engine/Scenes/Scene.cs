@@ -17,6 +17,11 @@ public sealed class Scene
     internal readonly DispatchList audioSources = new();
     internal readonly DispatchList animators = new();
     internal readonly DispatchList canvases = new();
+    // One list per type the frame asks for by type (renderers, bodies, particle systems...),
+    // made on the first ask and kept up as components arrive: a walk passes only its own
+    // type, not the thousands of other components of a town.
+    readonly Dictionary<Type, OfType> byType = new();
+    readonly List<OfType> typed = new();
     bool needsCompact;
     internal readonly List<Component> startQueue = new();
 
@@ -117,6 +122,8 @@ public sealed class Scene
         if (c is Audio.AudioSource) audioSources.Add(c);
         else if (c is Animation.Animator) animators.Add(c);
         else if (c is UI.Canvas) canvases.Add(c);
+        for (int i = 0; i < typed.Count; i++)
+            if (typed[i].Accepts(c)) typed[i].List.Add(c);
     }
 
     /// <summary>A component left this scene (destroyed, or moved to another); its entries go at the next compaction.</summary>
@@ -137,22 +144,52 @@ public sealed class Scene
         audioSources.Compact(this);
         animators.Compact(this);
         canvases.Compact(this);
+        for (int i = 0; i < typed.Count; i++) typed[i].List.Compact(this);
     }
 
     /// <summary>Live components of a type, in creation order. A foreach over it allocates nothing.</summary>
-    public ComponentsOfType<T> ComponentsOf<T>() where T : class => new(this);
+    public ComponentsOfType<T> ComponentsOf<T>() where T : class => new(this, ListOf<T>());
+
+    /// <summary>Every component registered here that is a <typeparamref name="T"/>, in creation order, the gone ones included until the next compaction.</summary>
+    internal DispatchList ListOf<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var known)) return known.List;
+        var made = new OfType<T>();
+        for (int i = 0; i < all.Count; i++)
+            if (made.Accepts(all[i])) made.List.Add(all[i]);
+        byType.Add(typeof(T), made);
+        typed.Add(made);
+        return made.List;
+    }
 
     internal bool Holds(Component c) => !c.destroyed && c.registeredIn == this;
+
+    abstract class OfType
+    {
+        public readonly DispatchList List = new();
+
+        public abstract bool Accepts(Component c);
+    }
+
+    sealed class OfType<T> : OfType where T : class
+    {
+        public override bool Accepts(Component c) => c is T;
+    }
 }
 
 /// <summary>The live components of one type in a scene; renderers walk these every frame, so the walk makes no garbage.</summary>
 public readonly struct ComponentsOfType<T> : IEnumerable<T> where T : class
 {
     readonly Scene scene;
+    readonly DispatchList list;
 
-    internal ComponentsOfType(Scene scene) => this.scene = scene;
+    internal ComponentsOfType(Scene scene, DispatchList list)
+    {
+        this.scene = scene;
+        this.list = list;
+    }
 
-    public Enumerator GetEnumerator() => new(scene);
+    public Enumerator GetEnumerator() => new(scene, list);
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
 
@@ -161,12 +198,14 @@ public readonly struct ComponentsOfType<T> : IEnumerable<T> where T : class
     public struct Enumerator : IEnumerator<T>
     {
         readonly Scene scene;
+        readonly DispatchList list;
         int index;
         T? current;
 
-        internal Enumerator(Scene scene)
+        internal Enumerator(Scene scene, DispatchList list)
         {
             this.scene = scene;
+            this.list = list;
             index = -1;
             current = null;
         }
@@ -177,9 +216,12 @@ public readonly struct ComponentsOfType<T> : IEnumerable<T> where T : class
 
         public bool MoveNext()
         {
-            var all = scene.all;
-            while (++index < all.Count)
-                if (all[index] is T match && scene.Holds(all[index])) { current = match; return true; }
+            // The list holds only components of this type: no type test per entry.
+            while (++index < list.Count)
+            {
+                var c = list[index];
+                if (scene.Holds(c)) { current = System.Runtime.CompilerServices.Unsafe.As<T>(c); return true; }
+            }
             current = null;
             return false;
         }

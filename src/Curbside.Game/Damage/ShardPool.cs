@@ -71,8 +71,9 @@ public sealed class ShardPool : Component
     /// <summary>
     /// Makes pieces now, while the scene loads, so that a break of a prop of
     /// <paramref name="pieces"/> triangles finds its pieces waiting with a few small props'
-    /// worth besides. Every waiting piece is walked past by the frame's searches for
-    /// components, so the reserve stays at what a player breaks in a few seconds.
+    /// worth besides. A waiting piece costs a frame next to nothing (the physics step passes it
+    /// by, and the drawing's searches meet only its renderer and body), but it keeps about
+    /// 3 KB, so the reserve stays at what a player breaks in a few seconds.
     /// </summary>
     public void Reserve(int pieces)
     {

@@ -35,6 +35,31 @@ public class ParkingTests
         Assert.InRange(body.Transform.Position.X, 4.9f, 5.1f);   // no motion kept from before the parking
     }
 
+    [Fact]
+    public void A_parked_body_moved_while_waiting_is_a_wall_where_it_was_put_and_leaves_the_world_when_destroyed()
+    {
+        Rigidbody? parked = null, falling = null;
+        using var rt = Fixtures.Loaded(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            parked = PhysicsFixtures.Box(s, "Waiting", new Vector3(0, -50, 0), new Vector3(2, 0.5f, 2)).GetComponent<Rigidbody>();
+            parked!.IsParked = true;
+            falling = PhysicsFixtures.Box(s, "Falling", new Vector3(10, 3, 0), new Vector3(0.3f)).GetComponent<Rigidbody>();
+        });
+        rt.AdvanceFrames(2, 50);
+        var world = parked!.SceneObject.Scene!.Physics;
+        int bodies = world.BodyCount;
+
+        parked.Transform.Position = new Vector3(10, 1, 0);
+        rt.AdvanceGameSeconds(2);
+        Assert.InRange(falling!.Transform.Position.Y, 1.3f, 1.45f);   // on the parked slab, not the ground
+
+        SceneObject.Destroy(parked.SceneObject);
+        rt.AdvanceGameSeconds(2);
+        Assert.Equal(bodies - 1, world.BodyCount);
+        Assert.InRange(falling.Transform.Position.Y, 0.1f, 0.2f);
+    }
+
     [Theory]
     [InlineData(0.2f, 0.05f, 0.6f, 0f, 0.3f, 0f, false)]
     [InlineData(1.5f, 0.5f, 0.5f, 0.4f, -0.2f, 0.1f, false)]
