@@ -31,7 +31,11 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The city's shader for frames with something between the chase camera and its vehicle.</summary>
     readonly Shader seeThroughShader;
     readonly SceneLightUniforms seeThroughLight;
-    bool seeThroughFrame;
+    /// <summary>The moving things' shader for the same frames: a bus behind the vehicle fades like a crown.</summary>
+    readonly Shader seeThroughWorld;
+    readonly SceneLightUniforms seeThroughWorldLight;
+    readonly int seeThroughNormal, seeThroughColor;
+    SeeThroughWindow frameWindow;
     RlMaterial material;
     readonly SceneLightUniforms worldLight;
     readonly int locMvp, locNormal, locColor;
@@ -67,6 +71,12 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(seeThroughShader))
             throw new InvalidOperationException("The city's see-through shader did not compile on this graphics driver.");
         seeThroughLight = new SceneLightUniforms(seeThroughShader);
+        seeThroughWorld = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.SeeThroughFragment);
+        if (!Raylib.IsShaderValid(seeThroughWorld))
+            throw new InvalidOperationException("The see-through shader for moving things did not compile on this graphics driver.");
+        seeThroughWorldLight = new SceneLightUniforms(seeThroughWorld);
+        seeThroughNormal = Raylib.GetShaderLocation(seeThroughWorld, "matNormal");
+        seeThroughColor = Raylib.GetShaderLocation(seeThroughWorld, "colDiffuse");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -161,8 +171,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
         float tanHalfY = MathF.Tan(point.FieldOfView * MathF.PI / 360f);
         // Only the player's own view looks through what stands between the lens and the vehicle.
-        var (window, seeThroughDepth) = mainView && Camera.Main is { } main ? SeeThroughWindow.Of(main, width, height, tanHalfY) : (Vector4.Zero, 0f);
-        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY), window, seeThroughDepth);
+        var window = mainView && Camera.Main is { } main ? SeeThroughWindow.Of(main) : SeeThroughWindow.None;
+        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY), window);
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
@@ -191,12 +201,16 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay, Vector4 window, float seeThroughDepth)
+    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay, in SeeThroughWindow window)
     {
         worldLight.Apply(env, screenRay);
         staticLight.Apply(env, screenRay);
-        seeThroughFrame = seeThroughDepth > 0f;
-        if (seeThroughFrame) seeThroughLight.Apply(env, screenRay, window, seeThroughDepth);
+        frameWindow = window;
+        if (window.Shown)
+        {
+            seeThroughLight.Apply(env, screenRay, window);
+            seeThroughWorldLight.Apply(env, screenRay, window);
+        }
         litState = -1;
     }
 
@@ -219,7 +233,8 @@ sealed unsafe class SceneRenderer : IDisposable
     /// is taken into the part's own space, where the runs were sorted. A mirrored or
     /// flattened placement has no such space, and draws whole.
     /// </summary>
-    void SubmitFacing(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world)
+    /// <param name="seeThrough">Drawn with the see-through shader: it stands between the chase camera and its vehicle, and may fade.</param>
+    void SubmitFacing(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world, bool seeThrough = false)
     {
         if (world.GetDeterminant() <= 1e-9f || !Matrix4x4.Invert(world, out var inverse))
         {
@@ -231,11 +246,23 @@ sealed unsafe class SceneRenderer : IDisposable
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, frameView), frameProjection);
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
         var color = StaticBatches.ColorOf(m);
-        SetLit(m.Kind == MaterialKind.Lit);
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locMvp, mvp);
-        Rlgl.SetUniformMatrix(locNormal, normal);
-        Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        if (seeThrough)
+        {
+            float lit = m.Kind == MaterialKind.Lit ? 1f : 0f;
+            Rlgl.EnableShader(seeThroughWorld.Id);
+            Rlgl.SetUniform(seeThroughWorldLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniformMatrix(seeThroughWorldLight.Mvp, mvp);
+            Rlgl.SetUniformMatrix(seeThroughNormal, normal);
+            Rlgl.SetUniform(seeThroughColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        else
+        {
+            SetLit(m.Kind == MaterialKind.Lit);
+            Rlgl.EnableShader(shader.Id);
+            Rlgl.SetUniformMatrix(locMvp, mvp);
+            Rlgl.SetUniformMatrix(locNormal, normal);
+            Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
         if (Rlgl.EnableVertexArray(gpu.Mesh.VaoId))
         {
             DrawFacingRuns(gpu.Part, Vector3.Transform(frameEye, inverse));
@@ -274,7 +301,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (visibleStatics.Count == 0) return;
         staticRuns = 0;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var (cityShader, cityLight) = seeThroughFrame ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
+        var (cityShader, cityLight) = frameWindow.Shown ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
         Rlgl.EnableShader(cityShader.Id);
         Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
         float lit = -1;
@@ -357,6 +384,8 @@ sealed unsafe class SceneRenderer : IDisposable
             upload.Sync();
             upload.LastUsedFrame = frame;
             var world = renderer.Transform.LocalToWorld;
+            // The followed vehicle never fades, whatever of it comes near the lens.
+            bool mayFade = frameWindow.Shown && !(frameWindow.Vehicle is { } followed && renderer.Transform.IsChildOf(followed));
             float scale = MaxScale(world);
             for (int s = 0; s < upload.SubMeshes.Length; s++)
             {
@@ -367,7 +396,7 @@ sealed unsafe class SceneRenderer : IDisposable
                     var center = Vector3.Transform(gpu.Center, world);
                     if (!view.SeesSphere(center, gpu.Radius * scale)) continue;
                     if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfGeometry(view.Depth(center), gpu, m, world));
-                    else SubmitFacing(gpu, m, world);
+                    else SubmitFacing(gpu, m, world, mayFade);
                 }
             }
         }
@@ -499,6 +528,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadShader(staticShader);
         Raylib.UnloadShader(seeThroughShader);
+        Raylib.UnloadShader(seeThroughWorld);
         Raylib.UnloadMaterial(material);
     }
 }
