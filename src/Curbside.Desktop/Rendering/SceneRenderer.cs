@@ -301,12 +301,23 @@ sealed unsafe class SceneRenderer : IDisposable
         if (visibleStatics.Count == 0) return;
         staticRuns = 0;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var (cityShader, cityLight) = frameWindow.Shown ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
+        // Only the patches that reach within the see-through depth of the eye can have anything
+        // to leave out; they are the nearest, so they come first and the rest keep the cheaper shader.
+        bool seeThrough = frameWindow.Shown;
+        var (cityShader, cityLight) = seeThrough ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
         Rlgl.EnableShader(cityShader.Id);
         Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
         float lit = -1;
-        foreach (var (_, gpu, isLit) in visibleStatics)
+        foreach (var (distance, gpu, isLit) in visibleStatics)
         {
+            if (seeThrough && distance >= frameWindow.Depth)
+            {
+                seeThrough = false;
+                (cityShader, cityLight) = (staticShader, staticLight);
+                Rlgl.EnableShader(cityShader.Id);
+                Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
+                lit = -1;
+            }
             float wanted = isLit ? 1f : 0f;
             if (wanted != lit)
             {
@@ -396,7 +407,7 @@ sealed unsafe class SceneRenderer : IDisposable
                     var center = Vector3.Transform(gpu.Center, world);
                     if (!view.SeesSphere(center, gpu.Radius * scale)) continue;
                     if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfGeometry(view.Depth(center), gpu, m, world));
-                    else SubmitFacing(gpu, m, world, mayFade);
+                    else SubmitFacing(gpu, m, world, mayFade && Vector3.Distance(center, view.Position) - gpu.Radius * scale < frameWindow.Depth);
                 }
             }
         }
