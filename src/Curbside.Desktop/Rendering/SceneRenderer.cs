@@ -56,29 +56,29 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("The world shader did not compile on this graphics driver.");
+        shader = Compiled(Shaders.WorldVertex, Shaders.WorldFragment, "The world shader");
         worldLight = new SceneLightUniforms(shader);
         locMvp = Raylib.GetShaderLocation(shader, "mvp");
         locNormal = Raylib.GetShaderLocation(shader, "matNormal");
         locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
-        staticShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(staticShader))
-            throw new InvalidOperationException("The city shader did not compile on this graphics driver.");
+        staticShader = Compiled(Shaders.StaticVertex, Shaders.WorldFragment, "The city shader");
         staticLight = new SceneLightUniforms(staticShader);
-        seeThroughShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.SeeThroughFragment);
-        if (!Raylib.IsShaderValid(seeThroughShader))
-            throw new InvalidOperationException("The city's see-through shader did not compile on this graphics driver.");
+        seeThroughShader = Compiled(Shaders.StaticVertex, Shaders.SeeThroughFragment, "The city's see-through shader");
         seeThroughLight = new SceneLightUniforms(seeThroughShader);
-        seeThroughWorld = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.SeeThroughFragment);
-        if (!Raylib.IsShaderValid(seeThroughWorld))
-            throw new InvalidOperationException("The see-through shader for moving things did not compile on this graphics driver.");
+        seeThroughWorld = Compiled(Shaders.WorldVertex, Shaders.SeeThroughFragment, "The see-through shader for moving things");
         seeThroughWorldLight = new SceneLightUniforms(seeThroughWorld);
         seeThroughNormal = Raylib.GetShaderLocation(seeThroughWorld, "matNormal");
         seeThroughColor = Raylib.GetShaderLocation(seeThroughWorld, "colDiffuse");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+    }
+
+    static Shader Compiled(string vertex, string fragment, string what)
+    {
+        var compiled = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(compiled))
+            throw new InvalidOperationException($"{what} did not compile on this graphics driver.");
+        return compiled;
     }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
