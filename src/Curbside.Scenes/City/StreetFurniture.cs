@@ -31,8 +31,9 @@ public static class StreetFurniture
         m.Frustum(foot + new Vector3(0, 1.0f * scale, 0), 1.9f * scale, 0f, 3.6f * scale, 7, green, caps: true);
         m.Frustum(foot + new Vector3(0, 2.8f * scale, 0), 1.4f * scale, 0f, 3.2f * scale, 7, Palette.Shade(green, 1.12f), caps: false);
         piece.Pole(foot, 0.3f * scale, 3f * scale, "Pine");
-        piece.CameraSphere(foot + new Vector3(0, 2.6f * scale, 0), 1.8f * scale, "Crown");
-        piece.CameraSphere(foot + new Vector3(0, 4.4f * scale, 0), 1.2f * scale, "Crown");
+        // Wide enough for the lower cone's rim and tall enough for the tip: a lens beside either would be in the needles.
+        piece.CameraSphere(foot + new Vector3(0, 2.0f * scale, 0), 2.1f * scale, "Crown");
+        piece.CameraSphere(foot + new Vector3(0, 4.6f * scale, 0), 1.45f * scale, "Crown");
     }
 
     public static void Bush(CityPiece piece, Vector3 foot, float size = 1f)
