@@ -6,7 +6,7 @@ namespace Curbside.Desktop.Rendering;
 readonly struct SceneLightUniforms
 {
     readonly Shader shader;
-    readonly int sunDir, sunColor, ambient, screenRay, fogColor, fogRange, seeThrough, seeThroughDepth;
+    readonly int sunDir, sunColor, ambient, screenRay, fogColor, fogRange, seeThrough, seeThroughRise;
 
     public SceneLightUniforms(Shader shader)
     {
@@ -19,7 +19,7 @@ readonly struct SceneLightUniforms
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         seeThrough = Raylib.GetShaderLocation(shader, "seeThrough");
-        seeThroughDepth = Raylib.GetShaderLocation(shader, "seeThroughDepth");
+        seeThroughRise = Raylib.GetShaderLocation(shader, "seeThroughRise");
         Mvp = Raylib.GetShaderLocation(shader, "mvp");
     }
 
@@ -28,12 +28,11 @@ readonly struct SceneLightUniforms
     public int Mvp { get; }
 
     /// <param name="screenRay">2 / width, 2 / height of the picture, and the tangents of half its horizontal and vertical view angles.</param>
-    /// <param name="window">For the see-through shader: the oval on screen, centre and radii in pixels.</param>
-    /// <param name="depth">Metres from the eye within which the oval is see-through; 0 for none.</param>
-    public void Apply(SceneEnvironment env, Vector4 screenRay, Vector4 window = default, float depth = 0f)
+    /// <param name="window">For the see-through shaders: how near and how high things are left out.</param>
+    public void Apply(SceneEnvironment env, Vector4 screenRay, in SeeThroughWindow window = default)
     {
-        if (seeThrough >= 0) Raylib.SetShaderValue(shader, seeThrough, window, ShaderUniformDataType.Vec4);
-        if (seeThroughDepth >= 0) Raylib.SetShaderValue(shader, seeThroughDepth, depth, ShaderUniformDataType.Float);
+        if (seeThrough >= 0) Raylib.SetShaderValue(shader, seeThrough, window.Packed, ShaderUniformDataType.Vec4);
+        if (seeThroughRise >= 0) Raylib.SetShaderValue(shader, seeThroughRise, window.Rise, ShaderUniformDataType.Vec3);
         var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
         var fog = env.FogEnd > env.FogStart ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         Raylib.SetShaderValue(shader, sunDir, sun, ShaderUniformDataType.Vec3);

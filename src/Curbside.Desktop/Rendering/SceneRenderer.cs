@@ -31,7 +31,11 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The city's shader for frames with something between the chase camera and its vehicle.</summary>
     readonly Shader seeThroughShader;
     readonly SceneLightUniforms seeThroughLight;
-    bool seeThroughFrame;
+    /// <summary>The moving things' shader for the same frames: a bus behind the vehicle fades like a crown.</summary>
+    readonly Shader seeThroughWorld;
+    readonly SceneLightUniforms seeThroughWorldLight;
+    readonly int seeThroughNormal, seeThroughColor;
+    SeeThroughWindow frameWindow;
     RlMaterial material;
     readonly SceneLightUniforms worldLight;
     readonly int locMvp, locNormal, locColor;
@@ -72,23 +76,29 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("The world shader did not compile on this graphics driver.");
+        shader = Compiled(Shaders.WorldVertex, Shaders.WorldFragment, "The world shader");
         worldLight = new SceneLightUniforms(shader);
         locMvp = Raylib.GetShaderLocation(shader, "mvp");
         locNormal = Raylib.GetShaderLocation(shader, "matNormal");
         locColor = Raylib.GetShaderLocation(shader, "colDiffuse");
-        staticShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(staticShader))
-            throw new InvalidOperationException("The city shader did not compile on this graphics driver.");
+        staticShader = Compiled(Shaders.StaticVertex, Shaders.WorldFragment, "The city shader");
         staticLight = new SceneLightUniforms(staticShader);
-        seeThroughShader = Raylib.LoadShaderFromMemory(Shaders.StaticVertex, Shaders.SeeThroughFragment);
-        if (!Raylib.IsShaderValid(seeThroughShader))
-            throw new InvalidOperationException("The city's see-through shader did not compile on this graphics driver.");
+        seeThroughShader = Compiled(Shaders.StaticVertex, Shaders.SeeThroughFragment, "The city's see-through shader");
         seeThroughLight = new SceneLightUniforms(seeThroughShader);
+        seeThroughWorld = Compiled(Shaders.WorldVertex, Shaders.SeeThroughFragment, "The see-through shader for moving things");
+        seeThroughWorldLight = new SceneLightUniforms(seeThroughWorld);
+        seeThroughNormal = Raylib.GetShaderLocation(seeThroughWorld, "matNormal");
+        seeThroughColor = Raylib.GetShaderLocation(seeThroughWorld, "colDiffuse");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+    }
+
+    static Shader Compiled(string vertex, string fragment, string what)
+    {
+        var compiled = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(compiled))
+            throw new InvalidOperationException($"{what} did not compile on this graphics driver.");
+        return compiled;
     }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
@@ -182,8 +192,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
         float tanHalfY = MathF.Tan(point.FieldOfView * MathF.PI / 360f);
         // Only the player's own view looks through what stands between the lens and the vehicle.
-        var (window, seeThroughDepth) = mainView && Camera.Main is { } main ? SeeThroughWindow.Of(main, width, height, tanHalfY) : (Vector4.Zero, 0f);
-        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY), window, seeThroughDepth);
+        var window = mainView && Camera.Main is { } main ? SeeThroughWindow.Of(main) : SeeThroughWindow.None;
+        SetFrameUniforms(env, new Vector4(2f / width, 2f / height, tanHalfY * aspect, tanHalfY), window);
         statics.Validate();
         culling.Start(statics, view, fieldOfView, aspectRatio, nearPlane, farPlane);
         (frameView, frameProjection, frameEye) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), eye);
@@ -224,12 +234,16 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay, Vector4 window, float seeThroughDepth)
+    void SetFrameUniforms(SceneEnvironment env, Vector4 screenRay, in SeeThroughWindow window)
     {
         worldLight.Apply(env, screenRay);
         staticLight.Apply(env, screenRay);
-        seeThroughFrame = seeThroughDepth > 0f;
-        if (seeThroughFrame) seeThroughLight.Apply(env, screenRay, window, seeThroughDepth);
+        frameWindow = window;
+        if (window.Shown)
+        {
+            seeThroughLight.Apply(env, screenRay, window);
+            seeThroughWorldLight.Apply(env, screenRay, window);
+        }
         litState = -1;
     }
 
@@ -252,7 +266,8 @@ sealed unsafe class SceneRenderer : IDisposable
     /// is taken into the part's own space, where the runs were sorted. A mirrored or
     /// flattened placement has no such space, and draws whole.
     /// </summary>
-    void SubmitFacing(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world)
+    /// <param name="seeThrough">Drawn with the see-through shader: it stands between the chase camera and its vehicle, and may fade.</param>
+    void SubmitFacing(GpuGeometry gpu, EngineMaterial m, Matrix4x4 world, bool seeThrough = false)
     {
         if (world.GetDeterminant() <= 1e-9f || !Matrix4x4.Invert(world, out var inverse))
         {
@@ -265,11 +280,23 @@ sealed unsafe class SceneRenderer : IDisposable
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
         var color = StaticBatches.ColorOf(m);
         blending.Next(gpu.HasTranslucentColors || RaylibColor.From(color).A < 255);
-        SetLit(m.Kind == MaterialKind.Lit);
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locMvp, mvp);
-        Rlgl.SetUniformMatrix(locNormal, normal);
-        Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        if (seeThrough)
+        {
+            float lit = m.Kind == MaterialKind.Lit ? 1f : 0f;
+            Rlgl.EnableShader(seeThroughWorld.Id);
+            Rlgl.SetUniform(seeThroughWorldLight.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniformMatrix(seeThroughWorldLight.Mvp, mvp);
+            Rlgl.SetUniformMatrix(seeThroughNormal, normal);
+            Rlgl.SetUniform(seeThroughColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        else
+        {
+            SetLit(m.Kind == MaterialKind.Lit);
+            Rlgl.EnableShader(shader.Id);
+            Rlgl.SetUniformMatrix(locMvp, mvp);
+            Rlgl.SetUniformMatrix(locNormal, normal);
+            Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
         if (Rlgl.EnableVertexArray(gpu.Mesh.VaoId))
         {
             DrawFacingRuns(gpu.Part, Vector3.Transform(frameEye, inverse));
@@ -310,13 +337,24 @@ sealed unsafe class SceneRenderer : IDisposable
         if (visibleStatics.Count == 0) return;
         staticRuns = 0;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var (cityShader, cityLight) = seeThroughFrame ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
+        // Only the patches that reach within the see-through depth of the eye can have anything
+        // to leave out; they are the nearest, so they come first and the rest keep the cheaper shader.
+        bool seeThrough = frameWindow.Shown;
+        var (cityShader, cityLight) = seeThrough ? (seeThroughShader, seeThroughLight) : (staticShader, staticLight);
         Rlgl.EnableShader(cityShader.Id);
         Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
         float lit = -1;
         bool backdrop = false;
-        foreach (var (_, gpu, isLit, last) in visibleStatics)
+        foreach (var (distance, gpu, isLit, last) in visibleStatics)
         {
+            if (seeThrough && distance >= frameWindow.Depth)
+            {
+                seeThrough = false;
+                (cityShader, cityLight) = (staticShader, staticLight);
+                Rlgl.EnableShader(cityShader.Id);
+                Rlgl.SetUniformMatrix(cityLight.Mvp, mvp);
+                lit = -1;
+            }
             // The backdrop used to be drawn among the first; drawn last, it must lose the ties it lost then.
             if (last && !backdrop) GlDepthTest.NearerOnly();
             backdrop |= last;
@@ -399,6 +437,8 @@ sealed unsafe class SceneRenderer : IDisposable
             upload.Sync();
             upload.LastUsedFrame = frame;
             var world = renderer.Transform.LocalToWorld;
+            // The followed vehicle never fades, whatever of it comes near the lens.
+            bool mayFade = frameWindow.Shown && !(frameWindow.Vehicle is { } followed && renderer.Transform.IsChildOf(followed));
             float scale = MaxScale(world);
             for (int s = 0; s < upload.SubMeshes.Length; s++)
             {
@@ -409,7 +449,7 @@ sealed unsafe class SceneRenderer : IDisposable
                     var center = Vector3.Transform(gpu.Center, world);
                     if (!view.SeesSphere(center, gpu.Radius * scale)) continue;
                     if (m.Kind == MaterialKind.Transparent) transparent.Add(SeeThroughDraw.OfGeometry(view.Depth(center), gpu, m, world));
-                    else SubmitFacing(gpu, m, world);
+                    else SubmitFacing(gpu, m, world, mayFade && Vector3.Distance(center, view.Position) - gpu.Radius * scale < frameWindow.Depth);
                 }
             }
         }
@@ -543,6 +583,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // The material owns the shader; unloading it frees both.
         Raylib.UnloadShader(staticShader);
         Raylib.UnloadShader(seeThroughShader);
+        Raylib.UnloadShader(seeThroughWorld);
         Raylib.UnloadMaterial(material);
     }
 }

@@ -4,24 +4,32 @@ using Curbside.Engine.Vehicles;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Where on screen the chase camera's vehicle is, as the oval the world shader draws
-/// see-through in front of it, and how deep: nothing while the way to the vehicle is clear.
+/// What the see-through shader needs of the chase camera's frame to leave out whatever stands
+/// between the lens and the vehicle: nothing while the way to the vehicle is clear.
 /// </summary>
-static class SeeThroughWindow
+/// <param name="Depth">Metres from the eye within which anything above <paramref name="Floor"/> is see-through; 0 for none.</param>
+/// <param name="Floor">World height at or below which nothing is.</param>
+/// <param name="EyeHeight">World height of the eye.</param>
+/// <param name="Rise">How much of a step along the eye's right, up and forward goes up the world: with the depth of a pixel, its height.</param>
+readonly record struct SeeThroughWindow(float Depth, float Floor, float EyeHeight, Vector3 Rise)
 {
-    /// <returns>The oval (centre x, y and radii in pixels, from the bottom left, as the shader sees them) and the depth in metres.</returns>
-    public static (Vector4 Window, float Depth) Of(Camera camera, int width, int height, float tanHalfY)
+    public static readonly SeeThroughWindow None = default;
+
+    public bool Shown => Depth > 0f;
+
+    /// <summary>The depth, floor and eye height as the shader takes them in one value.</summary>
+    public Vector4 Packed => new(Depth, Floor, EyeHeight, 0f);
+
+    /// <summary>The player's vehicle the window looks at, so it alone is never left out.</summary>
+    public Transform? Vehicle { get; init; }
+
+    public static SeeThroughWindow Of(Camera camera)
     {
-        if (camera.GetComponent<FollowCamera>() is not { SeeThroughDepth: > 0f } follow) return (Vector4.Zero, 0f);
+        if (camera.GetComponent<FollowCamera>() is not { SeeThroughDepth: > 0f } follow) return None;
         var t = camera.Transform;
-        var toward = follow.SeeThroughCentre - t.Position;
-        float ahead = Vector3.Dot(toward, t.Forward);
-        if (ahead < 0.5f) return (Vector4.Zero, 0f);
-        float aspect = width / (float)height;
-        float x = Vector3.Dot(toward, t.Right) / (ahead * tanHalfY * aspect);
-        float y = Vector3.Dot(toward, t.Up) / (ahead * tanHalfY);
-        float radius = follow.SeeThroughRadius / (ahead * tanHalfY) * height * 0.5f;
-        var centre = new Vector2((x + 1f) * 0.5f * width, (y + 1f) * 0.5f * height);
-        return (new Vector4(centre.X, centre.Y, radius, radius * 0.75f), follow.SeeThroughDepth);
+        return new SeeThroughWindow(follow.SeeThroughDepth, follow.SeeThroughFloor, t.Position.Y, new Vector3(t.Right.Y, t.Up.Y, t.Forward.Y))
+        {
+            Vehicle = follow.PlayerVehicle,
+        };
     }
 }

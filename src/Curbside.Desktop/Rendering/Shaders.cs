@@ -96,25 +96,26 @@ static class Shaders
         """;
 
     /// <summary>
-    /// Whatever lies between the chase camera and the vehicle is drawn see-through: inside an
-    /// oval round the vehicle on screen (<c>seeThrough</c>: centre and radii in pixels), every
-    /// other pixel of anything nearer than <c>seeThroughDepth</c> is left out, so the vehicle
-    /// shows through a tree crown or a post like through a screen door. At depth 0 nothing is.
-    /// Only the city is drawn with it, and only in frames that need it: a shader that can
+    /// Whatever stands between the chase camera and the vehicle is drawn see-through: every
+    /// other pixel of anything nearer than <c>seeThrough.x</c> metres and higher than
+    /// <c>seeThrough.y</c> (world height, found from the pixel's depth, the eye's height in
+    /// <c>seeThrough.z</c> and how the eye's axes rise, <c>seeThroughRise</c>) is left out, so
+    /// the vehicle shows through a tree crown, a post or a bus like through a screen door, and
+    /// the road stays whole. Drawn with it only in frames that need it: a shader that can
     /// leave pixels out costs the software rasteriser its early depth test on every pixel.
     /// </summary>
     public const string SeeThroughFragment = $$"""
         #version 330
         {{FragmentInputs}}
         uniform vec4 seeThrough;
-        uniform float seeThroughDepth;
+        uniform vec3 seeThroughRise;
         void main()
         {
             {{EyeDistance}}
-            if (dist < seeThroughDepth)
+            if (dist < seeThrough.x && mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) < 1.0)
             {
-                vec2 off = (gl_FragCoord.xy - seeThrough.xy) / seeThrough.zw;
-                if (dot(off, off) < 1.0 && mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) < 1.0) discard;
+                float height = seeThrough.z + dot(vec3(ndc * screenRay.zw, 1.0), seeThroughRise) / gl_FragCoord.w;
+                if (height > seeThrough.y) discard;
             }
             {{Fogged}}
         }

@@ -108,7 +108,7 @@ public sealed class FollowCamera : Component
             var position = placed ? Vector3.Lerp(Transform.Position, goal, MathUtil.Clamp01(dt * Follow)) : goal;
             // On its way round to a clear place the lens must not cut through what it avoids.
             if (LensBuried(from, position)) position = goal;
-            LookThrough(target, position);
+            LookThrough(target, position, lookAt, lens.FieldOfViewAt(speedKmh));
             Transform.Position = position;
             Transform.Rotation = MathUtil.LookRotation(lookAt - position, Vector3.UnitY);
         }
@@ -149,17 +149,34 @@ public sealed class FollowCamera : Component
 
     const int RimRays = 8;
 
-    /// <summary>The middle of the vehicle followed, where the see-through window is centred.</summary>
-    public Vector3 SeeThroughCentre { get; private set; }
-
-    /// <summary>Metres round <see cref="SeeThroughCentre"/> the window reaches: the vehicle's half length and a margin.</summary>
-    public float SeeThroughRadius { get; private set; }
-
     /// <summary>
-    /// Metres from the lens within which whatever lies inside the window is drawn see-through;
-    /// nothing is while it is 0 (the way to the vehicle is clear, or the view rides on it).
+    /// Metres from the lens within which whatever stands higher than <see cref="SeeThroughFloor"/>
+    /// is drawn see-through, anywhere in the picture: nothing is while it is 0 (the way to the
+    /// vehicle is clear, or the view rides on it). It reaches to just short of the vehicle's
+    /// near end, so only what is between the lens and the vehicle ever fades.
     /// </summary>
     public float SeeThroughDepth { get; private set; }
+
+    /// <summary>Height (world Y) at or below which nothing fades: the road and the pavements under the vehicle's body.</summary>
+    public float SeeThroughFloor { get; private set; }
+
+    /// <summary>What may be drawn see-through when it stands in the way: the scenery, and every vehicle but the one followed.</summary>
+    public int SeeThroughMask => ObstructionMask | (1 << Layers.Vehicle);
+
+    /// <summary>Whether <paramref name="point"/> is left out of the picture, as the renderer leaves it out (every other pixel of it).</summary>
+    public bool SeesThrough(Vector3 point) =>
+        SeeThroughDepth > 0f && point.Y > SeeThroughFloor && Vector3.Distance(point, Transform.Position) < SeeThroughDepth;
+
+    // Columns and rows of rays spread over the picture to find what stands in it short of the
+    // vehicle: a crown beside the line to the vehicle can still cover half the picture. Fine
+    // enough to catch a lamp post a few metres off; a quarter of them is cast each frame, and
+    // what one quarter finds holds the fade while the others look.
+    const int GridColumns = 16, GridRows = 9, GridPhases = 4;
+    const float SeeThroughHold = 0.25f;
+    int gridPhase;
+    float seenInTheWay = float.NegativeInfinity;
+    // The widest picture the game is played in; a grid a little wider than a narrower window costs nothing.
+    const float GridAspect = 16f / 9f;
 
     static readonly Vector3[] LensProbes =
         { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
@@ -203,26 +220,65 @@ public sealed class FollowCamera : Component
         PhysicsQuery.Raycast(origin, direction, out var hit, length, ObstructionMask)
         && !(PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle));
 
-    /// <summary>Sets the see-through window for whatever stands between the lens and the vehicle's body.</summary>
-    void LookThrough(Transform target, Vector3 lens)
+    /// <summary>
+    /// Sets how far from <paramref name="lens"/> things are drawn see-through: to just short of
+    /// the vehicle, when anything but the ground stands in the picture that near, whether on
+    /// the line to the vehicle or beside it.
+    /// </summary>
+    void LookThrough(Transform target, Vector3 lens, Vector3 lookAt, float fieldOfView)
     {
         Measure(target);
-        var centre = target.Position + Vector3.UnitY * (roof * 0.5f);
-        SeeThroughCentre = centre;
-        SeeThroughRadius = halfLength + 0.5f;
-        float depth = Vector3.Distance(centre, lens) - halfLength - 0.3f;
+        float depth = NearestOfBody(target, lens) - 0.05f;
         SeeThroughDepth = 0f;
+        SeeThroughFloor = target.Position.Y + floor;
         if (depth < 0.5f) return;
+        if (SomethingInTheWay(target, lens, lookAt, fieldOfView, depth)) seenInTheWay = GameTime.Time;
+        if (GameTime.Time - seenInTheWay <= SeeThroughHold) SeeThroughDepth = depth;
+    }
+
+    bool SomethingInTheWay(Transform target, Vector3 lens, Vector3 lookAt, float fieldOfView, float depth)
+    {
+        var centre = target.Position + Vector3.UnitY * (roof * 0.5f);
         // The middle, the two sides and the roof line: a pole beside the line of sight to the
         // middle still hides a corner of the body.
         var side = target.Right * (halfWidth * 0.9f);
         var up = Vector3.UnitY * (roof * 0.45f);
-        foreach (var aim in new[] { centre, centre + side, centre - side, centre + up })
+        if (InTheWay(lens, centre, depth) || InTheWay(lens, centre + side, depth) || InTheWay(lens, centre - side, depth) || InTheWay(lens, centre + up, depth))
+            return true;
+        var look = Vector3.Normalize(lookAt - lens);
+        var right = Vector3.Cross(Vector3.UnitY, look);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var upward = Vector3.Cross(look, right);
+        float tanY = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        gridPhase = (gridPhase + 1) % GridPhases;
+        for (int i = gridPhase; i < GridColumns * GridRows; i += GridPhases)
         {
-            var ray = aim - lens;
-            float length = ray.Length();
-            if (Blocked(lens, ray / length, MathF.Min(depth, length))) { SeeThroughDepth = depth; return; }
+            // Phases step through the rows as well as the columns, so each quarter is spread over the whole picture.
+            int r = i / GridColumns, c = (i + r) % GridColumns;
+            float sx = ((c + 0.5f) / GridColumns * 2f - 1f) * tanY * GridAspect;
+            float sy = ((r + 0.5f) / GridRows * 2f - 1f) * tanY;
+            if (InTheWay(lens, lens + look + right * sx + upward * sy, depth)) return true;
         }
+        return false;
+    }
+
+    /// <summary>Metres from <paramref name="point"/> to the nearest of the box round the vehicle's body: seen from the side it is nearer than its tail.</summary>
+    float NearestOfBody(Transform target, Vector3 point)
+    {
+        var local = target.InverseTransformPoint(point);
+        var nearest = Vector3.Clamp(local, new Vector3(-halfWidth, floor, -halfLength), new Vector3(halfWidth, roof, halfLength));
+        return Vector3.Distance(target.TransformPoint(nearest), point);
+    }
+
+    /// <summary>Whether something that may fade stands off the ground on the ray from the lens towards <paramref name="aim"/>, within <paramref name="depth"/>.</summary>
+    bool InTheWay(Vector3 lens, Vector3 aim, float depth)
+    {
+        var ray = aim - lens;
+        float length = ray.Length();
+        if (length < 1e-4f) return false;
+        return PhysicsQuery.Raycast(lens, ray / length, out var hit, depth, SeeThroughMask)
+            && hit.Point.Y > SeeThroughFloor
+            && !(PlayerVehicle is { } vehicle && hit.Collider.Transform.IsChildOf(vehicle));
     }
 
     /// <summary>
@@ -271,7 +327,7 @@ public sealed class FollowCamera : Component
     Vector3 KeepOutOfWalls(Transform vehicle, Vector3 eye) => KeepInView(eye - vehicle.Forward * 3f, eye);
 
     Transform? measured;
-    float roof, halfLength, halfWidth;
+    float roof, floor, halfLength, halfWidth;
     Vector3 hood;
 
     /// <summary>Top of the vehicle's highest body box above its origin.</summary>
@@ -287,15 +343,19 @@ public sealed class FollowCamera : Component
         if (measured == vehicle) return;
         measured = vehicle;
         roof = 0f;
+        floor = float.MaxValue;
         halfLength = 1f;
         halfWidth = 0.5f;
         foreach (var box in vehicle.SceneObject.GetComponents<BoxCollider>())
         {
             if (box.IsTrigger) continue;
             roof = MathF.Max(roof, box.Center.Y + box.Size.Y * 0.5f);
+            floor = MathF.Min(floor, box.Center.Y - box.Size.Y * 0.5f);
             halfLength = MathF.Max(halfLength, MathF.Abs(box.Center.Z) + box.Size.Z * 0.5f);
             halfWidth = MathF.Max(halfWidth, MathF.Abs(box.Center.X) + box.Size.X * 0.5f);
         }
+        // Under the body's lowest box: kerbs and islands stay solid, what stands as high as the body fades.
+        floor = floor == float.MaxValue ? 0.4f : MathF.Max(floor, 0.3f);
         hood = HoodPoint(vehicle);
     }
 

@@ -11,10 +11,15 @@ public static class StreetFurniture
         float trunk = 2.4f * scale;
         m.Frustum(foot, 0.22f * scale, 0.16f * scale, trunk + 0.4f * scale, 6, Palette.Bark, caps: false);
         float r = 1.7f * scale;
-        m.Sphere(foot + new Vector3(0, trunk + r * 0.8f, 0), new Vector3(r, r * 0.9f, r), 7, 4, leaves);
-        m.Sphere(foot + new Vector3(0.5f * scale, trunk + r * 1.45f, -0.3f * scale), new Vector3(r * 0.7f), 6, 3, Palette.Shade(leaves, 1.1f));
+        var crown = foot + new Vector3(0, trunk + r * 0.8f, 0);
+        var top = foot + new Vector3(0.5f * scale, trunk + r * 1.45f, -0.3f * scale);
+        m.Sphere(crown, new Vector3(r, r * 0.9f, r), 7, 4, leaves);
+        m.Sphere(top, new Vector3(r * 0.7f), 6, 3, Palette.Shade(leaves, 1.1f));
         piece.Pole(foot, 0.25f * scale, trunk, "Tree");
-        piece.CameraSphere(foot + new Vector3(0, trunk + r * 0.9f, 0), r * 1.1f, "Crown");
+        // The camera keeps out of both balls of leaves: the small one on top stands out of the
+        // big one's, and a lens beside it would be inside the leaves.
+        piece.CameraSphere(crown, r * 1.05f, "Crown");
+        piece.CameraSphere(top, r * 0.75f, "Crown");
     }
 
     /// <summary>A conifer for parks and the edge of town.</summary>
@@ -26,8 +31,9 @@ public static class StreetFurniture
         m.Frustum(foot + new Vector3(0, 1.0f * scale, 0), 1.9f * scale, 0f, 3.6f * scale, 7, green, caps: true);
         m.Frustum(foot + new Vector3(0, 2.8f * scale, 0), 1.4f * scale, 0f, 3.2f * scale, 7, Palette.Shade(green, 1.12f), caps: false);
         piece.Pole(foot, 0.3f * scale, 3f * scale, "Pine");
-        piece.CameraSphere(foot + new Vector3(0, 2.6f * scale, 0), 1.8f * scale, "Crown");
-        piece.CameraSphere(foot + new Vector3(0, 4.4f * scale, 0), 1.2f * scale, "Crown");
+        // Wide enough for the lower cone's rim and tall enough for the tip: a lens beside either would be in the needles.
+        piece.CameraSphere(foot + new Vector3(0, 2.0f * scale, 0), 2.1f * scale, "Crown");
+        piece.CameraSphere(foot + new Vector3(0, 4.6f * scale, 0), 1.45f * scale, "Crown");
     }
 
     public static void Bush(CityPiece piece, Vector3 foot, float size = 1f)
