@@ -8,7 +8,7 @@ namespace Curbside.Game;
 /// pull aside for and, when it stands, pass through the other lane. Nothing here allocates
 /// once the pool is made, so it can run in every physics step.
 /// </summary>
-public sealed class TrafficSim
+public sealed partial class TrafficSim
 {
     const float ComfortAcceleration = 1.4f;
     const float ComfortBraking = 2.4f;
@@ -20,6 +20,8 @@ public sealed class TrafficSim
     const float Lookahead = 55f;
     const float SampleStep = 1.5f;
     const float LateralSpeed = 3.5f;
+    const float PlayerRoom = 1f;
+    const float IntruderReturn = 6f;
 
     readonly LaneNetwork network;
     readonly Random random;
@@ -153,10 +155,10 @@ public sealed class TrafficSim
     {
         if (dt <= 0) return;
         Time += dt;
-        // The truck put down somewhere new (a restart, a recovery): whatever it landed on lets it be.
+        // The truck put down somewhere new (a restart, a recovery): whatever it landed on is taken away.
         if (Player is { } p && (lastPlayer is not { } was || Vector3.DistanceSquared(p.Position, was) > 36f))
             foreach (var car in pool)
-                if (car.Active && Touches(car.Position, car.Forward, car, p, 1f)) { car.Yielding = true; car.BlockingPlayer = 2f; }
+                if (car.Active && Touches(car.Position, car.Forward, car, p, 1f)) Despawn(car);
         lastPlayer = Player?.Position;
         Rebuild();
         MarkCrossings();
@@ -165,6 +167,23 @@ public sealed class TrafficSim
             if (car.Active) Decide(car, dt);
         foreach (var car in pool)
             if (car.Active) Move(car, dt);
+        KeepClear();
+    }
+
+    /// <summary>Sets an active car down on a lane, as if it had driven there: for a test that stages a scene.</summary>
+    internal void PutOnLane(TrafficCar car, int lane, float s, float speed, float lateral = 0)
+    {
+        if (!car.Active) return;
+        Release(car);
+        car.Granted = car.Overtaking = false;
+        car.Track = lane;
+        car.S = s;
+        car.Speed = speed;
+        car.Lateral = car.LateralTarget = lateral;
+        car.PulledAside = car.Shaken = 0;
+        ChooseNextWay(car);
+        Pose(car);
+        Rebuild();
     }
 
     /// <summary>Why a car does what it does, for a test that finds it standing.</summary>
@@ -239,7 +258,7 @@ public sealed class TrafficSim
         free.Granted = false;
         free.HeldWay = -1;
         free.Waiting = free.HeldByPlayer = free.PulledAside = free.Shaken = free.BlockingPlayer = 0;
-        free.Overtaking = free.Yielding = false;
+        free.Overtaking = false;
         free.Look = random.Next();
         ChooseNextWay(free);
         Pose(free);
@@ -335,7 +354,8 @@ public sealed class TrafficSim
         FollowCars(car, ref gap, ref leaderSpeed);
         StopLine(car, track, ref gap, ref leaderSpeed);
         ZebraAhead(car, track, ref gap, ref leaderSpeed);
-        float playerGap = PlayerAhead(car);
+        // Queued behind the player a car keeps a few metres more: room for the truck to back up and for the view behind it.
+        float playerGap = MathF.Max(0, PlayerAhead(car) - PlayerRoom);
         if (playerGap < gap)
         {
             gap = playerGap;
@@ -541,7 +561,7 @@ public sealed class TrafficSim
         float s = car.S;
         int nextWay = car.NextWay;
         float travelled = 0;
-        var soon = p with { Position = p.Position + p.Velocity * 1.2f };
+        var soon = p.Ahead(1.2f);
         bool moving = p.Velocity.LengthSquared() > 1f;
         while (travelled < Lookahead && t >= 0)
         {
@@ -581,11 +601,13 @@ public sealed class TrafficSim
         var track = network.Tracks[lane];
         foreach (var other in intruders[lane])
         {
-            // The intruder drives the other lane, so its place along this one runs backwards.
+            // The intruder drives the other lane, so its place along this one runs backwards; it
+            // goes on to where it pulls back in, and is still partly over on the way back.
+            float front = MathF.Max(other.S + other.Length / 2, other.OvertakeUntil + other.Length + IntruderReturn);
             float along = track.Length - other.S;
             float ahead = offset + along - (lane == car.Track ? car.S : 0);
             if (ahead < 0) continue;
-            float g = ahead - other.Length / 2 - car.Length / 2;
+            float g = offset + track.Length - front - (lane == car.Track ? car.S : 0) - car.Length / 2;
             if (g < best) best = MathF.Max(0, g);
         }
     }
@@ -627,11 +649,10 @@ public sealed class TrafficSim
                 PullAside(car, 3.5f);
         }
 
-        // Standing against the player long enough to pin it: it gives way and lets itself be pushed through.
+        // Standing against the player a while: it moves over to the kerb to let the truck by.
         car.BlockingPlayer = Player is { } q && Touches(car.Position, car.Forward, car, q, 0.4f) && q.Velocity.LengthSquared() < 9f
             ? car.BlockingPlayer + dt : 0;
-        if (car.BlockingPlayer > 1.2f) { car.Yielding = true; PullAside(car, 4f); }
-        else if (car.Yielding && !(Player is { } r && Touches(car.Position, car.Forward, car, r, 1.5f))) car.Yielding = false;
+        if (car.BlockingPlayer > 1.2f) PullAside(car, 4f);
 
         car.Indicator = car.Overtaking ? (car.LateralTarget < 0 ? -1 : 1)
             : car.PulledAside > 0 ? 1
@@ -690,7 +711,6 @@ public sealed class TrafficSim
             ds = MathF.Max(0, room);
             v = MathF.Min(v, ds / dt);
         }
-        if (car.Yielding) { ds = 0; v = 0; }
         float lateralStep = LateralSpeed * dt;
         float newLateral = car.Lateral + Math.Clamp(car.LateralTarget - car.Lateral, -lateralStep, lateralStep);
 
@@ -698,16 +718,15 @@ public sealed class TrafficSim
         if (Player is { } p && (ds > 0 || newLateral != car.Lateral))
         {
             var track = tracks[car.Track];
-            float s = MathF.Min(car.S + ds, track.Length);
-            var dir = track.DirectionAt(s);
-            var at = track.At(s) + new Vector3(dir.Z, 0, -dir.X) * newLateral;
-            if (Touches(at, dir, car, p, 0.1f))
+            var (at, dir) = PoseAt(track, car.S + ds, newLateral);
+            var soon = p.Ahead(dt);
+            if (Touches(at, dir, car, p, 0.1f) || Touches(at, dir, car, soon, 0.1f))
             {
                 ds = 0;
                 v = 0;
                 // Sideways alone, if that is clear: how it edges out from behind a standing truck.
-                var here = track.At(car.S) + new Vector3(car.Forward.Z, 0, -car.Forward.X) * newLateral;
-                if (Touches(here, car.Forward, car, p, 0.1f)) newLateral = car.Lateral;
+                var (here, _) = PoseAt(track, car.S, newLateral);
+                if (Touches(here, car.Forward, car, p, 0.1f) || Touches(here, car.Forward, car, soon, 0.1f)) newLateral = car.Lateral;
             }
         }
         car.Speed = v;
@@ -746,17 +765,14 @@ public sealed class TrafficSim
 
     void Pose(TrafficCar car)
     {
-        var track = network.Tracks[car.Track];
-        var dir = track.DirectionAt(car.S);
-        car.Forward = dir;
-        car.Position = track.At(car.S) + new Vector3(dir.Z, 0, -dir.X) * car.Lateral;
+        (car.Position, car.Forward) = PoseAt(network.Tracks[car.Track], car.S, car.Lateral);
     }
 
     // ---- geometry ----
 
     bool PathMeets(Track way, float from, float to, TrafficCar car, Footprint p, float margin)
     {
-        var soon = p with { Position = p.Position + p.Velocity * 1.5f };
+        var soon = p.Ahead(1.5f);
         bool moving = p.Velocity.LengthSquared() > 1f;
         for (float s = from; s <= to; s += SampleStep * 1.5f)
         {

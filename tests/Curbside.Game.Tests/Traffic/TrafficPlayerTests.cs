@@ -67,20 +67,16 @@ public class TrafficPlayerTests
     }
 
     [Fact]
-    public void A_car_standing_against_the_stopped_truck_gives_way_inside_two_seconds()
+    public void A_car_standing_against_the_stopped_truck_gets_out_of_its_way_inside_a_second()
     {
         var (sim, car) = OneCar(14);
         // The truck has stopped with its nose against the car's side.
         var side = new Vector3(car.Forward.Z, 0, -car.Forward.X);
-        var truck = new Footprint(car.Position - side * (car.Width / 2 + 4.6f + 0.1f), side, 1.3f, 4.6f, Vector3.Zero);
+        var truck = new Footprint(car.Position - side * (car.Width / 2 + 4.6f + 0.05f), side, 1.3f, 4.6f, Vector3.Zero);
         sim.Player = truck;
         sim.Knocked(car);
-        Run(sim, 2f, () => truck);
-        // It has moved off to the kerb, or it lets the truck through.
+        Run(sim, 1f, () => truck);
         bool pins = TrafficSim.BoxesOverlap(car.Position, car.Forward, car.Width / 2 + 0.1f, car.Length / 2 + 0.1f, truck.Position, truck.Forward, truck.HalfWidth, truck.HalfLength);
-        Assert.True(!pins || car.Yielding, $"the car still pins the truck at {car.Position}, truck {truck.Position}");
-        sim.Player = null;
-        Run(sim, 1f);
-        Assert.False(car.Yielding);
+        Assert.False(pins, $"the car still pins the truck at {car.Position}, truck {truck.Position}");
     }
 }
