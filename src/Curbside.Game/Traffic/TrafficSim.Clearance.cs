@@ -21,8 +21,9 @@ public sealed partial class TrafficSim
     const float ShoveStep = 0.05f;
     // Backed up past the start of its way: into the junction behind it, no farther.
     const float FarthestBack = 4f;
-    // Sideways is a slide, along is a car rolling: sideways must be the clearly shorter way out.
-    const float SidewaysCost = 1.5f;
+    // A car brushed on its flank or corner is pushed aside, not carried along in front of the truck
+    // a few centimetres a step: sideways wins unless it is more than twice as far.
+    const float SidewaysCost = 0.5f;
 
     enum Shove { Ahead, Back, Right, Left }
 
@@ -76,20 +77,58 @@ public sealed partial class TrafficSim
         if (best == float.MaxValue) return;
         switch (way)
         {
-            case Shove.Ahead: car.S += distance; MakeRoom(car, ahead: true); break;
-            case Shove.Back: car.S -= distance; MakeRoom(car, ahead: false); break;
+            case Shove.Ahead:
+                car.S += distance;
+                MakeRoom(car, ahead: true);
+                // Nudged from behind it drives off ahead of the truck, no slower than the truck comes,
+                // rather than wait there to be pushed along; held ahead (a queue, a red light) it
+                // pulls over to let the truck by.
+                car.Speed = MathF.Max(car.Speed, MathF.Min(car.MaxSpeed, Vector3.Dot(p.Velocity, car.Forward) + 1f));
+                car.Shaken = 0;
+                if (car.LeaderGap > car.Length && car.PulledAside > 0 && !car.Overtaking)
+                {
+                    car.PulledAside = 0;
+                    car.LateralTarget = 0;
+                }
+                else if (car.LeaderGap <= car.Length) PullAside(car, 4f);
+                break;
+            case Shove.Back:
+                car.S -= distance;
+                MakeRoom(car, ahead: false);
+                car.Speed = 0;
+                Knocked(car);
+                break;
             default:
                 car.Lateral += way == Shove.Right ? distance : -distance;
                 car.LateralTarget = car.Lateral;
                 // It waits there while the truck goes by, then back into its lane.
                 if (!car.Overtaking) car.PulledAside = MathF.Max(car.PulledAside, 3f);
+                car.Speed = 0;
+                Knocked(car);
                 break;
         }
-        car.Speed = 0;
         car.Acceleration = 0;
-        Knocked(car);
         Pose(car);
     }
+
+    /// <summary>
+    /// A car that has stood against the truck a while moves over, to the side away from it, far
+    /// enough to be clear of the truck and the few metres ahead of it, so the truck can drive by.
+    /// </summary>
+    void StandAside(TrafficCar car, in Footprint p)
+    {
+        if (car.Overtaking) return;
+        var right = new Vector3(car.Forward.Z, 0, -car.Forward.X);
+        var way = Vector3.Dot(p.Position - car.Position, right) > 0 ? Shove.Left : Shove.Right;
+        var corridor = p with { Position = p.Position + p.Forward * (AsideAhead / 2), HalfLength = p.HalfLength + AsideAhead / 2 };
+        float d = Clearing(car, way, corridor, corridor, limited: false);
+        if (d <= 0) { PullAside(car, 4f); return; }
+        car.LateralTarget = car.Lateral + (way == Shove.Right ? d : -d);
+        car.PulledAside = MathF.Max(car.PulledAside, 4f);
+    }
+
+    // The length of road ahead of the truck a car standing aside leaves free, metres.
+    const float AsideAhead = 6f;
 
     /// <summary>How far the car must go that way to be clear of the player now and in a moment; 0 when it cannot.</summary>
     float Clearing(TrafficCar car, Shove shove, in Footprint p, in Footprint soon, bool limited)

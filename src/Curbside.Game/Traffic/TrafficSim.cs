@@ -467,10 +467,11 @@ public sealed partial class TrafficSim
             for (int tries = 0; tries < 4 && car.NextWay == was; tries++) ChooseNextWay(car);
             car.NextReroute = Time + 10f;
         }
-        else if (car.Granted && AspectFor(track.Index) == SignalAspect.Red && left > car.Speed * car.Speed / (2 * ComfortBraking) + 1f
-            && !SignalPlan.InClearance(network.Junctions[track.Junction], track.NorthSouth, Time))
+        else if (car.Granted && left > car.Speed * car.Speed / (2 * ComfortBraking) + 1f
+            && ((AspectFor(track.Index) == SignalAspect.Red && !SignalPlan.InClearance(network.Junctions[track.Junction], track.NorthSouth, Time))
+                || (Player is { } truck && PathMeets(network.Tracks[car.NextWay], 0, network.Tracks[car.NextWay].Length, car, truck, 1.2f))))
         {
-            // The light changed before it got there and it can still stop.
+            // The light changed, or the truck came on, before it got there and it can still stop.
             car.Granted = false;
             Release(car);
         }
@@ -618,6 +619,8 @@ public sealed partial class TrafficSim
         if (car.PulledAside > 0)
         {
             car.PulledAside -= dt;
+            // Not back into the lane right in front of the truck it pulled over for.
+            if (car.PulledAside <= 0 && TruckComing(car)) car.PulledAside = 0.5f;
             if (car.PulledAside <= 0) car.LateralTarget = 0;
         }
         car.Waiting = car.Speed < 0.3f ? car.Waiting + dt : 0;
@@ -649,10 +652,10 @@ public sealed partial class TrafficSim
                 PullAside(car, 3.5f);
         }
 
-        // Standing against the player a while: it moves over to the kerb to let the truck by.
+        // Standing against the player a while: it moves over out of the truck's way to let it by.
         car.BlockingPlayer = Player is { } q && Touches(car.Position, car.Forward, car, q, 0.4f) && q.Velocity.LengthSquared() < 9f
             ? car.BlockingPlayer + dt : 0;
-        if (car.BlockingPlayer > 1.2f) PullAside(car, 4f);
+        if (car.BlockingPlayer > 1.2f && Player is { } pinned) StandAside(car, pinned);
 
         car.Indicator = car.Overtaking ? (car.LateralTarget < 0 ? -1 : 1)
             : car.PulledAside > 0 ? 1
@@ -660,11 +663,21 @@ public sealed partial class TrafficSim
             : !track.IsLane ? track.Turn : 0;
     }
 
+    /// <summary>The player's vehicle close behind the car in its lane, coming on.</summary>
+    bool TruckComing(TrafficCar car)
+    {
+        if (Player is not { } p || Vector3.Dot(p.Forward, car.Forward) < 0.7f) return false;
+        float behind = Vector3.Dot(car.Position - p.Position, car.Forward);
+        float side = MathF.Abs(Vector3.Dot(car.Position - p.Position, new Vector3(car.Forward.Z, 0, -car.Forward.X)));
+        return behind > 0 && behind < 25f && side < 4f && Vector3.Dot(p.Velocity, car.Forward) > 1f;
+    }
+
     void PullAside(TrafficCar car, float seconds)
     {
         if (car.Overtaking) return;
         car.PulledAside = MathF.Max(car.PulledAside, seconds);
-        car.LateralTarget = network.LaneOffset - car.Width / 2 - 0.35f;
+        // Close in to the kerb: a truck has room to pass it in the lane.
+        car.LateralTarget = network.LaneOffset - car.Width / 2 - 0.15f;
     }
 
     void TryOvertake(TrafficCar car, Track lane)
@@ -724,9 +737,10 @@ public sealed partial class TrafficSim
             {
                 ds = 0;
                 v = 0;
-                // Sideways alone, if that is clear: how it edges out from behind a standing truck.
+                // Sideways alone, if that stays out of the truck: how it edges out from in front of
+                // (or behind) a truck pressed up against it; what is left of the gap is seen to after.
                 var (here, _) = PoseAt(track, car.S, newLateral);
-                if (Touches(here, car.Forward, car, p, 0.1f) || Touches(here, car.Forward, car, soon, 0.1f)) newLateral = car.Lateral;
+                if (Touches(here, car.Forward, car, p, 0.02f) || Touches(here, car.Forward, car, soon, 0.02f)) newLateral = car.Lateral;
             }
         }
         car.Speed = v;
@@ -772,13 +786,15 @@ public sealed partial class TrafficSim
 
     bool PathMeets(Track way, float from, float to, TrafficCar car, Footprint p, float margin)
     {
+        // Where it will be in a moment and a little later: no car pulls out under the nose of a truck on its way.
         var soon = p.Ahead(1.5f);
+        var later = p.Ahead(3f);
         bool moving = p.Velocity.LengthSquared() > 1f;
         for (float s = from; s <= to; s += SampleStep * 1.5f)
         {
             var at = way.At(s);
             var dir = way.DirectionAt(s);
-            if (Touches(at, dir, car, p, margin) || (moving && Touches(at, dir, car, soon, margin))) return true;
+            if (Touches(at, dir, car, p, margin) || (moving && (Touches(at, dir, car, soon, margin) || Touches(at, dir, car, later, margin)))) return true;
         }
         return false;
     }
