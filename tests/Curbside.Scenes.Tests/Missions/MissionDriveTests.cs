@@ -39,15 +39,14 @@ public class MissionDriveTests
         {
             if (controller.gameCompleteDialog!.ActiveSelf || controller.gameFailedDialog!.ActiveSelf) return true;
             bot.Drive(vehicle);
-            if (runtime.Clock.FrameCount % 25 == 0)
-                { var sim = Find.First<CityTraffic>()?.sim; var near = sim?.Cars.Where(c => c.Active).OrderBy(c => System.Numerics.Vector3.Distance(c.Position, vehicle.Transform.Position)).FirstOrDefault();
-                trace.Add($"t={runtime.Clock.Time - start:F1} leg={bot.Leg} pos={vehicle.Transform.Position} v={vehicle.SpeedKmh:F0} near {near?.Id} {near?.Kind} at {near?.Position} v {near?.Speed:F1} shaken {near?.Shaken:F1} lat {near?.Lateral:F1} pulled {near?.PulledAside:F1} fwd {near?.Forward}"); }
+            if (runtime.Clock.FrameCount % 100 == 0)
+                trace.Add($"t={runtime.Clock.Time - start:F1} leg={bot.Leg} pos={vehicle.Transform.Position} v={vehicle.SpeedKmh:F0}");
             return false;
         }, plan.Time + 5, 50);
         return new Outcome(controller.gameCompleteDialog!.ActiveSelf, controller.gameFailedDialog!.ActiveSelf, runtime.Clock.Time - start,
             CoinCollectorManager.Instance.Live()?.CollectedCoins ?? 0,
             Find.First<GarbageRound>()?.StopsDone ?? 0,
-            $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace),
+            $"leg {bot.Leg}, fuel {Find.First<OilRefilling>()?.FuelLevel:F2}, clock {Timer.Instance.Live()?.TimerText?.Value}\n" + string.Join("\n", trace.TakeLast(10)),
             MissionOutcome.failureCause,
             controller.gameFailedDialog!.GetComponentsInChildren<Curbside.Engine.UI.Text>().FirstOrDefault(t => t.Name == "Cause")?.Value ?? "",
             DriveReport.Last,
@@ -64,7 +63,7 @@ public class MissionDriveTests
         var plan = Plan(mission);
         var result = Run(mission, p => p.Reference, vehicle);
         var report = result.Report;
-        output.WriteLine(result.Trace); output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}, stars {report?.Stars} ({report?.ParLine}, {report?.CleanLine})");
+        output.WriteLine($"mission {mission}, vehicle {vehicle}: won={result.Won} in {result.Took:F1} s of {plan.Time}, coins {result.Coins}, stars {report?.Stars} ({report?.ParLine}, {report?.CleanLine})");
         Assert.True(result.Won, $"mission {mission} with vehicle {vehicle} not won after {result.Took:F1} s (limit {plan.Time}), failed={result.Failed} ({result.Cause}), coins {result.Coins}, {result.Trace}");
         // A person drives slower and less surely than the bot: the clock leaves room for it.
         if (!plan.CountsUp) Assert.True(plan.Time >= FairShare * result.Took, $"took {result.Took:F1} s of {plan.Time}: less than {FairShare}x to spare");
