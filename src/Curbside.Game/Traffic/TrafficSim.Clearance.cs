@@ -27,6 +27,9 @@ public sealed partial class TrafficSim
 
     enum Shove { Ahead, Back, Right, Left }
 
+    // Once, so a step that moves a car allocates nothing.
+    static readonly Shove[] Shoves = Enum.GetValues<Shove>();
+
     void KeepClear()
     {
         if (Player is not { } p) return;
@@ -68,7 +71,7 @@ public sealed partial class TrafficSim
         float best = float.MaxValue, distance = 0;
         // Within the street first; a car boxed in there is put wherever is nearest rather than left inside.
         for (int pass = 0; pass < 2 && best == float.MaxValue; pass++)
-            foreach (var shove in Enum.GetValues<Shove>())
+            foreach (var shove in Shoves)
             {
                 float d = Clearing(car, shove, p, soon, limited: pass == 0);
                 float cost = shove is Shove.Right or Shove.Left ? d * SidewaysCost : d;
