@@ -70,9 +70,14 @@ public sealed partial class TrafficSim
         var way = Shove.Back;
         float best = float.MaxValue, distance = 0;
         // Within the street first; a car boxed in there is put wherever is nearest rather than left inside.
+        var right = new Vector3(car.Forward.Z, 0, -car.Forward.X);
+        var fromTruck = (car.Position - p.Position) with { Y = 0 };
         for (int pass = 0; pass < 2 && best == float.MaxValue; pass++)
             foreach (var shove in Shoves)
             {
+                // Never through the truck to its far side: the body would sweep across it in one step.
+                var toward = shove switch { Shove.Ahead => car.Forward, Shove.Back => -car.Forward, Shove.Right => right, _ => -right };
+                if (Vector3.Dot(toward, fromTruck) < 0) continue;
                 float d = Clearing(car, shove, p, soon, limited: pass == 0);
                 float cost = shove is Shove.Right or Shove.Left ? d * SidewaysCost : d;
                 if (d > 0 && cost < best) (best, way, distance) = (cost, shove, d);

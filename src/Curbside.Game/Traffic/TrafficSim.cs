@@ -564,6 +564,9 @@ public sealed partial class TrafficSim
         float travelled = 0;
         var soon = p.Ahead(1.2f);
         bool moving = p.Velocity.LengthSquared() > 1f;
+        // Where the truck comes on behind the car, the way the car goes, it is the truck's to brake:
+        // a car that stopped for where the truck will be would only stop in front of it.
+        float following = 0.7f * p.Velocity.Length();
         while (travelled < Lookahead && t >= 0)
         {
             var track = tracks[t];
@@ -572,7 +575,7 @@ public sealed partial class TrafficSim
                 float lateral = LateralAt(car, travelled);
                 var dir = track.DirectionAt(s);
                 var at = track.At(s) + new Vector3(dir.Z, 0, -dir.X) * lateral;
-                if (Touches(at, dir, car, p, 0.9f) || (moving && Touches(at, dir, car, soon, 0.9f)))
+                if (Touches(at, dir, car, p, 0.9f) || (moving && Vector3.Dot(p.Velocity, dir) < following && Touches(at, dir, car, soon, 0.9f)))
                     return MathF.Max(0, travelled - SampleStep);
             }
             s -= track.Length;
