@@ -75,7 +75,7 @@ public sealed class MissionBot
         }
         if (current.Stops) desired = MathF.Min(desired, 4f + distance * 1.5f);
         // Someone else's car in the way: a driver watching the road slows and waits for it.
-        if (CarAhead(position, forward) is float gap) desired = MathF.Min(desired, MathF.Max(0f, (gap - 8f) * 2f));
+        if (CarAhead(vehicle, position, forward) is float gap) desired = MathF.Min(desired, MathF.Max(0f, (gap - 8f) * 2f));
 
         float throttle = speed < desired - 1.5f ? Math.Clamp((desired - speed) / 8f, 0.35f, 1f)
             : speed > desired + 3f ? -Math.Clamp((speed - desired) / 10f, 0.3f, 1f)
@@ -84,7 +84,7 @@ public sealed class MissionBot
     }
 
     /// <summary>Metres to the nearest traffic car across the path ahead, or null when the way is clear.</summary>
-    float? CarAhead(Vector3 position, Vector3 forward)
+    float? CarAhead(VehicleController vehicle, Vector3 position, Vector3 forward)
     {
         float? nearest = null;
         views ??= Find.All<TrafficCarView>().ToArray();
@@ -94,7 +94,9 @@ public sealed class MissionBot
             var to = Flat(car.Transform.Position - position);
             float along = Vector3.Dot(to, forward);
             float across = MathF.Abs(to.X * forward.Z - to.Z * forward.X);
-            if (along > 2f && along < 35f && across < 2.8f && (nearest is null || along < nearest)) nearest = along;
+            // A car pulled over with room to pass it is not in the way.
+            float room = vehicle.BodyHalfWidth + 0.5f * car.Transform.LossyScale.X * (car.solid?.Size.X ?? 1.8f) + 0.1f;
+            if (along > 2f && along < 35f && across < room && (nearest is null || along < nearest)) nearest = along;
         }
         return nearest;
     }

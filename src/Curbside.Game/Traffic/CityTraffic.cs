@@ -25,7 +25,7 @@ public sealed class CityTraffic : Component
     bool started;
     bool hornPressed;
     VehicleController? player;
-    float playerHalfWidth = 1.3f, playerHalfLength = 4.5f;
+    float playerHalfWidth = 1.3f, playerHalfLength = 4.5f, playerMiddle;
     Func<Vector3, bool>? inView;
     Camera? viewCamera;
 
@@ -129,8 +129,12 @@ public sealed class CityTraffic : Component
         var t = p.Transform;
         var forward = t.Forward with { Y = 0 };
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var velocity = p.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
-        return new Footprint(t.Position with { Y = 0 }, forward, playerHalfWidth, playerHalfLength, velocity with { Y = 0 });
+        var body = p.GetComponent<Rigidbody>();
+        var spin = body?.AngularVelocity ?? Vector3.Zero;
+        var middle = t.Position + forward * playerMiddle;
+        // The middle of the body moves as the body does: the truck's own speed and its swing about the origin.
+        var velocity = (body?.Velocity ?? Vector3.Zero) + Vector3.Cross(spin, middle - t.Position);
+        return new Footprint(middle with { Y = 0 }, forward, playerHalfWidth, playerHalfLength, velocity with { Y = 0 }, spin.Y);
     }
 
     void MeasurePlayer(VehicleController vehicle)
@@ -148,7 +152,10 @@ public sealed class CityTraffic : Component
         }
         if (min.X > max.X) return;
         playerHalfWidth = MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X));
-        playerHalfLength = MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y));
+        // The body's own middle, not its origin: a box centred on the origin would stand out past
+        // the shorter end, and a car waiting there would be taken for one inside the truck.
+        playerHalfLength = (max.Y - min.Y) / 2;
+        playerMiddle = (max.Y + min.Y) / 2;
     }
 
     void CloseLanesByProps(GameController? controller)

@@ -2,8 +2,20 @@ namespace Curbside.Game;
 
 public enum TrafficKind { Car, Van, Bus }
 
-/// <summary>What the traffic needs of the player's vehicle: where it stands, its size on the ground, and how it moves.</summary>
-public readonly record struct Footprint(Vector3 Position, Vector3 Forward, float HalfWidth, float HalfLength, Vector3 Velocity);
+/// <summary>
+/// What the traffic needs of the player's vehicle: the middle of its body on the ground, its
+/// size, how fast it moves and how fast it turns (radians a second about the vertical, positive
+/// turning the nose towards its right).
+/// </summary>
+public readonly record struct Footprint(Vector3 Position, Vector3 Forward, float HalfWidth, float HalfLength, Vector3 Velocity, float YawRate = 0)
+{
+    /// <summary>Where the body will be <paramref name="seconds"/> from now if it keeps on as it goes: the turn swings its tail too.</summary>
+    public Footprint Ahead(float seconds)
+    {
+        var forward = YawRate == 0 ? Forward : Vector3.Transform(Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, YawRate * seconds));
+        return this with { Position = Position + Velocity * seconds, Forward = forward };
+    }
+}
 
 /// <summary>
 /// One car of the town's traffic as the traffic drives it: where on its track it is, how fast,
@@ -71,9 +83,6 @@ public sealed class TrafficCar
 
     /// <summary>Set for the steps in which it sounds its horn.</summary>
     public bool Honked { get; internal set; }
-
-    /// <summary>Its collider should let the player through: it has stood in the player's way too long.</summary>
-    public bool Yielding { get; internal set; }
 
     /// <summary>The seed of its look (paint colour), changed at every spawn.</summary>
     public int Look { get; internal set; }

@@ -52,8 +52,6 @@ public sealed class TrafficCarView : Component
         if (!car.Active || body is null) return;
         body.MovePosition(car.Position);
         body.MoveRotation(Facing(car.Forward));
-        // A car that stood in the player's way too long lets itself be driven through.
-        if (solid is not null && solid.IsTrigger != car.Yielding) solid.IsTrigger = car.Yielding;
     }
 
     /// <summary>Lamps, the wave and the sounds, in every drawn frame.</summary>

@@ -8,7 +8,7 @@ namespace Curbside.Game;
 /// pull aside for and, when it stands, pass through the other lane. Nothing here allocates
 /// once the pool is made, so it can run in every physics step.
 /// </summary>
-public sealed class TrafficSim
+public sealed partial class TrafficSim
 {
     const float ComfortAcceleration = 1.4f;
     const float ComfortBraking = 2.4f;
@@ -20,6 +20,8 @@ public sealed class TrafficSim
     const float Lookahead = 55f;
     const float SampleStep = 1.5f;
     const float LateralSpeed = 3.5f;
+    const float PlayerRoom = 1f;
+    const float IntruderReturn = 6f;
 
     readonly LaneNetwork network;
     readonly Random random;
@@ -153,10 +155,10 @@ public sealed class TrafficSim
     {
         if (dt <= 0) return;
         Time += dt;
-        // The truck put down somewhere new (a restart, a recovery): whatever it landed on lets it be.
+        // The truck put down somewhere new (a restart, a recovery): whatever it landed on is taken away.
         if (Player is { } p && (lastPlayer is not { } was || Vector3.DistanceSquared(p.Position, was) > 36f))
             foreach (var car in pool)
-                if (car.Active && Touches(car.Position, car.Forward, car, p, 1f)) { car.Yielding = true; car.BlockingPlayer = 2f; }
+                if (car.Active && Touches(car.Position, car.Forward, car, p, 1f)) Despawn(car);
         lastPlayer = Player?.Position;
         Rebuild();
         MarkCrossings();
@@ -165,6 +167,23 @@ public sealed class TrafficSim
             if (car.Active) Decide(car, dt);
         foreach (var car in pool)
             if (car.Active) Move(car, dt);
+        KeepClear();
+    }
+
+    /// <summary>Sets an active car down on a lane, as if it had driven there: for a test that stages a scene.</summary>
+    internal void PutOnLane(TrafficCar car, int lane, float s, float speed, float lateral = 0)
+    {
+        if (!car.Active) return;
+        Release(car);
+        car.Granted = car.Overtaking = false;
+        car.Track = lane;
+        car.S = s;
+        car.Speed = speed;
+        car.Lateral = car.LateralTarget = lateral;
+        car.PulledAside = car.Shaken = 0;
+        ChooseNextWay(car);
+        Pose(car);
+        Rebuild();
     }
 
     /// <summary>Why a car does what it does, for a test that finds it standing.</summary>
@@ -239,7 +258,7 @@ public sealed class TrafficSim
         free.Granted = false;
         free.HeldWay = -1;
         free.Waiting = free.HeldByPlayer = free.PulledAside = free.Shaken = free.BlockingPlayer = 0;
-        free.Overtaking = free.Yielding = false;
+        free.Overtaking = false;
         free.Look = random.Next();
         ChooseNextWay(free);
         Pose(free);
@@ -335,7 +354,8 @@ public sealed class TrafficSim
         FollowCars(car, ref gap, ref leaderSpeed);
         StopLine(car, track, ref gap, ref leaderSpeed);
         ZebraAhead(car, track, ref gap, ref leaderSpeed);
-        float playerGap = PlayerAhead(car);
+        // Queued behind the player a car keeps a few metres more: room for the truck to back up and for the view behind it.
+        float playerGap = MathF.Max(0, PlayerAhead(car) - PlayerRoom);
         if (playerGap < gap)
         {
             gap = playerGap;
@@ -447,10 +467,11 @@ public sealed class TrafficSim
             for (int tries = 0; tries < 4 && car.NextWay == was; tries++) ChooseNextWay(car);
             car.NextReroute = Time + 10f;
         }
-        else if (car.Granted && AspectFor(track.Index) == SignalAspect.Red && left > car.Speed * car.Speed / (2 * ComfortBraking) + 1f
-            && !SignalPlan.InClearance(network.Junctions[track.Junction], track.NorthSouth, Time))
+        else if (car.Granted && left > car.Speed * car.Speed / (2 * ComfortBraking) + 1f
+            && ((AspectFor(track.Index) == SignalAspect.Red && !SignalPlan.InClearance(network.Junctions[track.Junction], track.NorthSouth, Time))
+                || (Player is { } truck && PathMeets(network.Tracks[car.NextWay], 0, network.Tracks[car.NextWay].Length, car, truck, 1.2f))))
         {
-            // The light changed before it got there and it can still stop.
+            // The light changed, or the truck came on, before it got there and it can still stop.
             car.Granted = false;
             Release(car);
         }
@@ -541,8 +562,11 @@ public sealed class TrafficSim
         float s = car.S;
         int nextWay = car.NextWay;
         float travelled = 0;
-        var soon = p with { Position = p.Position + p.Velocity * 1.2f };
+        var soon = p.Ahead(1.2f);
         bool moving = p.Velocity.LengthSquared() > 1f;
+        // Where the truck comes on behind the car, the way the car goes, it is the truck's to brake:
+        // a car that stopped for where the truck will be would only stop in front of it.
+        float following = 0.7f * p.Velocity.Length();
         while (travelled < Lookahead && t >= 0)
         {
             var track = tracks[t];
@@ -551,7 +575,7 @@ public sealed class TrafficSim
                 float lateral = LateralAt(car, travelled);
                 var dir = track.DirectionAt(s);
                 var at = track.At(s) + new Vector3(dir.Z, 0, -dir.X) * lateral;
-                if (Touches(at, dir, car, p, 0.9f) || (moving && Touches(at, dir, car, soon, 0.9f)))
+                if (Touches(at, dir, car, p, 0.9f) || (moving && Vector3.Dot(p.Velocity, dir) < following && Touches(at, dir, car, soon, 0.9f)))
                     return MathF.Max(0, travelled - SampleStep);
             }
             s -= track.Length;
@@ -581,11 +605,13 @@ public sealed class TrafficSim
         var track = network.Tracks[lane];
         foreach (var other in intruders[lane])
         {
-            // The intruder drives the other lane, so its place along this one runs backwards.
+            // The intruder drives the other lane, so its place along this one runs backwards; it
+            // goes on to where it pulls back in, and is still partly over on the way back.
+            float front = MathF.Max(other.S + other.Length / 2, other.OvertakeUntil + other.Length + IntruderReturn);
             float along = track.Length - other.S;
             float ahead = offset + along - (lane == car.Track ? car.S : 0);
             if (ahead < 0) continue;
-            float g = ahead - other.Length / 2 - car.Length / 2;
+            float g = offset + track.Length - front - (lane == car.Track ? car.S : 0) - car.Length / 2;
             if (g < best) best = MathF.Max(0, g);
         }
     }
@@ -596,6 +622,8 @@ public sealed class TrafficSim
         if (car.PulledAside > 0)
         {
             car.PulledAside -= dt;
+            // Not back into the lane right in front of the truck it pulled over for.
+            if (car.PulledAside <= 0 && TruckComing(car)) car.PulledAside = 0.5f;
             if (car.PulledAside <= 0) car.LateralTarget = 0;
         }
         car.Waiting = car.Speed < 0.3f ? car.Waiting + dt : 0;
@@ -627,11 +655,10 @@ public sealed class TrafficSim
                 PullAside(car, 3.5f);
         }
 
-        // Standing against the player long enough to pin it: it gives way and lets itself be pushed through.
+        // Standing against the player a while: it moves over out of the truck's way to let it by.
         car.BlockingPlayer = Player is { } q && Touches(car.Position, car.Forward, car, q, 0.4f) && q.Velocity.LengthSquared() < 9f
             ? car.BlockingPlayer + dt : 0;
-        if (car.BlockingPlayer > 1.2f) { car.Yielding = true; PullAside(car, 4f); }
-        else if (car.Yielding && !(Player is { } r && Touches(car.Position, car.Forward, car, r, 1.5f))) car.Yielding = false;
+        if (car.BlockingPlayer > 1.2f && Player is { } pinned) StandAside(car, pinned);
 
         car.Indicator = car.Overtaking ? (car.LateralTarget < 0 ? -1 : 1)
             : car.PulledAside > 0 ? 1
@@ -639,11 +666,21 @@ public sealed class TrafficSim
             : !track.IsLane ? track.Turn : 0;
     }
 
+    /// <summary>The player's vehicle close behind the car in its lane, coming on.</summary>
+    bool TruckComing(TrafficCar car)
+    {
+        if (Player is not { } p || Vector3.Dot(p.Forward, car.Forward) < 0.7f) return false;
+        float behind = Vector3.Dot(car.Position - p.Position, car.Forward);
+        float side = MathF.Abs(Vector3.Dot(car.Position - p.Position, new Vector3(car.Forward.Z, 0, -car.Forward.X)));
+        return behind > 0 && behind < 25f && side < 4f && Vector3.Dot(p.Velocity, car.Forward) > 1f;
+    }
+
     void PullAside(TrafficCar car, float seconds)
     {
         if (car.Overtaking) return;
         car.PulledAside = MathF.Max(car.PulledAside, seconds);
-        car.LateralTarget = network.LaneOffset - car.Width / 2 - 0.35f;
+        // Close in to the kerb: a truck has room to pass it in the lane.
+        car.LateralTarget = network.LaneOffset - car.Width / 2 - 0.15f;
     }
 
     void TryOvertake(TrafficCar car, Track lane)
@@ -690,7 +727,6 @@ public sealed class TrafficSim
             ds = MathF.Max(0, room);
             v = MathF.Min(v, ds / dt);
         }
-        if (car.Yielding) { ds = 0; v = 0; }
         float lateralStep = LateralSpeed * dt;
         float newLateral = car.Lateral + Math.Clamp(car.LateralTarget - car.Lateral, -lateralStep, lateralStep);
 
@@ -698,16 +734,16 @@ public sealed class TrafficSim
         if (Player is { } p && (ds > 0 || newLateral != car.Lateral))
         {
             var track = tracks[car.Track];
-            float s = MathF.Min(car.S + ds, track.Length);
-            var dir = track.DirectionAt(s);
-            var at = track.At(s) + new Vector3(dir.Z, 0, -dir.X) * newLateral;
-            if (Touches(at, dir, car, p, 0.1f))
+            var (at, dir) = PoseAt(track, car.S + ds, newLateral);
+            var soon = p.Ahead(dt);
+            if (Touches(at, dir, car, p, 0.1f) || Touches(at, dir, car, soon, 0.1f))
             {
                 ds = 0;
                 v = 0;
-                // Sideways alone, if that is clear: how it edges out from behind a standing truck.
-                var here = track.At(car.S) + new Vector3(car.Forward.Z, 0, -car.Forward.X) * newLateral;
-                if (Touches(here, car.Forward, car, p, 0.1f)) newLateral = car.Lateral;
+                // Sideways alone, if that stays out of the truck: how it edges out from in front of
+                // (or behind) a truck pressed up against it; what is left of the gap is seen to after.
+                var (here, _) = PoseAt(track, car.S, newLateral);
+                if (Touches(here, car.Forward, car, p, 0.02f) || Touches(here, car.Forward, car, soon, 0.02f)) newLateral = car.Lateral;
             }
         }
         car.Speed = v;
@@ -746,23 +782,22 @@ public sealed class TrafficSim
 
     void Pose(TrafficCar car)
     {
-        var track = network.Tracks[car.Track];
-        var dir = track.DirectionAt(car.S);
-        car.Forward = dir;
-        car.Position = track.At(car.S) + new Vector3(dir.Z, 0, -dir.X) * car.Lateral;
+        (car.Position, car.Forward) = PoseAt(network.Tracks[car.Track], car.S, car.Lateral);
     }
 
     // ---- geometry ----
 
     bool PathMeets(Track way, float from, float to, TrafficCar car, Footprint p, float margin)
     {
-        var soon = p with { Position = p.Position + p.Velocity * 1.5f };
+        // Where it will be in a moment and a little later: no car pulls out under the nose of a truck on its way.
+        var soon = p.Ahead(1.5f);
+        var later = p.Ahead(3f);
         bool moving = p.Velocity.LengthSquared() > 1f;
         for (float s = from; s <= to; s += SampleStep * 1.5f)
         {
             var at = way.At(s);
             var dir = way.DirectionAt(s);
-            if (Touches(at, dir, car, p, margin) || (moving && Touches(at, dir, car, soon, margin))) return true;
+            if (Touches(at, dir, car, p, margin) || (moving && (Touches(at, dir, car, soon, margin) || Touches(at, dir, car, later, margin)))) return true;
         }
         return false;
     }

@@ -26,6 +26,15 @@ public class TrafficPlayerTests
         }
     }
 
+    /// <summary>The truck seen first a few metres off along <paramref name="away"/>, then where it stands: driven there, not set down there.</summary>
+    static void DriveUp(TrafficSim sim, Footprint truck, Vector3 away)
+    {
+        sim.Player = truck with { Position = truck.Position + away * 4f };
+        sim.Step(Step);
+        sim.Player = truck;
+        sim.Step(Step);
+    }
+
     [Fact]
     public void The_horn_moves_the_car_ahead_to_the_kerb_and_it_drives_on_after()
     {
@@ -67,20 +76,31 @@ public class TrafficPlayerTests
     }
 
     [Fact]
-    public void A_car_standing_against_the_stopped_truck_gives_way_inside_two_seconds()
+    public void A_car_standing_against_the_stopped_truck_gets_out_of_its_way_inside_a_second()
     {
         var (sim, car) = OneCar(14);
         // The truck has stopped with its nose against the car's side.
         var side = new Vector3(car.Forward.Z, 0, -car.Forward.X);
-        var truck = new Footprint(car.Position - side * (car.Width / 2 + 4.6f + 0.1f), side, 1.3f, 4.6f, Vector3.Zero);
-        sim.Player = truck;
+        var truck = new Footprint(car.Position - side * (car.Width / 2 + 4.6f + 0.05f), side, 1.3f, 4.6f, Vector3.Zero);
+        DriveUp(sim, truck, -side);
         sim.Knocked(car);
-        Run(sim, 2f, () => truck);
-        // It has moved off to the kerb, or it lets the truck through.
+        Run(sim, 1f, () => truck);
         bool pins = TrafficSim.BoxesOverlap(car.Position, car.Forward, car.Width / 2 + 0.1f, car.Length / 2 + 0.1f, truck.Position, truck.Forward, truck.HalfWidth, truck.HalfLength);
-        Assert.True(!pins || car.Yielding, $"the car still pins the truck at {car.Position}, truck {truck.Position}");
-        sim.Player = null;
-        Run(sim, 1f);
-        Assert.False(car.Yielding);
+        Assert.False(pins, $"the car still pins the truck at {car.Position}, truck {truck.Position}");
+    }
+
+    [Fact]
+    public void A_car_pressed_against_the_kerb_by_the_truck_goes_over_the_kerb_never_through_the_truck()
+    {
+        var (sim, car) = OneCar(15);
+        var side = new Vector3(car.Forward.Z, 0, -car.Forward.X);
+        var kerbward = sim.Network.LaneOffset - car.Width / 2 + 0.2f;
+        sim.PutOnLane(car, car.Track, car.S, 0, kerbward);
+        // Alongside, half a metre into the car's flank from the lane's middle: no room left at the kerb.
+        var truck = new Footprint(car.Position - side * (car.Width / 2 + 1.6f - 0.5f), car.Forward, 1.6f, 4.6f, Vector3.Zero);
+        DriveUp(sim, truck, -side);
+        Assert.True(car.Active);
+        Assert.True(Vector3.Dot(car.Position - truck.Position, side) > 0, $"moved through the truck to {car.Position}, truck {truck.Position}");
+        Assert.False(TrafficSim.BoxesOverlap(car.Position, car.Forward, car.Width / 2, car.Length / 2, truck.Position, truck.Forward, truck.HalfWidth, truck.HalfLength));
     }
 }
