@@ -144,8 +144,9 @@ public class MissionDriveTests
 }
 
 // The reference drives are most of this project's test time; one class a mission, they run side by side.
+// Classes carry the number a player sees; the cases the stored index.
 
-public class ReferenceDrivesOfMission0(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission1(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(0, 0);
 
@@ -155,7 +156,7 @@ public class ReferenceDrivesOfMission0(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission1(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission2(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(1, 1);
 
@@ -165,7 +166,7 @@ public class ReferenceDrivesOfMission1(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission2(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission3(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(2, 2);
 
@@ -175,7 +176,7 @@ public class ReferenceDrivesOfMission2(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission3(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission4(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(3, 3);
 
@@ -185,7 +186,7 @@ public class ReferenceDrivesOfMission3(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission4(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission5(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(4, 4);
 
@@ -195,7 +196,7 @@ public class ReferenceDrivesOfMission4(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission5(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission6(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(5, 5);
 
@@ -205,7 +206,7 @@ public class ReferenceDrivesOfMission5(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission6(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission7(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(6, 6);
 
@@ -215,7 +216,7 @@ public class ReferenceDrivesOfMission6(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission7(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission8(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(7, 7);
 
@@ -225,7 +226,7 @@ public class ReferenceDrivesOfMission7(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission8(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission9(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(8, 8);
 
@@ -235,7 +236,7 @@ public class ReferenceDrivesOfMission8(Xunit.Abstractions.ITestOutputHelper outp
         MissionDriveTests.WinsOnItsReferenceDrive(output, mission, vehicle);
 }
 
-public class ReferenceDrivesOfMission9(Xunit.Abstractions.ITestOutputHelper output)
+public class ReferenceDrivesOfMission10(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Cases() => MissionDriveTests.MissionsAndVehicles(9, 9);
 
