@@ -18,6 +18,9 @@ public sealed class BayHint : Component
 
     GarbageStop[]? stops;
     float stillFor;
+    // The driven vehicle's controller, looked up again only when the mission switches vehicles.
+    SceneObject? drivenObject;
+    VehicleController? driven;
 
     public bool Shown => hint is not null && hint.ActiveSelf;
 
@@ -26,7 +29,13 @@ public sealed class BayHint : Component
     protected override void Update()
     {
         stops ??= Find.All<GarbageStop>().ToArray();
-        var vehicle = GameController.Instance?.CurrentVehicle?.GetComponent<VehicleController>();
+        var current = GameController.Instance?.CurrentVehicle;
+        if (!ReferenceEquals(current, drivenObject))
+        {
+            drivenObject = current;
+            driven = current?.GetComponent<VehicleController>();
+        }
+        var vehicle = driven.Live();
         if (stops.Length == 0 || vehicle is null || GameTime.TimeScale < 0.5f)
         {
             Show(false);
